@@ -1,0 +1,53 @@
+namespace Engine;
+
+/// <summary>A sound made by code: a name and its samples (mono, 44.1 kHz, -1..1).</summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, float[] samples, int sampleRate = 44100)
+    {
+        this.name = name;
+        Samples = samples;
+        SampleRate = sampleRate;
+    }
+
+    public string name { get; }
+    public float[] Samples { get; }
+    public int SampleRate { get; }
+    public float length => Samples.Length / (float)SampleRate;
+}
+
+/// <summary>What plays sounds; the window host supplies one, the headless host none (silence).</summary>
+public interface IAudioBackend
+{
+    void Play(AudioClip clip, float volume);
+}
+
+public sealed class AudioSource : Component
+{
+    public AudioClip? clip;
+    public float volume = 1f;
+    public bool mute;
+
+    /// <summary>Times Play was asked for, so tests can see a sound was played without a device.</summary>
+    public int PlayCount { get; private set; }
+
+    public void Play()
+    {
+        PlayCount++;
+        if (clip is null || mute || IsDestroyed || !gameObject.activeInHierarchy) return;
+        gameObject.World.Audio?.Play(clip, volume * AudioListener.volume);
+    }
+
+    public void PlayOneShot(AudioClip oneShot, float scale = 1f)
+    {
+        PlayCount++;
+        if (mute || IsDestroyed) return;
+        gameObject.World.Audio?.Play(oneShot, volume * scale * AudioListener.volume);
+    }
+}
+
+public static class AudioListener
+{
+    [ThreadStatic] private static float? _volume;
+    public static float volume { get => _volume ?? 1f; set => _volume = Math.Clamp(value, 0f, 1f); }
+}

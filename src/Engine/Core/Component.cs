@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// <summary>Anything attached to a <see cref="GameObject"/>.</summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform transform => gameObject.transform;
+    public string name => gameObject.name;
+    public string tag => gameObject.tag;
+
+    /// <summary>True once the owner has been destroyed; lets stale references test for existence.</summary>
+    public bool IsDestroyed => _gameObject is null || _gameObject.IsDestroyed;
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    /// <summary>Called once the component is on its object, for components the engine keeps lists of.</summary>
+    internal virtual void OnAttached() { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+    /// <summary>Called when the owner is destroyed, for components that hold engine registrations.</summary>
+    internal virtual void OnOwnerDestroyed() { }
+
+    /// <summary>Called when the owner's active-in-hierarchy state changes.</summary>
+    internal virtual void OnOwnerActiveChanged(bool active) { }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A node of a scene: a name, a tag, an active flag, a transform and components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    public GameObject(string name = "GameObject", Transform? parent = null)
+    {
+        this.name = name;
+        World = World.Current ?? throw new InvalidOperationException("No world is running on this thread.");
+        transform = new Transform();
+        transform.Attach(this);
+        _components.Add(transform);
+        Scene = World.ActiveScene;
+        World.Register(this);
+        if (parent is not null) transform.SetParent(parent, false);
+        _activeInHierarchy = ComputeActive();
+    }
+
+    public string name;
+    public string tag = "Untagged";
+    public Transform transform { get; }
+    public World World { get; }
+    public Scene? Scene { get; internal set; }
+    public bool IsDestroyed { get; private set; }
+    internal bool SurvivesSceneLoad { get; set; }
+    internal int CreationOrder { get; set; }
+
+    public bool activeSelf => _activeSelf;
+    public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;
+    public IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || IsDestroyed) return;
+        _activeSelf = value;
+        RefreshActive();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{name}' is destroyed.");
+        component.Attach(this);
+        _components.Add(component);
+        component.OnAttached();
+        if (component is Behaviour b) World.OnBehaviourAdded(b);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) into.Add(t);
+    }
+
+    /// <summary>This object first, then its descendants depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in transform.Children)
+        {
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    public void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        GetComponents(into);
+        foreach (var child in transform.Children)
+            child.gameObject.CollectInChildren(into, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public bool CompareTag(string other) => tag == other;
+
+    internal void OnParentChanged() => RefreshActive();
+
+    private bool ComputeActive() => _activeSelf && (transform.parent?.gameObject._activeInHierarchy ?? true);
+
+    private void RefreshActive()
+    {
+        var now = ComputeActive();
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        foreach (var c in _components.ToArray())
+        {
+            if (c is Behaviour b) World.OnBehaviourActiveChanged(b, now);
+            else c.OnOwnerActiveChanged(now);
+        }
+        foreach (var child in transform.Children.ToArray())
+            child.gameObject.RefreshActive();
+    }
+
+    internal void MarkDestroyed()
+    {
+        if (IsDestroyed) return;
+        foreach (var child in transform.Children.ToArray())
+            child.gameObject.MarkDestroyed();
+        if (_activeInHierarchy)
+        {
+            _activeInHierarchy = false;
+            foreach (var c in _components.ToArray())
+                if (c is Behaviour b) World.OnBehaviourActiveChanged(b, false);
+        }
+        foreach (var c in _components)
+        {
+            if (c is Behaviour b) World.OnBehaviourDestroyed(b);
+            c.OnOwnerDestroyed();
+        }
+        IsDestroyed = true;
+        World.Unregister(this);
+    }
+
+    // ---- the usual static helpers, against the world of this thread ----
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public static GameObject? Find(string name) => World.Current?.FindActive(name);
+
+    public static GameObject? FindWithTag(string tag) => World.Current?.FindActiveWithTag(tag);
+
+    public static List<GameObject> FindGameObjectsWithTag(string tag) =>
+        World.Current?.FindAllActiveWithTag(tag) ?? new List<GameObject>();
+
+    /// <summary>Destroys at the end of the frame, as the usual engines do; the object is switched off at once.</summary>
+    public static void Destroy(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        obj.World.QueueDestroy(obj);
+    }
+
+    public static void DestroyImmediate(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        obj.transform.DetachFromParent();
+        obj.MarkDestroyed();
+    }
+
+    public static void DontDestroyOnLoad(GameObject obj)
+    {
+        var root = obj.transform;
+        while (root.parent is not null) root = root.parent;
+        root.gameObject.MarkSurvivor();
+    }
+
+    private void MarkSurvivor()
+    {
+        SurvivesSceneLoad = true;
+        Scene = null;
+        foreach (var child in transform.Children) child.gameObject.MarkSurvivor();
+    }
+
+    public override string ToString() => name;
+
+    /// <summary>Sets the local position, a shorthand for scene builders.</summary>
+    public GameObject At(float x, float y, float z = 0)
+    {
+        transform.localPosition = new Vector3(x, y, z);
+        return this;
+    }
+}

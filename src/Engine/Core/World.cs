@@ -1,0 +1,355 @@
+using System.Numerics;
+using Engine.Storage;
+
+namespace Engine;
+
+/// <summary>
+/// Everything one running game holds: its objects, behaviours, routines, clock, physics, input,
+/// saved store, log and random source. A world belongs to the thread that made it; the static
+/// helpers (<see cref="Time"/>, <see cref="GameObject.Find"/>, <see cref="PlayerPrefs"/> ...) reach
+/// the world of the calling thread, so tests and the level tester can run many worlds side by side.
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _pendingAwake = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Exception> _exceptions = new();
+    private int _buildDepth;
+    private int _creationCounter;
+    private bool _behavioursDirty;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        if (_current is not null && !_current._disposed)
+            throw new InvalidOperationException("This thread already runs a world; dispose it first.");
+        _current = this;
+        LogicalSize = options.LogicalSize;
+        Log = options.Logger ?? new Logger();
+        Random = new Rng(options.Seed);
+        Store = options.Store ?? KeyValueStore.InMemory();
+        Routines = new RoutineRunner(this);
+        Physics = new Physics2DWorld(this);
+        Input = new InputState();
+        Scenes = new SceneLoader(this);
+        Renderers = new RenderRegistry();
+        Ui = new UiSystem(this);
+    }
+
+    public static World? Current => _current is { _disposed: false } w ? w : null;
+
+    public Vector2 LogicalSize { get; }
+    public GameClock Time { get; } = new();
+    public RoutineRunner Routines { get; }
+    public Logger Log { get; }
+    public Rng Random { get; }
+    public KeyValueStore Store { get; private set; }
+    public Physics2DWorld Physics { get; }
+    public InputState Input { get; }
+    public SceneLoader Scenes { get; }
+    public RenderRegistry Renderers { get; }
+    public UiSystem Ui { get; }
+    public IAudioBackend? Audio { get; set; }
+    public Scene? ActiveScene => Scenes.Active;
+    public IReadOnlyList<GameObject> Objects => _objects;
+    public IReadOnlyList<Exception> Exceptions => _exceptions;
+    /// <summary>Set by code that wants the host to stop (e.g. the player closed the game).</summary>
+    public bool QuitRequested { get; set; }
+    private bool _disposed;
+
+    /// <summary>Holds back Awake calls until the whole scene is built, so behaviours can find each other.</summary>
+    public IDisposable BeginBuild()
+    {
+        _buildDepth++;
+        return new BuildScope(this);
+    }
+
+    private sealed class BuildScope(World world) : IDisposable
+    {
+        private bool _done;
+        public void Dispose()
+        {
+            if (_done) return;
+            _done = true;
+            world.EndBuild();
+        }
+    }
+
+    private void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        var queued = _pendingAwake.ToArray();
+        _pendingAwake.Clear();
+        foreach (var b in queued)
+            if (!b.IsDestroyed && b.gameObject.activeInHierarchy) Wake(b);
+    }
+
+    // ---- one frame ----
+
+    /// <summary>
+    /// Runs one frame of <paramref name="dt"/> seconds: fixed steps, input, Start, Update, routines,
+    /// LateUpdate, end-of-frame routines, destruction, scene loads and the store flush.
+    /// </summary>
+    public void Step(float dt, double realDt = -1)
+    {
+        if (dt < 0) dt = 0;
+        var t = Time;
+        t.frameCount++;
+        t.unscaledDeltaTime = dt;
+        t.deltaTime = dt * t.timeScale;
+        t.time += t.deltaTime;
+        t.unscaledTime += dt;
+        t.realtimeSinceStartup += realDt >= 0 ? realDt : dt;
+
+        // fixed steps, at most a handful per frame so a stall never snowballs
+        t.FixedAccumulator += t.deltaTime;
+        int steps = 0;
+        while (t.FixedAccumulator >= t.fixedDeltaTime && steps < 8)
+        {
+            t.FixedAccumulator -= t.fixedDeltaTime;
+            steps++;
+            RunFixedStep();
+        }
+        if (steps == 8) t.FixedAccumulator = 0;
+
+        Ui.ProcessPointer();
+        RunStarts();
+        ForEach(HookSet.Update, static b => b.Update());
+        Routines.TickFrame();
+        ForEach(HookSet.LateUpdate, static b => b.LateUpdate());
+    }
+
+    /// <summary>The second half of a frame, after the host has drawn it.</summary>
+    public void EndFrame()
+    {
+        Routines.TickEndOfFrame();
+        FlushDestroyed();
+        Scenes.ProcessPending();
+        Input.EndFrame();
+        try { Store.Flush(); }
+        catch (Exception e) { ReportException(e, "saving the store"); }
+    }
+
+    /// <summary>Both halves, for hosts that draw nothing.</summary>
+    public void Frame(float dt)
+    {
+        Step(dt);
+        EndFrame();
+    }
+
+    private void RunFixedStep()
+    {
+        ForEach(HookSet.FixedUpdate, static b => b.FixedUpdate());
+        Physics.Step(Time.fixedDeltaTime);
+        Routines.TickFixed();
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        var batch = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var b in batch)
+        {
+            if (b.Started || b.IsDestroyed) continue;
+            if (!b.isActiveAndEnabled) continue; // queued again when enabled
+            b.Started = true;
+            Call(b, static x => x.Start(), "Start");
+        }
+    }
+
+    private void ForEach(HookSet hook, Action<Behaviour> call)
+    {
+        int n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _behaviours[i];
+            if (!b.Started || (b.Hooks & hook) == 0 || !b.isActiveAndEnabled) continue;
+            try { call(b); }
+            catch (Exception e) { ReportException(e, $"{hook} of {b.GetType().Name} on '{b.name}'"); }
+        }
+        if (_behavioursDirty)
+        {
+            _behaviours.RemoveAll(b => b.IsDestroyed);
+            _behavioursDirty = false;
+        }
+    }
+
+    // ---- registration and life cycle ----
+
+    internal void Register(GameObject obj)
+    {
+        obj.CreationOrder = _creationCounter++;
+        _objects.Add(obj);
+    }
+
+    internal void Unregister(GameObject obj) => _objects.Remove(obj);
+
+    internal void OnBehaviourAdded(Behaviour b)
+    {
+        _behaviours.Add(b);
+        if (!b.gameObject.activeInHierarchy) return; // wakes when first switched on
+        if (_buildDepth > 0) _pendingAwake.Add(b);
+        else Wake(b);
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Call(b, static x => x.Awake(), "Awake");
+            if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        }
+        if (b.enabled && !b.EnabledCalled) Enable(b);
+    }
+
+    private void Enable(Behaviour b)
+    {
+        b.EnabledCalled = true;
+        Call(b, static x => x.OnEnable(), "OnEnable");
+        if (!b.Started) _pendingStart.Add(b);
+    }
+
+    private void Disable(Behaviour b)
+    {
+        b.EnabledCalled = false;
+        Call(b, static x => x.OnDisable(), "OnDisable");
+    }
+
+    internal void OnBehaviourActiveChanged(Behaviour b, bool active)
+    {
+        if (active)
+        {
+            if (_buildDepth > 0 && !b.Awoken) { _pendingAwake.Add(b); return; }
+            Wake(b);
+        }
+        else
+        {
+            Routines.StopAll(b);
+            if (b.EnabledCalled) Disable(b);
+        }
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.Awoken || !b.gameObject.activeInHierarchy) return;
+        if (b.enabled && !b.EnabledCalled) Enable(b);
+        else if (!b.enabled && b.EnabledCalled) Disable(b);
+    }
+
+    internal void OnBehaviourDestroyed(Behaviour b)
+    {
+        Routines.StopAll(b);
+        if (b.Awoken) Call(b, static x => x.OnDestroy(), "OnDestroy");
+        _behavioursDirty = true;
+    }
+
+    internal void QueueDestroy(GameObject obj)
+    {
+        if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+    }
+
+    private void FlushDestroyed()
+    {
+        if (_destroyQueue.Count == 0) return;
+        var batch = _destroyQueue.ToArray();
+        _destroyQueue.Clear();
+        foreach (var obj in batch) GameObject.DestroyImmediate(obj);
+        _behaviours.RemoveAll(b => b.IsDestroyed);
+    }
+
+    /// <summary>Destroys every object of the scenes (not the survivors), for a scene change.</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var obj in _objects.ToArray())
+            if (!obj.IsDestroyed && !obj.SurvivesSceneLoad && obj.transform.parent is null)
+                GameObject.DestroyImmediate(obj);
+        _pendingStart.RemoveAll(b => b.IsDestroyed);
+        _behaviours.RemoveAll(b => b.IsDestroyed);
+        _destroyQueue.Clear();
+    }
+
+    private void Call(Behaviour b, Action<Behaviour> call, string what)
+    {
+        try { call(b); }
+        catch (Exception e) { ReportException(e, $"{what} of {b.GetType().Name} on '{(b.IsDestroyed ? "?" : b.name)}'"); }
+    }
+
+    /// <summary>An exception from game code: logged and kept; the game goes on, as the usual engines do.</summary>
+    public void ReportException(Exception e, string where)
+    {
+        _exceptions.Add(e);
+        Log.Error($"Exception in {where}: {e}");
+    }
+
+    // ---- finding ----
+
+    internal GameObject? FindActive(string name)
+    {
+        foreach (var o in _objects)
+            if (o.name == name && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    internal GameObject? FindActiveWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (o.tag == tag && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    internal List<GameObject> FindAllActiveWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in _objects)
+            if (o.tag == tag && o.activeInHierarchy) list.Add(o);
+        return list;
+    }
+
+    /// <summary>All behaviours of a type on active objects, in creation order.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var b in _behaviours)
+            if (b is T t && !b.IsDestroyed && (includeInactive || b.gameObject.activeInHierarchy)) list.Add(t);
+        return list;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var b in _behaviours)
+            if (b is T t && !b.IsDestroyed && (includeInactive || b.gameObject.activeInHierarchy)) return t;
+        return null;
+    }
+
+    /// <summary>Swaps the saved store (the host opens the real file after the options are read).</summary>
+    public void UseStore(KeyValueStore store)
+    {
+        Store.Dispose();
+        Store = store;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        try { Store.Dispose(); }
+        catch (Exception e) { Log.Error($"Closing the store failed: {e.Message}"); }
+        Log.Dispose();
+        _disposed = true;
+        if (_current == this) _current = null;
+    }
+}
+
+public sealed class WorldOptions
+{
+    public Vector2 LogicalSize { get; init; } = new(720, 1280);
+    public int? Seed { get; init; }
+    public Logger? Logger { get; init; }
+    public KeyValueStore? Store { get; init; }
+}

@@ -1,0 +1,22 @@
+namespace Engine;
+
+/// <summary>
+/// The saved key-value store of the world on this thread. Changes are written at the end of every
+/// frame in one transaction, and at once by <see cref="Save"/>.
+/// </summary>
+public static class PlayerPrefs
+{
+    private static Storage.KeyValueStore Store =>
+        World.Current?.Store ?? throw new InvalidOperationException("No world is running on this thread.");
+
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static void Save() => Store.Save();
+}
