@@ -22,6 +22,7 @@ public sealed class World : IDisposable
     private int _buildDepth;
     private int _creationCounter;
     private bool _behavioursDirty;
+    private bool _flushFailing;
 
     public World(WorldOptions? options = null)
     {
@@ -131,8 +132,17 @@ public sealed class World : IDisposable
         FlushDestroyed();
         Scenes.ProcessPending();
         Input.EndFrame();
-        try { Store.Flush(); }
-        catch (Exception e) { ReportException(e, "saving the store"); }
+        try
+        {
+            Store.Flush();
+            _flushFailing = false;
+        }
+        catch (Exception e)
+        {
+            // the store keeps the changes and tries again next frame; say so once, not every frame
+            if (!_flushFailing) Log.Error($"Saving the game failed, retrying every frame: {e.Message}");
+            _flushFailing = true;
+        }
     }
 
     /// <summary>Both halves, for hosts that draw nothing.</summary>
