@@ -29,7 +29,8 @@ public sealed class GameObject
     public Scene? Scene { get; internal set; }
     public bool IsDestroyed { get; private set; }
     internal bool SurvivesSceneLoad { get; set; }
-    internal int CreationOrder { get; set; }
+    /// <summary>Order of making within the world; breaks ties in drawing and touch order.</summary>
+    public int CreationOrder { get; internal set; }
 
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;

@@ -59,8 +59,9 @@ public sealed class World : IDisposable
     public Scene? ActiveScene => Scenes.Active;
     public IReadOnlyList<GameObject> Objects => _objects;
     public IReadOnlyList<Exception> Exceptions => _exceptions;
-    /// <summary>Set by code that wants the host to stop (e.g. the player closed the game).</summary>
-    public bool QuitRequested { get; set; }
+    /// <summary>Set by code that wants the host to stop (the player quit, or the system asked the process to end).</summary>
+    public bool QuitRequested { get => Volatile.Read(ref _quit); set => Volatile.Write(ref _quit, value); }
+    private bool _quit;
     private bool _disposed;
 
     /// <summary>Holds back Awake calls until the whole scene is built, so behaviours can find each other.</summary>

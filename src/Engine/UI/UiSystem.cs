@@ -13,6 +13,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _ordered = new();
     private readonly PointerEventData _event = new();
     private readonly List<Behaviour> _scratch = new();
+    private readonly List<IPointerHandler> _pressedHandlers = new();
     private IPointerHandler? _pressedHandler;
     private GameObject? _pressedWidget;
     private GameObject? _pressedWorld;
@@ -73,7 +74,8 @@ public sealed class UiSystem
                 _pressedWidget = hit;
                 _pressedHandler = handler;
                 _event.pointerPress = hit;
-                Safe(() => handler?.PointerDown(_event));
+                CollectHandlers(handler);
+                foreach (var h in _pressedHandlers) Safe(() => h.PointerDown(_event));
             }
             else
             {
@@ -85,7 +87,7 @@ public sealed class UiSystem
         {
             var delta = p - _lastPointer;
             _lastPointer = p;
-            Safe(() => _pressedHandler.Drag(_event, delta));
+            foreach (var h in _pressedHandlers) Safe(() => h.Drag(_event, delta));
         }
 
         if (input.PointerReleased)
@@ -94,17 +96,26 @@ public sealed class UiSystem
             {
                 var inside = !_pressedWidget.IsDestroyed && _pressedWidget.activeInHierarchy &&
                              (_pressedWidget.GetComponent<RectTransform>()?.WorldRect.Contains(p) ?? false);
-                var h = _pressedHandler;
-                Safe(() => h.PointerUp(_event, inside));
+                foreach (var h in _pressedHandlers) Safe(() => h.PointerUp(_event, inside));
             }
             else if (_pressedWorld is { IsDestroyed: false } w)
             {
                 SendWorld(w, down: false);
             }
             _pressedHandler = null;
+            _pressedHandlers.Clear();
             _pressedWidget = null;
             _pressedWorld = null;
         }
+    }
+
+    /// <summary>Every handler on the object that took the touch gets the events (a button and a trigger alike).</summary>
+    private void CollectHandlers(IPointerHandler? first)
+    {
+        _pressedHandlers.Clear();
+        if (first is not Component c) return;
+        foreach (var comp in c.gameObject.Components)
+            if (comp is IPointerHandler h) _pressedHandlers.Add(h);
     }
 
     private void Type(InputState input)

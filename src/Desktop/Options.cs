@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Desktop;
+
+/// <summary>The command line of the game.</summary>
+public sealed class Options
+{
+    public string? DataDir;
+    public string? Scene;
+    public int? Level;
+    public int? Seed;
+    public string? ScreenshotFile;
+    public float ScreenshotAfter = 2f;
+    public bool Headless;
+    public float Seconds = 60f;
+    public bool Autoplay;
+    public bool ReportMoves;
+    public string? ArtSheetFile;
+    public bool Help;
+
+    public const string Usage = """
+        Tri Peaks Solitaire
+
+        Usage: TriPeaks [options]
+
+          --data-dir DIR         where the saved game and the log live (default: the user's data folder)
+          --scene NAME           open this scene instead of the first one (e.g. "Level 2")
+          --level N              play level N (1..500)
+          --seed S               seed the random source, so a run can be repeated
+          --screenshot FILE      save a PNG of the window and exit ...
+          --after SECONDS        ... after this many seconds of play (default 2)
+          --headless             run without a window on a fast clock
+          --seconds S            with --headless: how many seconds of game time to run (default 60)
+          --autoplay             a simple bot plays: a fitting card, else the stock
+          --report-moves         log where a fitting card (or the stock) is on the screen, for checks
+          --art-sheet FILE       save a PNG of all card and table art and exit
+          --help                 show this text
+        """;
+
+    /// <summary>Reads the arguments; a bad one throws <see cref="OptionsException"/> with a one-line message.</summary>
+    public static Options Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--data-dir": o.DataDir = Value(args, ref i, a); break;
+                case "--scene": o.Scene = Value(args, ref i, a); break;
+                case "--level": o.Level = Int(args, ref i, a, 1, 500); break;
+                case "--seed": o.Seed = Int(args, ref i, a, int.MinValue, int.MaxValue); break;
+                case "--screenshot": o.ScreenshotFile = Value(args, ref i, a); break;
+                case "--after": o.ScreenshotAfter = Float(args, ref i, a, 0f, 3600f); break;
+                case "--headless": o.Headless = true; break;
+                case "--seconds": o.Seconds = Float(args, ref i, a, 0f, 86400f); break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--report-moves": o.ReportMoves = true; break;
+                case "--art-sheet": o.ArtSheetFile = Value(args, ref i, a); break;
+                default: throw new OptionsException($"unknown option '{a}' (see --help)");
+            }
+        }
+        if (o.Headless && o.ScreenshotFile is not null)
+            throw new OptionsException("--screenshot needs a window; it cannot be used with --headless");
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new OptionsException($"{name} needs a value");
+        var v = args[++i];
+        if (v.Length == 0) throw new OptionsException($"{name} needs a value");
+        return v;
+    }
+
+    private static int Int(IReadOnlyList<string> args, ref int i, string name, int min, int max)
+    {
+        var v = Value(args, ref i, name);
+        if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+            throw new OptionsException(min == int.MinValue ? $"{name} must be a whole number, not '{v}'" : $"{name} must be a whole number from {min} to {max}, not '{v}'");
+        return n;
+    }
+
+    private static float Float(IReadOnlyList<string> args, ref int i, string name, float min, float max)
+    {
+        var v = Value(args, ref i, name);
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f) || f < min || f > max)
+            throw new OptionsException($"{name} must be a number of seconds from {min} to {max}, not '{v}'");
+        return f;
+    }
+}
+
+public sealed class OptionsException(string message) : Exception(message);

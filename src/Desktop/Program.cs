@@ -1,0 +1,3 @@
+using Desktop;
+
+return Launcher.Run(args);

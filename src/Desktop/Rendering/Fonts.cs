@@ -1,0 +1,112 @@
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// The game's two faces, loaded from the system's TrueType fonts after the window is open.
+/// TRIPEAKS_FONT names a file to use for both. Without any usable file the game still runs on
+/// raylib's small built-in font, and says so through the log.
+/// </summary>
+public sealed class Fonts
+{
+    /// <summary>Glyph height in the atlas; text is drawn smaller than this, never magnified much.</summary>
+    public const int AtlasSize = 96;
+
+    private static readonly string[] BoldFiles =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+        @"C:\Windows\Fonts\segoeuib.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+    ];
+
+    private static readonly string[] RegularFiles =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+        @"C:\Windows\Fonts\segoeui.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+    ];
+
+    /// <summary>Printable ASCII and the few symbols the game writes.</summary>
+    public static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly bool ownsBold, ownsRegular;
+
+    /// <summary>Loads both faces; needs an open window.</summary>
+    public Fonts(Action<string> log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var overridePath = Environment.GetEnvironmentVariable("TRIPEAKS_FONT");
+        if (!string.IsNullOrWhiteSpace(overridePath) && !File.Exists(overridePath))
+            log($"TRIPEAKS_FONT names '{overridePath}', which does not exist; looking for a system font instead.");
+
+        (Bold, ownsBold, BoldPath) = Load(Candidates(overridePath, BoldFiles, "arialbd.ttf"), "bold", log);
+        (Regular, ownsRegular, RegularPath) = Load(Candidates(overridePath, RegularFiles, "arial.ttf"), "regular", log);
+    }
+
+    public Font Bold { get; }
+    public Font Regular { get; }
+    /// <summary>The file each face came from, or null for raylib's built-in font.</summary>
+    public string? BoldPath { get; }
+    public string? RegularPath { get; }
+
+    public void Unload()
+    {
+        // the built-in font belongs to raylib and goes with the window
+        if (ownsBold) Raylib.UnloadFont(Bold);
+        if (ownsRegular) Raylib.UnloadFont(Regular);
+    }
+
+    private static IEnumerable<string> Candidates(string? overridePath, string[] known, string windowsName)
+    {
+        if (!string.IsNullOrWhiteSpace(overridePath)) yield return overridePath;
+        foreach (var path in known) yield return path;
+        var windowsFonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        if (windowsFonts.Length > 0) yield return Path.Combine(windowsFonts, windowsName);
+    }
+
+    private static (Font Font, bool Owned, string? Path) Load(IEnumerable<string> candidates, string face, Action<string> log)
+    {
+        foreach (var path in candidates)
+        {
+            if (!File.Exists(path)) continue;
+            var font = Raylib.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
+            if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+            {
+                log($"Could not load the font '{path}'; trying the next one.");
+                continue;
+            }
+            // mipmaps keep small text smooth: the atlas is always drawn shrunk
+            var texture = font.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            font.Texture = texture;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return (font, true, path);
+        }
+        log($"No TrueType font found for the {face} face; using raylib's built-in font. " +
+            "Set TRIPEAKS_FONT to a .ttf file for clear text.");
+        var fallback = Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(fallback.Texture, TextureFilter.Bilinear);
+        return (fallback, false, null);
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++) list.Add(c);
+        // ★ × • … ♠ ♣ ♥ ♦ ✓ ← → ° ©
+        list.AddRange([0x2605, 0x00D7, 0x2022, 0x2026, 0x2660, 0x2663, 0x2665, 0x2666, 0x2713, 0x2190, 0x2192, 0x00B0, 0x00A9]);
+        return [.. list];
+    }
+}

@@ -1,0 +1,316 @@
+using System.Numerics;
+using Desktop.Rendering;
+using Engine;
+using Raylib_cs;
+using EColor = Engine.Color;
+using RColor = Raylib_cs.Color;
+using Transform = Engine.Transform;
+using Image = Engine.Image;
+
+namespace Desktop;
+
+/// <summary>
+/// Draws a world: its sprites and world texts back to front through the main camera, then its
+/// canvases. Textures of new sprites are made in <see cref="Prepare"/>, before drawing starts,
+/// because making one interrupts any scissor or camera in force.
+/// </summary>
+public sealed class WorldRenderer
+{
+    private const int RlQuads = 0x0007;
+
+    private readonly World _world;
+    private readonly SpriteCache _cache;
+    private readonly Fonts _fonts;
+    private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<WorldQuad> _quads = new();
+    private readonly List<UiCommand> _ui = new();
+    private readonly List<Rect> _clipStack = new();
+    private Letterbox _box;
+
+    private readonly record struct WorldQuad(Texture2D Texture, Vector2 A, Vector2 B, Vector2 C, Vector2 D, RColor Tint, TextRenderer? Text);
+
+    private enum UiKind { Image, Solid, Text, PushClip, PopClip }
+
+    private readonly record struct UiCommand(UiKind Kind, Rect Rect, Texture2D Texture, RColor Tint, Text? Text, float Alpha);
+
+    public WorldRenderer(World world, SpriteCache cache, Fonts fonts)
+    {
+        _world = world;
+        _cache = cache;
+        _fonts = fonts;
+    }
+
+    public void Prepare(Letterbox box)
+    {
+        _box = box;
+        PrepareWorld();
+        PrepareUi();
+    }
+
+    public void Draw(Letterbox box)
+    {
+        _box = box;
+        var cam = _world.Renderers.MainCamera;
+        Raylib.ClearBackground(new RColor(18, 22, 20, 255));
+        var screen = ToScissor(new Rect(0, 0, _world.LogicalSize.X, _world.LogicalSize.Y));
+        Raylib.BeginScissorMode(screen.x, screen.y, screen.w, screen.h);
+        Raylib.DrawRectangle(screen.x, screen.y, screen.w, screen.h, ToRay(cam?.backgroundColor ?? EColor.Black));
+        Rlgl.DisableBackfaceCulling();
+        foreach (var q in _quads)
+        {
+            if (q.Text is not null) DrawWorldText(q.Text, cam!);
+            else DrawQuad(q);
+        }
+        DrawUi();
+        Raylib.EndScissorMode();
+    }
+
+    // ---- world ----
+
+    private void PrepareWorld()
+    {
+        _quads.Clear();
+        var cam = _world.Renderers.MainCamera;
+        if (cam is null) return;
+        var ppu = _world.LogicalSize.Y / (cam.orthographicSize * 2f) * _box.Scale;
+
+        _sprites.Clear();
+        foreach (var r in _world.Renderers.Sprites)
+            if (r.IsVisible) _sprites.Add(r);
+        // back to front: larger z first; then sorting order; then the order they were made
+        _sprites.Sort(static (a, b) =>
+        {
+            var za = a.transform.position.Z;
+            var zb = b.transform.position.Z;
+            if (za != zb) return zb.CompareTo(za);
+            if (a.sortingOrder != b.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
+            return a.gameObject.CreationOrder.CompareTo(b.gameObject.CreationOrder);
+        });
+
+        int ti = 0;
+        var texts = new List<TextRenderer>();
+        foreach (var t in _world.Renderers.Texts)
+            if (t.IsVisible) texts.Add(t);
+        texts.Sort(static (a, b) => b.transform.position.Z.CompareTo(a.transform.position.Z));
+
+        foreach (var r in _sprites)
+        {
+            var z = r.transform.position.Z;
+            while (ti < texts.Count && texts[ti].transform.position.Z > z) AddText(texts[ti++]);
+            var rot = r.transform.rotation;
+            var normal = Vector3.Transform(-Vector3.UnitZ, rot);
+            if (!r.doubleSided && normal.Z >= -1e-4f) continue; // turned away from the viewer
+            var scale = r.transform.lossyScale;
+            var half = new Vector3(r.size.X * scale.X / 2f, r.size.Y * scale.Y / 2f, 0);
+            if (r.flipX) half.X = -half.X;
+            var centre = r.transform.position;
+            Vector2 Corner(float sx, float sy)
+            {
+                var w = centre + Vector3.Transform(new Vector3(half.X * sx, half.Y * sy, 0), rot);
+                return _box.ToWindow(cam.WorldToScreen(w, _world.LogicalSize));
+            }
+            float pixelsHigh = MathF.Abs(half.Y * 2f) * ppu;
+            if (pixelsHigh < 0.5f) continue;
+            var tex = _cache.Get(r.sprite!, pixelsHigh);
+            _quads.Add(new WorldQuad(tex, Corner(-1, 1), Corner(-1, -1), Corner(1, -1), Corner(1, 1), ToRay(r.color), null));
+        }
+        while (ti < texts.Count) AddText(texts[ti++]);
+
+        void AddText(TextRenderer t) => _quads.Add(new WorldQuad(default, default, default, default, default, default, t));
+    }
+
+    private static void DrawQuad(in WorldQuad q)
+    {
+        Rlgl.SetTexture(q.Texture.Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(q.Tint.R, q.Tint.G, q.Tint.B, q.Tint.A);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(q.A.X, q.A.Y);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(q.B.X, q.B.Y);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(q.C.X, q.C.Y);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(q.D.X, q.D.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawWorldText(TextRenderer t, Engine.Camera cam)
+    {
+        var ppu = _world.LogicalSize.Y / (cam.orthographicSize * 2f) * _box.Scale;
+        var size = t.fontSize * ppu;
+        var centre = _box.ToWindow(cam.WorldToScreen(t.transform.position, _world.LogicalSize));
+        var font = _fonts.Bold;
+        var m = Raylib.MeasureTextEx(font, t.text, size, 0);
+        var at = centre - m / 2f;
+        if (t.outline.A > 0)
+        {
+            var o = MathF.Max(1f, size * 0.06f);
+            var oc = ToRay(t.outline);
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dy = -1; dy <= 1; dy++)
+                    if (dx != 0 || dy != 0) Raylib.DrawTextEx(font, t.text, at + new Vector2(dx * o, dy * o), size, 0, oc);
+        }
+        Raylib.DrawTextEx(font, t.text, at, size, 0, ToRay(t.color));
+    }
+
+    // ---- widgets ----
+
+    private void PrepareUi()
+    {
+        _ui.Clear();
+        foreach (var canvas in _world.Ui.CanvasesInDrawOrder)
+            Walk(canvas.transform, 1f);
+    }
+
+    private void Walk(Transform t, float alpha)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is not null) alpha *= group.alpha;
+        if (alpha <= 0.003f) return;
+        var rt = go.GetComponent<RectTransform>();
+        var clip = go.GetComponent<ScrollRect>() is not null && rt is not null;
+
+        if (rt is not null)
+        {
+            var rect = rt.WorldRect;
+            var button = go.GetComponent<Button>();
+            float shade = button is { Pressed: true } ? 0.82f : button is { interactable: false } ? 0.6f : 1f;
+            var image = go.GetComponent<Image>();
+            if (image is { enabled: true } && image.color.A > 0)
+            {
+                var tint = Shade(image.color, shade, alpha);
+                if (image.sprite is null) _ui.Add(new UiCommand(UiKind.Solid, rect, default, tint, null, alpha));
+                else
+                {
+                    var drawRect = image.preserveAspect ? Fit(rect, image.sprite.Width / image.sprite.Height) : rect;
+                    var tex = _cache.Get(image.sprite, drawRect.Height * _box.Scale);
+                    _ui.Add(new UiCommand(UiKind.Image, Fill(drawRect, image), tex, tint, null, image.fillMethod == ImageFill.Simple ? 1f : Math.Clamp(image.fillAmount, 0, 1)));
+                }
+            }
+            var text = go.GetComponent<Text>();
+            if (text is { enabled: true } && text.text.Length > 0 && text.color.A > 0)
+                _ui.Add(new UiCommand(UiKind.Text, rect, default, Shade(text.color, 1f, alpha), text, alpha));
+            if (clip) _ui.Add(new UiCommand(UiKind.PushClip, rect, default, default, null, 1));
+        }
+        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), alpha);
+        if (clip) _ui.Add(new UiCommand(UiKind.PopClip, default, default, default, null, 1));
+    }
+
+    private static Rect Fit(Rect r, float aspect)
+    {
+        var w = r.Width;
+        var h = w / aspect;
+        if (h > r.Height) { h = r.Height; w = h * aspect; }
+        return new Rect(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+    }
+
+    private static Rect Fill(Rect r, Image image) => image.fillMethod switch
+    {
+        ImageFill.Horizontal => r with { Width = r.Width * Math.Clamp(image.fillAmount, 0, 1) },
+        ImageFill.Vertical => new Rect(r.X, r.Y + r.Height * (1 - Math.Clamp(image.fillAmount, 0, 1)), r.Width, r.Height * Math.Clamp(image.fillAmount, 0, 1)),
+        _ => r,
+    };
+
+    private void DrawUi()
+    {
+        _clipStack.Clear();
+        foreach (var c in _ui)
+        {
+            switch (c.Kind)
+            {
+                case UiKind.Solid:
+                    Raylib.DrawRectangleRec(ToWindowRect(c.Rect), c.Tint);
+                    break;
+                case UiKind.Image:
+                    DrawImage(c);
+                    break;
+                case UiKind.Text:
+                    DrawText(c.Text!, c.Rect, c.Tint, c.Alpha);
+                    break;
+                case UiKind.PushClip:
+                    var clipRect = _clipStack.Count > 0 ? Intersect(_clipStack[^1], c.Rect) : c.Rect;
+                    _clipStack.Add(clipRect);
+                    ApplyClip();
+                    break;
+                case UiKind.PopClip:
+                    if (_clipStack.Count > 0) _clipStack.RemoveAt(_clipStack.Count - 1);
+                    ApplyClip();
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(in UiCommand c)
+    {
+        var dest = ToWindowRect(c.Rect);
+        var src = new Rectangle(0, 0, c.Texture.Width, c.Texture.Height);
+        // a filled image shows the share of its texture that its rectangle shows of the whole
+        if (c.Alpha < 1f) src.Width *= c.Alpha;
+        Raylib.DrawTexturePro(c.Texture, src, dest, Vector2.Zero, 0, c.Tint);
+    }
+
+    private void DrawText(Text t, Rect rect, RColor tint, float alpha)
+    {
+        var font = t.bold ? _fonts.Bold : _fonts.Regular;
+        var size = t.fontSize * _box.Scale;
+        var lines = t.text.Split('\n');
+        var lineHeight = size * 1.12f;
+        var totalH = lineHeight * lines.Length;
+        var r = ToWindowRect(rect);
+        int col = (int)t.alignment % 3, row = (int)t.alignment / 3;
+        float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - totalH) / 2f, _ => r.Y + r.Height - totalH };
+        foreach (var line in lines)
+        {
+            var m = Raylib.MeasureTextEx(font, line, size, 0);
+            float x = col switch { 0 => r.X, 1 => r.X + (r.Width - m.X) / 2f, _ => r.X + r.Width - m.X };
+            var at = new Vector2(x, y + (lineHeight - size) / 2f);
+            if (t.shadowOffset != Vector2.Zero && t.shadowColor.A > 0)
+                Raylib.DrawTextEx(font, line, at + t.shadowOffset * _box.Scale, size, 0, Shade(t.shadowColor, 1f, alpha));
+            if (t.outlineColor.A > 0)
+            {
+                var o = MathF.Max(1f, size * 0.05f);
+                var oc = Shade(t.outlineColor, 1f, alpha);
+                for (int dx = -1; dx <= 1; dx++)
+                    for (int dy = -1; dy <= 1; dy++)
+                        if (dx != 0 || dy != 0) Raylib.DrawTextEx(font, line, at + new Vector2(dx * o, dy * o), size, 0, oc);
+            }
+            Raylib.DrawTextEx(font, line, at, size, 0, tint);
+            y += lineHeight;
+        }
+    }
+
+    private void ApplyClip()
+    {
+        Raylib.EndScissorMode();
+        var area = new Rect(0, 0, _world.LogicalSize.X, _world.LogicalSize.Y);
+        if (_clipStack.Count > 0) area = Intersect(area, _clipStack[^1]);
+        var s = ToScissor(area);
+        Raylib.BeginScissorMode(s.x, s.y, s.w, s.h);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    private (int x, int y, int w, int h) ToScissor(Rect r)
+    {
+        var w = ToWindowRect(r);
+        return ((int)MathF.Floor(w.X), (int)MathF.Floor(w.Y), (int)MathF.Ceiling(w.Width), (int)MathF.Ceiling(w.Height));
+    }
+
+    private Rectangle ToWindowRect(Rect r)
+    {
+        var p = _box.ToWindow(new Vector2(r.X, r.Y));
+        return new Rectangle(p.X, p.Y, r.Width * _box.Scale, r.Height * _box.Scale);
+    }
+
+    private static RColor ToRay(EColor c) => new(c.R, c.G, c.B, c.A);
+
+    private static RColor Shade(EColor c, float shade, float alpha) =>
+        new((byte)(c.R * shade), (byte)(c.G * shade), (byte)(c.B * shade), (byte)(c.A * alpha));
+}

@@ -1,0 +1,20 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The streak meter: runs of board plays. The vault and its prizes are still to come; the level
+/// already reports plays and stock draws to it.
+/// </summary>
+public sealed class StreakSystem : Behaviour
+{
+    public int currentNumberOfCards;
+
+    public void AddCardToStreak() => currentNumberOfCards++;
+
+    public IEnumerator CheckPosition()
+    {
+        yield break;
+    }
+}

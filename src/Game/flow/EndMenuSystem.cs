@@ -1,0 +1,37 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The end of a level. For now a plain banner: won or lost, the score, and a button to play again.
+/// </summary>
+public sealed class EndMenuSystem : Behaviour
+{
+    public GameObject? banner;
+    public Text? titleText;
+    public Text? detailText;
+
+    public bool Shown => banner is { activeSelf: true };
+
+    public void GameWon() => Show("Level complete!", Color.Hex(0xFFD54F));
+
+    public void GameLost() => Show("Out of moves", Color.Hex(0xFF8A80));
+
+    public void MenuDisappear() => banner?.SetActive(false);
+
+    private void Show(string title, Color colour)
+    {
+        var hub = deck.this_deck;
+        if (titleText is not null)
+        {
+            titleText.text = title;
+            titleText.color = colour;
+        }
+        if (detailText is not null && hub is not null)
+            detailText.text = $"Score {hub.current_score:N0}";
+        banner?.SetActive(true);
+    }
+
+    /// <summary>Bound to the banner's button.</summary>
+    public void PlayAgain() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+}

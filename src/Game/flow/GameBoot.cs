@@ -1,0 +1,42 @@
+using Engine;
+using Engine.Storage;
+
+namespace Game;
+
+/// <summary>Starts a game: the saved store and the log in the data folder, the scenes, the first scene.</summary>
+public static class GameBoot
+{
+    public const string StoreFileName = "prefs.db";
+    public const string LogFileName = "game.log";
+
+    /// <summary>The user's data folder for the game (~/.local/share/TriPeaks on Linux).</summary>
+    public static string DefaultDataDir()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "TriPeaks");
+    }
+
+    /// <summary>Makes the world of one run. The caller disposes it, which saves the store.</summary>
+    public static World CreateWorld(string dataDir, int? seed, bool echoLog)
+    {
+        Directory.CreateDirectory(dataDir);
+        var logger = new Logger { EchoToConsole = echoLog };
+        logger.OpenFile(Path.Combine(dataDir, LogFileName));
+        var store = KeyValueStore.Open(Path.Combine(dataDir, StoreFileName), logger.Warning);
+        var world = new World(new WorldOptions { Seed = seed, Logger = logger, Store = store });
+        SceneCatalog.RegisterAll(world.Scenes);
+        logger.Info($"Data folder: {Path.GetFullPath(dataDir)}; seed {world.Random.Seed}");
+        return world;
+    }
+
+    /// <summary>The scene to open for the options, or an error message.</summary>
+    public static string ResolveScene(World world, string? scene, int? level, out string? error)
+    {
+        error = null;
+        var name = scene ?? (level is { } n ? $"Level {n}" : SceneCatalog.DefaultScene);
+        if (!world.Scenes.Exists(name))
+            error = $"there is no scene '{name}' (known: {string.Join(", ", world.Scenes.Names.Select(s => $"\"{s}\""))})";
+        return name;
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// A simple bot that plays through the real pointer: it touches a card that fits, else the stock,
+/// and presses End Game when neither is possible. Used by --autoplay, tests and tools.
+/// </summary>
+public sealed class AutoPlayer
+{
+    private int _cooldown;
+    private bool _pressed;
+    private Vector2 _at;
+
+    /// <summary>Frames between two touches, so flights and turns can be seen.</summary>
+    public int FramesBetweenTouches { get; set; } = 12;
+
+    public int Touches { get; private set; }
+
+    /// <summary>Where the bot would touch now, or null when it would wait.</summary>
+    public static Vector2? NextTouch(World world, out string what)
+    {
+        what = "";
+        var hub = deck.this_deck;
+        var cam = world.Renderers.MainCamera;
+        if (hub is null || cam is null || hub.game_end || !hub.game_started || !hub.player_can_move) return null;
+        var index = hub.Check_avaible_moves(hub.current_card_rank);
+        if (index >= 0)
+        {
+            var c = hub.cards_on_board[index];
+            what = c.name;
+            return cam.WorldToScreen(c.transform.position, world.LogicalSize);
+        }
+        if (!hub.AllFlightSlotsFree) return null;
+        if (hub.deck_card_left > 1)
+        {
+            what = "stock";
+            return cam.WorldToScreen(hub.transform.position, world.LogicalSize);
+        }
+        var endGame = hub.endGameButton?.GetComponent<RectTransform>();
+        if (endGame is null || !hub.endGameButton!.activeInHierarchy) return null;
+        what = "End Game";
+        return endGame.WorldRect.Center;
+    }
+
+    /// <summary>Feeds the pointer for the coming frame.</summary>
+    public void BeforeFrame(World world)
+    {
+        if (_pressed)
+        {
+            world.Input.ReleasePointer(_at);
+            _pressed = false;
+            _cooldown = FramesBetweenTouches;
+            return;
+        }
+        if (_cooldown > 0) { _cooldown--; return; }
+        var touch = NextTouch(world, out _);
+        if (touch is null) return;
+        _at = touch.Value;
+        world.Input.PressPointer(_at);
+        _pressed = true;
+        Touches++;
+    }
+}

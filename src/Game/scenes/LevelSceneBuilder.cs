@@ -1,0 +1,215 @@
+using System.Numerics;
+using Engine;
+using Game.Art;
+
+namespace Game;
+
+/// <summary>
+/// Builds a level scene: camera and table, the "Manager" with the level systems, the hub on the
+/// stock, the waste pile, the ghost cards, the board and the level's widgets.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    public sealed record LevelSetup(IReadOnlyList<CardPlace> Board, int StockCards);
+
+    public static deck Build(Scene scene, LevelSetup setup)
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.AddComponent<Camera>().orthographicSize = LevelTuning.CameraHalfHeight;
+
+        var table = new GameObject("Background").At(0, 0, LevelTuning.BackgroundDepth);
+        var tableSprite = table.AddComponent<SpriteRenderer>();
+        tableSprite.sprite = TableArt.Background;
+        tableSprite.size = new Vector2(LevelTuning.CameraHalfHeight * 2 * 720f / 1280f, LevelTuning.CameraHalfHeight * 2);
+
+        var canvas = UiBuild.Canvas("Canvas");
+        var hud = BuildHud(canvas.transform, scene.name);
+
+        var manager = new GameObject("Manager");
+        manager.AddComponent<StreakSystem>();
+        var coins = manager.AddComponent<CoinsSystem>();
+        coins.coinsText = hud.Coins;
+        manager.AddComponent<UsefulCardsSystem>();
+        var endMenu = manager.AddComponent<EndMenuSystem>();
+        BuildBanner(canvas.transform, endMenu);
+        var levelHud = manager.AddComponent<LevelHud>();
+        levelHud.scoreText = hud.Score;
+        levelHud.cardsLeftText = hud.CardsLeft;
+
+        new GameObject("Middle Point").At(0, 0, 0);
+        new GameObject("Prize Prefabs");
+        new GameObject("Wild Card").AddComponent<WildCardSystem>();
+
+        var cardSize = new Vector2(LevelTuning.CardWidth, LevelTuning.CardHeight);
+        var stockPos = new Vector3(LevelTuning.StockX, LevelTuning.StockY, LevelTuning.StockDepth);
+        var wastePos = new Vector3(LevelTuning.WasteX, LevelTuning.StockY, LevelTuning.WasteDepth);
+        AddSlot("Stock Slot", stockPos, cardSize);
+        AddSlot("Waste Slot", wastePos, cardSize);
+
+        // the hub is made before the board so it starts first and the rank counts begin at zero
+        var hubObject = new GameObject("Deck");
+        hubObject.transform.localPosition = stockPos;
+        var stockSprite = hubObject.AddComponent<SpriteRenderer>();
+        stockSprite.size = cardSize;
+        hubObject.AddComponent<BoxCollider2D>().size = cardSize;
+        var hub = hubObject.AddComponent<deck>();
+        hub.deck_card_left = setup.StockCards;
+        hub.card_back_sprite = CardArt.Back;
+        hub.clubs = CardArt.SuitRow(0);
+        hub.spades = CardArt.SuitRow(1);
+        hub.diamonds = CardArt.SuitRow(2);
+        hub.hearts = CardArt.SuitRow(3);
+        hub.gold_clubs = GoldRow(0);
+        hub.gold_spades = GoldRow(1);
+        hub.gold_diamonds = GoldRow(2);
+        hub.gold_hearts = GoldRow(3);
+        hub.placeCardSound = Sound(hubObject, SoundBank.PlaceCard, 0.6f);
+        hub.wrongCardSound = Sound(hubObject, SoundBank.WrongCard, 0.5f);
+
+        var target = new GameObject("Target Card");
+        target.transform.localPosition = wastePos;
+        var targetSprite = target.AddComponent<SpriteRenderer>();
+        targetSprite.size = cardSize;
+        hub.target_new_card = targetSprite;
+
+        (hub.new_card_anim, hub.new_card_anim_sprite) = BuildFlyingStockCard(stockPos, wastePos, cardSize, hub.animation_duration);
+
+        for (int i = 0; i < 5; i++)
+        {
+            var ghost = new GameObject($"Ghost Card {i + 1}").At(0, 0, LevelTuning.GhostDepth);
+            var sr = ghost.AddComponent<SpriteRenderer>();
+            sr.size = cardSize;
+            var col = ghost.AddComponent<CircleCollider2D>();
+            col.radius = 0.3f;
+            col.enabled = false;
+            ghost.SetActive(false);
+            hub.ghostCards[i] = ghost;
+        }
+
+        var lastCard = new GameObject("Ghost Last Card");
+        hub.ghostLastCard = lastCard;
+
+        var board = new GameObject("Board");
+        board.AddComponent<HintSystem>();
+        hub.board = board;
+        var probes = BoardLayouts.CoverProbes(LevelTuning.ColumnStep, LevelTuning.RowStep);
+        for (int i = 0; i < setup.Board.Count; i++)
+            CardFactory.Create(board.transform, $"Card {i + 1:00}", setup.Board[i], cardSize, probes);
+
+        var endGame = UiBuild.Button(canvas.transform, "End Game", "End Game", TableArt.Button(Color.Hex(0xE53935)),
+            new Vector2(1, 1), new Vector2(-28, -36), new Vector2(210, 78), 30);
+        endGame.rectTransform().pivot = new Vector2(1, 1);
+        endGame.gameObject.AddComponent<EventTrigger>();
+        hub.endGameButton = endGame.gameObject;
+        return hub;
+    }
+
+    private static RectTransform rectTransform(this Button b) => b.gameObject.GetComponent<RectTransform>()!;
+
+    private static Sprite[] GoldRow(int suit)
+    {
+        var row = new Sprite[13];
+        for (int r = 0; r < 13; r++) row[r] = CardArt.GoldFace(suit, r);
+        return row;
+    }
+
+    private static AudioSource Sound(GameObject on, AudioClip clip, float volume)
+    {
+        var s = on.AddComponent<AudioSource>();
+        s.clip = clip;
+        s.volume = volume;
+        return s;
+    }
+
+    private static void AddSlot(string name, Vector3 at, Vector2 size)
+    {
+        var slot = new GameObject(name);
+        slot.transform.localPosition = at with { Z = at.Z + 0.5f };
+        var sr = slot.AddComponent<SpriteRenderer>();
+        sr.sprite = CardArt.EmptySlot;
+        sr.size = size;
+    }
+
+    /// <summary>
+    /// The card that flies from the stock to the waste pile: a pivot child holding the back first
+    /// (turned away) and then the face, so the card turns over on its way.
+    /// </summary>
+    private static (Animation, SpriteRenderer) BuildFlyingStockCard(Vector3 from, Vector3 to, Vector2 size, float duration)
+    {
+        var root = new GameObject("New Card Anim");
+        var anim = root.AddComponent<Animation>();
+        var pivot = new GameObject("Flip", root.transform);
+        var back = new GameObject("Back", pivot.transform);
+        back.transform.localRotation = Transform.Euler(0, 180, 0);
+        var backSprite = back.AddComponent<SpriteRenderer>();
+        backSprite.size = size;
+        backSprite.doubleSided = false;
+        var face = new GameObject("Face", pivot.transform);
+        var faceSprite = face.AddComponent<SpriteRenderer>();
+        faceSprite.size = size;
+        faceSprite.doubleSided = false;
+        pivot.SetActive(false);
+
+        float hold = 0.15f;
+        anim.AddClip(new AnimationClip("new_card_anim", duration + hold, (go, t) => Fly(pivot, from, to, t / duration, 180, 0, t < duration + hold)));
+        anim.AddClip(new AnimationClip("undo_to_deck_card_anim", duration + hold, (go, t) => Fly(pivot, to, from, t / duration, 0, 180, t < duration + hold)));
+        return (anim, faceSprite);
+    }
+
+    private static void Fly(GameObject pivot, Vector3 from, Vector3 to, float k, float yawFrom, float yawTo, bool visible)
+    {
+        k = Math.Clamp(k, 0, 1);
+        float e = k * k * (3 - 2 * k);
+        var p = Vector3.Lerp(from, to, e);
+        p.Y += MathF.Sin(MathF.PI * e) * 0.6f;
+        pivot.transform.position = p with { Z = LevelTuning.FlyingCardDepth };
+        pivot.transform.localRotation = Transform.Euler(0, yawFrom + (yawTo - yawFrom) * e, 0);
+        float s = 1f + 0.12f * MathF.Sin(MathF.PI * e);
+        pivot.transform.localScale = new Vector3(s, s, 1);
+        pivot.SetActive(visible);
+    }
+
+    private sealed record Hud(Text Score, Text CardsLeft, Text Coins);
+
+    private static Hud BuildHud(Transform canvas, string levelName)
+    {
+        var bar = UiBuild.Image(canvas, "Top Bar", TableArt.Panel, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(688, 96));
+        bar.rectTransform.pivot = new Vector2(0.5f, 0);
+        bar.raycastTarget = false;
+        UiBuild.Text(bar.transform, "Level Name", levelName, 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 60));
+        UiBuild.Text(bar.transform, "Score Label", "SCORE", 20, new Vector2(0, 0.5f), new Vector2(30, -18), new Vector2(200, 30),
+            TextAnchor.MiddleLeft, Color.Hex(0xC8E6C9)).rectTransform.pivot = new Vector2(0, 0.5f);
+        var score = UiBuild.Text(bar.transform, "Score Text", "0", 40, new Vector2(0, 0.5f), new Vector2(30, 14), new Vector2(220, 48),
+            TextAnchor.MiddleLeft);
+        score.rectTransform.pivot = new Vector2(0, 0.5f);
+        var coinIcon = UiBuild.Image(bar.transform, "Coin Icon", TableArt.CoinIcon, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(52, 52));
+        coinIcon.rectTransform.pivot = new Vector2(1, 0.5f);
+        coinIcon.raycastTarget = false;
+        var coins = UiBuild.Text(bar.transform, "Coins Text", "0", 36, new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(200, 48),
+            TextAnchor.MiddleRight, Color.Hex(0xFFE082));
+        coins.rectTransform.pivot = new Vector2(1, 0.5f);
+
+        // under the stock pile: the stock sits left of the centre, its bottom edge about 0.74 units lower
+        float pixelsPerUnit = 1280f / (2 * LevelTuning.CameraHalfHeight);
+        var under = new Vector2(360 + LevelTuning.StockX * pixelsPerUnit,
+            640 - (LevelTuning.StockY - LevelTuning.CardHeight / 2) * pixelsPerUnit + 28);
+        var left = UiBuild.Text(canvas, "Cards Left", "", 26, Vector2.Zero, under, new Vector2(260, 40),
+            TextAnchor.MiddleCenter, Color.Hex(0xE8F5E9));
+        left.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        return new Hud(score, left, coins);
+    }
+
+    private static void BuildBanner(Transform canvas, EndMenuSystem menu)
+    {
+        var shade = UiBuild.Image(canvas, "Result Banner", null, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 140));
+        shade.rectTransform.Stretch();
+        var panel = UiBuild.Image(shade.transform, "Panel", TableArt.Panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 380));
+        menu.titleText = UiBuild.Text(panel.transform, "Title", "", 54, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(520, 80));
+        menu.detailText = UiBuild.Text(panel.transform, "Detail", "", 36, new Vector2(0.5f, 0), new Vector2(0, 175), new Vector2(520, 60));
+        var again = UiBuild.Button(panel.transform, "Play Again", "Play again", TableArt.Button(Color.Hex(0x43A047)),
+            new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(300, 86), 34);
+        again.onClick.AddListener(menu.PlayAgain);
+        menu.banner = shade.gameObject;
+        shade.gameObject.SetActive(false);
+    }
+}
