@@ -9,7 +9,7 @@ namespace Game;
 /// it. It turns itself face up when nothing covers it any more and, when touched, applies the move
 /// rule and hands itself to the waste pile through the level hub.
 /// </summary>
-public sealed class card : Behaviour
+public sealed partial class card : Behaviour
 {
     public my_setup my_setup_selected = my_setup.automatic;
     public card_type card_type_selected = card_type.normal;

@@ -226,9 +226,6 @@ public sealed partial class deck : Behaviour
         for (int i = 0; i < target_deck_cards.Length; i++) target_deck_cards[i] = new card_class();
     }
 
-    /// <summary>Same-rank checks of the useful-card dealer; they arrive with the generator.</summary>
-    public void FindSameOnesInDeck() { }
-
     internal void SetStockVisible(bool visible)
     {
         if (_stockSprite is not null) _stockSprite.enabled = visible;
