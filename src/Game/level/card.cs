@@ -304,6 +304,8 @@ public sealed partial class card : Behaviour
         else if (card_type_selected == card_type.normal)
             hub.Update_score(this_is_a_bottom_card ? hub.bottom_card_score : hub.normal_card_score);
         hub.RecalculateBoardCards();
+        // this card still counts here, so the refresh that turns what it freed always starts
+        if (hub.current_total_card_on_board >= 1) hub.StartCoroutine(hub.Refresh_card_rotation());
         var ghostCollider = hub.activeGhostCard?.GetComponent<Collider2D>();
         if (ghostCollider is not null) ghostCollider.enabled = true;
         hub.hintScript?.FindNextUsefullCard();

@@ -16,7 +16,6 @@ public sealed partial class deck
         _boardScratch.Clear();
         current_total_card_on_board = cards_on_board.Length;
         StartCoroutine(FindFaceDownCards());
-        if (current_total_card_on_board >= 1) StartCoroutine(Refresh_card_rotation());
     }
 
     public IEnumerator FindFaceDownCards()
