@@ -10,7 +10,7 @@ namespace Desktop.Rendering;
 public sealed class Fonts
 {
     /// <summary>Glyph height in the atlas; text is drawn smaller than this, never magnified much.</summary>
-    public const int AtlasSize = 96;
+    public const int AtlasSize = 128;
 
     private static readonly string[] BoldFiles =
     [
@@ -82,7 +82,8 @@ public sealed class Fonts
         {
             if (!File.Exists(path)) continue;
             var font = Raylib.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
+            // raylib answers a file it cannot read with its own built-in font
+            if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
             {
                 log($"Could not load the font '{path}'; trying the next one.");
                 continue;
@@ -96,9 +97,8 @@ public sealed class Fonts
         }
         log($"No TrueType font found for the {face} face; using raylib's built-in font. " +
             "Set TRIPEAKS_FONT to a .ttf file for clear text.");
-        var fallback = Raylib.GetFontDefault();
-        Raylib.SetTextureFilter(fallback.Texture, TextureFilter.Bilinear);
-        return (fallback, false, null);
+        // a pixel font: left with raylib's own sharp filtering
+        return (Raylib.GetFontDefault(), false, null);
     }
 
     private static int[] BuildCodepoints()

@@ -4,41 +4,55 @@ namespace Desktop.Rendering;
 internal static class PixelFill
 {
     /// <summary>
-    /// Gives every fully transparent pixel the colour of the nearest visible one (alpha stays 0).
-    /// Filtering mixes neighbours before blending, so transparent black around a white card would
-    /// otherwise show as a grey fringe, worse in each smaller mip level.
+    /// Gives every fully transparent pixel of an RGBA buffer the colour of a nearby visible one
+    /// (alpha stays 0). Filtering mixes neighbours before blending, so transparent black around a
+    /// white card would otherwise show as a grey fringe, worse in each smaller mip level.
     /// </summary>
-    public static void BleedIntoTransparent(Span<byte> rgba, int w, int h)
+    public static unsafe void BleedIntoTransparent(byte* rgba, int w, int h)
     {
         var count = w * h;
-        var queue = new int[count];
+        var pixels = (uint*)rgba;
+        var rgbOnly = BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u; // the alpha byte cleared
         var done = new bool[count];
-        int head = 0, tail = 0;
+        var transparent = 0;
         for (var i = 0; i < count; i++)
         {
-            if (rgba[i * 4 + 3] == 0) continue;
-            done[i] = true;
-            queue[tail++] = i;
+            if ((pixels[i] & ~rgbOnly) != 0) done[i] = true;
+            else transparent++;
         }
-        if (tail == 0) return;
-        while (head < tail)
-        {
-            var p = queue[head++];
-            int x = p % w, y = p / w;
-            if (x > 0) Spread(rgba, done, queue, ref tail, p, p - 1);
-            if (x < w - 1) Spread(rgba, done, queue, ref tail, p, p + 1);
-            if (y > 0) Spread(rgba, done, queue, ref tail, p, p - w);
-            if (y < h - 1) Spread(rgba, done, queue, ref tail, p, p + w);
-        }
-    }
+        if (transparent == 0 || transparent == count) return;
 
-    private static void Spread(Span<byte> rgba, bool[] done, int[] queue, ref int tail, int from, int to)
-    {
-        if (done[to]) return;
-        done[to] = true;
-        rgba[to * 4] = rgba[from * 4];
-        rgba[to * 4 + 1] = rgba[from * 4 + 1];
-        rgba[to * 4 + 2] = rgba[from * 4 + 2];
-        queue[tail++] = to;
+        // seeds: transparent pixels touching a visible one. Sprites are mostly visible, so
+        // starting from the (few) edge pixels keeps this cheap.
+        var queue = new int[transparent];
+        int head = 0, tail = 0;
+        fixed (bool* seen = done)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (seen[i]) continue;
+                int x = i % w, y = i / w;
+                var from = x > 0 && seen[i - 1] ? i - 1
+                    : x < w - 1 && seen[i + 1] ? i + 1
+                    : y > 0 && seen[i - w] ? i - w
+                    : y < h - 1 && seen[i + w] ? i + w : -1;
+                if (from < 0) continue;
+                pixels[i] = pixels[from] & rgbOnly;
+                queue[tail++] = i;
+            }
+            for (var k = 0; k < tail; k++) seen[queue[k]] = true;
+
+            // then breadth first: each pixel takes the colour of the one that reached it
+            while (head < tail)
+            {
+                var p = queue[head++];
+                int x = p % w, y = p / w;
+                var colour = pixels[p];
+                if (x > 0 && !seen[p - 1]) { seen[p - 1] = true; pixels[p - 1] = colour; queue[tail++] = p - 1; }
+                if (x < w - 1 && !seen[p + 1]) { seen[p + 1] = true; pixels[p + 1] = colour; queue[tail++] = p + 1; }
+                if (y > 0 && !seen[p - w]) { seen[p - w] = true; pixels[p - w] = colour; queue[tail++] = p - w; }
+                if (y < h - 1 && !seen[p + w]) { seen[p + w] = true; pixels[p + w] = colour; queue[tail++] = p + w; }
+            }
+        }
     }
 }

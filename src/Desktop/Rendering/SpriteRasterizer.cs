@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
@@ -6,23 +7,26 @@ using RColor = Raylib_cs.Color;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Turns a sprite into an upright, straight-alpha texture with mipmaps. The sprite is painted at
-/// twice the texture size into a render texture (raylib has no anti-aliasing there), read back and
-/// box-filtered down, which smooths every edge. The pixels are flipped upright on the way, so the
-/// texture is drawn with an ordinary source rectangle (0, 0, width, height).
+/// Turns a sprite into an upright, straight-alpha texture with mipmaps.
+///
+/// Raylib has no anti-aliasing in render textures, so the sprite is painted at twice the size and
+/// shrunk by a 2 x 2 box filter (a bilinear draw at exactly half size). The render texture then holds
+/// premultiplied colour; it is read back, turned into straight alpha, its transparent pixels given
+/// the colour of their visible neighbours (so filtering shows no dark fringe), and uploaded. The
+/// read-back also puts the rows upright: the texture is drawn with the source rectangle
+/// (0, 0, width, height) like any loaded image.
 /// </summary>
 internal static class SpriteRasterizer
 {
-    private const int Supersample = 2;
-    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     public static Texture2D Render(Sprite sprite, int height, Font font)
     {
         var width = Math.Max(1, (int)MathF.Round(height * sprite.Width / sprite.Height));
-        var image = Paint(sprite, width * Supersample, height * Supersample, font);
+        var image = Paint(sprite, width, height, font);
         try
         {
-            return Upload(image, width, height);
+            return Upload(image);
         }
         finally
         {
@@ -40,75 +44,67 @@ internal static class SpriteRasterizer
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
+    private static void BeginCopyBlend()
+    {
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+    }
+
     private static Image Paint(Sprite sprite, int w, int h, Font font)
     {
-        var target = Raylib.LoadRenderTexture(w, h);
+        var big = Raylib.LoadRenderTexture(w * 2, h * 2);
+        var small = Raylib.LoadRenderTexture(w, h);
         try
         {
-            Raylib.BeginTextureMode(target);
+            Raylib.BeginTextureMode(big);
             Raylib.ClearBackground(new RColor(0, 0, 0, 0));
             BeginCoverageBlend();
-            sprite.Paint(new RaylibCanvas(font, h / sprite.Height));
+            sprite.Paint(new RaylibCanvas(font, h * 2 / sprite.Height));
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
-            return Raylib.LoadImageFromTexture(target.Texture);
+
+            // each target pixel's centre falls between four source texels: bilinear gives their mean
+            Raylib.SetTextureFilter(big.Texture, TextureFilter.Bilinear);
+            Raylib.BeginTextureMode(small);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            BeginCopyBlend();
+            Raylib.DrawTexturePro(big.Texture, new Rectangle(0, 0, w * 2, h * 2), new Rectangle(0, 0, w, h),
+                Vector2.Zero, 0, RColor.White);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+
+            // drawn unflipped, the big texture's bottom-up rows land so that reading back comes out upright
+            return Raylib.LoadImageFromTexture(small.Texture);
         }
         finally
         {
-            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadRenderTexture(small);
+            Raylib.UnloadRenderTexture(big);
         }
     }
 
-    private static unsafe Texture2D Upload(Image big, int w, int h)
+    private static unsafe Texture2D Upload(Image image)
     {
-        var output = Raylib.GenImageColor(w, h, new RColor(0, 0, 0, 0));
-        try
-        {
-            var src = new ReadOnlySpan<byte>(big.Data, big.Width * big.Height * 4);
-            var dst = new Span<byte>(output.Data, w * h * 4);
-            Downsample(src, big.Width, big.Height, dst, w, h);
-            PixelFill.BleedIntoTransparent(dst, w, h);
-            var texture = Raylib.LoadTextureFromImage(output);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
-        }
-        finally
-        {
-            Raylib.UnloadImage(output);
-        }
+        var data = (byte*)image.Data;
+        Unpremultiply(data, image.Width * image.Height);
+        PixelFill.BleedIntoTransparent(data, image.Width, image.Height);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
-    /// <summary>
-    /// Averages Supersample x Supersample blocks of premultiplied pixels, turns them back into straight
-    /// alpha and flips rows (the render texture's first row is its bottom).
-    /// </summary>
-    private static void Downsample(ReadOnlySpan<byte> src, int sw, int sh, Span<byte> dst, int w, int h)
+    private static unsafe void Unpremultiply(byte* p, int count)
     {
-        const int n = Supersample * Supersample;
-        for (var y = 0; y < h; y++)
+        for (var i = 0; i < count; i++, p += 4)
         {
-            var sy0 = sh - (y + 1) * Supersample;
-            for (var x = 0; x < w; x++)
-            {
-                int r = 0, g = 0, b = 0, a = 0;
-                for (var dy = 0; dy < Supersample; dy++)
-                {
-                    var row = (sy0 + dy) * sw;
-                    for (var dx = 0; dx < Supersample; dx++)
-                    {
-                        var i = (row + x * Supersample + dx) * 4;
-                        r += src[i]; g += src[i + 1]; b += src[i + 2]; a += src[i + 3];
-                    }
-                }
-                var o = (y * w + x) * 4;
-                if (a == 0) continue;
-                dst[o] = (byte)Math.Min(255, (r * 255 + a / 2) / a);
-                dst[o + 1] = (byte)Math.Min(255, (g * 255 + a / 2) / a);
-                dst[o + 2] = (byte)Math.Min(255, (b * 255 + a / 2) / a);
-                dst[o + 3] = (byte)((a + n / 2) / n);
-            }
+            int a = p[3];
+            if (a == 255) continue;
+            if (a == 0) { p[0] = p[1] = p[2] = 0; continue; }
+            p[0] = (byte)Math.Min(255, (p[0] * 255 + a / 2) / a);
+            p[1] = (byte)Math.Min(255, (p[1] * 255 + a / 2) / a);
+            p[2] = (byte)Math.Min(255, (p[2] * 255 + a / 2) / a);
         }
     }
 }

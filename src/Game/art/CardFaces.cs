@@ -16,14 +16,14 @@ internal static class CardFaces
     private const float CapTop = 0.17f;
 
     private const float IndexLeft = 8f, IndexTop = 9f, IndexSize = 62f;
-    private const float PipX = 77f, PipY = 28f, PipSize = 30f;
+    private const float PipX = 79f, PipY = 28f, PipSize = 30f;
 
     private static readonly string[] Labels = ["A", "2", "3", "4", "5", "6", "7", "8", "9", "10", "J", "Q", "K"];
 
     public static readonly Color Red = Color.Hex(0xD7263D);
     public static readonly Color Black = Color.Hex(0x1D2433);
-    private static readonly Color GoldRed = Color.Hex(0xA8102A);
-    private static readonly Color GoldBlack = Color.Hex(0x2E1F0C);
+    private static readonly Color GoldRed = Color.Hex(0xC3102C);
+    private static readonly Color GoldBlack = Color.Hex(0x1F160C);
 
     public static string Label(int rank) => Labels[rank];
 
@@ -35,7 +35,9 @@ internal static class CardFaces
         else WhiteBase(c);
         var ink = gold ? (IsRed(suit) ? GoldRed : GoldBlack) : (IsRed(suit) ? Red : Black);
         Index(c, rank, ink);
-        SuitShapes.Draw(c, suit, PipX, PipY, PipSize, ink);
+        // "10" is the widest index; its suit sign steps aside a little
+        if (rank == 9) SuitShapes.Draw(c, suit, PipX + 3f, PipY - 1f, PipSize - 5f, ink);
+        else SuitShapes.Draw(c, suit, PipX, PipY, PipSize, ink);
         if (rank >= 10) CourtFigures.Paint(c, suit, rank, ink, gold);
         else if (rank == 0) SuitShapes.Draw(c, suit, W / 2f, 95f, 70f, ink);
         else SuitShapes.Draw(c, suit, W / 2f, 97f, 62f, ink);
@@ -75,12 +77,12 @@ internal static class CardFaces
             c.Text(Labels[rank], IndexLeft, IndexTop - CapTop * IndexSize, IndexSize, ink);
             return;
         }
-        // "10" is set smaller and tighter so it fits the same column as the single letters
-        const float size = IndexSize * 0.8f;
+        // "10" is set smaller and tighter so it leaves room for the suit sign beside it
+        const float size = IndexSize * 0.86f;
         var top = IndexTop - CapTop * size;
         var one = c.MeasureText("1", size).X;
-        var tuck = size * 0.14f;
-        var left = IndexLeft - size * 0.06f;
+        var tuck = size * 0.15f;
+        var left = IndexLeft - size * 0.08f;
         c.Text("1", left, top, size, ink);
         c.Text("0", left + one - tuck, top, size, ink);
     }

@@ -10,11 +10,11 @@ namespace Game.Art;
 internal static class CourtFigures
 {
     // the frame on the card, under the index
-    private const float FrameX = 12f, FrameY = 53f, FrameW = 76f, FrameH = 80f, FrameRadius = 8f;
+    private const float FrameX = 12f, FrameY = 61f, FrameW = 76f, FrameH = 72f, FrameRadius = 8f;
 
     // the figure is drawn in its own units (feet at FigureFloor, centred on Cx) and placed on the
     // frame's floor at FigureScale
-    private const float Cx = 66f, HeadY = 96f, HeadR = 13.5f, FigureFloor = 132f, FigureScale = 1.1f;
+    private const float Cx = 66f, HeadY = 96f, HeadR = 13.5f, FigureFloor = 132f, FigureScale = 1.0f;
 
     private static readonly Color Skin = Color.Hex(0xFFD8B5);
     private static readonly Color SkinEdge = Color.Hex(0xE7AE86);
@@ -45,8 +45,8 @@ internal static class CourtFigures
     private static void Robe(ICanvas c, int suit, Color ink)
     {
         const float bottom = FigureFloor;
-        c.FillRoundedRect(Cx - 21f, 112f, 42f, bottom - 112f, 11f, ink);
-        c.FillRect(Cx - 21f, 122f, 42f, bottom - 122f, ink);
+        c.FillRoundedRect(Cx - 24f, 112f, 48f, bottom - 112f, 12f, ink);
+        c.FillRect(Cx - 24f, 122f, 48f, bottom - 122f, ink);
         // a white collar under the chin and the suit on the chest
         c.FillTriangle(new(Cx - 7f, 112f), new(Cx + 7f, 112f), new(Cx, 119f), Color.White);
         SuitShapes.Draw(c, suit, Cx, 125f, 10f, Color.White);

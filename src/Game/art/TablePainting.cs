@@ -9,15 +9,17 @@ internal static class TablePainting
     public static void Background(ICanvas c)
     {
         const float w = TableArt.BackgroundWidth, h = TableArt.BackgroundHeight;
-        c.FillGradientV(0, 0, w, h, Color.Hex(0x2A9A4E), Color.Hex(0x1B7A3C));
+        c.FillGradientV(0, 0, w, h, Color.Hex(0x34AC58), Color.Hex(0x228A46));
 
-        // a wide soft glow, brightest a little above the middle where the peaks are dealt
-        const int rings = 48;
-        var glow = Color.Hex(0x63D884, 8);
+        // a wide soft glow, brightest a little above the middle where the peaks are dealt: many
+        // faint rings, the widest touching the edges, sparse outside so the glow has no rim
+        const int rings = 56;
+        const float glowY = h * 0.42f;
+        var glow = Color.Hex(0x6BDD8C, 9);
         for (var i = 0; i < rings; i++)
         {
-            var t = i / (float)(rings - 1);
-            c.FillEllipse(w / 2f, h * 0.42f, 70f + 560f * (1f - t), 90f + 760f * (1f - t), glow);
+            var t = 1f - 0.8f * MathF.Sqrt(i / (float)rings);
+            c.FillEllipse(w / 2f, glowY, w / 2f * t, glowY * t, glow);
         }
 
         // darker edges at top and bottom frame the table
@@ -74,9 +76,9 @@ internal static class TablePainting
         c.FillCircle(cx, cy + 2f, 29f, Color.Hex(0xB0680A));
         c.FillCircle(cx, cy, 29f, Color.Hex(0xF5A623));
         c.FillCircle(cx, cy, 24f, Color.Hex(0xFFC83A));
-        c.StrokeCircle(cx, cy, 21.5f, 2f, Color.Hex(0xE8950F));
-        ArtShapes.Star(c, cx, cy + 2f, 14f, 6.2f, Color.Hex(0xD5830A));
-        ArtShapes.Star(c, cx, cy + 0.5f, 14f, 6.2f, Color.Hex(0xFFF0A6));
+        c.StrokeCircle(cx, cy, 22.5f, 2f, Color.Hex(0xE8950F));
+        ArtShapes.Star(c, cx, cy + 2.5f, 17f, 7.4f, Color.Hex(0xD5830A));
+        ArtShapes.Star(c, cx, cy + 0.5f, 17f, 7.4f, Color.Hex(0xFFF0A6));
         c.FillEllipse(cx - 10f, cy - 15f, 8f, 4f, Color.White.WithAlpha(150));
     }
 
