@@ -157,7 +157,7 @@ public sealed class GameObject
     public static List<GameObject> FindGameObjectsWithTag(string tag) =>
         World.Current?.FindAllActiveWithTag(tag) ?? new List<GameObject>();
 
-    /// <summary>Destroys at the end of the frame, as the usual engines do; the object is switched off at once.</summary>
+    /// <summary>Destroys at the end of the frame, as the usual engines do; until then the object stays as it is.</summary>
     public static void Destroy(GameObject? obj)
     {
         if (obj is null || obj.IsDestroyed) return;

@@ -108,6 +108,9 @@ public sealed class World : IDisposable
         t.unscaledTime += dt;
         t.realtimeSinceStartup += realDt >= 0 ? realDt : dt;
 
+        // new behaviours start before their first fixed step too, or they would miss the fixed steps of their first frame
+        RunStarts();
+
         // fixed steps, at most a handful per frame so a stall never snowballs
         t.FixedAccumulator += t.deltaTime;
         int steps = 0;

@@ -1,0 +1,165 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public sealed class PhysicsTests
+{
+    private sealed class TriggerLog : Behaviour
+    {
+        public readonly List<string> Events = new();
+        public override void OnTriggerEnter2D(Collider2D other) => Events.Add("enter " + other.name);
+        public override void OnTriggerStay2D(Collider2D other)
+        {
+            if (Events.Count == 0 || Events[^1] != "stay " + other.name) Events.Add("stay " + other.name);
+        }
+        public override void OnTriggerExit2D(Collider2D other) => Events.Add("exit " + other.name);
+    }
+
+    private static Collider2D MakeCollider(string kind, float scale = 1f)
+    {
+        var go = new GameObject(kind);
+        go.transform.localScale = new Vector3(scale);
+        return kind == "circle"
+            ? go.AddComponent<CircleCollider2D>() // radius 0.5
+            : go.AddComponent<BoxCollider2D>();   // 1 x 1
+    }
+
+    [Theory]
+    [InlineData("circle", 1f, 0.99f, 0f, 0.5f, true)]   // centres 0.99 apart, radii sum 1
+    [InlineData("circle", 1f, 1.01f, 0f, 0.5f, false)]
+    [InlineData("circle", 2f, 1.45f, 0f, 0.5f, true)]   // scale doubles the radius
+    [InlineData("box", 1f, 0.99f, 0f, 0.5f, true)]      // half width 0.5 plus radius 0.5
+    [InlineData("box", 1f, 1.01f, 0f, 0.5f, false)]
+    [InlineData("box", 1f, 0.75f, 0.75f, 0.3f, false)]  // off the corner: 0.354 from it
+    [InlineData("box", 1f, 0.7f, 0.7f, 0.3f, true)]     // 0.283 from the corner
+    [InlineData("box", 3f, 1.9f, 0f, 0.5f, true)]       // scale makes the box 3 x 3
+    public void Overlap_circle_all_hits_up_to_the_edge_and_misses_past_it(string kind, float scale, float x, float y, float radius, bool hit)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var collider = MakeCollider(kind, scale);
+
+        var found = Physics2D.OverlapCircleAll(new Vector2(x, y), radius);
+
+        Assert.Equal(hit, found.Contains(collider));
+    }
+
+    [Theory]
+    [InlineData("live", true)]
+    [InlineData("collider disabled", false)]
+    [InlineData("object off", false)]
+    [InlineData("destroyed", false)]
+    public void Only_live_colliders_are_found(string state, bool found)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var parent = new GameObject("Parent");
+        var go = new GameObject("Card", parent.transform);
+        var c = go.AddComponent<CircleCollider2D>();
+        switch (state)
+        {
+            case "collider disabled": c.enabled = false; break;
+            case "object off": go.SetActive(false); break;
+            case "parent off": parent.SetActive(false); break;
+            case "destroyed": GameObject.Destroy(go); host.Step(); break;
+        }
+
+        Assert.Equal(found, Physics2D.OverlapCircleAll(Vector2.Zero, 0.1f).Count == 1);
+        Assert.Equal(found, host.World.Physics.FrontMostAt(Vector2.Zero) == c);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_touch_reaches_only_the_front_most_collider_under_the_pointer(bool frontMadeFirst)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        Fixtures.Camera();
+        GameObject Card(string name, float z)
+        {
+            var go = new GameObject(name).At(0, 0, z);
+            go.AddComponent<BoxCollider2D>().size = new Vector2(2, 3);
+            go.AddComponent<TouchProbe>();
+            return go;
+        }
+        GameObject front, back;
+        if (frontMadeFirst) { front = Card("Front", -1); back = Card("Back", 2); }
+        else { back = Card("Back", 2); front = Card("Front", -1); }
+
+        host.Touch(back);
+
+        Assert.Equal((1, 1), (front.GetComponent<TouchProbe>()!.Downs, front.GetComponent<TouchProbe>()!.Ups));
+        Assert.Equal((0, 0), (back.GetComponent<TouchProbe>()!.Downs, back.GetComponent<TouchProbe>()!.Ups));
+    }
+
+    [Fact]
+    public void A_touch_beside_the_front_card_reaches_the_card_behind_it()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var cam = Fixtures.Camera();
+        var back = new GameObject("Back").At(0, 0, 1);
+        back.AddComponent<BoxCollider2D>().size = new Vector2(4, 4);
+        var backProbe = back.AddComponent<TouchProbe>();
+        var front = new GameObject("Front").At(-1, 0, 0);
+        front.AddComponent<BoxCollider2D>().size = new Vector2(2, 4);
+        var frontProbe = front.AddComponent<TouchProbe>();
+
+        // the logical screen is 720 x 1280 for 20 world units of height: 64 pixels a unit
+        host.Click(cam.WorldToScreen(new Vector3(1.5f, 0, 0), host.World.LogicalSize));
+        Assert.Equal((0, 1), (frontProbe.Downs, backProbe.Downs));
+
+        host.Click(new Vector2(360 - 1.5f * 64, 640));
+        Assert.Equal((1, 1), (frontProbe.Downs, backProbe.Downs));
+
+        host.Click(new Vector2(360 + 2.5f * 64, 640)); // right of both
+        Assert.Equal((1, 1), (frontProbe.Downs, backProbe.Downs));
+    }
+
+    [Theory]
+    [InlineData(RigidbodyType2D.Dynamic, 1f)]
+    [InlineData(RigidbodyType2D.Dynamic, 2f)]
+    [InlineData(RigidbodyType2D.Kinematic, 1f)]
+    public void A_dynamic_body_falls_under_gravity(RigidbodyType2D type, float gravityScale)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var go = new GameObject("Falling").At(0, 10, 0);
+        var body = go.AddComponent<Rigidbody2D>();
+        body.bodyType = type;
+        body.gravityScale = gravityScale;
+
+        host.RunFor(1f);
+
+        float g = type == RigidbodyType2D.Dynamic ? 9.81f * gravityScale : 0f;
+        float expectedDrop = 0.5f * g; // one second of free fall
+        Assert.InRange(10 - go.transform.position.Y, expectedDrop * 0.95f - 1e-4f, expectedDrop * 1.05f + 1e-4f);
+        Assert.InRange(-body.velocity.Y, g * 0.97f - 1e-4f, g * 1.03f + 1e-4f);
+        Assert.Equal(0f, go.transform.position.X);
+    }
+
+    [Fact]
+    public void A_body_entering_and_leaving_a_trigger_area_is_reported_to_both_sides()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var area = new GameObject("Area").At(5, 0);
+        var box = area.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = new Vector2(2, 2);
+        var areaLog = area.AddComponent<TriggerLog>();
+
+        var mover = new GameObject("Mover");
+        mover.AddComponent<CircleCollider2D>().radius = 0.25f;
+        mover.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var moverLog = mover.AddComponent<TriggerLog>();
+
+        host.RunFor(0.1f);
+        Assert.Empty(areaLog.Events);
+
+        mover.transform.position = new Vector3(5, 0, 0);
+        host.RunFor(0.1f);
+        Assert.Equal(new[] { "enter Mover", "stay Mover" }, areaLog.Events);
+        Assert.Equal(new[] { "enter Area", "stay Area" }, moverLog.Events);
+
+        mover.transform.position = new Vector3(10, 0, 0);
+        host.RunFor(0.1f);
+        Assert.Equal(new[] { "enter Mover", "stay Mover", "exit Mover" }, areaLog.Events);
+        Assert.Equal("exit Area", moverLog.Events[^1]);
+    }
+}
