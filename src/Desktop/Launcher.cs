@@ -67,14 +67,15 @@ public static class Launcher
     {
         world.Scenes.LoadNow(scene);
         var bot = options.Autoplay ? new AutoPlayer { FramesBetweenTouches = 2 } : null;
+        var again = options.KeepPlaying ? new PlayAgainPresser() : null;
         const float frame = 1f / 60f;
         double endedAt = -1;
         while (world.Time.time < options.Seconds && !world.QuitRequested)
         {
-            bot?.BeforeFrame(world);
+            if (again is null || !again.BeforeFrame(world)) bot?.BeforeFrame(world);
             world.Frame(frame);
             // an autoplayed level is over once its outcome is decided and the end screen is up
-            if (bot is not null && deck.this_deck is { game_end: true })
+            if (bot is not null && again is null && deck.this_deck is { game_end: true })
             {
                 if (endedAt < 0) endedAt = world.Time.time;
                 else if (world.Time.time - endedAt > LevelTuning.OutcomeDelay + 0.5) break;
@@ -89,5 +90,33 @@ public static class Launcher
             return 1;
         }
         return 0;
+    }
+}
+
+/// <summary>Presses the end banner's "Play Again" button through the pointer, so the bot plays level after level.</summary>
+internal sealed class PlayAgainPresser
+{
+    private bool _pressed;
+    private System.Numerics.Vector2 _at;
+
+    public int Presses { get; private set; }
+
+    /// <summary>Feeds the pointer when the banner is up; true when it did, and the bot should wait.</summary>
+    public bool BeforeFrame(World world)
+    {
+        if (_pressed)
+        {
+            world.Input.ReleasePointer(_at);
+            _pressed = false;
+            return true;
+        }
+        if (deck.this_deck is not { game_end: true } hub || hub.endMenuScript is not { Shown: true }) return false;
+        var button = GameObject.Find("Play Again")?.GetComponent<RectTransform>();
+        if (button is null) return false;
+        _at = button.WorldRect.Center;
+        world.Input.PressPointer(_at);
+        _pressed = true;
+        Presses++;
+        return true;
     }
 }

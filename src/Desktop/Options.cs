@@ -14,6 +14,7 @@ public sealed class Options
     public bool Headless;
     public float Seconds = 60f;
     public bool Autoplay;
+    public bool KeepPlaying;
     public bool ReportMoves;
     public string? ArtSheetFile;
     public bool Help;
@@ -32,6 +33,8 @@ public sealed class Options
           --headless             run without a window on a fast clock
           --seconds S            with --headless: how many seconds of game time to run (default 60)
           --autoplay             a simple bot plays: a fitting card, else the stock
+          --keep-playing         with --headless --autoplay: at the end of a level the bot presses
+                                 "Play Again" and goes on until --seconds are up
           --report-moves         log where a fitting card (or the stock) is on the screen, for checks
           --art-sheet FILE       save a PNG of all card and table art and exit
           --help                 show this text
@@ -56,6 +59,7 @@ public sealed class Options
                 case "--headless": o.Headless = true; break;
                 case "--seconds": o.Seconds = Float(args, ref i, a, 0f, 86400f); break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--keep-playing": o.KeepPlaying = true; break;
                 case "--report-moves": o.ReportMoves = true; break;
                 case "--art-sheet": o.ArtSheetFile = Value(args, ref i, a); break;
                 default: throw new OptionsException($"unknown option '{a}' (see --help)");
@@ -63,6 +67,8 @@ public sealed class Options
         }
         if (o.Headless && o.ScreenshotFile is not null)
             throw new OptionsException("--screenshot needs a window; it cannot be used with --headless");
+        if (o.KeepPlaying && !(o.Headless && o.Autoplay))
+            throw new OptionsException("--keep-playing is for the bot: use it with --headless --autoplay");
         return o;
     }
 

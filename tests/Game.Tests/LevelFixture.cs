@@ -27,11 +27,14 @@ internal sealed class LevelFixture : IDisposable
     public World World => Host.World;
 
     /// <summary>Builds the board and loads it; nothing has started yet, so fields may still be changed.</summary>
-    public static LevelFixture Load(IReadOnlyList<CardPlace> places, int stockCards = 5, int seed = 5)
+    public static LevelFixture Load(IReadOnlyList<CardPlace> places, int stockCards = 5, int seed = 5, float startCoins = 0)
     {
         var host = new HeadlessHost(seed: seed);
         try
         {
+            // not a first run: no starting grant, so the wallet holds exactly what the test gives it
+            SaveKeys.GameOpenedCount.Set(1);
+            SaveKeys.TotalCoins.Set(startCoins);
             host.World.Scenes.Register(SceneName, scene =>
                 LevelSceneBuilder.Build(scene, new LevelSceneBuilder.LevelSetup(places, StockCards: stockCards)));
             host.LoadScene(SceneName);

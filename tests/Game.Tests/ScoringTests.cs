@@ -5,9 +5,9 @@ namespace Game.Tests;
 public class ScoringTests
 {
     /// <summary>A board of <paramref name="cards"/> lone cards worth 10 each, every multiplier off.</summary>
-    private static LevelFixture Plain(int cards)
+    private static LevelFixture Plain(int cards, float startCoins = 0)
     {
-        var level = LevelFixture.Load(LevelFixture.Row(cards));
+        var level = LevelFixture.Load(LevelFixture.Row(cards), startCoins: startCoins);
         level.BaseScore(10);
         level.Hub.min_combo_lenght_to_trigger_the_multiplier = 1;
         level.Hub.combo_score_multiplier = 0;
@@ -43,7 +43,7 @@ public class ScoringTests
         Assert.Equal(45, level.Hub.coinsScript!.totalCoins);
         Assert.Equal(20, level.Hub.singlePrize);
         Assert.Equal(20, level.Hub.undo_previous_score);
-        Assert.Equal(45, PlayerPrefs.GetInt(CoinsSystem.TotalCoinsKey));
+        Assert.Equal(45, SaveKeys.TotalCoins.Get());
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public class ScoringTests
     [InlineData(-5)]
     public void A_play_worth_nothing_leaves_the_score_but_still_pays_the_wallet(int points)
     {
-        using var level = Plain(3);
+        using var level = Plain(3, startCoins: 100);
         level.BaseScore(points);
         level.Hub.combo_score_multiplier = 0.5f;
         level.Hub.suit_combo_score_multiplier = 0.5f;
@@ -139,7 +139,7 @@ public class ScoringTests
         level.Touch(1);
 
         Assert.Equal(0, level.Hub.current_score);
-        Assert.Equal(2 * points, level.Hub.coinsScript!.totalCoins); // no multiplier on a base of nothing
+        Assert.Equal(100 + 2 * points, level.Hub.coinsScript!.totalCoins); // no multiplier on a base of nothing
         Assert.Equal(2, level.Hub.combo_count);
         Assert.Equal(2, level.Hub.same_suit_combo); // the runs still grow
     }
@@ -161,7 +161,7 @@ public class ScoringTests
         Assert.True(level.Hub.game_end);
         Assert.Equal(10 + 150, level.Hub.current_score);
         Assert.Equal(10, level.Hub.coinsScript!.totalCoins);
-        Assert.Equal(10, PlayerPrefs.GetInt(CoinsSystem.TotalCoinsKey));
+        Assert.Equal(10, SaveKeys.TotalCoins.Get());
     }
 
     [Fact]

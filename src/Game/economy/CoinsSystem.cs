@@ -1,33 +1,235 @@
+using System.Collections;
+using System.Globalization;
 using Engine;
 
 namespace Game;
 
 /// <summary>
-/// The coin wallet. "TotalCoins" in the saved store is the truth: every change is written at once
-/// (and flushed at the end of the frame), and the counter shows the balance.
+/// The coin wallet on "Manager". It shows the balance, counts it up and down over a few frames so
+/// the player sees coins arrive and leave, and keeps it under "TotalCoins".
+///
+/// The saved key is the truth and is never behind the screen: a count writes its whole amount the
+/// moment it starts, and any other change is written in the frame it happens (the store commits at
+/// the end of every frame). So a crash, a kill or leaving the scene half-way through a count loses
+/// nothing.
 /// </summary>
 public sealed class CoinsSystem : Behaviour
 {
-    public const string TotalCoinsKey = "TotalCoins";
+    public const string TotalCoinsTextName = "Total Coins Text";
+    /// <summary>The saved balance's key (a float key).</summary>
+    public static FloatKey TotalCoinsKey => SaveKeys.TotalCoins;
+    /// <summary>What a new player starts with.</summary>
+    public const float StartingCoins = 10000f;
+    public const float CountUpStep = 60f;
+    public const float CountDownStep = 100f;
 
-    public int totalCoins;
-    public Text? coinsText;
+    /// <summary>The balance on screen. A count in progress moves it towards the saved balance.</summary>
+    public float totalCoins;
+    public Text? totalCoinsText;
+    /// <summary>Played when a count-up starts.</summary>
+    public AudioSource? coinsLongSound;
 
-    public override void Awake() => totalCoins = PlayerPrefs.GetInt(TotalCoinsKey, 0);
+    // Coins that running counts have yet to bring onto the display (negative for payments): the
+    // saved balance is totalCoins + _inFlight. Each count steps its own amount, so a play that pays
+    // during a count is kept on top of it rather than overwritten by the count's end.
+    private float _inFlight;
+    // what was last written; NaN at first, so the first frame repairs a stored value that was unusable
+    private float _written = float.NaN;
+    private double _shown = double.NaN;
 
-    public override void Start() => UpdateCoins();
-
-    /// <summary>Saves the balance and shows it.</summary>
-    public void UpdateCoins()
+    /// <summary>The balance as it stands once every running count has finished: what is saved.</summary>
+    public float Balance
     {
-        PlayerPrefs.SetInt(TotalCoinsKey, totalCoins);
-        if (coinsText is not null) coinsText.text = totalCoins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        get
+        {
+            var b = totalCoins + _inFlight;
+            return float.IsFinite(b) && b > 0 ? b : 0;
+        }
     }
 
-    /// <summary>Saves the coin balance at the end of a level.</summary>
+    /// <summary>Counts still running on this wallet.</summary>
+    public int RunningCounts { get; private set; }
+
+    public override void Awake()
+    {
+        // Everything here happens on Awake rather than Start so the other level systems, which read
+        // the balance in their own Start, all see it.
+        totalCoinsText = GameObject.Find(TotalCoinsTextName)?.GetComponent<Text>() ?? totalCoinsText;
+        totalCoins = ReadSavedBalance();
+        Show(totalCoins);
+        // A new player (first run, nothing earned yet) gets the starting coins. The run's start-up
+        // counter is raised only after the first scene has started, so this wallet sees the 0.
+        if (SaveKeys.GameOpenedCount.Get() == 0 && totalCoins == 0) ButtonAddCoins();
+    }
+
+    public override void Update()
+    {
+        Clamp();
+        Show(totalCoins);
+        // developer key: count in a few coins
+        if (Input.GetKeyUp(KeyCode.I)) StartCoroutine(AddCoinsSequentially(10));
+    }
+
+    public override void LateUpdate()
+    {
+        // changes made without UpdateCoins still reach the store in this frame's commit
+        if (Balance != _written) WriteBalance();
+        Show(totalCoins);
+    }
+
+    /// <summary>After any direct change of <see cref="totalCoins"/>: rechecks prices, clamps, shows and keeps the balance.</summary>
+    public void UpdateCoins()
+    {
+        RefreshPrices();
+        Clamp();
+        Show(totalCoins);
+        WriteBalance();
+    }
+
+    /// <summary>Asks the level's price refresher to recheck what the player can afford; the map has none.</summary>
+    public void RefreshPrices()
+    {
+        // No priced buttons exist yet; the in-level price refresher hooks in here when they do.
+    }
+
+    /// <summary>Counts <paramref name="coinAmount"/> coins in, 60 a frame. Callers start it as a routine.</summary>
+    public IEnumerator AddCoinsSequentially(float coinAmount)
+    {
+        if (!float.IsFinite(coinAmount))
+        {
+            Log.Warning($"Ignored a count of {coinAmount} coins");
+            yield break;
+        }
+        coinsLongSound?.Play();
+        RunningCounts++;
+        var left = coinAmount;
+        _inFlight += left;
+        WriteBalance();
+        while (left > 0)
+        {
+            totalCoins += CountUpStep;
+            _inFlight -= CountUpStep;
+            left -= CountUpStep;
+            Show(totalCoins);
+            yield return null;
+        }
+        // the last step went past the amount: back to it
+        totalCoins += left;
+        _inFlight -= left;
+        EndCount();
+        UpdateCoins();
+    }
+
+    /// <summary>Takes <paramref name="coinAmount"/> coins out, 100 a frame; the payment is saved at once. Callers check the price first.</summary>
+    public IEnumerator RemoveCoinsSequentially(float coinAmount)
+    {
+        if (!float.IsFinite(coinAmount))
+        {
+            Log.Warning($"Ignored a payment of {coinAmount} coins");
+            yield break;
+        }
+        RunningCounts++;
+        var left = coinAmount;
+        _inFlight -= left;
+        StoreFinalScore();
+        while (left > 0)
+        {
+            totalCoins -= CountDownStep;
+            _inFlight += CountDownStep;
+            left -= CountDownStep;
+            Show(totalCoins);
+            yield return null;
+        }
+        totalCoins -= left;
+        _inFlight += left;
+        EndCount();
+        UpdateCoins();
+    }
+
+    /// <summary>A balance under 1 (or not a number) becomes 0.</summary>
+    private void Clamp()
+    {
+        if (float.IsFinite(totalCoins) && totalCoins >= 1) return;
+        // while a count runs, what the clamp takes off the display stays with the count, so the
+        // saved balance is untouched (a payment dipping below 0 on its way down still ends on its target)
+        if (RunningCounts > 0 && float.IsFinite(totalCoins)) _inFlight += totalCoins;
+        totalCoins = 0;
+    }
+
+    private void EndCount()
+    {
+        RunningCounts--;
+        if (RunningCounts > 0) return;
+        // the last count to end leaves the display on the saved balance
+        totalCoins += _inFlight;
+        _inFlight = 0;
+    }
+
+    /// <summary>Writes the balance to "TotalCoins" and saves now (a level's end, a purchase, leaving a level).</summary>
     public void StoreFinalScore()
     {
-        PlayerPrefs.SetInt(TotalCoinsKey, totalCoins);
-        PlayerPrefs.Save();
+        WriteBalance();
+        try { PlayerPrefs.Save(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // the value stays pending and the end-of-frame commit tries again (and reports a lasting failure)
+            Log.Warning($"Saving the coin balance failed for now: {e.Message}");
+        }
+    }
+
+    /// <summary>Sets the balance to the starting coins and shows it (the developer button, and a new player's grant).</summary>
+    public void ButtonAddCoins()
+    {
+        totalCoins = StartingCoins;
+        UpdateCoins();
+    }
+
+    /// <summary>Writes the balance to "TotalCoins" without saving; the end of the frame commits it.</summary>
+    public void WriteBalance()
+    {
+        _written = Balance;
+        SaveKeys.TotalCoins.Set(_written);
+    }
+
+    /// <summary>
+    /// The saved balance. Something that is not a usable number (NaN, infinite, text) reads as 0 and
+    /// says so in the log; a whole number left by an earlier build that kept the balance as an
+    /// integer is taken as it is.
+    /// </summary>
+    public static float ReadSavedBalance()
+    {
+        var key = SaveKeys.TotalCoins;
+        if (!PlayerPrefs.HasKey(key)) return 0;
+        var value = PlayerPrefs.GetFloat(key, float.NaN);
+        if (float.IsNaN(value))
+        {
+            var whole = PlayerPrefs.GetInt(key, int.MinValue);
+            if (whole != int.MinValue) return Math.Max(0, whole);
+            Log.Warning($"The saved coin balance \"{key.Key}\" is not a number; it counts as 0.");
+            return 0;
+        }
+        if (float.IsInfinity(value))
+        {
+            Log.Warning($"The saved coin balance \"{key.Key}\" is infinite; it counts as 0.");
+            return 0;
+        }
+        return Math.Max(0, value);
+    }
+
+    /// <summary>The balance as shown: a whole number with group separators, never below 0.</summary>
+    public static string Format(float coins) => Whole(coins).ToString("N0", CultureInfo.InvariantCulture);
+
+    /// <summary>Under 1 (or not a number) is 0; otherwise rounded half away from zero, as the display shows it.</summary>
+    private static double Whole(float coins) =>
+        float.IsFinite(coins) && coins >= 1 ? Math.Round((double)coins, MidpointRounding.AwayFromZero) : 0;
+
+    private void Show(float coins)
+    {
+        var value = Whole(coins);
+        if (value == _shown) return;
+        _shown = value;
+        if (totalCoinsText is not null) totalCoinsText.text = value.ToString("N0", CultureInfo.InvariantCulture);
+        // a line per change, so a check can compare the screen with the saved balance
+        Log.Info($"coins shown: {value.ToString("0", CultureInfo.InvariantCulture)} (frame {Time.frameCount})");
     }
 }

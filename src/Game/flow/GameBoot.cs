@@ -27,6 +27,8 @@ public static class GameBoot
         var world = new World(new WorldOptions { Seed = seed, Logger = logger, Store = store });
         SceneCatalog.RegisterAll(world.Scenes);
         logger.Info($"Data folder: {Path.GetFullPath(dataDir)}; seed {world.Random.Seed}");
+        // counts the run once the first scene has started (the map and the start-up scene are still to come)
+        PrefsStartupController.Create();
         return world;
     }
 
@@ -34,7 +36,8 @@ public static class GameBoot
     public static string ResolveScene(World world, string? scene, int? level, out string? error)
     {
         error = null;
-        var name = scene ?? (level is { } n ? $"Level {n}" : SceneCatalog.DefaultScene);
+        if (level is { } chosen) ChosenLevel.Choose(chosen);
+        var name = scene ?? (level is { } n ? ChosenLevel.SceneFor(world, n) : SceneCatalog.DefaultScene);
         if (!world.Scenes.Exists(name))
             error = $"there is no scene '{name}' (known: {string.Join(", ", world.Scenes.Names.Select(s => $"\"{s}\""))})";
         return name;

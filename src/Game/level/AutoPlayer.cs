@@ -25,7 +25,7 @@ public sealed class AutoPlayer
         var hub = deck.this_deck;
         var cam = world.Renderers.MainCamera;
         if (hub is null || cam is null || hub.game_end || !hub.game_started || !hub.player_can_move) return null;
-        var index = hub.Check_avaible_moves(hub.current_card_rank);
+        var index = FirstTouchablePlay(hub);
         if (index >= 0)
         {
             var c = hub.cards_on_board[index];
@@ -42,6 +42,23 @@ public sealed class AutoPlayer
         if (endGame is null || !hub.endGameButton!.activeInHierarchy) return null;
         what = "End Game";
         return endGame.WorldRect.Center;
+    }
+
+    /// <summary>
+    /// The first playable card whose touch does something: the move finder also offers frozen cards,
+    /// whose touch does nothing until their ice rule exists, and the bot would touch one for ever.
+    /// </summary>
+    private static int FirstTouchablePlay(deck hub)
+    {
+        var index = hub.Check_avaible_moves(hub.current_card_rank);
+        if (index < 0 || hub.cards_on_board[index].card_type_selected == card_type.normal) return index;
+        for (int i = index + 1; i < hub.cards_on_board.Length; i++)
+        {
+            var c = hub.cards_on_board[i];
+            if (c.IsDestroyed || !c.gameObject.activeInHierarchy || !c.face_up || !c.This_card_is_free()) continue;
+            if (c.card_type_selected == card_type.normal && CardRules.Fits(c.my_rank, hub.current_card_rank)) return i;
+        }
+        return -1;
     }
 
     /// <summary>Feeds the pointer for the coming frame.</summary>

@@ -70,6 +70,7 @@ public sealed partial class card : Behaviour
     {
         // a velmo card is dealt only when it turns face up
         if (card_type_selected == card_type.velmo) return;
+        BeginStartingCardLogic();
         var hub = Hub;
 
         if (card_suit_selected == card_suit.random) my_suit = Rand.Int(0, 3);
@@ -233,12 +234,7 @@ public sealed partial class card : Behaviour
             if (!face_up) return;
             if (This_card_is_free()) forbiddenObj?.SetActive(true);
         }
-        if (card_type_selected == card_type.velmo && face_up)
-        {
-            // until the useful-card dealer exists a velmo card is dealt at random
-            card_type_selected = card_type.normal;
-            Generate_me();
-        }
+        if (card_type_selected == card_type.velmo && face_up) DealVelmoCard();
     }
 
     public void RotateCardUp() => accessCardScript?.StartCoroutine("RotateThisCardUp");

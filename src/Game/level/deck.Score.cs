@@ -98,7 +98,7 @@ public sealed partial class deck
         if (coinsScript is not null)
         {
             coinsScript.totalCoins += g;
-            coinsScript.UpdateCoins();
+            coinsScript.UpdateCoins(); // also writes "TotalCoins", so a kill mid-level never loses a play's coins
         }
         if (ghostLastCard is not null && lastest_deactivate_board_card is not null)
             ghostLastCard.transform.position = lastest_deactivate_board_card.transform.position + new Vector3(0, 0.55f, 0);

@@ -112,6 +112,7 @@ public sealed partial class deck
             }
             if (current_target_deck_position > 1)
                 Log.Info($"draw: {CardRules.Describe(current_card_suit, current_card_rank)} from the stock");
+            if (show_unused_card_when_player_take_a_new_card_from_the_deck) ShowMissedMove();
             FindSameOnesInDeck();
             FindSameOnesInDeck();
             FindSameOnesInDeck();

@@ -1,7 +1,45 @@
+using Engine;
+
 namespace Game;
 
 public sealed partial class deck
 {
-    /// <summary>Same-rank checks of the useful-card dealer; they arrive with the generator.</summary>
-    public void FindSameOnesInDeck() { }
+    /// <summary>The tester panel of the useful-card draws, on "Velmo Debug Canvas"; found when first needed.</summary>
+    public ReadInputVelmo? readInputScript;
+
+    public ReadInputVelmo? ReadInput =>
+        readInputScript is { IsDestroyed: false } panel
+            ? panel
+            : readInputScript = GameObject.Find("Velmo Debug Canvas")?.GetComponent<ReadInputVelmo>();
+
+    /// <summary>
+    /// A current card identical to a face-up board card moves on to the next suit; one pass, so only
+    /// the first identical card counts.
+    /// </summary>
+    public void FindSameOnesInDeck()
+    {
+        foreach (var c in cards_on_board)
+        {
+            if (c.IsDestroyed || !c.face_up || c.my_rank != current_card_rank || c.my_suit != current_card_suit) continue;
+            current_card_suit = (current_card_suit + 1) % 4;
+            return;
+        }
+    }
+
+    public bool HelpCardAlreadyGenerated(int targetId) => helpCardIds.Contains(targetId);
+
+    /// <summary>For a control: switches the useful-card system off; the dealing itself goes on as before.</summary>
+    public void IncreaseUsefulCards()
+    {
+        if (usefulCardsScript is not null) usefulCardsScript.enabled = false;
+        give_an_useful_card_not_less_than_n_new_card_from_the_deck = 1;
+    }
+
+    /// <summary>After a stock draw: highlights a board card that could have been played on the card before it.</summary>
+    public void ShowMissedMove()
+    {
+        var i = Check_avaible_moves(previous_rank);
+        if (i >= 0) cards_on_board[i].accessCardScript?.StartCoroutine("MissedAMove");
+        helpCardIds.Add(current_deck_position);
+    }
 }

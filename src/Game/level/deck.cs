@@ -162,7 +162,7 @@ public sealed partial class deck : Behaviour
 
     public override void Start()
     {
-        velmoParameterN = PlayerPrefs.GetInt(sceneName + " Parameter N", 0);
+        velmoParameterN = SaveKeys.LevelNamed(sceneName).ParameterN.Get();
         endGameButton ??= GameObject.Find("End Game");
         endGameEventTrigger ??= endGameButton?.GetComponent<EventTrigger>();
         endGameEventTrigger?.Add(EventTriggerType.PointerDown, CheckIfCanWin);
@@ -208,7 +208,7 @@ public sealed partial class deck : Behaviour
         if (_stockSprite is not null) _stockSprite.enabled = true;
         target_new_card?.gameObject.SetActive(false);
         endMenuScript?.MenuDisappear();
-        undo_charges = PlayerPrefs.GetInt("Free Undos", 0);
+        undo_charges = SaveKeys.FreeUndos.Get();
         Update_undo_button();
         card_on_board_by_rank = new int[13];
         Fill_deck();

@@ -10,7 +10,13 @@ namespace Game;
 /// </summary>
 public static class LevelSceneBuilder
 {
-    public sealed record LevelSetup(IReadOnlyList<CardPlace> Board, int StockCards);
+    /// <summary>
+    /// What a level scene holds. A generated level passes an empty board, the level's name (the prefix
+    /// of its saved keys, shown in the top bar) and <paramref name="AddToScene"/>, which adds the
+    /// generator's objects once the hub and the board exist.
+    /// </summary>
+    public sealed record LevelSetup(IReadOnlyList<CardPlace> Board, int StockCards, string? LevelName = null,
+        Action<deck>? AddToScene = null);
 
     public static deck Build(Scene scene, LevelSetup setup)
     {
@@ -23,12 +29,14 @@ public static class LevelSceneBuilder
         tableSprite.size = new Vector2(LevelTuning.CameraHalfHeight * 2 * 720f / 1280f, LevelTuning.CameraHalfHeight * 2);
 
         var canvas = UiBuild.Canvas("Canvas");
-        var hud = BuildHud(canvas.transform, scene.name);
+        var hud = BuildHud(canvas.transform, setup.LevelName ?? scene.name);
 
         var manager = new GameObject("Manager");
         manager.AddComponent<StreakSystem>();
         var coins = manager.AddComponent<CoinsSystem>();
-        coins.coinsText = hud.Coins;
+        coins.totalCoinsText = hud.Coins;
+        coins.coinsLongSound = Sound(manager, CoinSounds.CoinsLong, 0.45f);
+        BuildCoinsRewardAnimation(coins);
         manager.AddComponent<UsefulCardsSystem>();
         var endMenu = manager.AddComponent<EndMenuSystem>();
         BuildBanner(canvas.transform, endMenu);
@@ -54,6 +62,7 @@ public static class LevelSceneBuilder
         hubObject.AddComponent<BoxCollider2D>().size = cardSize;
         var hub = hubObject.AddComponent<deck>();
         hub.deck_card_left = setup.StockCards;
+        if (setup.LevelName is not null) hub.sceneName = setup.LevelName;
         hub.card_back_sprite = CardArt.Back;
         hub.clubs = CardArt.SuitRow(0);
         hub.spades = CardArt.SuitRow(1);
@@ -63,6 +72,7 @@ public static class LevelSceneBuilder
         hub.gold_spades = GoldRow(1);
         hub.gold_diamonds = GoldRow(2);
         hub.gold_hearts = GoldRow(3);
+        hub.singlePrizePrefab = CoinPrefabs.SinglePrize;
         hub.placeCardSound = Sound(hubObject, SoundBank.PlaceCard, 0.6f);
         hub.wrongCardSound = Sound(hubObject, SoundBank.WrongCard, 0.5f);
 
@@ -101,6 +111,7 @@ public static class LevelSceneBuilder
         endGame.rectTransform().pivot = new Vector2(1, 1);
         endGame.gameObject.AddComponent<EventTrigger>();
         hub.endGameButton = endGame.gameObject;
+        setup.AddToScene?.Invoke(hub);
         return hub;
     }
 
@@ -176,18 +187,26 @@ public static class LevelSceneBuilder
         var bar = UiBuild.Image(canvas, "Top Bar", TableArt.Panel, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(688, 96));
         bar.rectTransform.pivot = new Vector2(0.5f, 0);
         bar.raycastTarget = false;
-        UiBuild.Text(bar.transform, "Level Name", levelName, 34, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 60));
+        // a little left of the middle, clear of the coin counter
+        UiBuild.Text(bar.transform, "Level Name", levelName, 34, new Vector2(0.5f, 0.5f), new Vector2(-36, 0), new Vector2(220, 60));
         UiBuild.Text(bar.transform, "Score Label", "SCORE", 20, new Vector2(0, 0.5f), new Vector2(30, -18), new Vector2(200, 30),
             TextAnchor.MiddleLeft, Color.Hex(0xC8E6C9)).rectTransform.pivot = new Vector2(0, 0.5f);
         var score = UiBuild.Text(bar.transform, "Score Text", "0", 40, new Vector2(0, 0.5f), new Vector2(30, 14), new Vector2(220, 48),
             TextAnchor.MiddleLeft);
         score.rectTransform.pivot = new Vector2(0, 0.5f);
-        var coinIcon = UiBuild.Image(bar.transform, "Coin Icon", TableArt.CoinIcon, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(52, 52));
-        coinIcon.rectTransform.pivot = new Vector2(1, 0.5f);
+        // the coin counter: a pill-shaped plate with the balance, the coin overlapping its left end
+        var plate = UiBuild.Image(bar.transform, "Total Coins Plate", CoinArt.CounterPlate, new Vector2(1, 0.5f), new Vector2(-20, 1),
+            new Vector2(CoinArt.PlateWidth, CoinArt.PlateHeight));
+        plate.rectTransform.pivot = new Vector2(1, 0.5f);
+        plate.raycastTarget = false;
+        var coins = UiBuild.Text(plate.transform, "Total Coins Text", "0", 34, new Vector2(0, 0.5f), new Vector2(58, -2),
+            new Vector2(CoinArt.PlateWidth - 76, 48), TextAnchor.MiddleCenter, Color.Hex(0xFFE27A));
+        coins.rectTransform.pivot = new Vector2(0, 0.5f);
+        coins.shadowOffset = new Vector2(0, 2);
+        coins.shadowColor = Color.Hex(0x2B1800, 160);
+        var coinIcon = UiBuild.Image(plate.transform, "Total Coins icon", CoinArt.Coin, new Vector2(0, 0.5f), new Vector2(-16, -1), new Vector2(74, 74));
+        coinIcon.rectTransform.pivot = new Vector2(0, 0.5f);
         coinIcon.raycastTarget = false;
-        var coins = UiBuild.Text(bar.transform, "Coins Text", "0", 36, new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(200, 48),
-            TextAnchor.MiddleRight, Color.Hex(0xFFE082));
-        coins.rectTransform.pivot = new Vector2(1, 0.5f);
 
         // under the stock pile: the stock sits left of the centre, its bottom edge about 0.74 units lower
         float pixelsPerUnit = 1280f / (2 * LevelTuning.CameraHalfHeight);
@@ -197,6 +216,25 @@ public static class LevelSceneBuilder
             TextAnchor.MiddleCenter, Color.Hex(0xE8F5E9));
         left.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         return new Hud(score, left, coins);
+    }
+
+    /// <summary>
+    /// "CoinsRewardAnimation": the flying coins, on a canvas of their own above the level's widgets so
+    /// they cross the counter's plate on their way in. It takes no touches.
+    /// </summary>
+    private static void BuildCoinsRewardAnimation(CoinsSystem wallet)
+    {
+        var coinCanvas = UiBuild.Canvas("Coins Canvas", sortingOrder: 20);
+        var node = new GameObject(CoinsRewardAnimSystem.ObjectName, coinCanvas.transform);
+        node.AddComponent<RectTransform>().Stretch();
+        var anim = node.AddComponent<CoinsRewardAnimSystem>();
+        anim.coinsScript = wallet;
+        anim.coinAnimPrefab = CoinPrefabs.FlyingCoin;
+        // a reward's coins burst out from the middle of the table
+        anim.spawnPlaces.AddRange([
+            new Vector2(360, 600), new Vector2(300, 650), new Vector2(420, 650), new Vector2(330, 560),
+            new Vector2(390, 560), new Vector2(260, 600), new Vector2(460, 600), new Vector2(360, 700),
+        ]);
     }
 
     private static void BuildBanner(Transform canvas, EndMenuSystem menu)

@@ -12,6 +12,9 @@ public static class SceneCatalog
     {
         scenes.Register("Level 2", scene => LevelSceneBuilder.Build(scene, new LevelSceneBuilder.LevelSetup(
             BoardLayouts.ThreePeaks(LevelTuning.BoardTop, LevelTuning.ColumnStep, LevelTuning.RowStep, LevelTuning.RowDepth),
-            StockCards: 24)));
+            StockCards: 24,
+            // a hand-made level deals its stock at the fixed rate of useful cards
+            AddToScene: _ => new GameObject("Difficulty").AddComponent<VelmoDiffSetterManual>())));
+        scenes.Register(LevelSingleScene.Name, LevelSingleScene.Build);
     }
 }

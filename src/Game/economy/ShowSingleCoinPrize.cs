@@ -1,0 +1,24 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The prize pop-up of one play: writes the coins the card earned into its child text.</summary>
+public sealed class ShowSingleCoinPrize : Behaviour, IPrizeDisplay
+{
+    public TextRenderer? prizeText;
+
+    public override void Awake()
+    {
+        prizeText ??= GetComponentInChildren<TextRenderer>(true);
+        if (deck.this_deck is { } hub) Show(hub.singlePrize);
+    }
+
+    public void Show(int points)
+    {
+        if (prizeText is not null) prizeText.text = Label(points);
+    }
+
+    public static string Label(int points) =>
+        points > 0 ? "+" + points.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                   : points.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,47 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Runs once at start-up: clears the easy-deck mark of every level, then marks one level at random in
+/// every group of four, one group per frame, and opens the map.
+/// </summary>
+public sealed class ChooseDeckDifficulty : Behaviour
+{
+    /// <summary>How many levels the game has; a multiple of four, so the groups end exactly there.</summary>
+    public int allLevels = 500;
+    public int currentLevel, startLevel, endLevel, randomLevel;
+    public bool isReady;
+
+    public const string MapScene = "main_map";
+
+    /// <summary>Called by the start-up scene once the analytics service has answered, whatever it said.</summary>
+    public void StartThis()
+    {
+        for (int n = 1; n <= allLevels; n++) PlayerPrefs.SetInt(GenerationKeys.EasyDeckCards(n), 0);
+        StartCoroutine(GroupLevels());
+    }
+
+    private IEnumerator GroupLevels()
+    {
+        while (true)
+        {
+            // a count that is not a multiple of four would never end the groups; stop at the last full group
+            if (isReady || currentLevel + 4 > allLevels)
+            {
+                Log.Info("Levels difficulty set successfully, loading main menu");
+                SceneManager.LoadScene(MapScene);
+                yield break;
+            }
+            int g = currentLevel;
+            currentLevel = g + 4;
+            startLevel = g + 1;
+            endLevel = g + 4;
+            randomLevel = Rand.Int(g + 1, g + 4);
+            PlayerPrefs.SetInt(GenerationKeys.EasyDeckCards(randomLevel), 1);
+            yield return null;
+            isReady = currentLevel == allLevels;
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The fixed difficulty of a hand-made level: N = 17 and P = 13, set for this play and stored under
+/// the level's keys.
+/// </summary>
+public sealed class VelmoDiffSetterManual : Behaviour
+{
+    public int parameterN = 17;
+    public int parameterP = 13;
+
+    public override void Start()
+    {
+        var hub = deck.this_deck;
+        var name = hub?.sceneName ?? gameObject.Scene?.name ?? "";
+        if (hub is not null) hub.velmoParameterN = parameterN;
+        if (hub?.usefulCardsScript is { } useful) useful.velmoParameterP = parameterP;
+        PlayerPrefs.SetInt(GenerationKeys.ParameterN(name), parameterN);
+        PlayerPrefs.SetInt(GenerationKeys.ParameterP(name), parameterP);
+        hub?.ReadInput?.UpdateText();
+    }
+}
