@@ -27,7 +27,7 @@ internal sealed class LevelFixture : IDisposable
     public World World => Host.World;
 
     /// <summary>Builds the board and loads it; nothing has started yet, so fields may still be changed.</summary>
-    public static LevelFixture Load(IReadOnlyList<CardPlace> places, int stockCards = 5, int seed = 5, float startCoins = 0)
+    public static LevelFixture Load(IReadOnlyList<CardPlace> places, int stockCards = 5, int seed = 5, float startCoins = 0, int levelNumber = 1)
     {
         var host = new HeadlessHost(seed: seed);
         try
@@ -35,6 +35,8 @@ internal sealed class LevelFixture : IDisposable
             // not a first run: no starting grant, so the wallet holds exactly what the test gives it
             SaveKeys.GameOpenedCount.Set(1);
             SaveKeys.TotalCoins.Set(startCoins);
+            // the level the map would have opened: it sets the in-level prices
+            SaveKeys.CurrentLevel.Set(levelNumber);
             host.World.Scenes.Register(SceneName, scene =>
                 LevelSceneBuilder.Build(scene, new LevelSceneBuilder.LevelSetup(places, StockCards: stockCards)));
             host.LoadScene(SceneName);

@@ -19,7 +19,7 @@ public class StockTests
         Assert.Equal(stockCards - 1, level.Hub.current_deck_position);
         Assert.Equal(1, level.Hub.deck_card_left);
         Assert.Equal(stockCards - 1, level.LinesStartingWith("draw:"));
-        Assert.Equal(1, level.LinesStartingWith("No more cards"));
+        Assert.Equal(1, level.World.Log.Recent().Count(l => l == "No more cards"));
         Assert.False(level.Hub.game_end); // running out does not end the level
     }
 

@@ -13,6 +13,8 @@ public sealed class StreakSystem : Behaviour
 
     public void AddCardToStreak() => currentNumberOfCards++;
 
+    public void RemoveCardFromStreak() => currentNumberOfCards = Math.Max(0, currentNumberOfCards - 1);
+
     public IEnumerator CheckPosition()
     {
         yield break;

@@ -13,6 +13,15 @@ public sealed class EndMenuSystem : Behaviour
 
     public bool Shown => banner is { activeSelf: true };
 
+    public override void Awake()
+    {
+        // a hand-made level scene is its own level; until the map opens levels, it says which one this is
+        var scene = gameObject.Scene?.name ?? "";
+        if (scene.StartsWith("Level ", StringComparison.Ordinal) && int.TryParse(scene.AsSpan(6), out var number) && number >= 1)
+            SaveKeys.CurrentLevel.Set(number);
+        BoosterPriceManager.SetLevelPrices();
+    }
+
     public void GameWon() => Show("Level complete!", Color.Hex(0xFFD54F));
 
     public void GameLost() => Show("Out of moves", Color.Hex(0xFF8A80));

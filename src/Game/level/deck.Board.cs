@@ -58,7 +58,8 @@ public sealed partial class deck
         foreach (var c in cards_on_board)
             if (!c.IsDestroyed && c.gameObject.activeInHierarchy) c.Turn_this_card();
         CheckBoardEmpty();
-        // the out-of-stock panel closes here once the stock holds cards again
+        // the out-of-stock panel closes once the stock holds cards again
+        if (deck_card_left > 1) addFiveAnim?.SetBool("Appear", false);
     }
 
     public IEnumerator WaitForCardsToTurn()

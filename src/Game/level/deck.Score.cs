@@ -35,6 +35,9 @@ public sealed partial class deck
     /// <summary>The spared-card bonus is paid once per level, however many outcome checks run.</summary>
     public bool spared_bonus_added;
 
+    /// <summary>What each board play added to the score, so undoing several plays takes each one's points back.</summary>
+    private readonly List<int> _playPoints = new();
+
     /// <summary>Scores one board play; runs after the played card became the current card.</summary>
     public void Update_score(int add_to_score)
     {
@@ -79,6 +82,7 @@ public sealed partial class deck
         int g = a + (int)MathF.Floor(m * a);
         undo_previous_score = g;
         if (g > 0) current_score += g;
+        _playPoints.Add(Math.Max(0, g));
 
         if (win_condition_selected == win_condition.reach_target_score)
         {
@@ -153,7 +157,7 @@ public sealed partial class deck
     /// <summary>The End Game button.</summary>
     public void CheckIfCanWin(PointerEventData? data)
     {
-        // the extra-cards button stops taking touches here once it exists
+        AddFiveSystem.SetTouchable(addFiveScript?.addFiveObj, false);
         if (play_until_no_more_cards_then_check_win_condition)
         {
             var won = player_win;

@@ -26,13 +26,14 @@ public sealed partial class deck
         deck_card_left--;
         current_deck_position++;
         StartCoroutine(NewCurrentCard(current_card_suit, current_card_rank, card_type.normal, true, false));
+        mockupCardsScript?.MoveMockupCardsRight();
         current_last_move = last_move.ask_new_card_from_deck;
         Update_undo_button();
         if (deck_card_left == 1)
         {
             SetStockVisible(false);
             Log.Info("No more cards");
-            // the extra-cards offer opens here once it exists
+            if (addFiveScript is not null) addFiveScript.StartCoroutine(addFiveScript.CheckTheMoney());
         }
         hintScript?.FindNextUsefullCard();
     }
@@ -110,12 +111,13 @@ public sealed partial class deck
                     }
                 }
             }
-            if (current_target_deck_position > 1)
-                Log.Info($"draw: {CardRules.Describe(current_card_suit, current_card_rank)} from the stock");
             if (show_unused_card_when_player_take_a_new_card_from_the_deck) ShowMissedMove();
             FindSameOnesInDeck();
             FindSameOnesInDeck();
             FindSameOnesInDeck();
+            // logged once the same-rank checks have settled the card's suit
+            if (current_target_deck_position > 1)
+                Log.Info($"draw: {CardRules.Describe(current_card_suit, current_card_rank)} from the stock");
             if (current_card_type == card_type.normal && new_card_anim_sprite is not null)
                 new_card_anim_sprite.sprite = FaceOf(current_card_suit, current_card_rank);
             new_card_anim?.Play("new_card_anim");

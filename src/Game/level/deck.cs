@@ -165,6 +165,9 @@ public sealed partial class deck : Behaviour
         velmoParameterN = SaveKeys.LevelNamed(sceneName).ParameterN.Get();
         endGameButton ??= GameObject.Find("End Game");
         endGameEventTrigger ??= endGameButton?.GetComponent<EventTrigger>();
+        undo_button ??= GameObject.Find("Undo Button")?.GetComponent<Button>();
+        undoAnim ??= GameObject.Find("Undo Holder")?.GetComponent<Animator>();
+        addFiveAnim ??= GameObject.Find("End Game and Add5")?.GetComponent<Animator>();
         endGameEventTrigger?.Add(EventTriggerType.PointerDown, CheckIfCanWin);
         StartCoroutine(StartGame());
     }
@@ -181,6 +184,7 @@ public sealed partial class deck : Behaviour
             FindSameOnesInDeck();
             yield break;
         }
+        if (mockupCardsScript is not null) mockupCardsScript.StartCoroutine(mockupCardsScript.FillDeckWithMockupCards());
         yield return WaitForEndOfFrame.Instance;
         var suit = Rand.Int(0, 3);
         var rank = Rand.Int(0, 12);
@@ -205,6 +209,7 @@ public sealed partial class deck : Behaviour
         current_total_card_on_board = total_card_on_board;
         current_score = undo_previous_score = 0;
         spared_bonus_added = false;
+        _playPoints.Clear();
         if (_stockSprite is not null) _stockSprite.enabled = true;
         target_new_card?.gameObject.SetActive(false);
         endMenuScript?.MenuDisappear();

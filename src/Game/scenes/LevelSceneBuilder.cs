@@ -31,6 +31,7 @@ public static class LevelSceneBuilder
         var canvas = UiBuild.Canvas("Canvas");
         var hud = BuildHud(canvas.transform, setup.LevelName ?? scene.name);
 
+        if (BoosterPriceManager.instance is null) new GameObject("Booster Price Manager").AddComponent<BoosterPriceManager>();
         var manager = new GameObject("Manager");
         manager.AddComponent<StreakSystem>();
         var coins = manager.AddComponent<CoinsSystem>();
@@ -106,16 +107,10 @@ public static class LevelSceneBuilder
         for (int i = 0; i < setup.Board.Count; i++)
             CardFactory.Create(board.transform, $"Card {i + 1:00}", setup.Board[i], cardSize, probes);
 
-        var endGame = UiBuild.Button(canvas.transform, "End Game", "End Game", TableArt.Button(Color.Hex(0xE53935)),
-            new Vector2(1, 1), new Vector2(-28, -36), new Vector2(210, 78), 30);
-        endGame.rectTransform().pivot = new Vector2(1, 1);
-        endGame.gameObject.AddComponent<EventTrigger>();
-        hub.endGameButton = endGame.gameObject;
+        LevelControlsBuilder.Build(hub, manager, canvas.transform, stockPos, cardSize);
         setup.AddToScene?.Invoke(hub);
         return hub;
     }
-
-    private static RectTransform rectTransform(this Button b) => b.gameObject.GetComponent<RectTransform>()!;
 
     private static Sprite[] GoldRow(int suit)
     {

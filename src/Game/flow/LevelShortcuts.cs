@@ -1,0 +1,17 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Keys a desktop player expects in a level: Space turns the stock, Z (or Ctrl+Z) undoes.</summary>
+public sealed class LevelShortcuts : Behaviour
+{
+    public override void Update()
+    {
+        var hub = deck.this_deck;
+        if (hub is null) return;
+        if (Input.GetKeyDown(KeyCode.Space)) hub.DrawFromStock();
+        else if (Input.GetKeyDown(KeyCode.Z) && hub.undo_button is { interactable: true } undo
+                 && undo.gameObject.activeInHierarchy)
+            undo.Click();
+    }
+}
