@@ -89,8 +89,13 @@ public sealed class CoinsSystem : Behaviour
     /// <summary>Asks the level's price refresher to recheck what the player can afford; the map has none.</summary>
     public void RefreshPrices()
     {
-        // No priced buttons exist yet; the in-level price refresher hooks in here when they do.
+        if (gameObject.Scene?.name == "main_map") return;
+        refreshPricesInLevel ??= GameObject.Find("Manager")?.GetComponent<RefreshPricesInLevel>();
+        refreshPricesInLevel?.RefreshPrices();
     }
+
+    /// <summary>The level's price refresher on "Manager"; the map has none.</summary>
+    public RefreshPricesInLevel? refreshPricesInLevel;
 
     /// <summary>Counts <paramref name="coinAmount"/> coins in, 60 a frame. Callers start it as a routine.</summary>
     public IEnumerator AddCoinsSequentially(float coinAmount)
