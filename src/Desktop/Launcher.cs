@@ -38,7 +38,7 @@ public static class Launcher
         World world;
         try
         {
-            world = GameBoot.CreateWorld(dataDir, options.Seed, echoLog: options.Headless);
+            world = GameBoot.CreateWorld(dataDir, options.Seed, echoLog: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -59,6 +59,8 @@ public static class Launcher
                 Console.Error.WriteLine($"error: {error}");
                 return 2;
             }
+            // a headless run shows its log as it goes; the window keeps it in the data folder
+            world.Log.EchoToConsole = options.Headless;
             return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options).Run(scene);
         }
     }
