@@ -21,13 +21,13 @@ public static class ChosenLevel
     public static int Number => _number;
 
     /// <summary>The level's name, the prefix of its saved keys ("Level 40").</summary>
-    public static string Name => GenerationKeys.LevelName(_number);
+    public static string Name => SaveKeys.Level(_number).Prefix;
 
     public static void Choose(int level)
     {
         if (level < 1) throw new ArgumentOutOfRangeException(nameof(level), level, "levels start at 1");
         _number = level;
-        if (World.Current is not null) PlayerPrefs.SetInt(GenerationKeys.CurrentLevel, level);
+        if (World.Current is not null) PlayerPrefs.SetInt(SaveKeys.CurrentLevel, level);
     }
 
     public static void Clear() => _number = 0;
@@ -36,7 +36,7 @@ public static class ChosenLevel
     public static int OrSaved()
     {
         if (_number >= 1) return _number;
-        var saved = World.Current is null ? 0 : PlayerPrefs.GetInt(GenerationKeys.CurrentLevel, 0);
+        var saved = World.Current is null ? 0 : PlayerPrefs.GetInt(SaveKeys.CurrentLevel, 0);
         return saved >= 1 ? saved : LastHandMadeLevel + 1;
     }
 
@@ -46,7 +46,7 @@ public static class ChosenLevel
     /// </summary>
     public static string SceneFor(World world, int level)
     {
-        var own = GenerationKeys.LevelName(level);
+        var own = SaveKeys.Level(level).Prefix;
         if (level > LastHandMadeLevel) return GeneratedScene;
         if (level >= 3 && !world.Scenes.Exists(own)) return GeneratedScene;
         return own;

@@ -110,11 +110,11 @@ public sealed class CardGenerator : Behaviour
         int drawnCenter = Rand.Int(0, Math.Max(0, center.Length - 1));
         int drawnSide = Rand.Int(0, Math.Max(0, left.Length - 1));
         int c = drawnCenter, s = Math.Min(drawnSide, Math.Max(0, sides - 1));
-        bool kept = PlayerPrefs.GetInt(GenerationKeys.DiffAssigned(levelName, d), 0) != 0;
+        bool kept = PlayerPrefs.GetInt(SaveKeys.LevelNamed(levelName).DiffAssigned(d), 0) != 0;
         if (kept)
         {
-            int keptCenter = PlayerPrefs.GetInt(GenerationKeys.DiffCenter(levelName, d), 0);
-            int keptSide = PlayerPrefs.GetInt(GenerationKeys.DiffSide(levelName, d), 0);
+            int keptCenter = PlayerPrefs.GetInt(SaveKeys.LevelNamed(levelName).DiffCenter(d), 0);
+            int keptSide = PlayerPrefs.GetInt(SaveKeys.LevelNamed(levelName).DiffSide(d), 0);
             // a kept index that no longer fits its set (the templates changed) is chosen again
             kept = keptCenter >= 0 && keptCenter < center.Length && keptSide >= 0 && keptSide < sides;
             if (kept)
@@ -129,9 +129,9 @@ public sealed class CardGenerator : Behaviour
         }
         if (!kept)
         {
-            PlayerPrefs.SetInt(GenerationKeys.DiffCenter(levelName, d), c);
-            PlayerPrefs.SetInt(GenerationKeys.DiffSide(levelName, d), s);
-            PlayerPrefs.SetInt(GenerationKeys.DiffAssigned(levelName, d), 1);
+            PlayerPrefs.SetInt(SaveKeys.LevelNamed(levelName).DiffCenter(d), c);
+            PlayerPrefs.SetInt(SaveKeys.LevelNamed(levelName).DiffSide(d), s);
+            PlayerPrefs.SetInt(SaveKeys.LevelNamed(levelName).DiffAssigned(d), 1);
         }
         CenterIndex = c;
         SideIndex = s;
@@ -309,9 +309,10 @@ public sealed class CardGenerator : Behaviour
 
     private static void SetDifficulty(int d)
     {
-        PlayerPrefs.SetInt(GenerationKeys.SavedDifficulty, d);
-        // the stock presentation's restart arrives with it; reloading the scene is the same restart
-        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+        PlayerPrefs.SetInt(SaveKeys.SavedDifficulty, d);
+        var stock = deck.this_deck?.mockupCardsScript;
+        if (stock is not null) stock.RestartLevel();
+        else SceneManager.LoadScene(SceneManager.GetActiveScene().name);
     }
 
     public void RegenerateCards()

@@ -19,7 +19,7 @@ public sealed class ChooseDeckDifficulty : Behaviour
     /// <summary>Called by the start-up scene once the analytics service has answered, whatever it said.</summary>
     public void StartThis()
     {
-        for (int n = 1; n <= allLevels; n++) PlayerPrefs.SetInt(GenerationKeys.EasyDeckCards(n), 0);
+        for (int n = 1; n <= allLevels; n++) PlayerPrefs.SetInt(SaveKeys.Level(n).EasyDeckCards, 0);
         StartCoroutine(GroupLevels());
     }
 
@@ -39,7 +39,7 @@ public sealed class ChooseDeckDifficulty : Behaviour
             startLevel = g + 1;
             endLevel = g + 4;
             randomLevel = Rand.Int(g + 1, g + 4);
-            PlayerPrefs.SetInt(GenerationKeys.EasyDeckCards(randomLevel), 1);
+            PlayerPrefs.SetInt(SaveKeys.Level(randomLevel).EasyDeckCards, 1);
             yield return null;
             isReady = currentLevel == allLevels;
         }

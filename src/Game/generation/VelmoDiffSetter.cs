@@ -28,7 +28,7 @@ public sealed class VelmoDiffSetter : Behaviour
     public override void Awake()
     {
         generatorScript ??= GetComponent<CardGenerator>();
-        currentLevelNumber = PlayerPrefs.GetInt(GenerationKeys.CurrentLevel, 0);
+        currentLevelNumber = PlayerPrefs.GetInt(SaveKeys.CurrentLevel, 0);
     }
 
     /// <summary>Called by the generator once K is set: every pack that holds the level applies, in order.</summary>
@@ -161,8 +161,8 @@ public sealed class VelmoDiffSetter : Behaviour
         var hub = deck.this_deck;
         var name = hub?.sceneName ?? ChosenLevel.Name;
         if (hub is not null) hub.velmoParameterN = n;
-        PlayerPrefs.SetInt(GenerationKeys.ParameterN(name), n);
+        PlayerPrefs.SetInt(SaveKeys.LevelNamed(name).ParameterN, n);
         if (hub?.usefulCardsScript is { } useful) useful.velmoParameterP = p;
-        PlayerPrefs.SetInt(GenerationKeys.ParameterP(name), p);
+        PlayerPrefs.SetInt(SaveKeys.LevelNamed(name).ParameterP, p);
     }
 }

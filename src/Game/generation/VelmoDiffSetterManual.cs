@@ -17,8 +17,8 @@ public sealed class VelmoDiffSetterManual : Behaviour
         var name = hub?.sceneName ?? gameObject.Scene?.name ?? "";
         if (hub is not null) hub.velmoParameterN = parameterN;
         if (hub?.usefulCardsScript is { } useful) useful.velmoParameterP = parameterP;
-        PlayerPrefs.SetInt(GenerationKeys.ParameterN(name), parameterN);
-        PlayerPrefs.SetInt(GenerationKeys.ParameterP(name), parameterP);
+        PlayerPrefs.SetInt(SaveKeys.LevelNamed(name).ParameterN, parameterN);
+        PlayerPrefs.SetInt(SaveKeys.LevelNamed(name).ParameterP, parameterP);
         hub?.ReadInput?.UpdateText();
     }
 }

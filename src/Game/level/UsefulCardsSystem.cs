@@ -24,7 +24,7 @@ public sealed class UsefulCardsSystem : Behaviour
     public override void Start()
     {
         var levelName = deck.this_deck?.sceneName ?? "";
-        velmoParameterP = PlayerPrefs.GetInt(GenerationKeys.ParameterP(levelName), 0);
+        velmoParameterP = PlayerPrefs.GetInt(SaveKeys.LevelNamed(levelName).ParameterP, 0);
     }
 
     /// <summary>Deals the stock card that has just been drawn and stores it at the waste pile's height.</summary>

@@ -19,26 +19,24 @@ public static class LevelSingleScene
     {
         var level = ChosenLevel.OrSaved();
         ChosenLevel.Choose(level);
+        // made first so it starts first: the hub then deals from the board and the stock it built, and
+        // reads back the N and P its grade has just stored
+        var go = new GameObject("Card Generator");
+        var generator = go.AddComponent<CardGenerator>();
+        go.AddComponent<VelmoDiffSetter>();
         LevelSceneBuilder.Build(scene, new LevelSceneBuilder.LevelSetup(Array.Empty<CardPlace>(), PlaceholderStock,
-            ChosenLevel.Name, AddGenerator));
+            ChosenLevel.Name, hub => SetUp(generator, hub)));
     }
 
-    private static void AddGenerator(deck hub)
+    private static void SetUp(CardGenerator generator, deck hub)
     {
         // a player who draws past a fitting card is shown the card they missed
         hub.show_unused_card_when_player_take_a_new_card_from_the_deck = true;
 
-        var holderCenter = new GameObject("Pattern Holder Center").At(0, LayoutTemplates.FrontRowY, 0);
-        var holderLeft = new GameObject("Pattern Holder Left").At(-3.5f * LevelTuning.ColumnStep, LayoutTemplates.FrontRowY, 0);
-        var holderRight = new GameObject("Pattern Holder Right").At(3.5f * LevelTuning.ColumnStep, LayoutTemplates.FrontRowY, 0);
-
-        var go = new GameObject("Card Generator");
-        var generator = go.AddComponent<CardGenerator>();
-        go.AddComponent<VelmoDiffSetter>();
         generator.levelName = hub.sceneName;
-        generator.patternHolderCenter = holderCenter;
-        generator.patternHolderLeft = holderLeft;
-        generator.patternHolderRight = holderRight;
+        generator.patternHolderCenter = new GameObject("Pattern Holder Center").At(0, LayoutTemplates.FrontRowY, 0);
+        generator.patternHolderLeft = new GameObject("Pattern Holder Left").At(-3.5f * LevelTuning.ColumnStep, LayoutTemplates.FrontRowY, 0);
+        generator.patternHolderRight = new GameObject("Pattern Holder Right").At(3.5f * LevelTuning.ColumnStep, LayoutTemplates.FrontRowY, 0);
         generator.patternsCenter1 = Prefabs(LayoutTemplates.Center1);
         generator.patternsCenter2 = Prefabs(LayoutTemplates.Center2);
         generator.patternsCenter3 = Prefabs(LayoutTemplates.Center3);

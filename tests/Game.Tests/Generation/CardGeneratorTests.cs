@@ -115,6 +115,8 @@ public sealed class CardGeneratorTests : IDisposable
             var (min, max) = CardGenerator.StockRange(run.Cards.Length);
             Assert.InRange(run.Hub.deck_card_left, min + 2 * clones, max + 2 * clones);
             Assert.Equal(run.Generator.deckCards, run.Hub.deck_card_left);
+            // the stock the hub deals is the one the generator sized
+            Assert.Equal(run.Hub.deck_card_left, run.Hub.deck_cards.Length);
         }
     }
 

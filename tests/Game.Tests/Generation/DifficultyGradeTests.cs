@@ -121,4 +121,55 @@ public sealed class DifficultyGradeTests : IDisposable
         for (int n = grouped + 1; n <= allLevels; n++) Assert.Equal(0, PlayerPrefs.GetInt($"Level {n} Easy Deck Cards", -1));
         Assert.Contains("Levels difficulty set successfully, loading main menu", host.World.Log.Recent());
     }
+
+    [Fact]
+    public void The_tester_panel_opens_on_its_key_shows_the_budgets_and_takes_whole_numbers_only()
+    {
+        using var run = GeneratedLevel.Open(40, seed: 4);
+        run.Host.RunFor(1);
+        var panel = GameObject.Find("Velmo Debug Canvas")!.GetComponent<ReadInputVelmo>()!;
+        Assert.False(panel.panel!.activeSelf);
+        run.Host.Key(ReadInputVelmo.ToggleKey);
+        Assert.True(panel.panel.activeSelf);
+        run.Host.Step();
+        Assert.Equal(run.Hub.velmoParameterN.ToString(), panel.boardInput!.text);
+        Assert.Equal(run.Hub.velmoParameterK.ToString(), panel.textK!.text);
+        Assert.Equal((run.Hub.deck_card_left - 1).ToString(), panel.textM!.text);
+
+        void TypeInto(InputField field, string text)
+        {
+            run.Host.Touch(field.gameObject);
+            field.text = "";
+            run.World.Input.Type(text);
+            run.Host.Step();
+            run.Host.Key(KeyCode.Return);
+        }
+        var n = run.Hub.velmoParameterN;
+        TypeInto(panel.boardInput, "abc");
+        Assert.Equal(n, run.Hub.velmoParameterN);
+        TypeInto(panel.boardInput, "7");
+        TypeInto(panel.deckInput!, "12");
+        Assert.Equal((7, 12), (run.Hub.velmoParameterN, run.Useful.velmoParameterP));
+        // typed values are for this play only
+        Assert.NotEqual(7, PlayerPrefs.GetInt("Level 40 Parameter N"));
+    }
+
+    [Theory]
+    [InlineData(2, "Level 2")]
+    [InlineData(5, "Level Single")]
+    [InlineData(10, "Level Single")]
+    [InlineData(11, "Level Single")]
+    [InlineData(500, "Level Single")]
+    public void The_level_option_opens_the_level_scene_and_carries_the_level_into_it(int level, string scene)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        SceneCatalog.RegisterAll(host.World.Scenes);
+        Assert.Equal(scene, GameBoot.ResolveScene(host.World, null, level, out var error));
+        Assert.Null(error);
+        Assert.Equal((level, level), (ChosenLevel.Number, PlayerPrefs.GetInt("Current Level")));
+        if (scene != ChosenLevel.GeneratedScene) return;
+        host.LoadScene(scene);
+        Assert.Equal($"Level {level}", deck.this_deck!.sceneName);
+        Assert.Equal(level, host.World.FindObjectOfType<VelmoDiffSetter>()!.currentLevelNumber);
+    }
 }

@@ -139,4 +139,23 @@ public sealed class UsefulCardDealingTests
         Assert.Same(table.Hub.card_deck_sprite[Diamonds, 4], one.my_face!.sprite);
         Assert.Equal(Spades, table.Card("Other").my_suit);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Drawing_past_a_card_that_fitted_shows_the_card_that_was_missed(bool fits, bool shown)
+    {
+        using var table = DealTable.Lay(3, 6, new DealTable.Laid("Open", 0, 0, 0), new DealTable.Laid("Other", 3, 0, 0));
+        var hub = table.Hub;
+        hub.show_unused_card_when_player_take_a_new_card_from_the_deck = true;
+        var open = table.Card("Open");
+        open.my_rank = fits ? (hub.current_card_rank + 1) % 13 : (hub.current_card_rank + 5) % 13;
+        table.Card("Other").my_rank = (hub.current_card_rank + 6) % 13;
+        var animator = open.accessCardScript!.anim!;
+
+        hub.DrawFromStock();
+        Assert.Equal(shown, animator.GetBool("MissedAMove"));
+        Assert.Equal(hub.current_deck_position, hub.helpCardIds[^1]);
+        Assert.True(hub.HelpCardAlreadyGenerated(hub.current_deck_position));
+    }
 }
