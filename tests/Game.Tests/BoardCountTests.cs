@@ -5,7 +5,7 @@ public class BoardCountTests
     [Fact]
     public void The_board_count_follows_the_cards_still_on_the_board()
     {
-        using var level = LevelFixture.Load([.. LevelFixture.CoveredCard(), new CardPlace(4, 5, 0)]);
+        using var level = LevelFixture.Load([.. LevelFixture.CoveredCard(), new CardPlace(4, LevelTuning.TableY + 5, 0)]);
         level.Fix(0, card_rank._9);
         level.Fix(1, card_rank._7);
         level.Fix(2, card_rank._8);

@@ -90,7 +90,7 @@ public class CoverTests
     public void Overlapping_cards_at_the_same_depth_neither_cover_each_other_nor_lie_under_each_other()
     {
         // 0.8 apart: the 1.06-wide cards overlap by a quarter
-        using var level = LevelFixture.Load([new CardPlace(0, 3, 0), new CardPlace(0.8f, 3, 0)]);
+        using var level = LevelFixture.Load([new CardPlace(0, LevelTuning.TableY + 3, 0), new CardPlace(0.8f, LevelTuning.TableY + 3, 0)]);
         level.Start();
 
         foreach (var c in level.Cards)
@@ -104,7 +104,7 @@ public class CoverTests
     [Fact]
     public void Only_a_card_with_nothing_behind_it_is_a_bottom_card()
     {
-        using var level = LevelFixture.Load([.. LevelFixture.CoveredCard(), new CardPlace(4, 5, 0)]);
+        using var level = LevelFixture.Load([.. LevelFixture.CoveredCard(), new CardPlace(4, LevelTuning.TableY + 5, 0)]);
         level.Start();
 
         Assert.True(level.Cards[0].this_is_a_bottom_card);  // the back card
@@ -118,7 +118,7 @@ public class CoverTests
     [InlineData(3, 25)] // a lone card, nothing behind it
     public void A_bottom_card_scores_the_bottom_points_and_any_other_the_normal_points(int index, int points)
     {
-        using var level = LevelFixture.Load([.. LevelFixture.CoveredCard(), new CardPlace(4, 5, 0)]);
+        using var level = LevelFixture.Load([.. LevelFixture.CoveredCard(), new CardPlace(4, LevelTuning.TableY + 5, 0)]);
         level.Hub.normal_card_score = 10;
         level.Hub.bottom_card_score = 25;
         level.Hub.combo_score_multiplier = 0;

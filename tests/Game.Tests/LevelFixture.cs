@@ -55,7 +55,7 @@ internal sealed class LevelFixture : IDisposable
     /// right: a ghost leaving a card flies off to the right, so playing them in order never has a
     /// ghost in the way of the next touch.
     /// </summary>
-    public static CardPlace[] Row(int count, float y = 5f, float spacing = 1.6f)
+    public static CardPlace[] Row(int count, float y = LevelTuning.TableY + 5f, float spacing = 1.6f)
     {
         var places = new CardPlace[count];
         float right = (count - 1) * spacing / 2;
@@ -64,7 +64,7 @@ internal sealed class LevelFixture : IDisposable
     }
 
     /// <summary>A card at (x, y, z + 1) with the two cards that cover it: places 0 (under), 1 and 2 (over).</summary>
-    public static CardPlace[] CoveredCard(float x = 0, float y = 2, float z = 0) =>
+    public static CardPlace[] CoveredCard(float x = 0, float y = LevelTuning.TableY + 2, float z = 0) =>
     [
         new(x, y, z + 1),
         new(x - LevelTuning.ColumnStep / 2, y - LevelTuning.RowStep, z),

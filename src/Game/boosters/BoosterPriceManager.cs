@@ -11,6 +11,7 @@ public sealed class BoosterPriceManager : Behaviour
 {
     [ThreadStatic] private static BoosterPriceManager? _instance;
     [ThreadStatic] private static PriceSet? _prices;
+    [ThreadStatic] private static World? _pricesWorld;
 
     private sealed class PriceSet
     {
@@ -21,9 +22,23 @@ public sealed class BoosterPriceManager : Behaviour
         public float[] addFivePrices = new float[2];
     }
 
-    private static PriceSet P => _prices ??= new PriceSet();
+    /// <summary>The prices of the world running on this thread; a new world starts from zeros.</summary>
+    private static PriceSet P
+    {
+        get
+        {
+            var world = World.Current;
+            if (_prices is null || _pricesWorld != world)
+            {
+                _prices = new PriceSet();
+                _pricesWorld = world;
+            }
+            return _prices;
+        }
+    }
 
-    public static BoosterPriceManager? instance => _instance is { IsDestroyed: false } i ? i : null;
+    public static BoosterPriceManager? instance =>
+        _instance is { IsDestroyed: false } i && i.gameObject.World == World.Current ? i : null;
     public static int currentLevelNumber { get => P.currentLevelNumber; set => P.currentLevelNumber = value; }
     public static float hammerPrice { get => P.hammerPrice; set => P.hammerPrice = value; }
     public static float bombPrice { get => P.bombPrice; set => P.bombPrice = value; }

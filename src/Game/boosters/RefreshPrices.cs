@@ -5,13 +5,37 @@ namespace Game;
 /// <summary>Re-tests every buy button of the level when the balance changes.</summary>
 public sealed class RefreshPricesInLevel : Behaviour
 {
+    public BoosterBomb? bombScript;
+    public BoosterDefrost? defrostScript;
+    public BoosterShuffle? shuffleScript;
+    public BoosterTime? timeScript;
     public WildCardSystem? wildCardSystem;
 
-    public override void Start() => wildCardSystem ??= GameObject.Find("Wild Card")?.GetComponent<WildCardSystem>();
+    public override void Start() => FindBoosters();
+
+    // the wallet may ask before this object's first run, so the boosters are also looked up on demand
+    private void FindBoosters()
+    {
+        var manager = GameObject.Find("Manager");
+        bombScript ??= deck.this_deck?.board?.GetComponent<BoosterBomb>();
+        defrostScript ??= manager?.GetComponent<BoosterDefrost>();
+        shuffleScript ??= manager?.GetComponent<BoosterShuffle>();
+        timeScript ??= manager?.GetComponent<BoosterTime>();
+        wildCardSystem ??= GameObject.Find("Wild Card")?.GetComponent<WildCardSystem>();
+    }
 
     public void RefreshPrices()
     {
-        // the bomb, defrost, shuffle and time boosters and the wild card join this list as they arrive
+        FindBoosters();
+        bombScript?.CheckTheMoney();
+        bombScript?.UpdateText();
+        if (defrostScript is { isActiveAndEnabled: true }) defrostScript.StartCoroutine(defrostScript.CheckForFrozenCards());
+        defrostScript?.UpdateText();
+        shuffleScript?.CheckTheMoney();
+        shuffleScript?.UpdateText();
+        timeScript?.CheckTheMoney();
+        timeScript?.CheckTheMoneyTimesUp();
+        // the wild card's money check and counter join this list when the wild card arrives
         deck.this_deck?.Update_undo_button();
         var addFive = deck.this_deck?.addFiveScript;
         addFive?.UpdateText();

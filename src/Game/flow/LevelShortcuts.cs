@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Keys a desktop player expects in a level: Space turns the stock, Z (or Ctrl+Z) undoes.</summary>
+/// <summary>Keys a desktop player expects in a level: Space turns the stock, Z (or Ctrl+Z) undoes, H shows a hint.</summary>
 public sealed class LevelShortcuts : Behaviour
 {
     public override void Update()
@@ -13,5 +13,6 @@ public sealed class LevelShortcuts : Behaviour
         else if (Input.GetKeyDown(KeyCode.Z) && hub.undo_button is { interactable: true } undo
                  && undo.gameObject.activeInHierarchy)
             undo.Click();
+        else if (Input.GetKeyDown(KeyCode.H) && hub.player_can_move) hub.hintScript?.ShowHintNow();
     }
 }

@@ -10,7 +10,14 @@ namespace Game;
 /// </summary>
 public sealed partial class deck : Behaviour
 {
-    [ThreadStatic] public static deck? this_deck;
+    [ThreadStatic] private static deck? _thisDeck;
+
+    /// <summary>The hub of the level running in this thread's world (none once that level is gone).</summary>
+    public static deck? this_deck
+    {
+        get => _thisDeck is { IsDestroyed: false } d && d.gameObject.World == World.Current ? d : null;
+        private set => _thisDeck = value;
+    }
 
     /// <summary>A card of the waste history or the stock; a new one holds no card.</summary>
     public sealed class card_class
@@ -118,7 +125,7 @@ public sealed partial class deck : Behaviour
 
     public override void OnDestroy()
     {
-        if (this_deck == this) this_deck = null;
+        if (_thisDeck == this) _thisDeck = null;
     }
 
     public void Generate_card_deck_sprite()

@@ -19,6 +19,44 @@ public static class SoundBank
         return MathF.Sin(2 * MathF.PI * f * t) * (1f - (k * 3f % 1f) * 0.6f) * 0.3f;
     });
 
+    // ---- boosters and the streak vault ----
+
+    /// <summary>A soft rush of air as a menu slides in.</summary>
+    public static readonly AudioClip Woosh = Make("woosh", 0.28f, (t, k) =>
+        Noise(t) * MathF.Sin(MathF.PI * k) * MathF.Sin(MathF.PI * k) * 0.22f);
+
+    /// <summary>A short wooden tick for buttons.</summary>
+    public static readonly AudioClip Click = Make("click", 0.05f, (t, k) =>
+        (MathF.Sin(2 * MathF.PI * 1900f * t) * 0.6f + Noise(t) * 0.4f) * MathF.Exp(-k * 12f) * 0.4f);
+
+    /// <summary>A round, low thump with a crackle: the bomb takes a card.</summary>
+    public static readonly AudioClip Bomb = Make("bomb", 0.45f, (t, k) =>
+        (MathF.Sin(2 * MathF.PI * (90f - 50f * k) * t) * 0.8f + Noise(t) * 0.5f * MathF.Exp(-k * 6f)) * MathF.Exp(-k * 4f) * 0.55f);
+
+    /// <summary>Bright glassy clinks: the ice breaks.</summary>
+    public static readonly AudioClip BreakIce = Make("break ice", 0.35f, (t, k) =>
+        (MathF.Sin(2 * MathF.PI * 2637f * t) * 0.4f + MathF.Sin(2 * MathF.PI * 3520f * t) * 0.3f + Noise(t) * 0.3f)
+        * MathF.Exp(-k * 7f) * 0.35f);
+
+    /// <summary>The streak climbs: three rising chimes for its last three steps.</summary>
+    public static readonly AudioClip Streak3 = Chime("streak 3", 659.25f);
+    public static readonly AudioClip Streak4 = Chime("streak 4", 783.99f);
+    public static readonly AudioClip Streak5 = Chime("streak 5", 1046.5f);
+
+    /// <summary>The vault opens: a quick rising run and a shimmer.</summary>
+    public static readonly AudioClip StreakWin = Make("streak win", 0.8f, (t, k) =>
+    {
+        float[] run = [523.25f, 659.25f, 783.99f, 1046.5f, 1318.5f];
+        var step = Math.Min(run.Length - 1, (int)(k * 8f));
+        var local = t - step * 0.1f;
+        var note = MathF.Sin(2 * MathF.PI * run[step] * t) * MathF.Exp(-local * 10f);
+        var shimmer = MathF.Sin(2 * MathF.PI * 2093f * t) * MathF.Sin(2 * MathF.PI * 7f * t) * 0.3f * k;
+        return (note * 0.6f + shimmer) * (1f - k * 0.7f) * 0.35f;
+    });
+
+    private static AudioClip Chime(string name, float frequency) => Make(name, 0.3f, (t, k) =>
+        (MathF.Sin(2 * MathF.PI * frequency * t) + 0.35f * MathF.Sin(2 * MathF.PI * frequency * 2f * t)) * MathF.Exp(-k * 5f) * 0.3f);
+
     private static uint _noiseState = 12345;
 
     private static float Noise(float _)

@@ -16,7 +16,7 @@ namespace Game;
 public static class LayoutTemplates
 {
     /// <summary>Height of the front row's centres; the rows behind step up from here.</summary>
-    public const float FrontRowY = 1.8f;
+    public const float FrontRowY = LevelTuning.TableY + 1.8f;
 
     // the left edge of each drawing, in half columns from the middle of the table
     private const int Centre = -3, Side = -9;

@@ -20,10 +20,10 @@ public static class LevelSceneBuilder
 
     public static deck Build(Scene scene, LevelSetup setup)
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.At(0, LevelTuning.TableY, -10);
         cam.AddComponent<Camera>().orthographicSize = LevelTuning.CameraHalfHeight;
 
-        var table = new GameObject("Background").At(0, 0, LevelTuning.BackgroundDepth);
+        var table = new GameObject("Background").At(0, LevelTuning.TableY, LevelTuning.BackgroundDepth);
         var tableSprite = table.AddComponent<SpriteRenderer>();
         tableSprite.sprite = TableArt.Background;
         tableSprite.size = new Vector2(LevelTuning.CameraHalfHeight * 2 * 720f / 1280f, LevelTuning.CameraHalfHeight * 2);
@@ -45,7 +45,7 @@ public static class LevelSceneBuilder
         levelHud.scoreText = hud.Score;
         levelHud.cardsLeftText = hud.CardsLeft;
 
-        new GameObject("Middle Point").At(0, 0, 0);
+        new GameObject("Middle Point").At(0, LevelTuning.TableY, 0);
         new GameObject("Prize Prefabs");
         new GameObject("Wild Card").AddComponent<WildCardSystem>();
 
@@ -108,6 +108,7 @@ public static class LevelSceneBuilder
             CardFactory.Create(board.transform, $"Card {i + 1:00}", setup.Board[i], cardSize, probes);
 
         LevelControlsBuilder.Build(hub, manager, canvas.transform, stockPos, cardSize);
+        BoosterBarBuilder.Build(hub, manager, canvas.transform);
         setup.AddToScene?.Invoke(hub);
         return hub;
     }
@@ -206,7 +207,7 @@ public static class LevelSceneBuilder
         // under the stock pile: the stock sits left of the centre, its bottom edge about 0.74 units lower
         float pixelsPerUnit = 1280f / (2 * LevelTuning.CameraHalfHeight);
         var under = new Vector2(360 + LevelTuning.StockX * pixelsPerUnit,
-            640 - (LevelTuning.StockY - LevelTuning.CardHeight / 2) * pixelsPerUnit + 28);
+            640 - (LevelTuning.StockY - LevelTuning.TableY - LevelTuning.CardHeight / 2) * pixelsPerUnit + 28);
         var left = UiBuild.Text(canvas, "Cards Left", "", 26, Vector2.Zero, under, new Vector2(260, 40),
             TextAnchor.MiddleCenter, Color.Hex(0xE8F5E9));
         left.rectTransform.pivot = new Vector2(0.5f, 0.5f);

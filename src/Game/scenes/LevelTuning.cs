@@ -51,8 +51,13 @@ public static class LevelTuning
 
     // ---- the table ----
     public const float CameraHalfHeight = 10f;
-    public const float BoardTop = 3.0f;
+    /// <summary>
+    /// World height of the centre of the table. Card flights follow a spherical path around the world's
+    /// origin; with the table high above it every path is a gentle arc instead of a swing round the screen.
+    /// </summary>
+    public const float TableY = 12f;
+    public const float BoardTop = TableY + 3.0f;
     public const float StockX = -1.5f;
-    public const float StockY = -3.0f;
+    public const float StockY = TableY - 3.0f;
     public const float WasteX = 1.5f;
 }

@@ -32,7 +32,7 @@ internal sealed class WalletFixture : IDisposable
         Make(null, setup, "Wallet Level", scene =>
         {
             var places = new CardPlace[cards];
-            for (int i = 0; i < cards; i++) places[i] = new CardPlace((cards - 1) * 0.8f - i * 1.6f, 5f, 0);
+            for (int i = 0; i < cards; i++) places[i] = new CardPlace((cards - 1) * 0.8f - i * 1.6f, LevelTuning.TableY + 5f, 0);
             LevelSceneBuilder.Build(scene, new LevelSceneBuilder.LevelSetup(places, StockCards: 6));
         });
 

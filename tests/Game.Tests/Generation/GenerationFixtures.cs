@@ -91,7 +91,7 @@ internal sealed class DealTable : IDisposable
                     foreach (var laid in cards)
                     {
                         // a row lies in front of the row above it and half a card lower, as on every board
-                        var place = new CardPlace(laid.Column * LevelTuning.ColumnStep, 3f - laid.Row * LevelTuning.RowStep, 5 - laid.Row);
+                        var place = new CardPlace(laid.Column * LevelTuning.ColumnStep, LevelTuning.TableY + 3f - laid.Row * LevelTuning.RowStep, 5 - laid.Row);
                         var c = laid.Rank < 0
                             ? CardFactory.Create(hub.board!.transform, laid.Name, place, size, probes, card_type.velmo)
                             : CardFactory.Create(hub.board!.transform, laid.Name, place, size, probes, card_type.normal,

@@ -110,7 +110,7 @@ public sealed class LayoutTemplatesTests
                     Assert.Equal(card_type.velmo, l.Card.card_type_selected);
                     Assert.InRange(MathF.Abs(l.At.X) + LevelTuning.CardWidth / 2, 0, halfWidth);
                     // clear of the stock below and the top bar above
-                    Assert.InRange(l.At.Y, LevelTuning.StockY + LevelTuning.CardHeight + 0.5f, 7f);
+                    Assert.InRange(l.At.Y, LevelTuning.StockY + LevelTuning.CardHeight + 0.5f, LevelTuning.TableY + 7f);
                 });
                 foreach (var root in host.World.Objects.Where(o => o.transform.parent is null && o.name.StartsWith("Pattern ")).ToArray())
                     GameObject.DestroyImmediate(root);

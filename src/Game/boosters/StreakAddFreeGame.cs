@@ -1,0 +1,16 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The vault's free-game prize: one more free level play, kept in "Free Games Left".</summary>
+public sealed class StreakAddFreeGame : Behaviour
+{
+    public const string RewardName = "add_free_game";
+
+    public void ActivateFreeGameStreak()
+    {
+        BoosterReports.WinFromStreakVault(RewardName);
+        SaveKeys.FreeGamesLeft.Set(SaveKeys.FreeGamesLeft.Get() + 1);
+        PlayerPrefs.Save();
+    }
+}

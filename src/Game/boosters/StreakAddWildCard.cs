@@ -1,0 +1,59 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>What a wild card on the board does when the vault or the fox hands it over without payment.</summary>
+public interface IWildCardPrize
+{
+    void WinFromStreak();
+}
+
+/// <summary>
+/// The vault's wild-card prize: one more free wild card in "Free Jokers", two seconds after its
+/// pop-up. The fox helper uses <see cref="GiveWildCardImmediately"/> to lay one down at once.
+/// </summary>
+public sealed class StreakAddWildCard : Behaviour
+{
+    public const string RewardName = "add_wild_card";
+    public const string WildCardName = "WildCard(Clone)";
+    public const string FreeWildCardName = "WildCard Free(Clone)";
+
+    public GameObject? wildCardObj;
+    public WildCardSystem? wildCardSystemScript;
+
+    public override void Start()
+    {
+        wildCardObj ??= GameObject.Find("Wild Card");
+        wildCardSystemScript ??= wildCardObj?.GetComponent<WildCardSystem>();
+    }
+
+    public void ActivateWildStreak()
+    {
+        BoosterReports.WinFromStreakVault(RewardName);
+        StartCoroutine(AddWildCardLater());
+    }
+
+    private IEnumerator AddWildCardLater()
+    {
+        yield return new WaitForSeconds(2f);
+        SaveKeys.FreeJokers.Set(SaveKeys.FreeJokers.Get() + 1);
+        PlayerPrefs.Save();
+        RefreshWildCard();
+    }
+
+    /// <summary>Lays the waiting wild card down without payment; "Free Jokers" is not touched.</summary>
+    public IEnumerator GiveWildCardImmediately()
+    {
+        yield return new WaitForSeconds(0.5f);
+        var card = GameObject.Find(WildCardName) ?? GameObject.Find(FreeWildCardName);
+        card?.GetComponent<IWildCardPrize>()?.WinFromStreak();
+        RefreshWildCard();
+    }
+
+    private void RefreshWildCard()
+    {
+        // the wild-card system mirrors the saved count; its counter and button refresh arrive with it
+        if (wildCardSystemScript is not null) wildCardSystemScript.freeJokersLeft = SaveKeys.FreeJokers.Get();
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The level timer on "Manager": counts the level's time down in physics steps and shows it as
+/// minutes and seconds. At 0 it stops and opens "Times Up", where the player buys more time or loses.
+/// Every menu that pauses play clears <see cref="timeIsRunning"/> and sets it again when it closes.
+/// </summary>
+public sealed class TimeSystem : Behaviour
+{
+    public const string TimeLeftTextName = "Time Left Text";
+    public const string TimesUpName = "Times Up";
+
+    public BoosterTime? timeBoostScript;
+    public int minutes, seconds;
+    public Text? timeLeftText;
+    public string remainingTimeToShow = "";
+    /// <summary>Seconds left.</summary>
+    public float desiredRoundTime = BoosterTuning.RoundSeconds;
+    /// <summary>Seconds since the level started, counted in every physics step.</summary>
+    public float elapsedRoundTime;
+    public bool timeIsRunning = true;
+    public int timeToAdd = BoosterTuning.TimeToAdd;
+    public GameObject? buyTimeEnd;
+    public AudioSource? clickSound;
+    /// <summary>The clock turns this colour when little time is left.</summary>
+    public Color hurryColour = Color.Hex(0xFF6B5E);
+
+    private Color _normalColour = Color.White;
+
+    public override void Start()
+    {
+        timeLeftText ??= GameObject.Find(TimeLeftTextName)?.GetComponent<Text>();
+        buyTimeEnd ??= GameObject.Find(TimesUpName);
+        timeBoostScript ??= GetComponent<BoosterTime>();
+        if (timeLeftText is not null) _normalColour = timeLeftText.color;
+        // the seconds bought on the map before this level
+        desiredRoundTime += SaveKeys.TimeFromMenuBooster.Get();
+        Show();
+    }
+
+    public override void FixedUpdate()
+    {
+        var step = Time.fixedDeltaTime;
+        elapsedRoundTime += step;
+        // an ended level keeps its clock where it stopped; nothing is left to run out
+        if (timeIsRunning && deck.this_deck is not { game_end: true })
+        {
+            desiredRoundTime -= step;
+            if (desiredRoundTime <= 0) TimesUp();
+        }
+        Show();
+    }
+
+    private void TimesUp()
+    {
+        timeIsRunning = false;
+        desiredRoundTime = 0;
+        Log.Info("times up");
+        buyTimeEnd?.SetActive(true);
+        timeBoostScript?.TimesUpMenuActivate();
+    }
+
+    /// <summary>The time as the clock shows it: "{minutes}:{seconds:00}", e.g. 2:05.</summary>
+    public static string Format(float secondsLeft, out int minutes, out int seconds)
+    {
+        minutes = (int)MathF.Floor(secondsLeft / 60f);
+        seconds = (int)MathF.Floor(secondsLeft - 60f * minutes);
+        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
+    }
+
+    private void Show()
+    {
+        var text = Format(desiredRoundTime, out minutes, out seconds);
+        if (text == remainingTimeToShow) return;
+        remainingTimeToShow = text;
+        if (timeLeftText is null) return;
+        timeLeftText.text = text;
+        timeLeftText.color = desiredRoundTime < BoosterTuning.HurrySeconds ? hurryColour : _normalColour;
+    }
+
+    /// <summary>Adds <see cref="timeToAdd"/> seconds: the time booster, its video, the vault's prize and the fox.</summary>
+    public void AddTime() => desiredRoundTime += timeToAdd;
+
+    /// <summary>The close button of "Times Up": the level is lost.</summary>
+    public void BuyTimeExitMenu()
+    {
+        clickSound?.Play();
+        timeBoostScript?.menusAnim?.SetBool("TimesUpAppear", false);
+        var hub = deck.this_deck;
+        if (hub is not null) hub.StartCoroutine(hub.You_lose());
+    }
+
+    public void ActivateTimeIsRunning() => timeIsRunning = true;
+
+    public void DeactivateTimeIsRunning() => timeIsRunning = false;
+
+    public override void Update()
+    {
+        // tester key: the clock runs out in three seconds
+        if (Input.GetKeyUp(KeyCode.T) && Input.GetKey(KeyCode.LeftShift)) desiredRoundTime = Math.Min(desiredRoundTime, 3f);
+    }
+}
