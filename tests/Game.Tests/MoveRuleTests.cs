@@ -173,7 +173,8 @@ public class MoveRuleTests
     [Fact]
     public void Touching_a_card_of_a_special_type_does_nothing()
     {
-        using var level = LevelFixture.Load(LevelFixture.Row(1));
+        // two more open cards, or the lock of a forbidden card alone on the board opens at once
+        using var level = LevelFixture.Load(LevelFixture.Row(3));
         var c = level.Fix(0, card_rank._7);
         c.card_type_selected = card_type.forbidden;
         level.Start();

@@ -45,7 +45,13 @@ public abstract class Behaviour : Component
     public virtual void OnTriggerExit2D(Collider2D other) { }
 
     /// <summary>Which of the per-frame hooks this type overrides, so the world calls only those.</summary>
-    internal HookSet Hooks => HookCache.For(GetType());
+    /// <remarks>
+    /// Read for every behaviour in every phase of every frame, so it is kept here once known: the shared
+    /// cache behind it takes a lock, and worlds running side by side would queue on it every frame.
+    /// </remarks>
+    internal HookSet Hooks => _hooks ??= HookCache.For(GetType());
+
+    private HookSet? _hooks;
 
     // ---- routines ----
 

@@ -45,9 +45,6 @@ public static class BoosterArt
     /// <summary>An orange burst, where the bomb takes a card.</summary>
     public static Sprite Blast { get; } = new("booster.blast", 128f, 128f, BoosterPainting.Blast);
 
-    /// <summary>A splinter of ice, where the hammer breaks a frozen card.</summary>
-    public static Sprite IceShard { get; } = new("booster.iceShard", 40f, 40f, BoosterPainting.IceShard);
-
     private static readonly Sprite[] VaultStages = Enumerable.Range(1, 6)
         .Select(stage => new Sprite($"booster.vault.{stage}", VaultWidth, VaultHeight, c => VaultPainting.Paint(c, stage)))
         .ToArray();
@@ -83,6 +80,6 @@ public static class BoosterArt
 
     /// <summary>Every fixed sprite here, for checks and rendering ahead of play.</summary>
     public static IEnumerable<Sprite> All() =>
-        new[] { BombButton, DefrostButton, ShuffleButton, RestartButton, Clock, PlusButton, CloseButton, PointingHand, Sparkle, Blast, IceShard }
+        new[] { BombButton, DefrostButton, ShuffleButton, RestartButton, Clock, PlusButton, CloseButton, PointingHand, Sparkle, Blast }
             .Concat(VaultStages).Concat(Prizes).Append(MenuPanel(560f, 420f));
 }

@@ -12,8 +12,8 @@ internal static class BoosterPainting
     public static void RoundButton(ICanvas c, Color color, Action<ICanvas> icon)
     {
         const float r = BoosterArt.RoundSize / 2;
-        c.FillCircle(r, r + 4, r - 2, new Color(0, 0, 0, 80));
-        c.FillCircle(r, r, r - 2, Color.White);
+        c.FillCircle(r, r + 3, r - 3, new Color(0, 0, 0, 80));
+        c.FillCircle(r, r, r - 3, Color.White);
         c.FillCircle(r, r, r - 8, ArtShapes.Darker(color, 0.12f));
         c.FillCircle(r, r - 2, r - 11, color);
         c.FillEllipse(r, r - 22, r - 24, r - 40, ArtShapes.Lighter(color, 0.45f).WithAlpha(150));
@@ -38,24 +38,35 @@ internal static class BoosterPainting
         c.FillCircle(91, 27, 2.5f, Color.White);
     }
 
-    /// <summary>A block of ice and the hammer that breaks it.</summary>
+    /// <summary>A cube of ice, cracked where the hammer strikes it.</summary>
     public static void Hammer(ICanvas c)
     {
-        // the ice block, bottom left
-        c.FillRoundedRect(26, 60, 40, 36, 7, Color.Hex(0xB3E5FC));
-        c.FillRoundedRect(29, 63, 34, 16, 5, Color.Hex(0xE1F5FE));
-        c.Line(new Vector2(36, 70), new Vector2(46, 86), 2.5f, Color.Hex(0x4FC3F7));
-        c.Line(new Vector2(46, 86), new Vector2(56, 76), 2.5f, Color.Hex(0x4FC3F7));
+        // the cube, bottom left: a front face, a bright top and a deeper side
+        c.FillRoundedRect(22, 60, 44, 38, 6, Color.Hex(0x81D4FA));
+        Span<Vector2> top = [new(24, 61), new(36, 50), new(78, 50), new(65, 61)];
+        c.FillPolygon(top, Color.Hex(0xE1F5FE));
+        Span<Vector2> side = [new(65, 61), new(78, 50), new(78, 86), new(65, 97)];
+        c.FillPolygon(side, Color.Hex(0x4FA8DC));
+        c.Line(new Vector2(27, 66), new Vector2(27, 90), 3f, Color.White.WithAlpha(200));
+        c.Line(new Vector2(30, 64), new Vector2(44, 64), 3f, Color.White.WithAlpha(200));
+        // cracks running out from the blow
+        var blow = new Vector2(58, 58);
+        var crack = Color.Hex(0x1976D2);
+        c.Line(blow, new Vector2(48, 74), 2.2f, crack);
+        c.Line(new Vector2(48, 74), new Vector2(40, 80), 2.2f, crack);
+        c.Line(blow, new Vector2(60, 82), 2.2f, crack);
+        c.Line(blow, new Vector2(70, 66), 2.2f, crack);
         // the handle runs from bottom right up to the head
-        ArtShapes.Capsule(c, new Vector2(88, 92), new Vector2(62, 48), 10, Color.Hex(0x6D4C41));
-        ArtShapes.Capsule(c, new Vector2(87, 90), new Vector2(63, 50), 5, Color.Hex(0xA1887F));
-        // the steel head across the top of the handle
-        float a = MathF.Atan2(48 - 92, 62 - 88) + MathF.PI / 2;
-        Quad(c, new Vector2(59, 43), 20, 9, a, Color.Hex(0x546E7A));
-        Quad(c, new Vector2(58, 41), 17, 5, a, Color.Hex(0x90A4AE));
-        // chips flying off the ice
-        c.FillTriangle(new Vector2(22, 52), new Vector2(30, 48), new Vector2(26, 58), Color.White);
-        c.FillTriangle(new Vector2(70, 60), new Vector2(78, 62), new Vector2(72, 68), Color.White);
+        ArtShapes.Capsule(c, new Vector2(94, 94), new Vector2(70, 46), 10, Color.Hex(0x6D4C41));
+        ArtShapes.Capsule(c, new Vector2(93, 92), new Vector2(71, 48), 5, Color.Hex(0xA1887F));
+        // the steel head across the top of the handle, its face on the ice
+        float a = MathF.Atan2(46 - 94, 70 - 94) + MathF.PI / 2;
+        Quad(c, new Vector2(67, 41), 19, 9, a, Color.Hex(0x455A64));
+        Quad(c, new Vector2(66, 39), 16, 5, a, Color.Hex(0x90A4AE));
+        // chips flying off the blow
+        c.FillTriangle(new Vector2(44, 44), new Vector2(52, 40), new Vector2(48, 50), Color.White);
+        c.FillTriangle(new Vector2(84, 60), new Vector2(92, 62), new Vector2(86, 68), Color.White);
+        c.FillTriangle(new Vector2(36, 40), new Vector2(40, 36), new Vector2(41, 43), Color.Hex(0xE1F5FE));
     }
 
     /// <summary>Two arrows crossing, like a deck being mixed.</summary>
@@ -182,13 +193,6 @@ internal static class BoosterPainting
         c.FillCircle(64, 64, 14, Color.Hex(0xFFFDE7));
     }
 
-    public static void IceShard(ICanvas c)
-    {
-        Span<Vector2> shard = [new(20, 2), new(34, 16), new(22, 38), new(8, 20)];
-        c.FillPolygon(shard, Color.Hex(0x81D4FA));
-        c.FillTriangle(new Vector2(20, 6), new Vector2(30, 16), new Vector2(18, 20), Color.Hex(0xE1F5FE));
-    }
-
     /// <summary>A cream panel with a golden rim and a soft shadow.</summary>
     public static void MenuPanel(ICanvas c, float w, float h)
     {
@@ -196,7 +200,6 @@ internal static class BoosterPainting
         c.FillRoundedRect(0, 6, w, h - 6, r, new Color(0, 0, 0, 90));
         c.FillRoundedRect(0, 0, w, h - 6, r, Color.Hex(0xE0A526));
         c.FillRoundedRect(6, 6, w - 12, h - 18, r - 6, Color.Hex(0xFFF8E7));
-        c.FillGradientV(6 + r, h - 6 - h * 0.3f, w - 12 - 2 * r, h * 0.3f - 12, Color.Hex(0xFFF8E7, 0), Color.Hex(0xF5E3BC, 200));
         c.StrokeRoundedRect(11, 11, w - 22, h - 28, r - 11, 2f, Color.Hex(0xF2CD6B));
     }
 

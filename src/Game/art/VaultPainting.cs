@@ -48,8 +48,8 @@ internal static class VaultPainting
         for (var i = 0; i < 9; i++)
         {
             var a = MathF.PI * (1.1f + 0.8f * i / 8f);
-            var a0 = BoosterPainting.Polar(a - 0.07f, 66);
-            var a1 = BoosterPainting.Polar(a + 0.07f, 66);
+            var a0 = BoosterPainting.Polar(a - 0.07f, 58);
+            var a1 = BoosterPainting.Polar(a + 0.07f, 58);
             c.FillTriangle(centre, centre + a0, centre + a1, Color.Hex(0xFFF3B0, 150));
         }
     }

@@ -85,6 +85,7 @@ public sealed class BoosterBomb : ChargeBooster
         boosterIsRunning = true;
         CheckTheMoney();
         hub.player_can_move = false;
+        CancelHint();
 
         int toRemove = Math.Min(CardsPerBomb, allNormalCards.Length);
         var left = new List<card>(allNormalCards);
@@ -96,10 +97,12 @@ public sealed class BoosterBomb : ChargeBooster
             if (left.Count == 0) break;
             var victim = left[Rand.Int(0, left.Count - 1)];
             left.Remove(victim);
-            hub.current_total_card_on_board--;
             particlePrefab?.Instantiate(victim.transform.position with { Z = StreakPopups.Depth + 1 }, System.Numerics.Quaternion.Identity);
             bombSound?.Play();
             yield return new WaitForSeconds(0.1f);
+            // counted off in the step it goes: a board recount in between (an undo, a play) would
+            // count it again and leave the count one card above the board for good
+            hub.current_total_card_on_board--;
             victim.gameObject.SetActive(false);
             Log.Info($"bomb: {CardRules.Describe(victim.my_suit, victim.my_rank)} removed");
         }
@@ -108,7 +111,8 @@ public sealed class BoosterBomb : ChargeBooster
         boosterIsRunning = false;
         CheckTheMoney();
         if (hub.game_end) yield break;
-        hub.player_can_move = true;
+        // the clock may have run out meanwhile, or a menu opened: it holds play until it closes
+        if (!LevelPause.MenuHolds(buyBoostersAnim)) hub.player_can_move = true;
         if (ActiveBoardCards(hub).Length == 0)
         {
             // the same win as clearing the board by plays, spared stock cards and all

@@ -13,8 +13,6 @@ public sealed class BoosterDefrost : ChargeBooster
     /// <summary>True when the last check found no frozen card.</summary>
     public bool noFrozenCards = true;
     public AudioSource? breakIceSound;
-    /// <summary>The splinters where a card's ice breaks.</summary>
-    public Prefab? iceBreakPrefab;
 
     public Button? unfreezeButton => boosterButton;
 
@@ -114,11 +112,8 @@ public sealed class BoosterDefrost : ChargeBooster
             if (c.IsDestroyed || !c.isFrozen) continue;
             c.isFrozen = false;
             c.card_type_selected = card_type.normal;
-            var ice = c.frozenObj?.GetComponent<SpriteRenderer>();
-            if (ice is not null) ice.enabled = false;
-            c.frozenObj?.SetActive(false);
-            if (c.gameObject.activeInHierarchy)
-                iceBreakPrefab?.Instantiate(c.transform.position with { Z = StreakPopups.Depth + 1 }, System.Numerics.Quaternion.Identity);
+            // the ice overlay goes and its breaking plays, as when a card breaks it
+            c.ShowIceBreaking();
             thawed++;
         }
         Log.Info($"defrost: {thawed} card(s) thawed");

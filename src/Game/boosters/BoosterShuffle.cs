@@ -60,6 +60,7 @@ public sealed class BoosterShuffle : ChargeBooster
             CheckTheMoney();
             yield break;
         }
+        CancelHint();
         yield return new WaitForSeconds(1f);
         var hub = Hub;
         if (hub is null) yield break;

@@ -201,6 +201,9 @@ public abstract class ChargeBooster : Behaviour
         return true;
     }
 
+    /// <summary>While a booster changes the board the hand would point at a card that may go or change.</summary>
+    protected void CancelHint() => Hub?.hintScript?.CancelHint();
+
     /// <summary>After a booster changed the board the hand may point at the wrong card: look again.</summary>
     protected void RefreshHint() => Hub?.hintScript?.FindNextUsefullCard();
 }

@@ -58,6 +58,13 @@ public sealed class HintSystem : Behaviour
 
     public void HideHand() => handPrefab?.SetActive(false);
 
+    /// <summary>Hides the hand and drops the search under way: the board is about to change (a booster).</summary>
+    public void CancelHint()
+    {
+        StopAllCoroutines();
+        HideHand();
+    }
+
     private IEnumerator FindCards(bool now)
     {
         var hub = deck.this_deck;

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>
@@ -10,6 +12,18 @@ public static class LevelPause
     {
         if (deck.this_deck is { } hub) hub.player_can_move = false;
         if (timer is not null) timer.timeIsRunning = false;
+    }
+
+    /// <summary>The flags of the menus that hold play while they are open.</summary>
+    public static readonly string[] HoldingMenuFlags = ["TimeAppear", "TimesUpAppear", "NewGameAppear"];
+
+    /// <summary>True while one of the menus that hold play is open.</summary>
+    public static bool MenuHolds(Animator? menus)
+    {
+        if (menus is null) return false;
+        foreach (var flag in HoldingMenuFlags)
+            if (menus.GetBool(flag)) return true;
+        return false;
     }
 
     public static void Resume(TimeSystem? timer)

@@ -35,7 +35,7 @@ public sealed class RefreshPricesInLevel : Behaviour
         shuffleScript?.UpdateText();
         timeScript?.CheckTheMoney();
         timeScript?.CheckTheMoneyTimesUp();
-        // the wild card's money check and counter join this list when the wild card arrives
+        wildCardSystem?.RefreshPrice();
         deck.this_deck?.Update_undo_button();
         var addFive = deck.this_deck?.addFiveScript;
         addFive?.UpdateText();

@@ -53,7 +53,8 @@ public sealed class StreakAddWildCard : Behaviour
 
     private void RefreshWildCard()
     {
-        // the wild-card system mirrors the saved count; its counter and button refresh arrive with it
-        if (wildCardSystemScript is not null) wildCardSystemScript.freeJokersLeft = SaveKeys.FreeJokers.Get();
+        if (wildCardSystemScript is null) return;
+        wildCardSystemScript.UpdateText();
+        wildCardSystemScript.CheckRemainingJokers();
     }
 }

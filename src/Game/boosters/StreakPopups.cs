@@ -60,7 +60,7 @@ public static class StreakPopups
 /// <summary>How a prize pop-up moves: out of the vault to the middle, a moment there, then it fades.</summary>
 public sealed class StreakPopupMotion : Behaviour
 {
-    public Vector3 target = new(0, -0.4f, StreakPopups.Depth);
+    public Vector3 target = new(0, LevelTuning.TableY + 0.1f, StreakPopups.Depth);
     public float flySeconds = 0.45f, holdSeconds = 1.1f, fadeSeconds = 0.4f;
 
     public override void Start() => StartCoroutine(Run());

@@ -45,21 +45,24 @@ public sealed class AutoPlayer
     }
 
     /// <summary>
-    /// The first playable card whose touch does something: the move finder also offers frozen cards,
-    /// whose touch does nothing until their ice rule exists, and the bot would touch one for ever.
+    /// The first playable card whose touch does something: a normal card is played, a frozen one is
+    /// thawed by the waste card. The move finder looks at ranks only, and a touch on any other type
+    /// does nothing, so the bot would touch such a card for ever.
     /// </summary>
     private static int FirstTouchablePlay(deck hub)
     {
         var index = hub.Check_avaible_moves(hub.current_card_rank);
-        if (index < 0 || hub.cards_on_board[index].card_type_selected == card_type.normal) return index;
+        if (index < 0 || Touchable(hub.cards_on_board[index])) return index;
         for (int i = index + 1; i < hub.cards_on_board.Length; i++)
         {
             var c = hub.cards_on_board[i];
             if (c.IsDestroyed || !c.gameObject.activeInHierarchy || !c.face_up || !c.This_card_is_free()) continue;
-            if (c.card_type_selected == card_type.normal && CardRules.Fits(c.my_rank, hub.current_card_rank)) return i;
+            if (Touchable(c) && CardRules.Fits(c.my_rank, hub.current_card_rank)) return i;
         }
         return -1;
     }
+
+    private static bool Touchable(card c) => c.card_type_selected is card_type.normal or card_type.frozen;
 
     /// <summary>Feeds the pointer for the coming frame.</summary>
     public void BeforeFrame(World world)

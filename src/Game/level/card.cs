@@ -227,12 +227,29 @@ public sealed partial class card : Behaviour
         if (card_type_selected == card_type.clone)
         {
             if (!face_up) return;
-            if (This_card_is_free()) cloneCardUsed = true; // the clone throw arrives with the special cards
+            if (This_card_is_free())
+            {
+                StartCoroutine(CloneCard());
+                cloneCardUsed = true;
+            }
         }
+        if (card_type_selected == card_type.plus && face_up && This_card_is_free()) PlusHook();
+        if (card_type_selected == card_type.yin)
+        {
+            if (!face_up) return;
+            if (This_card_is_free() && YinYang is { yangAnimEnded: true }) YinCardLogic();
+        }
+        if (card_type_selected == card_type.yang && face_up && This_card_is_free() && YinYang is { yinAnimEnded: true })
+            YangCardLogic();
         if (card_type_selected == card_type.forbidden)
         {
             if (!face_up) return;
-            if (This_card_is_free()) forbiddenObj?.SetActive(true);
+            if (This_card_is_free())
+            {
+                forbiddenObj?.SetActive(true);
+                UpdateForbiddenText();
+                StartCoroutine(WaitAndCheckForOpenCards());
+            }
         }
         if (card_type_selected == card_type.velmo && face_up) DealVelmoCard();
     }
@@ -245,7 +262,8 @@ public sealed partial class card : Behaviour
     public override void OnPointerDown()
     {
         if (card_type_selected == card_type.normal) TreatItLikeANormalCard();
-        // frozen cards get their own rule with the special cards; other types ignore touches
+        else if (card_type_selected == card_type.frozen) FrozenCardRule();
+        // the other types ignore touches
     }
 
     public void TreatItLikeANormalCard()

@@ -96,6 +96,13 @@ public sealed partial class deck
         }
     }
 
-    /// <summary>Counts down the forbidden cards; their lock arrives with the special cards.</summary>
-    public void CheckAllForbidenCards() { }
+    /// <summary>After a board play: every forbidden card lying face up has one play fewer to wait.</summary>
+    public void CheckAllForbidenCards()
+    {
+        foreach (var c in cards_on_board)
+        {
+            if (c.IsDestroyed || !c.gameObject.activeInHierarchy || !c.face_up) continue;
+            if (c.card_type_selected == card_type.forbidden) c.CheckForbiddenState();
+        }
+    }
 }

@@ -11,8 +11,13 @@ public sealed partial class deck
     /// <summary>A touch on the stock draws its next card.</summary>
     public override void OnPointerDown() => DrawFromStock();
 
+    /// <summary>
+    /// A draw also waits for the level's first card: in the level's first frame the stock already
+    /// takes touches, and a draw then would push an empty record under the first card.
+    /// </summary>
     public bool CanDrawFromStock =>
-        AllFlightSlotsFree && player_can_move && Input.touchCount <= 1 && !wildCardActive && deck_card_left > 1;
+        AllFlightSlotsFree && player_can_move && Input.touchCount <= 1 && !wildCardActive && deck_card_left > 1
+        && current_target_deck_position >= 1;
 
     public void DrawFromStock()
     {
@@ -162,6 +167,8 @@ public sealed partial class deck
                 target_new_card.sprite = FaceOf(current_card_suit, current_card_rank);
             yield return WaitForAllFlights();
             lastest_deactivate_board_card?.SetActive(true);
+            // the card is home: back in the board list (the move finder and the turns see it) and counted
+            RecalculateBoardCards();
             FindCardsOverEachCard();
             StartCoroutine(Refresh_card_rotation());
             combo_count--;

@@ -30,7 +30,14 @@ public sealed partial class deck
     {
         if (wildCardActive)
         {
-            // the wild card's return arrives with the wild card itself
+            // the wild card on the waste pile goes back to its slot; a bought one is refunded what was paid
+            var wild = GameObject.Find(WildCardSystem.ActivatedName)?.GetComponent<WildCard>();
+            if (wild is not null && !wild.free && !wild.freeOnce && coinsScript is not null)
+            {
+                coinsScript.totalCoins += wild.lastBoughtPrice;
+                coinsScript.UpdateCoins();
+            }
+            wild?.ReturnToSlot();
             wildCardActive = false;
             if (undo_charges > 0 && player_can_move) undo_charges--;
             FindCardsOverAndTurn();
@@ -65,7 +72,6 @@ public sealed partial class deck
         if (boardPlay)
         {
             streakScript?.RemoveCardFromStreak();
-            current_total_card_on_board++;
             TakeBackPlayPoints();
             if (deactivatedCards.Count > 0)
             {
@@ -80,6 +86,9 @@ public sealed partial class deck
             CheckAvailableMove(target_new_card?.transform, home, true);
             StartCoroutine(NewCurrentCard(entry.suit, entry.rank, previous_card_type, false, true));
             RecalculateBoardCards();
+            // the recount cannot see the card yet, it is still switched off on its way home; it counts
+            // all the same, or a board refresh during the flight would call the board empty and won
+            current_total_card_on_board++;
             FindCardsOverAndTurn();
         }
         else

@@ -17,8 +17,11 @@ public static class BoosterBarBuilder
     public const float ButtonSize = 100f;
     private static readonly float[] ButtonX = [162f, 294f, 426f, 558f];
 
-    /// <summary>The vault's centre on the table: right of the waste pile, level with it.</summary>
-    public static readonly Vector3 VaultPosition = new(3.85f, LevelTuning.StockY, 0f);
+    /// <summary>
+    /// The vault's centre on the table: top right, under the coin counter and beside the clock, where
+    /// nothing else lies (the wild card has the place beside the waste pile).
+    /// </summary>
+    public static readonly Vector3 VaultPosition = new(3.95f, LevelTuning.TableY + 6.6f, 0f);
 
     public static void Build(deck hub, GameObject manager, Transform canvas)
     {
@@ -45,7 +48,6 @@ public static class BoosterBarBuilder
         BuildHand(hub.hintScript ?? board.GetComponent<HintSystem>());
         WireSounds(manager, streak, timer, time, restart, bomb, defrost, shuffle);
         bomb.particlePrefab = BurstEffect.Template("Bomb Blast", BoosterArt.Sparkle, 12, 4.5f, 0.55f, 0.35f, BoosterArt.Blast, 2.2f);
-        defrost.iceBreakPrefab = BurstEffect.Template("Ice Break", BoosterArt.IceShard, 9, 3f, 0.5f, 0.4f);
     }
 
     // ---- the bar ----
@@ -166,7 +168,7 @@ public static class BoosterBarBuilder
         var visible = new GameObject("Hand", hand.transform);
         var sr = visible.AddComponent<SpriteRenderer>();
         sr.sprite = BoosterArt.PointingHand;
-        sr.size = new Vector2(BoosterArt.HandWidth, BoosterArt.HandHeight) / 125f;
+        sr.size = new Vector2(BoosterArt.HandWidth, BoosterArt.HandHeight) / 92f;
         visible.AddComponent<HandBob>();
         hand.AddComponent<EnableObjAfterSecs>();
         hand.SetActive(false);

@@ -50,34 +50,7 @@ public sealed record LayoutTemplate(string Name, int LeftHalfColumn, string[] Ro
             var c = CardFactory.Create(root.transform, $"{Name} {i + 1:00}", places[i], size, probes, card_type.velmo);
             // no face until it turns up and is dealt
             c.my_suit = c.my_rank = CardRules.NoCard;
-            AddFaceMarkers(c, size);
         }
         return root;
     });
-
-    /// <summary>
-    /// The generator may make any of these cards a clone, plus, yin or yang card, which take their face
-    /// from a marker. Until the special cards have art of their own a marker lends the card back, so
-    /// such a card shows as a card that cannot be played rather than as an empty space.
-    /// </summary>
-    private static void AddFaceMarkers(card c, Vector2 size)
-    {
-        c.cloneObj = Marker(c, "Clone Marker", size);
-        c.plus1Obj = Marker(c, "Plus 1 Marker", size);
-        c.plus2Obj = Marker(c, "Plus 2 Marker", size);
-        c.yinObj = Marker(c, "Yin Marker", size);
-        c.yangObj = Marker(c, "Yang Marker", size);
-    }
-
-    private static GameObject Marker(card c, string name, Vector2 size)
-    {
-        var marker = new GameObject(name, c.transform);
-        var sr = marker.AddComponent<SpriteRenderer>();
-        sr.sprite = CardArt.Back;
-        sr.size = size;
-        // it only lends its sprite: the card's own face draws it
-        sr.enabled = false;
-        marker.SetActive(false);
-        return marker;
-    }
 }

@@ -47,7 +47,8 @@ public static class LevelSceneBuilder
 
         new GameObject("Middle Point").At(0, LevelTuning.TableY, 0);
         new GameObject("Prize Prefabs");
-        new GameObject("Wild Card").AddComponent<WildCardSystem>();
+        SpecialCardTemplates.BuildWildCardSlot(canvas.transform);
+        manager.AddComponent<CloneCardSystem>();
 
         var cardSize = new Vector2(LevelTuning.CardWidth, LevelTuning.CardHeight);
         var stockPos = new Vector3(LevelTuning.StockX, LevelTuning.StockY, LevelTuning.StockDepth);
@@ -76,6 +77,7 @@ public static class LevelSceneBuilder
         hub.singlePrizePrefab = CoinPrefabs.SinglePrize;
         hub.placeCardSound = Sound(hubObject, SoundBank.PlaceCard, 0.6f);
         hub.wrongCardSound = Sound(hubObject, SoundBank.WrongCard, 0.5f);
+        hub.breakIceSound = Sound(hubObject, SoundBank.BreakIce, 0.5f);
 
         var target = new GameObject("Target Card");
         target.transform.localPosition = wastePos;
@@ -93,6 +95,8 @@ public static class LevelSceneBuilder
             var col = ghost.AddComponent<CircleCollider2D>();
             col.radius = 0.3f;
             col.enabled = false;
+            // a card thrown at the ice spins on its way
+            ghost.AddComponent<Animator>().Bind("Throw", () => SpecialMotions.Spin(ghost.transform, 720f), () => SpecialMotions.Upright(ghost.transform));
             ghost.SetActive(false);
             hub.ghostCards[i] = ghost;
         }
@@ -102,6 +106,7 @@ public static class LevelSceneBuilder
 
         var board = new GameObject("Board");
         board.AddComponent<HintSystem>();
+        board.AddComponent<YinYangSystem>();
         hub.board = board;
         var probes = BoardLayouts.CoverProbes(LevelTuning.ColumnStep, LevelTuning.RowStep);
         for (int i = 0; i < setup.Board.Count; i++)

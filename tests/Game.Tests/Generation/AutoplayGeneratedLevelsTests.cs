@@ -43,7 +43,7 @@ public sealed class AutoplayGeneratedLevelsTests : IDisposable
     [InlineData(150, 4)]
     [InlineData(300, 5)]
     [InlineData(480, 3)]
-    public void A_level_full_of_special_cards_whose_rules_are_still_to_come_still_ends(int level, int difficulty)
+    public void A_level_full_of_special_cards_plays_to_a_win_or_a_loss(int level, int difficulty)
     {
         using var run = GeneratedLevel.Open(level, seed: 8, before: g =>
         {
@@ -51,8 +51,10 @@ public sealed class AutoplayGeneratedLevelsTests : IDisposable
             g.frozenCards = g.forbiddenCards = g.plusCards = 2;
             g.cloneCards = g.yinCards = g.yangCards = 1;
         });
-        // the difficulty's own rules may redraw some counts; what stays is enough to keep the board from emptying
+        // the difficulty's own rules may redraw some counts; enough stay for the special rules to take part
         Assert.True(run.Cards.Count(c => c.card_type_selected is not (card_type.normal or card_type.velmo)) >= 3, run.Describe());
-        Assert.Equal("lose", PlayOut(run));
+        var outcome = PlayOut(run);
+        Assert.Equal(run.Hub.player_win ? "win" : "lose", outcome);
+        Assert.Equal(run.Hub.player_win, run.Hub.current_total_card_on_board == 0);
     }
 }

@@ -1,0 +1,120 @@
+using Engine;
+
+namespace Game.Tests.Soak;
+
+/// <summary>
+/// What must hold for a level after every frame, however it is being played. Checked against the
+/// hub of the level running now; nothing is held between frames but a scratch list, so a check
+/// allocates nothing once the list has grown (a failure message is the only allocation).
+/// </summary>
+internal sealed class LevelInvariants
+{
+    private readonly List<card> _active = new();
+
+    /// <summary>The keys of the counters a player can hold; none may ever go below zero.</summary>
+    private static readonly IntKey[] SavedCounters =
+    [
+        SaveKeys.FreeUndos, SaveKeys.FreeJokers, SaveKeys.FreeGamesLeft, SaveKeys.FreeUnfreeze,
+        SaveKeys.BombBoostersLeft, SaveKeys.UnfreezeBoostersLeft, SaveKeys.ShuffleBoostersLeft, SaveKeys.TimeBoostersLeft,
+    ];
+
+    /// <summary>Frames checked, and of those the frames on which the board count was compared.</summary>
+    public int Frames { get; private set; }
+    public int BoardCountChecks { get; private set; }
+
+    /// <summary>The first broken rule of this frame, or null when all hold.</summary>
+    public string? Check()
+    {
+        Frames++;
+        if (SavedCountersBelowZero() is { } counter) return counter;
+        var hub = deck.this_deck;
+        // between a scene load and the level's first run the hub has dealt nothing yet
+        if (hub is null || !hub.game_started) return null;
+        return Counters(hub) ?? Waste(hub) ?? Faces(hub) ?? BoardCount(hub);
+    }
+
+    private static string? SavedCountersBelowZero()
+    {
+        foreach (var key in SavedCounters)
+        {
+            var v = key.Get();
+            if (v < 0) return $"the saved counter \"{key.Key}\" is {v}";
+        }
+        var saved = SaveKeys.TotalCoins.Get();
+        if (!(saved >= 0)) return $"the saved balance is {saved}";
+        return null;
+    }
+
+    private static string? Counters(deck hub)
+    {
+        // the stock's last card is never drawn: it stands for the empty stock
+        if (hub.deck_card_left < 1) return $"deck_card_left is {hub.deck_card_left}";
+        if (hub.undo_charges < 0) return $"undo_charges is {hub.undo_charges}";
+        if (hub.coinsScript is { } wallet && !(wallet.totalCoins >= 0)) return $"the wallet shows {wallet.totalCoins} coins";
+        return null;
+    }
+
+    /// <summary>
+    /// The waste pile is entries 1 to h of the history (h = current_target_deck_position): each holds a
+    /// card, and unless the pile shows no card (current rank -99) its top is the current card. Only
+    /// the rank is compared: a drawn card is stored before the same-card check may move its suit on.
+    /// </summary>
+    private static string? Waste(deck hub)
+    {
+        int h = hub.current_target_deck_position;
+        var history = hub.target_deck_cards;
+        if (h < 0 || h >= history.Length) return $"the waste height {h} lies outside the history of {history.Length}";
+        for (int i = 1; i <= h; i++)
+            if (history[i].rank == CardRules.NoCard) return $"waste entry {i} of {h} holds no card";
+        if (hub.current_card_rank != CardRules.NoCard && h >= 1 && history[h].rank != hub.current_card_rank)
+            return $"the current rank {hub.current_card_rank} is not the waste top {history[h].rank} at height {h}";
+        return null;
+    }
+
+    /// <summary>A normal card lying face up shows a real rank.</summary>
+    private string? Faces(deck hub)
+    {
+        CollectActive(hub);
+        foreach (var c in _active)
+            if (c.card_type_selected == card_type.normal && c.face_up && c.my_rank is < 0 or > 12)
+                return $"'{c.name}' lies face up as a normal card of rank {c.my_rank}";
+        return null;
+    }
+
+    /// <summary>
+    /// current_total_card_on_board is the number of active cards under the board. A board play lowers
+    /// it in the touch's own step, right after RecalculateBoardCards has counted the card and just
+    /// before the card is switched off; an undo counts the card while it flies home and recounts once
+    /// it has landed. So whenever no ghost flight is busy and the player may move, the two agree, with
+    /// two kinds of lag allowed: a count a card or two ahead of the board for a moment (a plus card is
+    /// counted off 0.1 s before it goes), and a count behind new cards still flying in (a clone card's
+    /// four copies, 0.3 s apart, are counted as each lands, 2 s of fixed steps later). A count that
+    /// stays above the board, or stays below it longer than any such flight, is a fault: the first
+    /// makes a cleared board unwinnable, the second wins a board that still holds cards.
+    /// </summary>
+    private string? BoardCount(deck hub)
+    {
+        if (!hub.AllFlightSlotsFree || !hub.player_can_move) return null;
+        BoardCountChecks++;
+        int count = hub.current_total_card_on_board, active = _active.Count;
+        _countAboveFor = count > active ? _countAboveFor + 1 : 0;
+        _countBelowFor = count < active ? _countBelowFor + 1 : 0;
+        if (_countAboveFor <= AboveFrames && _countBelowFor <= BelowFrames) return null;
+        return $"current_total_card_on_board is {count} with {active} active cards on the board " +
+               $"for {Math.Max(_countAboveFor, _countBelowFor)} frames";
+    }
+
+    /// <summary>Half a second at 60 frames a second: longer than any card is counted off before it goes.</summary>
+    public const int AboveFrames = 30;
+
+    /// <summary>Four seconds: longer than the copies of a clone card take to land.</summary>
+    public const int BelowFrames = 240;
+
+    private int _countAboveFor, _countBelowFor;
+
+    private void CollectActive(deck hub)
+    {
+        _active.Clear();
+        hub.board?.CollectInChildren(_active, includeInactive: false);
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Soak;
+
+/// <summary>
+/// A careless player with a fast finger: it touches anything touchable through the real pointer
+/// (board cards, the stock, a ghost in flight, every button on the canvases, empty table), holds a
+/// touch for a few frames or drags it off before letting go, and hits Space and Z. A share of its
+/// touches go to a card that fits or to the stock, so levels get played through to an outcome and
+/// the banner's Play Again starts the next one.
+/// </summary>
+internal sealed class RandomPlayer
+{
+    private readonly Random _random;
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<GameObject> _widgets = new();
+    private int _holdFrames;
+    private KeyCode _heldKey;
+    private Vector2 _at;
+
+    public RandomPlayer(int seed) => _random = new Random(seed);
+
+    /// <summary>Touches made, by kind; the soak reports them.</summary>
+    public readonly int[] Made = new int[(int)Kind.Count];
+
+    public enum Kind { Collider, Stock, FittingCard, Widget, Anywhere, Key, Drag, Count }
+
+    /// <summary>Feeds the pointer and the keys for the coming frame.</summary>
+    public void BeforeFrame(World world)
+    {
+        var input = world.Input;
+        if (_heldKey != KeyCode.None)
+        {
+            input.KeyUp(_heldKey);
+            _heldKey = KeyCode.None;
+            return;
+        }
+        if (input.PointerHeld)
+        {
+            if (--_holdFrames > 0) return;
+            // now and then the finger slides off before it lifts, which must cancel a button
+            if (_random.Next(8) == 0)
+            {
+                _at += new Vector2(_random.Next(-200, 201), _random.Next(-200, 201));
+                input.MovePointer(_at);
+                Made[(int)Kind.Drag]++;
+            }
+            input.ReleasePointer(_at);
+            return;
+        }
+        if (_random.Next(4) != 0) return; // a touch on about one frame in four
+
+        var roll = _random.Next(100);
+        Vector2? target = roll switch
+        {
+            < 25 => Count(Kind.Collider, RandomCollider(world)),
+            < 45 => Count(Kind.Stock, Stock(world)),
+            < 70 => Count(Kind.FittingCard, FittingCard(world)),
+            < 82 => Count(Kind.Widget, RandomWidget(world)),
+            < 92 => Count(Kind.Anywhere, new Vector2(_random.Next(0, 721), _random.Next(0, 1281))),
+            _ => null,
+        };
+        if (roll >= 92)
+        {
+            _heldKey = _random.Next(2) == 0 ? KeyCode.Space : KeyCode.Z;
+            input.KeyDown(_heldKey);
+            Made[(int)Kind.Key]++;
+            return;
+        }
+        if (target is not { } at) return;
+        _at = at;
+        _holdFrames = 1 + _random.Next(4);
+        input.PressPointer(at);
+    }
+
+    private Vector2? Count(Kind kind, Vector2? at)
+    {
+        if (at is not null) Made[(int)kind]++;
+        return at;
+    }
+
+    private Vector2? RandomCollider(World world)
+    {
+        _colliders.Clear();
+        var all = world.Physics.Colliders;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsLive) _colliders.Add(all[i]);
+        if (_colliders.Count == 0) return null;
+        var c = _colliders[_random.Next(_colliders.Count)];
+        return ToScreen(world, c.WorldCenter);
+    }
+
+    private static Vector2? Stock(World world) =>
+        deck.this_deck is { } hub ? ToScreen(world, new Vector2(hub.transform.position.X, hub.transform.position.Y)) : null;
+
+    private static Vector2? FittingCard(World world)
+    {
+        var hub = deck.this_deck;
+        if (hub is null) return null;
+        var i = hub.Check_avaible_moves(hub.current_card_rank);
+        if (i < 0) return Stock(world);
+        var p = hub.cards_on_board[i].transform.position;
+        return ToScreen(world, new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>The centre of a random widget that takes touches and lies on the screen (a hidden panel's buttons do not).</summary>
+    private Vector2? RandomWidget(World world)
+    {
+        _widgets.Clear();
+        var objects = world.Objects;
+        var size = world.LogicalSize;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.activeInHierarchy || o.GetComponent<IPointerHandler>() is null) continue;
+            var rt = o.GetComponent<RectTransform>();
+            if (rt is null) continue;
+            var c = rt.WorldRect.Center;
+            if (c.X < 0 || c.Y < 0 || c.X > size.X || c.Y > size.Y) continue;
+            _widgets.Add(o);
+        }
+        if (_widgets.Count == 0) return null;
+        return _widgets[_random.Next(_widgets.Count)].GetComponent<RectTransform>()!.WorldRect.Center;
+    }
+
+    private static Vector2? ToScreen(World world, Vector2 at) =>
+        world.Renderers.MainCamera?.WorldToScreen(new Vector3(at, 0), world.LogicalSize);
+}

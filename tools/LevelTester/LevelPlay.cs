@@ -1,0 +1,94 @@
+using Engine;
+using Game;
+
+namespace LevelTester;
+
+/// <summary>How one play of a level went.</summary>
+internal readonly record struct PlayResult(
+    bool Decided, bool Won, int Score, int StockLeft, int CardsLeft, int BoardCards, int Difficulty, int Grade,
+    int Frames, int Exceptions, string? FirstException);
+
+/// <summary>
+/// One play of one level: a fresh world with an empty in-memory store (a first-time player of the
+/// level), the level's own scene as the game opens it, and the bot at the pointer until the outcome.
+/// </summary>
+internal static class LevelPlay
+{
+    /// <summary>
+    /// The length of a frame. A ghost flight lasts a fixed number of frames (its fixed-step count is
+    /// taken once per frame) while every other wait of the level is in seconds, so a longer frame would
+    /// stretch the flights against the rest and change the game; the tester keeps the real one.
+    /// </summary>
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Game time after which a play that has not ended counts as undecided (the level clock alone is 300 s).</summary>
+    public const float MaxSeconds = 900f;
+
+    /// <summary>A seed of its own for every play, from the run's seed, the level and the play's number.</summary>
+    public static int SeedOf(int runSeed, int level, int play)
+    {
+        // SplitMix64 over the three numbers: neighbouring plays get unrelated seeds
+        ulong z = (ulong)(uint)runSeed * 0x9E3779B97F4A7C15UL ^ (ulong)(uint)level << 32 ^ (uint)play;
+        z += 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (int)(z & 0x7FFF_FFFF);
+    }
+
+    /// <summary>The scene the game opens for a level, or null when it has none (the tutorial).</summary>
+    public static string? SceneOf(int level)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        SceneCatalog.RegisterAll(host.World.Scenes);
+        var name = ChosenLevel.SceneFor(host.World, level);
+        return host.World.Scenes.Exists(name) ? name : null;
+    }
+
+    public static PlayResult Run(int level, int seed)
+    {
+        try
+        {
+            using var host = new HeadlessHost(seed, frameTime: FrameTime);
+            var world = host.World;
+            SceneCatalog.RegisterAll(world.Scenes);
+            ChosenLevel.Choose(level);
+            host.LoadScene(ChosenLevel.SceneFor(world, level));
+            var bot = new TesterBot();
+            while (deck.this_deck is not { game_end: true } && world.Time.time < MaxSeconds && !world.QuitRequested)
+            {
+                bot.BeforeFrame(world);
+                host.Step();
+            }
+            return Outcome(world);
+        }
+        finally
+        {
+            ChosenLevel.Clear();
+        }
+    }
+
+    private static PlayResult Outcome(World world)
+    {
+        var hub = deck.this_deck;
+        var generator = GameObject.Find("Card Generator");
+        int difficulty = generator?.GetComponent<CardGenerator>()?.Difficulty ?? 0;
+        int grade = generator?.GetComponent<VelmoDiffSetter>()?.Grade ?? -1;
+        int left = 0, total = 0, stock = 0, score = 0;
+        bool decided = false, won = false;
+        if (hub is not null)
+        {
+            var cards = new List<card>();
+            hub.board?.CollectInChildren(cards, includeInactive: false);
+            left = cards.Count;
+            total = hub.total_card_on_board;
+            stock = Math.Max(0, hub.deck_card_left - 1);
+            score = hub.current_score;
+            decided = hub.game_end;
+            won = hub.player_win;
+        }
+        var errors = world.Exceptions;
+        return new PlayResult(decided, decided && won, score, stock, left, total, difficulty, grade,
+            world.Time.frameCount, errors.Count, errors.Count > 0 ? errors[0].Message : null);
+    }
+}

@@ -1,0 +1,60 @@
+namespace LevelTester;
+
+/// <summary>The plays of one level added up. Filled by one worker at a time (each play adds under a lock).</summary>
+internal sealed class LevelStats(int level, int pack)
+{
+    public int Level { get; } = level;
+    /// <summary>The level's pack (1 to 8), or 0 outside every pack.</summary>
+    public int Pack { get; } = pack;
+    public int Plays { get; private set; }
+    public int Wins { get; private set; }
+    public int Undecided { get; private set; }
+    public int Exceptions { get; private set; }
+    public string? FirstException { get; private set; }
+    public long Frames { get; private set; }
+    /// <summary>Plays by the generator's difficulty number, 0 (none) to 5.</summary>
+    public int[] ByDifficulty { get; } = new int[6];
+    /// <summary>Plays by the difficulty grade, 0 to 4 (index 5: no grade).</summary>
+    public int[] ByGrade { get; } = new int[6];
+
+    private long _score, _stockLeft, _cardsLeft, _boardCards;
+
+    public double WinRate => Plays == 0 ? 0 : (double)Wins / Plays;
+    public double MeanScore => Mean(_score);
+    public double MeanStockLeft => Mean(_stockLeft);
+    public double MeanCardsLeft => Mean(_cardsLeft);
+    public double MeanBoardCards => Mean(_boardCards);
+
+    /// <summary>The mean grade of the plays that had one, or -1.</summary>
+    public double MeanGrade
+    {
+        get
+        {
+            long n = 0, sum = 0;
+            for (int g = 0; g < 5; g++)
+            {
+                n += ByGrade[g];
+                sum += g * ByGrade[g];
+            }
+            return n == 0 ? -1 : (double)sum / n;
+        }
+    }
+
+    private double Mean(long sum) => Plays == 0 ? 0 : (double)sum / Plays;
+
+    public void Add(in PlayResult r)
+    {
+        Plays++;
+        if (r.Won) Wins++;
+        if (!r.Decided) Undecided++;
+        Exceptions += r.Exceptions;
+        FirstException ??= r.FirstException;
+        Frames += r.Frames;
+        _score += r.Score;
+        _stockLeft += r.StockLeft;
+        _cardsLeft += r.CardsLeft;
+        _boardCards += r.BoardCards;
+        ByDifficulty[Math.Clamp(r.Difficulty, 0, 5)]++;
+        ByGrade[r.Grade is >= 0 and <= 4 ? r.Grade : 5]++;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+using Game;
+
+namespace LevelTester;
+
+/// <summary>The table on the terminal, the CSV, and the packs the difficulty grades are set by.</summary>
+internal static class Report
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public const string CsvName = "levels.csv";
+    public const string PlotName = "win-rate.png";
+
+    /// <summary>The level packs as the game's difficulty grade holds them (first and last level of each, both included).</summary>
+    public static IReadOnlyList<(int First, int Last)> Packs()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var grade = new GameObject("Pack Probe").AddComponent<VelmoDiffSetter>();
+        return new[]
+        {
+            grade.levelsPack1, grade.levelsPack2, grade.levelsPack3, grade.levelsPack4,
+            grade.levelsPack5, grade.levelsPack6, grade.levelsPack7, grade.levelsPack8,
+        }.Select(v => ((int)v.X, (int)v.Y)).ToArray();
+    }
+
+    public static void WriteTable(TextWriter to, IReadOnlyList<LevelStats> levels)
+    {
+        to.WriteLine("level  pack  plays   win %   mean score  stock left  cards left  grade");
+        foreach (var s in levels)
+            to.WriteLine(string.Format(Inv, "{0,5}  {1,4}  {2,5}  {3,6:0.0}  {4,11:0.0}  {5,10:0.00}  {6,10:0.00}  {7,5}",
+                s.Level, s.Pack == 0 ? "-" : s.Pack.ToString(Inv), s.Plays, 100 * s.WinRate, s.MeanScore, s.MeanStockLeft,
+                s.MeanCardsLeft, s.MeanGrade < 0 ? "-" : s.MeanGrade.ToString("0.00", Inv)));
+    }
+
+    /// <summary>Per pack: its levels, the grades its plays got, the mean and the spread of the levels' win rates.</summary>
+    public static void WritePackSummary(TextWriter to, IReadOnlyList<LevelStats> levels, IReadOnlyList<(int First, int Last)> packs)
+    {
+        to.WriteLine();
+        to.WriteLine("pack  levels    grades (share of plays)         win %  (lowest - highest level)");
+        for (int p = 0; p < packs.Count; p++)
+        {
+            var inPack = levels.Where(s => s.Pack == p + 1).ToList();
+            if (inPack.Count == 0) continue;
+            long plays = inPack.Sum(s => (long)s.Plays);
+            var grades = new StringBuilder();
+            for (int g = 0; g < 5; g++)
+            {
+                long n = inPack.Sum(s => (long)s.ByGrade[g]);
+                if (n > 0) grades.Append(string.Format(Inv, "{0}:{1:0}% ", g, 100.0 * n / plays));
+            }
+            double mean = 100.0 * inPack.Sum(s => (long)s.Wins) / plays;
+            to.WriteLine(string.Format(Inv, "{0,4}  {1,3}-{2,-4}  {3,-30}  {4,5:0.0}  ({5:0.0} - {6:0.0})",
+                p + 1, inPack[0].Level, inPack[^1].Level, grades.ToString().TrimEnd(), mean,
+                100 * inPack.Min(s => s.WinRate), 100 * inPack.Max(s => s.WinRate)));
+        }
+    }
+
+    public static void WriteCsv(string path, IReadOnlyList<LevelStats> levels)
+    {
+        var csv = new StringBuilder();
+        csv.AppendLine("level,pack,plays,wins,win_rate,mean_score,mean_stock_left,mean_cards_left,mean_board_cards,mean_grade," +
+                       "grade0,grade1,grade2,grade3,grade4,difficulty1,difficulty2,difficulty3,difficulty4,difficulty5,undecided,exceptions");
+        foreach (var s in levels)
+        {
+            csv.Append(string.Format(Inv, "{0},{1},{2},{3},{4:0.0000},{5:0.00},{6:0.000},{7:0.000},{8:0.00},{9:0.000}",
+                s.Level, s.Pack, s.Plays, s.Wins, s.WinRate, s.MeanScore, s.MeanStockLeft, s.MeanCardsLeft, s.MeanBoardCards, s.MeanGrade));
+            for (int g = 0; g < 5; g++) csv.Append(',').Append(s.ByGrade[g].ToString(Inv));
+            for (int d = 1; d <= 5; d++) csv.Append(',').Append(s.ByDifficulty[d].ToString(Inv));
+            csv.Append(',').Append(s.Undecided.ToString(Inv)).Append(',').Append(s.Exceptions.ToString(Inv)).AppendLine();
+        }
+        File.WriteAllText(path, csv.ToString());
+    }
+}
