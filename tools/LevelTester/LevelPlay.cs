@@ -6,7 +6,7 @@ namespace LevelTester;
 /// <summary>How one play of a level went.</summary>
 internal readonly record struct PlayResult(
     bool Decided, bool Won, int Score, int StockLeft, int CardsLeft, int BoardCards, int Difficulty, int Grade,
-    int Frames, int Exceptions, string? FirstException);
+    int Plays, int Draws, int Thaws, int Frames, int Exceptions, string? FirstException);
 
 /// <summary>
 /// One play of one level: a fresh world with an empty in-memory store (a first-time player of the
@@ -60,7 +60,7 @@ internal static class LevelPlay
                 bot.BeforeFrame(world);
                 host.Step();
             }
-            return Outcome(world);
+            return Outcome(world, bot);
         }
         finally
         {
@@ -68,7 +68,7 @@ internal static class LevelPlay
         }
     }
 
-    private static PlayResult Outcome(World world)
+    private static PlayResult Outcome(World world, TesterBot bot)
     {
         var hub = deck.this_deck;
         var generator = GameObject.Find("Card Generator");
@@ -89,6 +89,6 @@ internal static class LevelPlay
         }
         var errors = world.Exceptions;
         return new PlayResult(decided, decided && won, score, stock, left, total, difficulty, grade,
-            world.Time.frameCount, errors.Count, errors.Count > 0 ? errors[0].Message : null);
+            bot.Plays, bot.Draws, bot.Thaws, world.Time.frameCount, errors.Count, errors.Count > 0 ? errors[0].Message : null);
     }
 }

@@ -17,13 +17,17 @@ internal sealed class LevelStats(int level, int pack)
     /// <summary>Plays by the difficulty grade, 0 to 4 (index 5: no grade).</summary>
     public int[] ByGrade { get; } = new int[6];
 
-    private long _score, _stockLeft, _cardsLeft, _boardCards;
+    private long _score, _stockLeft, _cardsLeft, _boardCards, _plays, _draws, _thaws;
 
     public double WinRate => Plays == 0 ? 0 : (double)Wins / Plays;
     public double MeanScore => Mean(_score);
     public double MeanStockLeft => Mean(_stockLeft);
     public double MeanCardsLeft => Mean(_cardsLeft);
     public double MeanBoardCards => Mean(_boardCards);
+    /// <summary>The bot's touches a play: board cards played, stock draws, frozen cards it broke the ice of.</summary>
+    public double MeanPlays => Mean(_plays);
+    public double MeanDraws => Mean(_draws);
+    public double MeanThaws => Mean(_thaws);
 
     /// <summary>The mean grade of the plays that had one, or -1.</summary>
     public double MeanGrade
@@ -54,6 +58,9 @@ internal sealed class LevelStats(int level, int pack)
         _stockLeft += r.StockLeft;
         _cardsLeft += r.CardsLeft;
         _boardCards += r.BoardCards;
+        _plays += r.Plays;
+        _draws += r.Draws;
+        _thaws += r.Thaws;
         ByDifficulty[Math.Clamp(r.Difficulty, 0, 5)]++;
         ByGrade[r.Grade is >= 0 and <= 4 ? r.Grade : 5]++;
     }

@@ -75,7 +75,6 @@ Console.WriteLine();
 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
     "{0} plays in {1:0.0} s ({2:0.00} ms a play, {3:0.0} M frames), {4} undecided; wrote {5} and {6}",
     total, elapsed.TotalSeconds, elapsed.TotalMilliseconds * options.Threads / total, frames / 1e6, undecided, csv, png));
-Console.WriteLine($"DIAG alloc {GC.GetTotalAllocatedBytes() / 1e6:0} MB, gc0 {GC.CollectionCount(0)} gc1 {GC.CollectionCount(1)} gc2 {GC.CollectionCount(2)}, pause {GC.GetTotalPauseDuration().TotalSeconds:0.00} s, lock contention {System.Threading.Monitor.LockContentionCount}");
 if (errors > 0)
 {
     var first = levels.First(s => s.FirstException is not null);

@@ -61,11 +61,13 @@ internal static class Report
     {
         var csv = new StringBuilder();
         csv.AppendLine("level,pack,plays,wins,win_rate,mean_score,mean_stock_left,mean_cards_left,mean_board_cards,mean_grade," +
+                       "mean_plays,mean_draws,mean_thaws," +
                        "grade0,grade1,grade2,grade3,grade4,difficulty1,difficulty2,difficulty3,difficulty4,difficulty5,undecided,exceptions");
         foreach (var s in levels)
         {
             csv.Append(string.Format(Inv, "{0},{1},{2},{3},{4:0.0000},{5:0.00},{6:0.000},{7:0.000},{8:0.00},{9:0.000}",
                 s.Level, s.Pack, s.Plays, s.Wins, s.WinRate, s.MeanScore, s.MeanStockLeft, s.MeanCardsLeft, s.MeanBoardCards, s.MeanGrade));
+            csv.Append(string.Format(Inv, ",{0:0.00},{1:0.00},{2:0.000}", s.MeanPlays, s.MeanDraws, s.MeanThaws));
             for (int g = 0; g < 5; g++) csv.Append(',').Append(s.ByGrade[g].ToString(Inv));
             for (int d = 1; d <= 5; d++) csv.Append(',').Append(s.ByDifficulty[d].ToString(Inv));
             csv.Append(',').Append(s.Undecided.ToString(Inv)).Append(',').Append(s.Exceptions.ToString(Inv)).AppendLine();

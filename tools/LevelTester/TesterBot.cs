@@ -117,10 +117,21 @@ internal sealed class TesterBot
         return true;
     }
 
+    /// <summary>
+    /// The active cards on the board and the open ones among them. Board cards hang straight under the
+    /// board (templates hand theirs over, clone copies are made there), so its children are enough; a
+    /// search of the whole tree would visit every marker and face object of every card each frame.
+    /// </summary>
     private void CollectBoard(deck hub)
     {
         _board.Clear();
-        hub.board?.CollectInChildren(_board, includeInactive: false);
+        var board = hub.board?.transform;
+        if (board is not null)
+            for (int i = 0; i < board.childCount; i++)
+            {
+                var go = board.GetChild(i).gameObject;
+                if (go.activeInHierarchy && go.GetComponent<card>() is { } c) _board.Add(c);
+            }
         _open.Clear();
         foreach (var c in _board)
             if (c.card_type_selected == card_type.normal && c.face_up && c.my_rank is >= 0 and <= 12 && c.This_card_is_free())

@@ -74,9 +74,10 @@ public sealed class GameObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in transform.Children)
+        // by index: a foreach over the read-only list would allocate an enumerator at every level of the tree
+        for (int i = 0; i < transform.childCount; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = transform.GetChild(i).gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -93,8 +94,8 @@ public sealed class GameObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(into);
-        foreach (var child in transform.Children)
-            child.gameObject.CollectInChildren(into, includeInactive);
+        for (int i = 0; i < transform.childCount; i++)
+            transform.GetChild(i).gameObject.CollectInChildren(into, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

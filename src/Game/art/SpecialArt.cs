@@ -56,11 +56,12 @@ public static class SpecialArt
 
     private static void PaintIce(ICanvas c)
     {
-        c.FillRoundedRect(0, 0, W, H, R, Color.Hex(0x9AD8F5, 118));
+        c.FillRoundedRect(0, 0, W, H, R, Color.Hex(0x7CCAF2, 140));
         // brighter towards the top, as light catches a sheet of ice
-        c.FillGradientV(2, R, W - 4, 56, Color.White.WithAlpha(80), Color.White.WithAlpha(0));
-        c.StrokeRoundedRect(2.5f, 2.5f, W - 5, H - 5, R - 2, 4.5f, Color.Hex(0xF4FCFF, 230));
-        c.StrokeRoundedRect(7, 7, W - 14, H - 14, R - 5, 1.4f, Color.Hex(0xD6F2FF, 170));
+        c.FillGradientV(2, R, W - 4, 56, Color.White.WithAlpha(90), Color.White.WithAlpha(0));
+        // a thick frosted rim with a blue edge inside it, like the sides of a block of ice
+        c.StrokeRoundedRect(3, 3, W - 6, H - 6, R - 2, 6, Color.Hex(0xF4FCFF, 235));
+        c.StrokeRoundedRect(7, 7, W - 14, H - 14, R - 5, 1.8f, Color.Hex(0x4FB3E8, 200));
 
         // frost gathered in the corners
         foreach (var (x, y) in new[] { (8f, 8f), (92f, 8f), (8f, 132f), (92f, 132f) })
@@ -168,18 +169,19 @@ public static class SpecialArt
     {
         Base(c, Color.Hex(0x1B5E20), Color.Hex(0x7BD67F), Color.Hex(0x2E8B3A));
         c.StrokeRoundedRect(6, 6, W - 12, H - 12, R - 4, 1.6f, Color.White.WithAlpha(200));
+        // the amount at the top, where it shows while the row below still covers the card
+        Label(c, "+" + amount, 50, 36, 50, Color.White, Color.Hex(0x0E3D14, 150));
         // the cards it brings: small backs, fanned
         for (var i = 0; i < amount; i++)
         {
-            var x = 50 - (amount - 1) * 9 + i * 18;
-            var centre = new Vector2(x, 32);
+            var x = 50 - (amount - 1) * 11 + i * 22;
+            var centre = new Vector2(x, 86);
             var angle = (i - (amount - 1) / 2f) * 0.28f;
             Quad(c, centre, 15, 20, angle, Color.White);
             Quad(c, centre, 12.5f, 17.5f, angle, Color.Hex(0x4F3CC9));
             ArtShapes.Star(c, centre.X, centre.Y + 0.5f, 5.5f, 2.3f, Color.Hex(0xFFD659));
         }
-        Label(c, "+" + amount, 50, 84, 60, Color.White, Color.Hex(0x0E3D14, 150));
-        Label(c, amount == 1 ? "CARD" : "CARDS", 50, 122, 15, Color.Hex(0xEFFFF0));
+        Label(c, amount == 1 ? "CARD" : "CARDS", 50, 124, 15, Color.Hex(0xEFFFF0));
     }
 
     private static void PaintYinYang(ICanvas c, bool dark)

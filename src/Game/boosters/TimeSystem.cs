@@ -68,17 +68,31 @@ public sealed class TimeSystem : Behaviour
     {
         minutes = (int)MathF.Floor(secondsLeft / 60f);
         seconds = (int)MathF.Floor(secondsLeft - 60f * minutes);
-        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
+        int whole = minutes * 60 + seconds;
+        // each shown time is made once, so a running clock allocates nothing after its first minutes
+        if (whole < 0 || whole >= Texts.Length) return Text(minutes, seconds);
+        return Texts[whole] ??= Text(minutes, seconds);
     }
 
+    private static readonly string?[] Texts = new string?[100 * 60];
+
+    private static string Text(int minutes, int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
+
+    private bool _hurryShown;
+
+    /// <summary>Writes the clock only when a shown second or the colour changes, so a running clock allocates nothing.</summary>
     private void Show()
     {
-        var text = Format(desiredRoundTime, out minutes, out seconds);
-        if (text == remainingTimeToShow) return;
-        remainingTimeToShow = text;
+        int m = (int)MathF.Floor(desiredRoundTime / 60f);
+        int s = (int)MathF.Floor(desiredRoundTime - 60f * m);
+        bool hurry = desiredRoundTime < BoosterTuning.HurrySeconds;
+        if (remainingTimeToShow.Length > 0 && m == minutes && s == seconds && hurry == _hurryShown) return;
+        remainingTimeToShow = Format(desiredRoundTime, out minutes, out seconds);
+        _hurryShown = hurry;
         if (timeLeftText is null) return;
-        timeLeftText.text = text;
-        timeLeftText.color = desiredRoundTime < BoosterTuning.HurrySeconds ? hurryColour : _normalColour;
+        timeLeftText.text = remainingTimeToShow;
+        timeLeftText.color = hurry ? hurryColour : _normalColour;
     }
 
     /// <summary>Adds <see cref="timeToAdd"/> seconds: the time booster, its video, the vault's prize and the fox.</summary>

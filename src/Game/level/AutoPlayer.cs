@@ -24,7 +24,8 @@ public sealed class AutoPlayer
         what = "";
         var hub = deck.this_deck;
         var cam = world.Renderers.MainCamera;
-        if (hub is null || cam is null || hub.game_end || !hub.game_started || !hub.player_can_move) return null;
+        if (hub is null || cam is null || hub.game_end || !hub.game_started) return null;
+        if (!hub.player_can_move) return GiveUpWhenTimeIsUp(world, out what);
         var index = FirstTouchablePlay(hub);
         if (index >= 0)
         {
@@ -63,6 +64,18 @@ public sealed class AutoPlayer
     }
 
     private static bool Touchable(card c) => c.card_type_selected is card_type.normal or card_type.frozen;
+
+    /// <summary>The bot never pays: when the clock has run out it gives up, which loses the level.</summary>
+    private static Vector2? GiveUpWhenTimeIsUp(World world, out string what)
+    {
+        what = "";
+        var clock = world.FindObjectOfType<TimeSystem>();
+        if (clock is null || clock.elapsedRoundTime < clock.desiredRoundTime) return null;
+        var giveUp = clock.timeBoostScript?.closeButton2;
+        if (giveUp is null || !giveUp.gameObject.activeInHierarchy || !giveUp.interactable) return null;
+        what = "Give up";
+        return giveUp.gameObject.GetComponent<RectTransform>()?.WorldRect.Center;
+    }
 
     /// <summary>Feeds the pointer for the coming frame.</summary>
     public void BeforeFrame(World world)

@@ -36,7 +36,15 @@ public sealed class CloneCard : Behaviour
         ChooseARandomFaceUpCard();
         if (target is null) return;
         target.gameObject.tag = TargetTag;
+        // in the air it covers nothing and cannot be touched: the cards it passes over must not turn down
+        SetCollider(false);
         StartCoroutine(MoveToTargetPosition(transform, target.transform));
+    }
+
+    private void SetCollider(bool on)
+    {
+        var col = GetComponent<Collider2D>();
+        if (col is not null) col.enabled = on;
     }
 
     /// <summary>A copy is one more card the waste pile may have to hold.</summary>
@@ -86,6 +94,7 @@ public sealed class CloneCard : Behaviour
             thisCard?.Find_cards_over_me();
             yield return null;
         }
+        SetCollider(true);
         var hub = deck.this_deck;
         if (hub is null) yield break;
         hub.RecalculateBoardCards();

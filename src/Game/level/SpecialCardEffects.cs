@@ -186,17 +186,20 @@ public sealed class YinYangMeetEffect : Behaviour
             if (glow is not null)
             {
                 float s, a;
+                // a halo behind the pair while it flies in, then a flash in front of it as it vanishes
                 if (t < meet)
                 {
                     float k = t / meet;
-                    s = 0.4f + 0.9f * k * k;
-                    a = 70 + 150 * k;
+                    s = 0.9f + 0.5f * k;
+                    a = 90 + 140 * k;
+                    glow.transform.localPosition = new Vector3(0, 0, 0.4f);
                 }
                 else
                 {
                     float k = Math.Min(1f, (t - meet) / (Seconds - meet));
-                    s = 1.3f + 1.2f * SpecialMotions.EaseOut(k);
+                    s = 1.4f + 1.2f * SpecialMotions.EaseOut(k);
                     a = 255 * (1 - k);
+                    glow.transform.localPosition = new Vector3(0, 0, -0.4f);
                 }
                 glow.transform.localScale = new Vector3(s, s, 1);
                 glow.transform.localRotation = Engine.Transform.Euler(0, 0, -120f * t);

@@ -150,6 +150,8 @@ public sealed partial class deck
             yield return WaitForAllFlights();
             FindCardsOverEachCard();
             GameObject.Find("Activated Wild Card")?.SetActive(false);
+            // played with the wild card onto a pile a thaw had emptied: the pile shows again
+            target_new_card?.gameObject.SetActive(true);
             if (current_card_type == card_type.normal && target_new_card is not null)
                 target_new_card.sprite = FaceOf(current_card_suit, current_card_rank);
             CheckOutcomeAfterBoardCard();
@@ -201,6 +203,8 @@ public sealed partial class deck
         }
         if (target_new_card is not null)
         {
+            // a card thrown at the ice may have emptied the pile, which hid it
+            if (current_card_rank != CardRules.NoCard) target_new_card.gameObject.SetActive(true);
             if (current_card_type == card_type.gold) target_new_card.sprite = GoldFaceOf(current_card_suit, current_card_rank);
             else if (current_card_type == card_type.normal) target_new_card.sprite = FaceOf(current_card_suit, current_card_rank);
         }

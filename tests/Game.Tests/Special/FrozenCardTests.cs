@@ -113,6 +113,26 @@ public class FrozenCardTests
     }
 
     [Fact]
+    public void After_a_thaw_has_emptied_the_waste_pile_the_next_card_shows_on_it_again()
+    {
+        using var level = Level(card_rank._7);
+        level.Start();
+        level.Draw();
+        level.SetWaste(card_rank._8);
+        level.Touch(0);
+        level.Settle();
+        // at height 2 the pile gives up its top and shows no card
+        Assert.Equal((1, CardRules.NoCard, CardRules.NoCard), level.Waste());
+        var pile = level.Hub.target_new_card!;
+        Assert.False(pile.gameObject.activeSelf);
+
+        level.Draw();
+        Assert.Equal(2, level.Hub.current_target_deck_position);
+        Assert.True(pile.gameObject.activeSelf);
+        Assert.Same(level.Hub.FaceOf(level.Hub.current_card_suit, level.Hub.current_card_rank), pile.sprite);
+    }
+
+    [Fact]
     public void The_wild_card_thaws_a_frozen_card_whatever_its_rank_and_leaves_the_waste_pile_as_it_was()
     {
         using var level = Level(card_rank._7, freeJokers: 1);
