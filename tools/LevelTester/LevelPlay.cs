@@ -36,13 +36,14 @@ internal static class LevelPlay
         return (int)(z & 0x7FFF_FFFF);
     }
 
-    /// <summary>The scene the game opens for a level, or null when it has none (the tutorial).</summary>
-    public static string? SceneOf(int level)
+    /// <summary>The first level of the range the game has no scene for (the tutorial has none here), or null.</summary>
+    public static int? FirstWithoutScene(int first, int last)
     {
         using var host = new HeadlessHost(seed: 1);
         SceneCatalog.RegisterAll(host.World.Scenes);
-        var name = ChosenLevel.SceneFor(host.World, level);
-        return host.World.Scenes.Exists(name) ? name : null;
+        for (int level = first; level <= last; level++)
+            if (!host.World.Scenes.Exists(ChosenLevel.SceneFor(host.World, level))) return level;
+        return null;
     }
 
     public static PlayResult Run(int level, int seed)

@@ -16,6 +16,8 @@ internal sealed class LevelStats(int level, int pack)
     public int[] ByDifficulty { get; } = new int[6];
     /// <summary>Plays by the difficulty grade, 0 to 4 (index 5: no grade).</summary>
     public int[] ByGrade { get; } = new int[6];
+    /// <summary>Wins by the difficulty grade, as <see cref="ByGrade"/>.</summary>
+    public int[] WinsByGrade { get; } = new int[6];
 
     private long _score, _stockLeft, _cardsLeft, _boardCards, _plays, _draws, _thaws;
 
@@ -62,6 +64,8 @@ internal sealed class LevelStats(int level, int pack)
         _draws += r.Draws;
         _thaws += r.Thaws;
         ByDifficulty[Math.Clamp(r.Difficulty, 0, 5)]++;
-        ByGrade[r.Grade is >= 0 and <= 4 ? r.Grade : 5]++;
+        int grade = r.Grade is >= 0 and <= 4 ? r.Grade : 5;
+        ByGrade[grade]++;
+        if (r.Won) WinsByGrade[grade]++;
     }
 }

@@ -17,10 +17,9 @@ if (options.Help)
     Console.WriteLine(TesterOptions.Usage);
     return 0;
 }
-for (int level = options.FirstLevel; level <= options.LastLevel; level++)
+if (LevelPlay.FirstWithoutScene(options.FirstLevel, options.LastLevel) is { } missing)
 {
-    if (LevelPlay.SceneOf(level) is not null) continue;
-    Console.Error.WriteLine($"error: --levels {options.FirstLevel}-{options.LastLevel}: level {level} has no scene the game can open");
+    Console.Error.WriteLine($"error: --levels {options.FirstLevel}-{options.LastLevel}: level {missing} has no scene the game can open");
     return 2;
 }
 string outDir;

@@ -34,11 +34,14 @@ internal static class Report
                 s.MeanCardsLeft, s.MeanGrade < 0 ? "-" : s.MeanGrade.ToString("0.00", Inv)));
     }
 
-    /// <summary>Per pack: its levels, the grades its plays got, the mean and the spread of the levels' win rates.</summary>
+    /// <summary>
+    /// Per pack: its levels, the win rate of its plays (and the lowest and highest level's), and the
+    /// share and win rate of each difficulty grade its plays got.
+    /// </summary>
     public static void WritePackSummary(TextWriter to, IReadOnlyList<LevelStats> levels, IReadOnlyList<(int First, int Last)> packs)
     {
         to.WriteLine();
-        to.WriteLine("pack  levels    grades (share of plays)         win %  (lowest - highest level)");
+        to.WriteLine("pack  levels     win %  (level low - high)   by grade: share of plays, win %");
         for (int p = 0; p < packs.Count; p++)
         {
             var inPack = levels.Where(s => s.Pack == p + 1).ToList();
@@ -48,12 +51,14 @@ internal static class Report
             for (int g = 0; g < 5; g++)
             {
                 long n = inPack.Sum(s => (long)s.ByGrade[g]);
-                if (n > 0) grades.Append(string.Format(Inv, "{0}:{1:0}% ", g, 100.0 * n / plays));
+                if (n == 0) continue;
+                long won = inPack.Sum(s => (long)s.WinsByGrade[g]);
+                grades.Append(string.Format(Inv, "  G{0}: {1,3:0}% of plays, {2,4:0.0}%", g, 100.0 * n / plays, 100.0 * won / n));
             }
             double mean = 100.0 * inPack.Sum(s => (long)s.Wins) / plays;
-            to.WriteLine(string.Format(Inv, "{0,4}  {1,3}-{2,-4}  {3,-30}  {4,5:0.0}  ({5:0.0} - {6:0.0})",
-                p + 1, inPack[0].Level, inPack[^1].Level, grades.ToString().TrimEnd(), mean,
-                100 * inPack.Min(s => s.WinRate), 100 * inPack.Max(s => s.WinRate)));
+            to.WriteLine(string.Format(Inv, "{0,4}  {1,3}-{2,-4}  {3,5:0.0}  ({4,4:0.0} - {5,4:0.0})   {6}",
+                p + 1, inPack[0].Level, inPack[^1].Level, mean,
+                100 * inPack.Min(s => s.WinRate), 100 * inPack.Max(s => s.WinRate), grades.ToString().Trim()));
         }
     }
 

@@ -42,9 +42,9 @@ internal static class WinRatePlot
             if (b < first || a > last) continue;
             double x0 = X(Math.Max(a, first) - (a > first ? 0.5 : 0)), x1 = X(Math.Min(b, last) + (b < last ? 0.5 : 0));
             canvas.Fill((int)x0, Top, Math.Max(1, (int)Math.Ceiling(x1 - x0)), plotH, p % 2 == 0 ? BandA : BandB);
-            var label = "P" + (p + 1).ToString(CultureInfo.InvariantCulture);
-            int w = PixelCanvas.TextWidth(label, 3);
-            if (x1 - x0 > w + 4) canvas.Text((int)((x0 + x1 - w) / 2), Top - 22, label, 3, Boundary);
+            // the pack's number above the plot and the grades its plays got just inside it, smaller where the band is narrow
+            Label(canvas, "P" + (p + 1).ToString(CultureInfo.InvariantCulture), x0, x1, Top - 22, Boundary);
+            if (Grades(levels, p + 1) is { Length: > 0 } grades) Label(canvas, grades, x0, x1, Top + 8, Boundary);
         }
 
         // grid: every 10 %, and every round number of levels
@@ -87,6 +87,37 @@ internal static class WinRatePlot
         canvas.Text(Left + plotW - PixelCanvas.TextWidth("LEVEL", 3), Height - 30, "LEVEL", 3, Ink);
         canvas.Text(12, Top - 22, "%", 3, Ink);
         canvas.SavePng(path);
+    }
+
+    private static void Label(PixelCanvas canvas, string text, double x0, double x1, int y, Rgba colour)
+    {
+        for (int scale = 3; scale >= 1; scale--)
+        {
+            int w = PixelCanvas.TextWidth(text, scale);
+            if (x1 - x0 < w + 2) continue;
+            canvas.Text((int)((x0 + x1 - w) / 2), y, text, scale, colour);
+            return;
+        }
+    }
+
+    /// <summary>The grades the pack's plays got, as "G3-4" or "G4"; empty when none had one.</summary>
+    public static string Grades(IReadOnlyList<LevelStats> levels, int pack)
+    {
+        int low = int.MaxValue, high = -1;
+        foreach (var s in levels)
+        {
+            if (s.Pack != pack) continue;
+            for (int g = 0; g < 5; g++)
+            {
+                if (s.ByGrade[g] == 0) continue;
+                low = Math.Min(low, g);
+                high = Math.Max(high, g);
+            }
+        }
+        if (high < 0) return "";
+        return low == high
+            ? "G" + low.ToString(CultureInfo.InvariantCulture)
+            : "G" + low.ToString(CultureInfo.InvariantCulture) + "-" + high.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Grid spacing in levels for a range: about ten lines.</summary>

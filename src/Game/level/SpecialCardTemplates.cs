@@ -128,7 +128,8 @@ public static class SpecialCardTemplates
         var label = UiBuild.Node(canvas, "Wild Card Price", Vector2.Zero, under, new Vector2(150, 40), new Vector2(0.5f, 0.5f));
         var coin = UiBuild.Image(label.transform, "Coin", TableArt.CoinIcon, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(28, 28));
         coin.raycastTarget = false;
-        var text = UiBuild.Text(label.transform, PriceLabelName, "", 26, new Vector2(0.5f, 0.5f), new Vector2(12, 0), new Vector2(110, 40),
+        // found by its name when the system starts
+        UiBuild.Text(label.transform, PriceLabelName, "", 26, new Vector2(0.5f, 0.5f), new Vector2(12, 0), new Vector2(110, 40),
             TextAnchor.MiddleCenter, Color.Hex(0xFFF59D));
         system.priceCoin = coin.gameObject;
 
@@ -140,7 +141,6 @@ public static class SpecialCardTemplates
         badge.gameObject.SetActive(false);
         system.jokersLeftObj = badge.gameObject;
         system.freeJokersLeftText = count;
-        _ = text;
         return system;
     }
 }

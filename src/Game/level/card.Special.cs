@@ -261,13 +261,10 @@ public sealed partial class card
         system.ScanForYin();
         system.ScanForYang();
         var partner = GameObject.Find(isYin ? "yang" : "yin");
-        if (!isYin)
+        if (!isYin && partner is null)
         {
-            if (partner is null)
-            {
-                Log.Info("nqma yin");
-                return;
-            }
+            Log.Info("nqma yin");
+            return;
         }
         var partnerCard = partner?.GetComponentInParent<card>();
         if (partnerCard is null || !partnerCard.face_up) return;
@@ -276,17 +273,18 @@ public sealed partial class card
         var theirs = isYin ? system.yangCards : system.yinCards;
         if (mine.Length == 0 || theirs.Length == 0) return;
 
-        var meet = middlePoint?.transform;
+        var meet = (middlePoint ??= GameObject.Find("Middle Point"))?.transform;
+        if (meet is null) return;
         var a = transform.position;
         var b = theirs[0].transform.position;
         var halfway = (a + b) / 2;
         // the pair lifts off the table and meets in front of it
         halfway.Z = YinYangSystem.MeetingDepth;
-        if (meet is not null) meet.position = halfway;
+        meet.position = halfway;
         if (my_face is not null) my_face.sortingOrder = 40;
         if (mine[0].my_face is { } first) first.sortingOrder = 39;
 
         system.BeginPair(meet);
-        (yinYangEffectPrefab ?? SpecialCardTemplates.YinYangMeet).Instantiate(halfway, meet?.rotation ?? Quaternion.Identity);
+        (yinYangEffectPrefab ?? SpecialCardTemplates.YinYangMeet).Instantiate(halfway, meet.rotation);
     }
 }

@@ -146,4 +146,28 @@ public class WildCardTests
         Assert.Equal(4500, level.Hub.coinsScript!.Balance);
         Assert.Equal(stock, level.Hub.deck_card_left);
     }
+
+    [Fact]
+    public void A_wild_card_given_as_a_prize_costs_nothing_and_the_slot_keeps_one_card_of_the_right_kind()
+    {
+        using var level = Level(coins: 5000, freeJokers: 1);
+        level.Start();
+        var given = level.SlotCard();
+        given.WinFromStreak();
+        level.Host.RunFor(0.8f);
+        Assert.True(level.Hub.wildCardActive);
+        Assert.Equal(5000, level.Hub.coinsScript!.Balance);
+        // the free card held was not used: the slot offers it still
+        Assert.Equal(1, SaveKeys.FreeJokers.Get());
+        Assert.True(level.SlotCard().free);
+
+        // a prize adding a free card while one lies on the waste pile refreshes the slot without a second card in it
+        SaveKeys.FreeJokers.Set(2);
+        level.WildSlot().UpdateText();
+        level.WildSlot().CheckRemainingJokers();
+        level.Host.RunFor(1.5f);
+        var waiting = level.WildSlot().gameObject.GetComponentsInChildren<WildCard>().Where(w => w.name != WildCardSystem.ActivatedName).ToList();
+        Assert.Single(waiting);
+        Assert.Equal("2", level.WildSlot().freeJokersLeftText!.text);
+    }
 }
