@@ -7,7 +7,7 @@ namespace Game;
 
 /// <summary>
 /// The level's aids: the booster bar (bomb, ice hammer, shuffle, restart) above the undo row, the
-/// level timer under the top bar with its "+" for more time, the streak vault beside the waste pile
+/// level timer under the top bar with its "+" for more time, the streak vault at the top right
 /// with its prize behaviours, the hint hand, and the boosters' menus.
 /// </summary>
 public static class BoosterBarBuilder
@@ -21,7 +21,7 @@ public static class BoosterBarBuilder
     /// The vault's centre on the table: top right, under the coin counter and beside the clock, where
     /// nothing else lies (the wild card has the place beside the waste pile).
     /// </summary>
-    public static readonly Vector3 VaultPosition = new(3.95f, LevelTuning.TableY + 6.6f, 0f);
+    public static readonly Vector3 VaultPosition = new(4.1f, LevelTuning.TableY + 7.05f, 0f);
 
     public static void Build(deck hub, GameObject manager, Transform canvas)
     {
