@@ -9,8 +9,8 @@ namespace LevelTester;
 /// and touches through the real pointer. Of the cards that fit it plays the one that starts the
 /// longest run through the other open cards, preferring, among runs as long, a card that uncovers
 /// others. When nothing fits it waits for the board to settle, breaks the ice of a frozen card the
-/// waste card fits, else draws; with the stock gone it presses End Game. It never pays: no +5 cards,
-/// no undo, no boosters.
+/// waste card fits, else draws; with the stock gone it presses End Game, and when the level's clock
+/// runs out it closes the menu rather than buy time. It never pays: no +5 cards, no undo, no boosters.
 /// </summary>
 internal sealed class TesterBot
 {
@@ -32,12 +32,15 @@ internal sealed class TesterBot
     private Vector2 _at;
     private int _quiet;
     private card? _thawing;
+    private TimeSystem? _clock;
     private double _thawUntil;
 
     public int Plays { get; private set; }
     public int Draws { get; private set; }
     public int Thaws { get; private set; }
     public bool PressedEndGame { get; private set; }
+    /// <summary>The level's clock ran out and the bot closed the menu rather than buy time.</summary>
+    public bool GaveUp { get; private set; }
 
     /// <summary>Feeds the pointer for the coming frame: a press, its release on the next frame, or nothing.</summary>
     public void BeforeFrame(World world)
@@ -52,6 +55,9 @@ internal sealed class TesterBot
         var cam = world.Renderers.MainCamera;
         if (hub is null || cam is null || !hub.game_started || hub.game_end) return;
         CheckThaw(world);
+        // asked first: the menu may be up while the hub still lets the player move (a draw that lands
+        // after the menu opened gives the moves back)
+        if (GiveUpWhenTimeIsUp(world)) return;
         if (!hub.player_can_move)
         {
             _quiet = 0;
@@ -218,10 +224,32 @@ internal sealed class TesterBot
         var size = world.LogicalSize;
         // the out-of-stock panel slides in from above the screen; press only once the button is on it
         if (at.X < 0 || at.Y < 0 || at.X > size.X || at.Y > size.Y) return;
-        var hit = world.Ui.TopHit(at, out _);
-        if (hit is null || (hit != button && hit.transform.parent?.gameObject != button)) return;
+        if (!IsOrUnder(world.Ui.TopHit(at, out _), button)) return;
         Press(world, at);
         PressedEndGame = true;
+    }
+
+    /// <summary>When the level's clock has run out, the bot buys no time: it closes the menu, which loses the level.</summary>
+    private bool GiveUpWhenTimeIsUp(World world)
+    {
+        _clock ??= world.FindObjectOfType<TimeSystem>();
+        if (_clock is null || _clock.desiredRoundTime > 0) return false;
+        var close = _clock.timeBoostScript?.closeButton2;
+        if (close is null || !close.gameObject.activeInHierarchy || !close.interactable) return false;
+        if (close.gameObject.GetComponent<RectTransform>() is not { } rt) return false;
+        var at = rt.WorldRect.Center;
+        if (!IsOrUnder(world.Ui.TopHit(at, out _), close.gameObject)) return false;
+        Press(world, at);
+        GaveUp = true;
+        return true;
+    }
+
+    /// <summary>The widget a touch reaches is the button or a part of it (its label, its icon).</summary>
+    private static bool IsOrUnder(GameObject? hit, GameObject button)
+    {
+        for (var t = hit?.transform; t is not null; t = t.parent)
+            if (t.gameObject == button) return true;
+        return false;
     }
 
     /// <summary>A touch at this world point lands on this object: no widget above it, nothing in front of it.</summary>

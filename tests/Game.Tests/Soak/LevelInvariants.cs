@@ -82,15 +82,16 @@ internal sealed class LevelInvariants
     }
 
     /// <summary>
-    /// current_total_card_on_board is the number of active cards under the board. A board play lowers
-    /// it in the touch's own step, right after RecalculateBoardCards has counted the card and just
-    /// before the card is switched off; an undo counts the card while it flies home and recounts once
-    /// it has landed. So whenever no ghost flight is busy and the player may move, the two agree, with
-    /// two kinds of lag allowed: a count a card or two ahead of the board for a moment (a plus card is
-    /// counted off 0.1 s before it goes), and a count behind new cards still flying in (a clone card's
-    /// four copies, 0.3 s apart, are counted as each lands, 2 s of fixed steps later). A count that
-    /// stays above the board, or stays below it longer than any such flight, is a fault: the first
-    /// makes a cleared board unwinnable, the second wins a board that still holds cards.
+    /// current_total_card_on_board is the number of active cards under the board. A board play has
+    /// RecalculateBoardCards count the card, switches the card off and lowers the count, all in the
+    /// touch's own step; an undo counts the card while it flies home and recounts once it has landed.
+    /// So whenever no ghost flight is busy and the player may move, the two agree, except that the
+    /// count may stay below the board for a while: a plus card is counted off 0.1 s before it goes,
+    /// and the four copies a clone card throws, 0.3 s apart, are counted as each lands, 2 s of fixed
+    /// steps later. A count that stays above the board (a cleared board could never be won) or stays
+    /// below it for longer than those moves take (a board still holding cards would be won) is a fault.
+    /// The board list (cards_on_board, which the move finder and the turns go through) must likewise
+    /// come to hold every active card.
     /// </summary>
     private string? BoardCount(deck hub)
     {
@@ -99,18 +100,30 @@ internal sealed class LevelInvariants
         int count = hub.current_total_card_on_board, active = _active.Count;
         _countAboveFor = count > active ? _countAboveFor + 1 : 0;
         _countBelowFor = count < active ? _countBelowFor + 1 : 0;
+        var unlisted = FirstUnlisted(hub);
+        _unlistedFor = unlisted is null ? 0 : _unlistedFor + 1;
+        if (_unlistedFor > BelowFrames)
+            return $"'{unlisted!.name}' is on the board but not in the board list for {_unlistedFor} frames";
         if (_countAboveFor <= AboveFrames && _countBelowFor <= BelowFrames) return null;
         return $"current_total_card_on_board is {count} with {active} active cards on the board " +
                $"for {Math.Max(_countAboveFor, _countBelowFor)} frames";
     }
 
-    /// <summary>Half a second at 60 frames a second: longer than any card is counted off before it goes.</summary>
+    private card? FirstUnlisted(deck hub)
+    {
+        var listed = hub.cards_on_board;
+        foreach (var c in _active)
+            if (Array.IndexOf(listed, c) < 0) return c;
+        return null;
+    }
+
+    /// <summary>Half a second at 60 frames a second: no move keeps the count above the board, this only lets a step settle.</summary>
     public const int AboveFrames = 30;
 
     /// <summary>Four seconds: longer than the copies of a clone card take to land.</summary>
     public const int BelowFrames = 240;
 
-    private int _countAboveFor, _countBelowFor;
+    private int _countAboveFor, _countBelowFor, _unlistedFor;
 
     private void CollectActive(deck hub)
     {

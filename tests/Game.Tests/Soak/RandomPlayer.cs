@@ -94,14 +94,27 @@ internal sealed class RandomPlayer
     private static Vector2? Stock(World world) =>
         deck.this_deck is { } hub ? ToScreen(world, new Vector2(hub.transform.position.X, hub.transform.position.Y)) : null;
 
+    /// <summary>The touch that moves the level on: a card that fits, else the stock, else End Game, else Play Again.</summary>
     private static Vector2? FittingCard(World world)
     {
         var hub = deck.this_deck;
         if (hub is null) return null;
+        if (hub.game_end) return OnScreen(world, GameObject.Find("Play Again"));
         var i = hub.Check_avaible_moves(hub.current_card_rank);
-        if (i < 0) return Stock(world);
-        var p = hub.cards_on_board[i].transform.position;
-        return ToScreen(world, new Vector2(p.X, p.Y));
+        if (i >= 0)
+        {
+            var p = hub.cards_on_board[i].transform.position;
+            return ToScreen(world, new Vector2(p.X, p.Y));
+        }
+        return hub.deck_card_left > 1 ? Stock(world) : OnScreen(world, hub.endGameButton);
+    }
+
+    private static Vector2? OnScreen(World world, GameObject? widget)
+    {
+        if (widget is not { activeInHierarchy: true } || widget.GetComponent<RectTransform>() is not { } rt) return null;
+        var c = rt.WorldRect.Center;
+        var size = world.LogicalSize;
+        return c.X < 0 || c.Y < 0 || c.X > size.X || c.Y > size.Y ? null : c;
     }
 
     /// <summary>The centre of a random widget that takes touches and lies on the screen (a hidden panel's buttons do not).</summary>
@@ -109,16 +122,10 @@ internal sealed class RandomPlayer
     {
         _widgets.Clear();
         var objects = world.Objects;
-        var size = world.LogicalSize;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.activeInHierarchy || o.GetComponent<IPointerHandler>() is null) continue;
-            var rt = o.GetComponent<RectTransform>();
-            if (rt is null) continue;
-            var c = rt.WorldRect.Center;
-            if (c.X < 0 || c.Y < 0 || c.X > size.X || c.Y > size.Y) continue;
-            _widgets.Add(o);
+            if (o.GetComponent<IPointerHandler>() is not null && OnScreen(world, o) is not null) _widgets.Add(o);
         }
         if (_widgets.Count == 0) return null;
         return _widgets[_random.Next(_widgets.Count)].GetComponent<RectTransform>()!.WorldRect.Center;

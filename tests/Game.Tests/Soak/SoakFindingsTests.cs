@@ -72,4 +72,25 @@ public class SoakFindingsTests
         Assert.Equal(1, level.Hub.current_total_card_on_board);
         Assert.False(level.Hub.player_win);
     }
+
+    [Fact]
+    public void A_board_recount_while_the_bomb_is_going_off_leaves_the_count_right()
+    {
+        using var level = LevelFixture.Load(LevelFixture.Row(8), startCoins: 1000);
+        level.Start();
+        var bomb = level.World.FindObjectOfType<BoosterBomb>()!;
+        bomb.free = true;
+        bomb.StartCoroutine(bomb.DestroyCard());
+        // an undo or a play recounts the board on every frame while the bomb goes off, and none after
+        Assert.True(level.Host.RunUntil(() => bomb.boosterIsRunning, 1f));
+        while (bomb.boosterIsRunning)
+        {
+            level.Hub.RecalculateBoardCards();
+            level.Host.Step();
+        }
+        level.Settle();
+
+        Assert.Equal(3, level.ActiveCardsOnBoard());
+        Assert.Equal(3, level.Hub.current_total_card_on_board);
+    }
 }
