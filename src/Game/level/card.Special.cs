@@ -197,13 +197,11 @@ public sealed partial class card
     public IEnumerator PlusCardAnimation()
     {
         var hub = Hub;
-        if (hub is not null)
-        {
-            hub.current_total_card_on_board--;
-            hub.StartCoroutine(hub.Refresh_card_rotation());
-        }
+        if (hub is not null) hub.StartCoroutine(hub.Refresh_card_rotation());
         Vanish(tempRandomNumber == 1 ? plus1Obj : plus2Obj);
         yield return new WaitForSeconds(0.1f);
+        // counted off in the same step it leaves, so a recount in between cannot count it twice
+        if (hub is not null) hub.current_total_card_on_board--;
         gameObject.SetActive(false);
     }
 
