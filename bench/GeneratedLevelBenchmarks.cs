@@ -20,10 +20,7 @@ public class GeneratedLevelBenchmarks
     [GlobalSetup(Target = nameof(SteadyPlayGeneratedFrame))]
     public void SetUpSteadyPlay()
     {
-        _host = new HeadlessHost(seed: 3);
-        SceneCatalog.RegisterAll(_host.World.Scenes);
-        ChosenLevel.Choose(Level);
-        _host.LoadScene(LevelSingleScene.Name);
+        _host = BenchLevels.Load(3, LevelSingleScene.Name, Level);
         // past the deal, the velmo turns and the stock pile's fan: the board waits for the player
         _host.RunFor(3f);
     }
@@ -44,10 +41,7 @@ public class GeneratedLevelBenchmarks
     [Benchmark]
     public int BuildGeneratedLevel()
     {
-        using var host = new HeadlessHost(seed: 11);
-        SceneCatalog.RegisterAll(host.World.Scenes);
-        ChosenLevel.Choose(Level);
-        host.LoadScene(LevelSingleScene.Name);
+        using var host = BenchLevels.Load(11, LevelSingleScene.Name, Level);
         var hub = deck.this_deck!;
         int frames = 0;
         while (hub.cards_on_board.Length == 0 && frames < 10)
@@ -62,17 +56,7 @@ public class GeneratedLevelBenchmarks
     [Benchmark]
     public bool AutoplayedGeneratedLevel()
     {
-        using var host = new HeadlessHost(seed: 13);
-        SceneCatalog.RegisterAll(host.World.Scenes);
-        ChosenLevel.Choose(Level);
-        host.LoadScene(LevelSingleScene.Name);
-        var bot = new AutoPlayer { FramesBetweenTouches = 0 };
-        for (int frame = 0; frame < 60 * 600; frame++)
-        {
-            bot.BeforeFrame(host.World);
-            host.Step();
-            if (deck.this_deck is { game_end: true }) return true;
-        }
-        return false;
+        using var host = BenchLevels.Load(13, LevelSingleScene.Name, Level);
+        return BenchLevels.PlayToOutcome(host);
     }
 }

@@ -14,9 +14,7 @@ public class LevelBenchmarks
     [GlobalSetup(Target = nameof(SteadyPlayFrame))]
     public void SetUpSteadyPlay()
     {
-        _host = new HeadlessHost(seed: 3);
-        SceneCatalog.RegisterAll(_host.World.Scenes);
-        _host.LoadScene("Level 2");
+        _host = BenchLevels.Load(3, "Level 2");
         // past the deal and the first turns: the board is settled and waiting for the player
         _host.RunFor(3f);
     }
@@ -32,26 +30,15 @@ public class LevelBenchmarks
     [Benchmark]
     public bool AutoplayedLevel()
     {
-        using var host = new HeadlessHost(seed: 7);
-        SceneCatalog.RegisterAll(host.World.Scenes);
-        host.LoadScene("Level 2");
-        var bot = new AutoPlayer { FramesBetweenTouches = 0 };
-        for (int frame = 0; frame < 60 * 600; frame++)
-        {
-            bot.BeforeFrame(host.World);
-            host.Step();
-            if (deck.this_deck is { game_end: true }) return true;
-        }
-        return false;
+        using var host = BenchLevels.Load(7, "Level 2");
+        return BenchLevels.PlayToOutcome(host);
     }
 
     /// <summary>Building the Level 2 scene and its first frame.</summary>
     [Benchmark]
     public void BuildLevelScene()
     {
-        using var host = new HeadlessHost(seed: 5);
-        SceneCatalog.RegisterAll(host.World.Scenes);
-        host.LoadScene("Level 2");
+        using var host = BenchLevels.Load(5, "Level 2");
         host.Step();
     }
 }
