@@ -25,7 +25,4 @@ public abstract class Component
 
     /// <summary>Called when the owner is destroyed, for components that hold engine registrations.</summary>
     internal virtual void OnOwnerDestroyed() { }
-
-    /// <summary>Called when the owner's active-in-hierarchy state changes.</summary>
-    internal virtual void OnOwnerActiveChanged(bool active) { }
 }

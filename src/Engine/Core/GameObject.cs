@@ -120,10 +120,7 @@ public sealed class GameObject
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         foreach (var c in _components.ToArray())
-        {
             if (c is Behaviour b) World.OnBehaviourActiveChanged(b, now);
-            else c.OnOwnerActiveChanged(now);
-        }
         foreach (var child in transform.Children.ToArray())
             child.gameObject.RefreshActive();
     }

@@ -7,7 +7,6 @@ public sealed class LevelHud : Behaviour
 {
     public Text? scoreText;
     public Text? cardsLeftText;
-    public TextRenderer? stockCountText;
     private int _shownScore = int.MinValue;
     private int _shownLeft = int.MinValue;
 
@@ -25,7 +24,6 @@ public sealed class LevelHud : Behaviour
         {
             _shownLeft = left;
             if (cardsLeftText is not null) cardsLeftText.text = left == 1 ? "1 card left" : $"{left} cards left";
-            if (stockCountText is not null) stockCountText.text = left > 0 ? left.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
         }
     }
 }
