@@ -1,0 +1,51 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The level holder: carries the chosen level's number, name, price and photo from the map into the
+/// level scene and from one level to the next. One live instance survives scene loads; a second one
+/// destroys itself when it wakes.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    public const string ObjectName = "Level Manager";
+
+    // one per thread, like the world, so tests can run worlds side by side
+    [ThreadStatic] private static LevelManager? _instance;
+
+    public static LevelManager? instance => _instance is { IsDestroyed: false } live ? live : null;
+
+    public int levelNumber;
+    public string levelName = "";
+    public int levelPrice;
+    public string levelPhoto = "";
+
+    /// <summary>The holder of this run, made (and kept across scene loads) when there is none yet.</summary>
+    public static LevelManager Ensure()
+    {
+        if (instance is { } live) return live;
+        var go = new GameObject(ObjectName);
+        return go.AddComponent<LevelManager>();
+    }
+
+    public override void Awake()
+    {
+        if (instance is { } other && other != this)
+        {
+            GameObject.Destroy(gameObject);
+            return;
+        }
+        _instance = this;
+        GameObject.DontDestroyOnLoad(gameObject);
+    }
+
+    /// <summary>Writes the four fields at once, as the map and the end-of-level menu do.</summary>
+    public void Set(int number, int price, string? photo = null)
+    {
+        levelNumber = number;
+        levelName = SaveKeys.Level(number).Prefix;
+        levelPrice = price;
+        if (photo is not null) levelPhoto = photo;
+    }
+}
