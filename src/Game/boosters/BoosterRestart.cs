@@ -18,7 +18,7 @@ public sealed class BoosterRestart : Behaviour
     public CoinsSystem? coinsScript;
     public TimeSystem? timeScript;
 
-    private float Balance => coinsScript?.Balance ?? 0f;
+    private double Balance => coinsScript?.Balance ?? 0;
     private bool CanBuy => coinsScript is not null && Balance >= boosterPrice;
 
     /// <summary>True from the purchase until the level is loaded again.</summary>

@@ -25,7 +25,7 @@ public sealed class BoosterTime : Behaviour
     public Animator? buyBoostersAnim;
     public CoinsSystem? coinsScript;
 
-    private float Balance => coinsScript?.Balance ?? 0f;
+    private double Balance => coinsScript?.Balance ?? 0;
 
     public Animator? menusAnim => buyBoostersAnim;
 
@@ -59,6 +59,7 @@ public sealed class BoosterTime : Behaviour
     /// <summary>The "+" beside the timer.</summary>
     public void BuyTimeMenuActivate()
     {
+        if (LevelEnded) return;
         clickSound?.Play();
         buyTimeObj?.SetActive(true);
         buyBoostersAnim?.SetBool("TimeAppear", true);
@@ -89,12 +90,16 @@ public sealed class BoosterTime : Behaviour
         if (buyButton2 is not null) buyButton2.interactable = CanBuy;
     }
 
+    /// <summary>Once the level has ended only the end screen takes input.</summary>
+    private static bool LevelEnded => deck.this_deck is { game_end: true };
+
     private bool CanBuy => coinsScript is not null && Balance >= boosterPrice;
 
     /// <summary>Pays for <see cref="TimeSystem.timeToAdd"/> more seconds and gives play back.</summary>
     public void ActivateTimeBooster()
     {
-        if (boostersLeft <= 0) return;
+        // seconds for a level that has already ended would be sold for nothing
+        if (LevelEnded || boostersLeft <= 0) return;
         // the buy buttons are off without the coins; a call that comes anyway takes nothing and gives nothing
         if (!CanBuy) return;
         BoosterReports.SpendCoins(boosterPrice, "time_booster");
@@ -115,7 +120,11 @@ public sealed class BoosterTime : Behaviour
         PlatformServices.Banner.Show();
     }
 
-    public void WatchAdForFreeTime() => PlatformServices.RewardedVideo.Show(Placement, SuccessFreeTime, VideoAdSkipped, VideoAdFailed);
+    public void WatchAdForFreeTime()
+    {
+        if (LevelEnded) return;
+        PlatformServices.RewardedVideo.Show(Placement, SuccessFreeTime, VideoAdSkipped, VideoAdFailed);
+    }
 
     public void SuccessFreeTime()
     {

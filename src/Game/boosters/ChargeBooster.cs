@@ -59,7 +59,7 @@ public abstract class ChargeBooster : Behaviour
     protected virtual void AfterPurchase() => Recheck();
 
     protected deck? Hub => deck.this_deck;
-    private float Balance => coinsScript?.Balance ?? 0f;
+    private double Balance => coinsScript?.Balance ?? 0;
     protected int SavedCharges => Counter.Get();
 
     public override void Start()
@@ -115,7 +115,7 @@ public abstract class ChargeBooster : Behaviour
     /// <summary>One charge at start.</summary>
     protected void GiveFree()
     {
-        Counter.Set(SavedCharges + 1);
+        Counter.Add(1);
         PlayerPrefs.Save();
         UpdateText();
         Recheck();
@@ -128,11 +128,13 @@ public abstract class ChargeBooster : Behaviour
         if (IsFree || giveFreeBooster) return;
         // the level's outcome is decided: nothing more to use a booster on, and nothing to pay for
         if (hub is { game_end: true }) return;
+        // a press the button should not have taken (its state is a frame behind the board) costs nothing
+        if (!ButtonUsable) return;
         if (SavedCharges <= 0 && coinsScript is not null && Balance >= boosterPrice)
         {
             BoosterReports.SpendCoins(boosterPrice, Reason);
             coinsScript.StartCoroutine(coinsScript.RemoveCoinsSequentially(boosterPrice));
-            Counter.Set(SavedCharges + 1);
+            Counter.Add(1);
             PlayerPrefs.Save();
             UpdateText();
             AfterPurchase();
@@ -156,6 +158,7 @@ public abstract class ChargeBooster : Behaviour
     /// <summary>The buy menu's store button.</summary>
     public void GoToStore()
     {
+        if (Hub is { game_end: true }) return;
         clickSound?.Play();
         CloseBuyMenu();
         PlatformServices.Banner.Show();
@@ -165,6 +168,7 @@ public abstract class ChargeBooster : Behaviour
     /// <summary>The buy menu's video button: three charges for a video.</summary>
     protected void WatchAd()
     {
+        if (Hub is { game_end: true }) return;
         clickSound?.Play();
         CloseBuyMenu();
         PlatformServices.RewardedVideo.Show(Placement, AdSuccess, AdSkipped, AdFailed);
@@ -180,7 +184,7 @@ public abstract class ChargeBooster : Behaviour
 
     protected void AdSuccess()
     {
-        Counter.Set(SavedCharges + BoosterTuning.VideoCharges);
+        Counter.Add(BoosterTuning.VideoCharges);
         PlayerPrefs.Save();
         UpdateText();
         Recheck();

@@ -48,6 +48,12 @@ public sealed class HintSystem : Behaviour
     private void Search(bool now)
     {
         if (!isActiveAndEnabled) return;
+        // an ended level has nothing left to point at
+        if (deck.this_deck is { game_end: true })
+        {
+            CancelHint();
+            return;
+        }
         HandDelay?.StopCoroutine("WaitAndEnable");
         // a tutorial screen showing at the start of a level closes here, once the tutorials exist
         faceUpCards.Clear();

@@ -24,7 +24,7 @@ public sealed class EndMenuSystem : Behaviour
 
     public void GameWon() => Show("Level complete!", Color.Hex(0xFFD54F));
 
-    public void GameLost() => Show("Out of moves", Color.Hex(0xFF8A80));
+    public void GameLost() => Show(deck.this_deck is { lost_on_time: true } ? "Time ran out" : "Out of moves", Color.Hex(0xFF8A80));
 
     public void MenuDisappear() => banner?.SetActive(false);
 

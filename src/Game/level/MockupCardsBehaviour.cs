@@ -70,13 +70,38 @@ public sealed class MockupCardsBehaviour : Behaviour
         return spawnedCard;
     }
 
-    /// <summary>The shown mock-up cards, sorted by name (which is spawn order up to 99 cards).</summary>
+    /// <summary>
+    /// Every mock-up card of the pile in spawn order, front card first, the hidden ones included. A draw
+    /// made while the pile is still being laid has hidden a card already; left out of the list, it would
+    /// shift every index by one, and the pile would show a card more than the stock holds.
+    /// </summary>
     public void RefreshMockupDeck()
     {
-        var found = GameObject.FindGameObjectsWithTag("SpawnedMockupCard");
-        found.Sort((a, b) => string.CompareOrdinal(a.name, b.name));
+        var holder = mockupHolder?.transform;
+        if (holder is null) return;
+        var found = new List<GameObject>(holder.childCount);
+        for (int i = 0; i < holder.childCount; i++)
+        {
+            var card = holder.GetChild(i).gameObject;
+            if (card.CompareTag("SpawnedMockupCard")) found.Add(card);
+        }
         allMockupCards = found.ToArray();
     }
+
+    /// <summary>Mock-up cards shown now; with the hub's top card they stand for the cards still to draw.</summary>
+    public int ShownCards
+    {
+        get
+        {
+            int n = 0;
+            foreach (var card in allMockupCards)
+                if (card is { IsDestroyed: false, activeSelf: true }) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Undone draws whose card has not yet come back onto the pile (it waits for the flying card).</summary>
+    public int PendingReturns { get; private set; }
 
     private Transform? Pile => originalTarget?.transform.parent;
 
@@ -99,7 +124,15 @@ public sealed class MockupCardsBehaviour : Behaviour
             Log.Info("Card won't be placed, because it's the last one");
             yield break;
         }
-        yield return new WaitForSeconds(0.4f);
+        PendingReturns++;
+        try
+        {
+            yield return new WaitForSeconds(0.4f);
+        }
+        finally
+        {
+            PendingReturns--;
+        }
         ShiftPile(-CardStep);
         cardToBeRemoved = Math.Max(0, cardToBeRemoved - 1);
         if (cardToBeRemoved < allMockupCards.Length)

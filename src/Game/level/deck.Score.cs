@@ -157,6 +157,7 @@ public sealed partial class deck
     /// <summary>The End Game button.</summary>
     public void CheckIfCanWin(PointerEventData? data)
     {
+        if (game_end) return;
         AddFiveSystem.SetTouchable(addFiveScript?.addFiveObj, false);
         if (play_until_no_more_cards_then_check_win_condition)
         {
@@ -175,6 +176,16 @@ public sealed partial class deck
 
     public IEnumerator You_lose() => EndLevel(false);
 
+    /// <summary>Set when the level was lost because its clock ran out, so the end screen can say so.</summary>
+    public bool lost_on_time;
+
+    /// <summary>The player gave up on "Times Up": lost, with the clock as the reason.</summary>
+    public IEnumerator You_lose_on_time()
+    {
+        if (!game_end) lost_on_time = true;
+        return EndLevel(false);
+    }
+
     private IEnumerator EndLevel(bool won)
     {
         if (game_end) yield break;
@@ -182,6 +193,11 @@ public sealed partial class deck
         game_end = true;
         player_win = won;
         player_can_move = false;
+        // the seconds bought before the level were for this level only
+        SaveKeys.TimeFromMenuBooster.Set(0);
+        PlayerPrefs.Save();
+        // nothing is left to play: the hand must not point at a card or the stock behind the end screen
+        hintScript?.CancelHint();
         yield return new WaitForSeconds(show_win_or_lose_screen_after_delay);
         if (endMenuScript is null) yield break;
         if (won) endMenuScript.GameWon();

@@ -40,7 +40,7 @@ public static class LevelSceneBuilder
         BuildCoinsRewardAnimation(coins);
         manager.AddComponent<UsefulCardsSystem>();
         var endMenu = manager.AddComponent<EndMenuSystem>();
-        BuildBanner(canvas.transform, endMenu);
+        BuildBanner(EndScreenCanvas(), endMenu);
         var levelHud = manager.AddComponent<LevelHud>();
         levelHud.scoreText = hud.Score;
         levelHud.cardsLeftText = hud.CardsLeft;
@@ -237,6 +237,17 @@ public static class LevelSceneBuilder
             new Vector2(390, 560), new Vector2(260, 600), new Vector2(460, 600), new Vector2(360, 700),
         ]);
     }
+
+    /// <summary>
+    /// The end screen lies on a canvas of its own in front of every level control (the undo button,
+    /// the timer's "+", the booster bar, the stock panel): its shade covers them and takes the touches
+    /// meant for them. The flying coins and the boosters' menus stay in front of it.
+    /// </summary>
+    public const int EndScreenSortingOrder = 15;
+
+    public const string EndScreenCanvasName = "End Screen Canvas";
+
+    private static Transform EndScreenCanvas() => UiBuild.Canvas(EndScreenCanvasName, sortingOrder: EndScreenSortingOrder).transform;
 
     private static void BuildBanner(Transform canvas, EndMenuSystem menu)
     {
