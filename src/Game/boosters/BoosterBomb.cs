@@ -92,6 +92,8 @@ public sealed class BoosterBomb : ChargeBooster
         for (int i = 0; i < toRemove; i++)
         {
             yield return new WaitForSeconds(0.35f);
+            // an ended level's board stays as the end screen reports it
+            if (hub.game_end) break;
             // a uniform pick among the candidates still on the board (another bomb may have taken some)
             left.RemoveAll(c => c.IsDestroyed || !c.gameObject.activeInHierarchy);
             if (left.Count == 0) break;

@@ -152,7 +152,10 @@ public sealed class MockupCardsBehaviour : Behaviour
     /// <summary>One extra stock card: a mock-up at the back and one more card in the stock.</summary>
     public void AddSingleMockupCard()
     {
-        var made = Spawn();
+        // with the stock out its top card is hidden: the first card added shows as that top card, so
+        // it gets no mock-up of its own (one would stand for a card the stock does not hold)
+        bool stockShowsATop = deckScript is null || deckScript.deck_card_left > 1;
+        var made = stockShowsATop ? Spawn() : null;
         made?.GetComponent<Animator>()?.SetBool("CardAppear", true);
         deckScript?.AssignNewCards();
         if (made is not null)
