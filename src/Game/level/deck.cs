@@ -248,4 +248,7 @@ public sealed partial class deck : Behaviour
     }
 
     internal Collider2D? StockCollider => _stockCollider;
+
+    /// <summary>Set by the teaching rules: the stock takes no touches for the rest of the level.</summary>
+    internal bool stockSwitchedOff;
 }

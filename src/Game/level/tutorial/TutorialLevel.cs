@@ -27,6 +27,7 @@ public sealed class TutorialLevel : Behaviour
         if (hub is not null)
         {
             if (disableDeckCardSprite) hub.SetStockVisible(false);
+            hub.stockSwitchedOff = true;
             if (hub.StockCollider is { } stock) stock.enabled = false;
         }
         foreach (var obj in objToDisable)

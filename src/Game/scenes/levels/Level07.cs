@@ -15,5 +15,5 @@ public static class Level07
         "o.o.o.f.o.o.f.o.o.o",
     ],
     t => t.StartPanel("FROZEN cards! Tap one that fits\nyour card: your card cracks\nthe ice. The ICE HAMMER breaks\nall the ice at once.",
-        new Vector2(360, 440), 4, t.FirstCard(card_type.frozen), TutorialBuild.BoosterButton(1)));
+        new Vector2(360, 300), 4, t.FrontCard(card_type.frozen), TutorialBuild.BoosterButton(1)));
 }

@@ -13,5 +13,5 @@ public static class Level09
         ".o.+.o..o.o..o.+.o.",
     ],
     t => t.StartPanel("PLUS cards give your stock one\nor two more cards once nothing\nlies on them.",
-        new Vector2(360, 780), 3, t.FirstCard(card_type.plus)));
+        new Vector2(360, 780), 3, t.FrontCard(card_type.plus)));
 }

@@ -33,10 +33,10 @@ public sealed class LevelTeaching
     /// <summary>Where board card <paramref name="index"/> (reading order of the plan) shows on the canvas.</summary>
     public Vector2 Card(int index) => TutorialBuild.OnScreen(_level.Board[index].Place);
 
-    /// <summary>Where the first card of this type in the plan shows on the canvas.</summary>
-    public Vector2 FirstCard(card_type type)
+    /// <summary>Where the card of this type lying furthest in front (the last in the plan) shows on the canvas.</summary>
+    public Vector2 FrontCard(card_type type)
     {
-        for (int i = 0; i < _level.Board.Count; i++)
+        for (int i = _level.Board.Count - 1; i >= 0; i--)
             if (_level.Board[i].Type == type) return Card(i);
         throw new InvalidOperationException($"level {_level.Number} has no {type} card");
     }
