@@ -9,8 +9,8 @@ public static class Level09
     [
         "..o.............o..",
         ".o.o....o.o....o.o.",
-        "o.o.o..o.f.o..o.o.o",
-        ".o.+.o..o.o..o.+.o.",
+        "o.+.o..o.f.o..o.+.o",
+        ".o.o.o..o.o..o.o.o.",
     ],
     t => t.StartPanel("PLUS cards give your stock one\nor two more cards once nothing\nlies on them.",
         new Vector2(360, 780), 3, t.FrontCard(card_type.plus)));
