@@ -36,7 +36,7 @@ public sealed class AccessCard : Behaviour
     public IEnumerator MissedAMove()
     {
         yield return Pulse("MissedAMove");
-        ShowUndoTutorialOnce();
+        ShowUndoTutorialOnce(transform);
     }
 
     /// <summary>
@@ -44,11 +44,11 @@ public sealed class AccessCard : Behaviour
     /// and cannot buy one is given one, so the tutorial's advice can be followed; one who still holds
     /// charges keeps them all.
     /// </summary>
-    private static void ShowUndoTutorialOnce()
+    private static void ShowUndoTutorialOnce(Transform missed)
     {
         var hub = deck.this_deck;
         if (hub is null || SaveKeys.UndoTutorial.Get() > 0 || hub.tutorialControllerScript is not { } tutorials) return;
-        if (!tutorials.ActivateUndoTutorial()) return;
+        if (!tutorials.ActivateUndoTutorial(missed)) return;
         if (hub.undo_button is { interactable: true } || hub.undo_charges > 0) return;
         hub.undo_charges = 1;
         SaveKeys.FreeUndos.Set(1);

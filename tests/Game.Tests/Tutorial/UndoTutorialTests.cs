@@ -30,6 +30,7 @@ public class UndoTutorialTests
         MissAMove(host, hub);
 
         Assert.True(tutorials.UndoTutorialShown);
+        Assert.True(tutorials.missedCardRing!.gameObject.activeInHierarchy); // around the card that fitted
         Assert.Equal(1, SaveKeys.UndoTutorial.Get());
         Assert.False(clock.timeIsRunning);
         Assert.Equal(undosAfter, hub.undo_charges);

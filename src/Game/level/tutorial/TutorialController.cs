@@ -14,6 +14,8 @@ public sealed class TutorialController : Behaviour
 
     public GameObject? tutorialObj;
     public GameObject? undoTutorialObj;
+    /// <summary>A ring of the undo tutorial put around the card the player missed; may be absent.</summary>
+    public RectTransform? missedCardRing;
 
     private bool _undoListening;
 
@@ -42,16 +44,29 @@ public sealed class TutorialController : Behaviour
     /// Shows the undo tutorial and marks it seen. Returns whether it was shown now: not without an undo
     /// tutorial object, and not once the level has ended.
     /// </summary>
-    public bool ActivateUndoTutorial()
+    public bool ActivateUndoTutorial() => ActivateUndoTutorial(null);
+
+    /// <summary>The same, with a ring around the card that was missed.</summary>
+    public bool ActivateUndoTutorial(Transform? missed)
     {
         var hub = deck.this_deck;
         if (undoTutorialObj is null || undoTutorialObj.IsDestroyed || hub is null || hub.game_end) return false;
+        PointAt(missed);
         undoTutorialObj.SetActive(true);
         SaveKeys.UndoTutorial.Set(1);
         // seen once for good, even if the game is closed right after
         PlayerPrefs.Save();
         if (LevelClock() is { } clock) clock.timeIsRunning = false;
         return true;
+    }
+
+    private void PointAt(Transform? missed)
+    {
+        if (missedCardRing is null) return;
+        var cam = Camera.main;
+        bool show = missed is not null && cam is not null;
+        if (show) missedCardRing.anchoredPosition = cam!.WorldToScreen(missed!.position, gameObject.World.LogicalSize);
+        missedCardRing.gameObject.SetActive(show);
     }
 
     /// <summary>Hides the undo tutorial if it is up (the end-of-level menu appears over it).</summary>

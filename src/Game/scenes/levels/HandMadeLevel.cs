@@ -43,7 +43,7 @@ public sealed class HandMadeLevel
 
         var manager = GameObject.Find("Manager")!;
         var difficulty = new GameObject("Difficulty").AddComponent<VelmoDiffSetterManual>();
-        if (Number != 2) difficulty.parameterP = values.UsefulStockCards;
+        difficulty.parameterP = values.UsefulStockCards;
         if (manager.GetComponent<StreakSystem>() is { } streak) streak.useStreak = values.Streak;
         var clock = manager.GetComponent<TimeSystem>();
         if (clock is not null)

@@ -79,8 +79,9 @@ public sealed class LevelTeaching
     internal GameObject UndoTutorial()
     {
         var panel = TutorialBuild.Panel("Undo Tutorial",
-            "Oops! The card that just flashed\nwould have fitted your card.\n\nTap Undo to take your draw back\nand play it.",
-            new Vector2(360, 700), 5, startTime: true, open: TutorialBuild.UndoButton, TutorialBuild.UndoButton);
+            "Oops! The glowing card would\nhave fitted your last card.\n\nTap Undo to take your draw back\nand play it.",
+            new Vector2(360, 770), 5, startTime: true, open: TutorialBuild.UndoButton, TutorialBuild.UndoButton);
+        Controller.missedCardRing = TutorialBuild.MovableRing(panel);
         panel.SetActive(false);
         return panel;
     }

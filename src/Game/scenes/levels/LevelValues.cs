@@ -16,12 +16,12 @@ public static class LevelValuesTable
         new(26,    300,   win_condition.collect_all_cards,  0,     false,  13),  // 2: the stock
         new(26,    300,   win_condition.collect_all_cards,  0,     false,  12),  // 3: the wild card
         new(25,    270,   win_condition.collect_all_cards,  0,     true,   12),  // 4: the streak vault
-        new(28,    270,   win_condition.collect_all_cards,  0,     true,   13),  // 5: the bomb
+        new(26,    270,   win_condition.collect_all_cards,  0,     true,   12),  // 5: the bomb
         new(24,    240,   win_condition.collect_all_cards,  0,     true,   11),  // 6: the shuffle
-        new(24,    240,   win_condition.collect_all_cards,  0,     true,   11),  // 7: frozen cards and the ice hammer
-        new(28,    240,   win_condition.collect_all_cards,  0,     true,   13),  // 8: locked cards
-        new(23,    240,   win_condition.collect_all_cards,  0,     true,   10),  // 9: plus cards
-        new(22,    210,   win_condition.collect_all_cards,  0,     true,   9),   // 10: everything together
+        new(28,    240,   win_condition.collect_all_cards,  0,     true,   13),  // 7: frozen cards and the ice hammer
+        new(27,    240,   win_condition.collect_all_cards,  0,     true,   13),  // 8: locked cards
+        new(22,    240,   win_condition.collect_all_cards,  0,     true,   9),   // 9: plus cards
+        new(25,    210,   win_condition.collect_all_cards,  0,     true,   11),  // 10: everything together
     ];
 
     public const int Count = 10;

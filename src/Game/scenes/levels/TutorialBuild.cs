@@ -54,8 +54,13 @@ public static class TutorialBuild
     public static GameObject Panel(string name, string text, Vector2 bubbleAt, int lines, bool startTime, Vector2? open, params Vector2[] rings)
     {
         var root = UiBuild.Canvas(name, PanelOrder);
-        if (open is { } hole) VeilAround(root.transform, hole, 75);
-        else VeilPiece(root.transform, 0, 0, 720, 1280);
+        var veil = VeilPiece(root.transform, 0, 0, 720, 1280, TutorialArt.Veil);
+        // a button left free to press takes touches through the veil; clear pieces hold the rest
+        if (open is { } hole)
+        {
+            veil.raycastTarget = false;
+            BlockAround(root.transform, hole, 75);
+        }
         foreach (var at in rings) Ring(root.transform, at);
         var bubble = Bubble(root.transform, text, bubbleAt, lines, 0);
         var below = bubbleAt.Y + bubble.Y / 2 + 20 + TutorialArt.CircleSize / 2;
@@ -71,27 +76,37 @@ public static class TutorialBuild
         return root;
     }
 
-    private static void VeilAround(Transform parent, Vector2 hole, float half)
+    private static void BlockAround(Transform parent, Vector2 hole, float half)
     {
-        VeilPiece(parent, 0, 0, 720, hole.Y - half);
-        VeilPiece(parent, 0, hole.Y + half, 720, 1280 - hole.Y - half);
-        VeilPiece(parent, 0, hole.Y - half, hole.X - half, 2 * half);
-        VeilPiece(parent, hole.X + half, hole.Y - half, 720 - hole.X - half, 2 * half);
+        VeilPiece(parent, 0, 0, 720, hole.Y - half, null);
+        VeilPiece(parent, 0, hole.Y + half, 720, 1280 - hole.Y - half, null);
+        VeilPiece(parent, 0, hole.Y - half, hole.X - half, 2 * half, null);
+        VeilPiece(parent, hole.X + half, hole.Y - half, 720 - hole.X - half, 2 * half, null);
     }
 
-    private static void VeilPiece(Transform parent, float x, float y, float w, float h)
+    private static Image VeilPiece(Transform parent, float x, float y, float w, float h, Sprite? sprite)
     {
-        if (w <= 0 || h <= 0) return;
-        var piece = UiBuild.Image(parent, "Veil", TutorialArt.Veil, Vector2.Zero, new Vector2(x, y), new Vector2(w, h));
+        var piece = UiBuild.Image(parent, sprite is null ? "Touch Block" : "Veil", sprite, Vector2.Zero, new Vector2(x, y),
+            new Vector2(Math.Max(0, w), Math.Max(0, h)), sprite is null ? Color.Clear : Color.White);
         piece.rectTransform.pivot = Vector2.Zero;
+        return piece;
     }
 
-    private static void Ring(Transform parent, Vector2 at)
+    /// <summary>A ring that is placed later, where the game needs it (the card a player missed).</summary>
+    public static RectTransform MovableRing(GameObject panel)
+    {
+        var ring = Ring(panel.transform, Vector2.Zero);
+        ring.gameObject.SetActive(false);
+        return ring;
+    }
+
+    private static RectTransform Ring(Transform parent, Vector2 at)
     {
         var ring = UiBuild.Image(parent, "Ring", TutorialArt.Ring, Vector2.Zero, at, new Vector2(RingSize, RingSize));
         ring.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         ring.raycastTarget = false;
         ring.gameObject.AddComponent<RingPulse>();
+        return ring.rectTransform;
     }
 
     /// <summary>The bubble and its text; returns its size.</summary>
