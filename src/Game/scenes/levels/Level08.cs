@@ -9,9 +9,9 @@ public static class Level08
     [
         "....o.........o....",
         "...o.o.......o.o...",
-        "..o.x.o.o.o.o.x.o..",
+        "..o.x.o.o.o.o.o.o..",
         ".o.o.o.f.o.f.o.o.o.",
-        "..o.....o.o.....o..",
+        "..o.....x.o.....o..",
     ],
     t => t.StartPanel("A LOCKED card opens after you\nplay as many cards as its\nlock shows. Play around it!",
         new Vector2(360, 760), 3, t.FrontCard(card_type.forbidden)));
