@@ -198,6 +198,9 @@ public sealed partial class deck
         PlayerPrefs.Save();
         // nothing is left to play: the hand must not point at a card or the stock behind the end screen
         hintScript?.CancelHint();
+        // nothing is left to undo either: the button goes dark with the rest of the level
+        if (undo_button is not null) undo_button.interactable = false;
+        undoAnim?.SetBool("UndoAppear", false);
         yield return new WaitForSeconds(show_win_or_lose_screen_after_delay);
         if (endMenuScript is null) yield break;
         if (won) endMenuScript.GameWon();
