@@ -22,7 +22,10 @@ public sealed class WindowHost
         _options = options;
     }
 
-    /// <summary>Opening a window with no display crashes natively, so look before trying.</summary>
+    /// <summary>
+    /// Opening a window with no display crashes natively, so look before trying: a DISPLAY that is set
+    /// but leads nowhere (a closed X server, a wrong number) is found by opening it once ourselves.
+    /// </summary>
     public static bool DisplayAvailable(out string reason)
     {
         reason = "";
@@ -33,6 +36,11 @@ public sealed class WindowHost
             if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland))
             {
                 reason = "no display found (DISPLAY is not set); run under a desktop session or xvfb-run, or use --headless";
+                return false;
+            }
+            if (!string.IsNullOrEmpty(x) && !X11.CanOpen())
+            {
+                reason = $"no display found (DISPLAY is '{x}' but no X server answers there); run under a desktop session or xvfb-run, or use --headless";
                 return false;
             }
         }
