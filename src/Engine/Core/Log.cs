@@ -60,7 +60,7 @@ public sealed class Logger : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
-                Fail($"the log file \"{FilePath}\" cannot be opened ({e.Message})");
+                Fail(e.Message);
             }
         }
         TellFailure();
@@ -122,7 +122,7 @@ public sealed class Logger : IDisposable
         {
             _lostLines++;
             CloseFile();
-            Fail($"the log file \"{FilePath}\" cannot be written ({e.Message})");
+            Fail(e.Message);
         }
     }
 
@@ -151,7 +151,7 @@ public sealed class Logger : IDisposable
         _failure = reason;
         _retryAt = DateTime.UtcNow + RetryEvery;
         _toldFailure = true;
-        var line = $"[Warning] {reason}; the log goes on in memory only";
+        var line = $"[Warning] the log file \"{FilePath}\" cannot be written ({reason}); the log goes on in memory only";
         _recent.Enqueue(line);
         if (EchoToConsole)
         {

@@ -43,10 +43,8 @@ public sealed class World : IDisposable
         Random = new Rng(options.Seed);
         Store = options.Store ?? KeyValueStore.InMemory();
         WatchStore(Store);
-        Log.FileFailed += reason => Notices.Post(LogNotice,
-            $"The game's log cannot be written ({reason}). Play goes on; this does not touch your saved game.");
-        if (Log.FileFailure is { } logFailure)
-            Notices.Post(LogNotice, $"The game's log cannot be written ({logFailure}). Play goes on; this does not touch your saved game.");
+        Log.FileFailed += reason => Notices.Post(LogNotice, LogNoticeText(reason));
+        if (Log.FileFailure is { } logFailure) Notices.Post(LogNotice, LogNoticeText(logFailure));
         Routines = new RoutineRunner(this);
         Physics = new Physics2DWorld(this);
         Input = new InputState();
@@ -159,6 +157,9 @@ public sealed class World : IDisposable
             if (!Store.Save()) _retrySaveAt = Time.realtimeSinceStartup + SaveRetrySeconds;
         }
     }
+
+    private string LogNoticeText(string reason) =>
+        $"The game's log file cannot be written ({reason}). Play goes on without it.";
 
     private void WatchStore(KeyValueStore store)
     {

@@ -49,8 +49,12 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    // ERROR_SHARING_VIOLATION and ERROR_LOCK_VIOLATION, which .NET also uses for a lock held on Linux and macOS
-    private static bool IsSharingViolation(IOException e) => (e.HResult & 0xFFFF) is 32 or 33;
+    // Windows: ERROR_SHARING_VIOLATION, ERROR_LOCK_VIOLATION; elsewhere .NET passes on the errno of the
+    // refused lock, EWOULDBLOCK (11 on Linux, 35 on macOS and the BSDs)
+    private static bool IsSharingViolation(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33
+        : OperatingSystem.IsLinux() ? e.HResult == 11
+        : e.HResult == 35;
 
     public void Dispose() => _file?.Dispose();
 }

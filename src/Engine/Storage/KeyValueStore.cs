@@ -131,10 +131,22 @@ public sealed class KeyValueStore : IDisposable
             // values of this run stay in memory and are never written over the file, which still holds
             // the player's real progress.
             bool locked = e is SqliteException { SqliteErrorCode: 5 /* SQLITE_BUSY */ or 6 /* SQLITE_LOCKED */ };
+            if (locked)
+            {
+                log($"Saved data \"{path}\" could not be opened ({e.Message}); this run keeps its values in memory only.");
+                return new KeyValueStore($"Your saved game is in use by another program ({path}). This game starts fresh and is not saved; " +
+                                         "close the other program and start again to go on with yours.");
+            }
+            // A file that can be read but not written (a full disk, a read-only file or folder): play on
+            // with the player's own values, only nothing of this run reaches the file.
+            var readOnly = new KeyValueStore($"Your saved game cannot be written ({e.Message}). You can play on with it, but progress is not being saved.");
+            if (File.Exists(path) && readOnly.TryLoadReadOnly(path))
+            {
+                log($"Saved data \"{path}\" cannot be written ({e.Message}); its values were read and this run keeps its changes in memory only.");
+                return readOnly;
+            }
             log($"Saved data \"{path}\" could not be opened ({e.Message}); this run keeps its values in memory only.");
-            return new KeyValueStore(locked
-                ? $"Your saved game is in use by another program ({path}). This game starts fresh and is not saved; close the other program and start again to go on with yours."
-                : $"Your saved game cannot be opened ({path}: {e.Message}). This game starts fresh and is not saved.");
+            return new KeyValueStore($"Your saved game cannot be opened ({Describe(e)}). This game starts fresh and is not saved.");
         }
     }
 
@@ -345,9 +357,11 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    private void Load()
+    private void Load() => Load(_connection!);
+
+    private void Load(SqliteConnection connection)
     {
-        using var select = _connection!.CreateCommand();
+        using var select = connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = select.ExecuteReader();
         while (reader.Read())
@@ -361,6 +375,33 @@ public sealed class KeyValueStore : IDisposable
                 _ => (Entry?)null,
             };
             if (entry is { } e && reader.GetValue(0) is string key) _values[key] = e;
+        }
+    }
+
+    private bool TryLoadReadOnly(string path)
+    {
+        try
+        {
+            // immutable: read the file as it is, without the journal files a full disk cannot take
+            var uri = new Uri(path).AbsoluteUri + "?immutable=1";
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = uri,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+                DefaultTimeout = OpenTimeoutSeconds,
+            }.ToString());
+            connection.Open();
+            if (Execute(connection, "PRAGMA integrity_check") as string != "ok") return false;
+            CheckSchema(connection);
+            if (Execute(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'") is not 1L) return true;
+            Load(connection);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or DamagedException or UriFormatException)
+        {
+            _values.Clear();
+            return false;
         }
     }
 
