@@ -214,18 +214,27 @@ public sealed class WindowHost
         var mouse = _box.ToLogical(Raylib.GetMousePosition());
         input.MovePointer(mouse);
         ReadButton(input, mouse);
+        // the library's queue of pressed keys keeps a key pressed and let go between two frames too
+        Array.Clear(_queuedKeys);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < _queuedKeys.Length) _queuedKeys[k] = true;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullScreen();
+        if (Pressed(KeyboardKey.F11) || (alt && Pressed(KeyboardKey.Enter))) ToggleFullScreen();
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
             input.Type(char.ConvertFromUtf32(ch));
         foreach (var (ray, key) in KeyMap.All)
         {
-            if (Raylib.IsKeyPressed(ray)) input.KeyDown(key);
-            if (Raylib.IsKeyReleased(ray)) input.KeyUp(key);
+            bool pressed = Pressed(ray);
+            if (pressed) input.KeyDown(key);
+            if (Raylib.IsKeyReleased(ray) || (pressed && !Raylib.IsKeyDown(ray))) input.KeyUp(key);
         }
     }
+
+    private readonly bool[] _queuedKeys = new bool[400];
+
+    private bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _queuedKeys[(int)key];
 }
 
 /// <summary>Where the logical screen sits in the window: a uniform scale and an offset.</summary>
