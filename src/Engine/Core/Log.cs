@@ -72,9 +72,13 @@ public sealed class Logger : IDisposable
 
     private static void KeepEarlierRuns(string path)
     {
+        // Only a plain log file is moved: a log pointed at a device or a pipe stays where it is.
+        if (!path.EndsWith(".log", StringComparison.OrdinalIgnoreCase)) return;
         // best effort: a log that cannot be moved is overwritten, which is what an older game did anyway
         try
         {
+            if (File.Exists(path) && (new FileInfo(path).LinkTarget is not null
+                                      || (File.GetAttributes(path) & (FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)) return;
             var oldest = EarlierRun(path, KeptRuns);
             if (File.Exists(oldest)) File.Delete(oldest);
             for (int n = KeptRuns - 1; n >= 1; n--)
