@@ -18,6 +18,8 @@ public sealed class FaultNotice : Behaviour
     public const float ShowSeconds = 12f;
     private const float Width = 660f, FontSize = 26f;
     private const int CharsPerLine = 46;
+    /// <summary>Just below the level's top bar, clear of the cards and the controls.</summary>
+    private const float TopMargin = 140f;
 
     private GameObject? _banner;
     private double _closeAt;
@@ -51,7 +53,7 @@ public sealed class FaultNotice : Behaviour
         var canvas = UiBuild.Canvas(BannerName, sortingOrder: 80);
         GameObject.DontDestroyOnLoad(canvas);
         var panel = UiBuild.Button(canvas.transform, "Panel", "", BoosterArt.MenuPanel(Width, height),
-            new Vector2(0.5f, 1), new Vector2(0, -150 - height / 2), new Vector2(Width, height));
+            new Vector2(0.5f, 0), new Vector2(0, TopMargin + height / 2), new Vector2(Width, height));
         panel.onClick.AddListener(Close);
         var label = UiBuild.Text(panel.transform, "Message", text, FontSize, new Vector2(0.5f, 0.5f), Vector2.Zero,
             new Vector2(Width - 40, height - 20), TextAnchor.MiddleCenter, BoosterArt.Ink);
