@@ -16,5 +16,6 @@ public static class SceneCatalog
             // a hand-made level deals its stock at the fixed rate of useful cards
             AddToScene: _ => new GameObject("Difficulty").AddComponent<VelmoDiffSetterManual>())));
         scenes.Register(LevelSingleScene.Name, LevelSingleScene.Build);
+        scenes.Register(MapScene.Name, MapScene.Build);
     }
 }
