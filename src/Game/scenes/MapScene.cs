@@ -154,28 +154,33 @@ public static class MapScene
                     road.rectTransform.pivot = Vector2.Zero;
                     road.raycastTarget = false;
                 }
-                AddScenery(decor.transform, n, centre(n) - new Vector2(0, top));
+                AddScenery(decor.transform, n, centre(n) - new Vector2(0, top), top, height);
             }
         }
     }
 
-    /// <summary>Two or three things beside the road at every level, on the side the road is not, chosen by the level's number.</summary>
-    private static void AddScenery(Transform decor, int level, Vector2 at)
+    /// <summary>Two or three things beside the road at every level, kept clear of it, chosen by the level's number.</summary>
+    private static void AddScenery(Transform decor, int level, Vector2 at, float top, float height)
     {
         var theme = MapArt.ThemeOf(level);
         uint h = (uint)level * 2654435761u;
-        bool roadOnRight = at.X > MapWidth / 2;
-        float sideX = roadOnRight ? 40 + (h % 130) : MapWidth - 200 - (h >> 8) % 130;
         int pieces = 2 + (int)((h >> 16) % 2);
         for (int i = 0; i < pieces; i++)
         {
-            uint k = h >> (i * 5);
-            float size = 120 + (k % 60);
-            float x = sideX + (i - 1) * 70 + ((k >> 3) % 40);
-            float y = at.Y - LevelStep * 0.25f + i * 60 - ((k >> 7) % 40);
-            x = Math.Clamp(x, -10, MapWidth - size + 10);
+            uint k = (h >> (i * 5)) ^ (uint)(i * 40503);
+            float size = 110 + (k % 60);
+            float cy = at.Y - LevelStep * 0.3f + i * 70 - ((k >> 7) % 40);
+            // where the road runs at this height, and the side of it with more room
+            float roadX = MapArt.PathX(1 + (height - BottomMargin - (cy + top)) / LevelStep) * MapWidth;
+            float gap = MapArt.RoadWidth / 2 + size / 2 + 24;
+            bool left = roadX > MapWidth / 2;
+            float room = left ? roadX - gap - size / 2 : MapWidth - size / 2 - (roadX + gap);
+            if (room < 0) continue;
+            float cx = left ? roadX - gap - ((k >> 3) % (uint)Math.Max(1, room)) : roadX + gap + ((k >> 3) % (uint)Math.Max(1, room));
+            // clear of the level disc too
+            if (Vector2.Distance(new Vector2(cx, cy), at) < ButtonSize / 2 + size / 2) continue;
             var img = UiBuild.Image(decor, $"Scenery {level}.{i}", MapArt.SceneryOf(theme, (int)((k >> 11) % MapArt.SceneryKinds)),
-                Vector2.Zero, new Vector2(x, y - size / 2), new Vector2(size, size));
+                Vector2.Zero, new Vector2(cx - size / 2, cy - size / 2), new Vector2(size, size));
             img.rectTransform.pivot = Vector2.Zero;
             img.raycastTarget = false;
         }
@@ -213,7 +218,8 @@ public static class MapScene
         var locked = UiBuild.Image(face.transform, LevelButtonSystem.LockedName, MapArt.LockedDisc, c, Vector2.Zero,
             new Vector2(MapArt.DiscSize, MapArt.DiscSize));
         locked.raycastTarget = false;
-        var padlock = UiBuild.Image(locked.transform, "Padlock", MapArt.Lock, c, new Vector2(0, 42), new Vector2(42, 49));
+        var padlock = UiBuild.Image(locked.transform, "Padlock", MapArt.Lock, new Vector2(1, 1), new Vector2(-4, -2), new Vector2(46, 54));
+        padlock.rectTransform.pivot = new Vector2(1, 1);
         padlock.raycastTarget = false;
         var number = UiBuild.Text(face.transform, "Number", n.ToString(CultureInfo.InvariantCulture), n >= 100 ? 44 : 52, c, new Vector2(0, -4),
             new Vector2(MapArt.DiscSize, 70));
