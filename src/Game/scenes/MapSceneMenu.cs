@@ -59,11 +59,11 @@ public static class MapSceneMenu
         closeImage.rectTransform.pivot = new Vector2(1, 0);
         closeImage.gameObject.AddComponent<Button>().onClick.AddListener(menu.CloseButton);
 
-        menu.levelImage = UiBuild.Image(panel, "Level Image", MapArt.Disc(1), new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(190, 190));
+        menu.levelImage = UiBuild.Image(panel, "Level Image", MapArt.Disc(1), new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(180, 180));
         menu.levelImage.raycastTarget = false;
 
         // free games: a ticket and the count
-        var ticketRow = UiBuild.Node(panel, "Free Games", new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(460, 56));
+        var ticketRow = UiBuild.Node(panel, "Free Games", new Vector2(0.5f, 0), new Vector2(0, 304), new Vector2(460, 56));
         UiBuild.Text(ticketRow.transform, "Free Games Label", "Free games", 32, new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(260, 50),
             TextAnchor.MiddleRight, BoosterArt.Ink).shadowOffset = Vector2.Zero;
         var countBadge = UiBuild.Image(ticketRow.transform, "Free Games Badge", ControlArt.CountBadge, new Vector2(0, 0.5f), new Vector2(310, 0),
@@ -72,7 +72,7 @@ public static class MapSceneMenu
         menu.freeGamesLeftText = UiBuild.Text(countBadge.transform, "Free Games Left Text", "0", 28, new Vector2(0.5f, 0.5f), new Vector2(0, -1),
             new Vector2(56, 40));
 
-        UiBuild.Text(panel, "Boosters Title", "Take boosters along", 30, new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(500, 44),
+        UiBuild.Text(panel, "Boosters Title", "Take boosters along", 30, new Vector2(0.5f, 0), new Vector2(0, 372), new Vector2(500, 44),
             TextAnchor.MiddleCenter, BoosterArt.Ink).shadowOffset = Vector2.Zero;
         (menu.clockButton, menu.boosterTimeLocked, menu.boosterTimeChargesLeft) =
             BoosterSlot(panel, "Time", BoosterArt.Clock, -170, time, () => time.BuyTimeMenuActivate());
@@ -83,7 +83,7 @@ public static class MapSceneMenu
 
         // the start: for a free game or for coins
         var buy = UiBuild.Button(panel, "Buy Level Button", "", TableArt.Button(TableArt.Green, 400, 104), new Vector2(0.5f, 1),
-            new Vector2(0, -200), new Vector2(400, 104));
+            new Vector2(0, -226), new Vector2(400, 104));
         buy.onClick.AddListener(menu.StartLevel);
         menu.buyButton = buy;
         menu.buyLevelButton = buy.gameObject;
@@ -99,7 +99,7 @@ public static class MapSceneMenu
             new Vector2(380, 80)).gameObject;
 
         var video = UiBuild.Button(panel, "Watch Ad Button", "", TableArt.Button(TableArt.Blue, 400, 88), new Vector2(0.5f, 1),
-            new Vector2(0, -86), new Vector2(400, 88));
+            new Vector2(0, -112), new Vector2(400, 88));
         video.onClick.AddListener(menu.WatchAdForFreeLevel);
         video.interactable = false;
         menu.videoForLevelButton = video;
@@ -111,7 +111,7 @@ public static class MapSceneMenu
         menu.videoReadyTextObj.SetActive(false);
 
         var tutorial = UiBuild.Button(panel, "Play Tutorial Button", "Play tutorial", TableArt.Button(TableArt.Orange, 400, 104), new Vector2(0.5f, 1),
-            new Vector2(0, -150), new Vector2(400, 104), 40);
+            new Vector2(0, -226), new Vector2(400, 104), 40);
         tutorial.onClick.AddListener(menu.StartLevel);
         menu.playTutorialButton = tutorial.gameObject;
         menu.playTutorialButtonWidget = tutorial;
@@ -139,7 +139,7 @@ public static class MapSceneMenu
     /// <summary>A booster on the menu: its round button, the count badge and the lock shown when the level does not allow it.</summary>
     private static (Button, GameObject, GameObject) BoosterSlot(Transform panel, string name, Sprite icon, float x, PreLevelBooster seller, Action open)
     {
-        var image = UiBuild.Image(panel, $"{name} Booster Button", icon, new Vector2(0.5f, 0), new Vector2(x, 510), new Vector2(120, 120));
+        var image = UiBuild.Image(panel, $"{name} Booster Button", icon, new Vector2(0.5f, 0), new Vector2(x, 420), new Vector2(120, 120));
         image.preserveAspect = true;
         var button = image.gameObject.AddComponent<Button>();
         button.onClick.AddListener(open);

@@ -80,6 +80,8 @@ internal sealed class MapFixture : IDisposable
         Find(MapScene.ScrollViewName).GetComponent<CenterScrollToLevel>()!.CenterOnItem(ButtonRoot(level).GetComponent<RectTransform>());
         Host.Steps(3);
         Host.Touch(Face(level));
+        // the menu grows in; a touch lands where its buttons end up
+        Host.RunFor(0.5f);
     }
 
     public void Press(string objectName)
