@@ -86,11 +86,17 @@ public static class MapScene
         Vector2 Centre(int level) => new(MapArt.PathX(level) * MapWidth, height - BottomMargin - (level - 1) * LevelStep);
 
         BuildGround(content.transform, levels, height, Centre);
-        BuildScenery(content.transform, levels, height, Centre);
+        var pieces = BuildScenery(content.transform, levels, height, Centre);
 
         var levelsNode = UiBuild.Node(content.transform, LevelsName, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         levelsNode.GetComponent<RectTransform>()!.Stretch();
-        for (int n = 1; n <= levels; n++) BuildLevelButton(levelsNode.transform, n, Centre(n));
+        for (int n = 1; n <= levels; n++)
+        {
+            var button = BuildLevelButton(levelsNode.transform, n, Centre(n));
+            // far from the view the whole button sleeps with its stretch of scenery, trigger area and all,
+            // so only the few buttons near the view take part in the finer culling
+            pieces[(n - 1) / LevelsPerPiece].objToDisable.Add(button);
+        }
         var loader = levelsNode.AddComponent<MapLevelLoader>();
         loader.centerScrollScript = centring;
 
@@ -126,8 +132,9 @@ public static class MapScene
         }
     }
 
-    private static void BuildScenery(Transform content, int levels, float height, Func<int, Vector2> centre)
+    private static List<MenuCulling> BuildScenery(Transform content, int levels, float height, Func<int, Vector2> centre)
     {
+        var pieces = new List<MenuCulling>();
         var root = UiBuild.Node(content, "Scenery", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         root.GetComponent<RectTransform>()!.Stretch();
         for (int first = 1; first <= levels; first += LevelsPerPiece)
@@ -141,6 +148,7 @@ public static class MapScene
             area.isTrigger = true;
             area.size = new Vector2(MapWidth, bottom - top);
             var culling = piece.AddComponent<MenuCulling>();
+            pieces.Add(culling);
             var decor = UiBuild.Node(piece.transform, "Decor", Vector2.Zero, Vector2.Zero, Vector2.Zero);
             decor.GetComponent<RectTransform>()!.Stretch();
             culling.objToDisable.Add(decor);
@@ -157,6 +165,7 @@ public static class MapScene
                 AddScenery(decor.transform, n, centre(n) - new Vector2(0, top), top, height);
             }
         }
+        return pieces;
     }
 
     /// <summary>Two or three things beside the road at every level, kept clear of it, chosen by the level's number.</summary>
@@ -186,7 +195,7 @@ public static class MapScene
         }
     }
 
-    private static void BuildLevelButton(Transform levels, int n, Vector2 centre)
+    private static GameObject BuildLevelButton(Transform levels, int n, Vector2 centre)
     {
         var terms = TermsFor(n);
         var root = UiBuild.Node(levels, LevelNames.ButtonName(n), Vector2.Zero, centre, new Vector2(ButtonSize, ButtonSize), new Vector2(0.5f, 0.5f));
@@ -224,7 +233,6 @@ public static class MapScene
         var number = UiBuild.Text(face.transform, "Number", n.ToString(CultureInfo.InvariantCulture), n >= 100 ? 44 : 52, c, new Vector2(0, -4),
             new Vector2(MapArt.DiscSize, 70));
         number.outlineColor = Color.Hex(0x3A2A1A, 150);
-        number.gameObject.AddComponent<LevelNumberGetter>();
 
         var stars = UiBuild.Node(face.transform, "3 Stars", new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(150, 50));
         for (int i = 0; i < 3; i++)
@@ -241,6 +249,7 @@ public static class MapScene
                 c, new Vector2(12, -1), new Vector2(80, 32), TextAnchor.MiddleCenter, Color.Hex(0xFFE27A));
             price.shadowOffset = new Vector2(0, 1);
         }
+        return root;
     }
 
     /// <summary>The bar at the top: a free corner on the left for the settings button, the coin counter on the right; and the way back to the newest level.</summary>

@@ -14,7 +14,7 @@ namespace Game;
 public static class MapSceneMenu
 {
     public const string MenuName = "Level Start Menu";
-    public const float PanelWidth = 600f, PanelHeight = 900f;
+    public const float PanelWidth = 600f, PanelHeight = 820f;
     public const float BombPrice = 800f, UnfreezePrice = 600f, TimePrice = 500f;
 
     public static LevelStartMenu Build(GameObject manager, CoinsSystem coins)
@@ -64,7 +64,7 @@ public static class MapSceneMenu
 
         // free games: a ticket and the count
         var ticketRow = UiBuild.Node(panel, "Free Games", new Vector2(0.5f, 0), new Vector2(0, 304), new Vector2(460, 56));
-        UiBuild.Text(ticketRow.transform, "Free Games Label", "Free games", 32, new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(260, 50),
+        UiBuild.Text(ticketRow.transform, "Free Games Label", "Free games", 32, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(260, 50),
             TextAnchor.MiddleRight, BoosterArt.Ink).shadowOffset = Vector2.Zero;
         var countBadge = UiBuild.Image(ticketRow.transform, "Free Games Badge", ControlArt.CountBadge, new Vector2(0, 0.5f), new Vector2(310, 0),
             new Vector2(56, 56));
@@ -83,7 +83,7 @@ public static class MapSceneMenu
 
         // the start: for a free game or for coins
         var buy = UiBuild.Button(panel, "Buy Level Button", "", TableArt.Button(TableArt.Green, 400, 104), new Vector2(0.5f, 1),
-            new Vector2(0, -226), new Vector2(400, 104));
+            new Vector2(0, -150), new Vector2(400, 104));
         buy.onClick.AddListener(menu.StartLevel);
         menu.buyButton = buy;
         menu.buyLevelButton = buy.gameObject;
@@ -99,7 +99,7 @@ public static class MapSceneMenu
             new Vector2(380, 80)).gameObject;
 
         var video = UiBuild.Button(panel, "Watch Ad Button", "", TableArt.Button(TableArt.Blue, 400, 88), new Vector2(0.5f, 1),
-            new Vector2(0, -112), new Vector2(400, 88));
+            new Vector2(0, -46), new Vector2(400, 88));
         video.onClick.AddListener(menu.WatchAdForFreeLevel);
         video.interactable = false;
         menu.videoForLevelButton = video;
@@ -111,7 +111,7 @@ public static class MapSceneMenu
         menu.videoReadyTextObj.SetActive(false);
 
         var tutorial = UiBuild.Button(panel, "Play Tutorial Button", "Play tutorial", TableArt.Button(TableArt.Orange, 400, 104), new Vector2(0.5f, 1),
-            new Vector2(0, -226), new Vector2(400, 104), 40);
+            new Vector2(0, -150), new Vector2(400, 104), 40);
         tutorial.onClick.AddListener(menu.StartLevel);
         menu.playTutorialButton = tutorial.gameObject;
         menu.playTutorialButtonWidget = tutorial;

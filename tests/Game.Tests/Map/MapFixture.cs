@@ -62,7 +62,10 @@ internal sealed class MapFixture : IDisposable
     public LevelStartMenu Menu => Find(LevelStartMenu.ObjectName).GetComponent<LevelStartMenu>()!;
     public ScrollRect Scroll => Find(MapScene.ScrollViewName).GetComponent<ScrollRect>()!;
 
-    public GameObject ButtonRoot(int level) => Find(LevelNames.ButtonName(level));
+    /// <summary>A level's button object, also while it sleeps far from the view.</summary>
+    public GameObject ButtonRoot(int level) =>
+        Find(MapScene.LevelsName).transform.Find(LevelNames.ButtonName(level))?.gameObject
+        ?? throw new InvalidOperationException($"no button for level {level}");
 
     /// <summary>The child of a level's button object that carries the widget and <see cref="LevelButtonSystem"/>.</summary>
     public GameObject Face(int level) => ButtonRoot(level).transform.GetChild(0).gameObject;
@@ -78,7 +81,7 @@ internal sealed class MapFixture : IDisposable
     public void PressLevel(int level)
     {
         Find(MapScene.ScrollViewName).GetComponent<CenterScrollToLevel>()!.CenterOnItem(ButtonRoot(level).GetComponent<RectTransform>());
-        Host.Steps(3);
+        Host.Steps(6);
         Host.Touch(Face(level));
         // the menu grows in; a touch lands where its buttons end up
         Host.RunFor(0.5f);

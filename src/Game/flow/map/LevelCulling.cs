@@ -28,6 +28,13 @@ public sealed class LevelCulling : Behaviour
 
     private bool _seen;
 
+    // a button switched off with its stretch of map is out of view when it wakes, until the camera says otherwise
+    public override void OnDisable()
+    {
+        _seen = false;
+        child?.SetActive(false);
+    }
+
     public override void OnTriggerEnter2D(Collider2D other) => Show(other, true);
     public override void OnTriggerStay2D(Collider2D other) => Show(other, true);
     public override void OnTriggerExit2D(Collider2D other) => Show(other, false);

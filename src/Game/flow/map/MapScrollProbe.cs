@@ -5,6 +5,7 @@ namespace Game;
 /// <summary>
 /// Developer key F8 on the map: scrolls steadily from level 1 to the top of the map and back, then logs
 /// the frame times it saw ("Map scroll: ..."), to check that the map stays smooth all the way up.
+/// F7 measures three seconds of the map standing still, for comparison.
 /// </summary>
 public sealed class MapScrollProbe : Behaviour
 {
@@ -25,6 +26,7 @@ public sealed class MapScrollProbe : Behaviour
         if (_direction == 0)
         {
             if (Input.GetKeyDown(KeyCode.F8)) Begin();
+            else if (Input.GetKeyDown(KeyCode.F7)) Measure();
             return;
         }
         var dt = Time.unscaledDeltaTime;
@@ -33,6 +35,11 @@ public sealed class MapScrollProbe : Behaviour
         if (dt > _worst) _worst = dt;
         // below 60 frames a second, with a little room for the clock's jitter
         if (dt > 1f / 55f) _slowFrames++;
+        if (_direction == 2)
+        {
+            if (_total >= 3) Finish();
+            return;
+        }
         var before = _scroll!.verticalNormalizedPosition;
         _scroll.ScrollBy(new System.Numerics.Vector2(0, _direction * Speed * Math.Min(dt, 1f / 30f)));
         var after = _scroll.verticalNormalizedPosition;
@@ -41,6 +48,15 @@ public sealed class MapScrollProbe : Behaviour
             if (_direction > 0) _direction = -1;
             else Finish();
         }
+    }
+
+    /// <summary>Three seconds of frames with nothing scrolled.</summary>
+    public void Measure()
+    {
+        _frames = _slowFrames = 0;
+        _worst = 0;
+        _total = 0;
+        _direction = 2;
     }
 
     public void Begin()
