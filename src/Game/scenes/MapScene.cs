@@ -90,6 +90,12 @@ public static class MapScene
 
         var levelsNode = UiBuild.Node(content.transform, LevelsName, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         levelsNode.GetComponent<RectTransform>()!.Stretch();
+        // drawn before the buttons, so it glows behind the newest one
+        var halo = UiBuild.Image(levelsNode.transform, "Current Level Marker", MapArt.Halo, Vector2.Zero, new Vector2(-1000, -1000),
+            new Vector2(230, 230));
+        halo.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        halo.raycastTarget = false;
+        var marker = halo.gameObject.AddComponent<CurrentLevelMarker>();
         for (int n = 1; n <= levels; n++)
         {
             var button = BuildLevelButton(levelsNode.transform, n, Centre(n));
@@ -99,6 +105,7 @@ public static class MapScene
         }
         var loader = levelsNode.AddComponent<MapLevelLoader>();
         loader.centerScrollScript = centring;
+        marker.loader = loader;
 
         var hud = BuildHud(loader);
         var manager = new GameObject(LevelStartMenu.ObjectName);

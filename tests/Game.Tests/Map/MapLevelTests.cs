@@ -51,9 +51,13 @@ public class MapLevelTests
         Assert.Equal(14, SaveKeys.AllStars.Get());
         Assert.Equal(7, SaveKeys.FoxStars.Get());
         Assert.Equal(2, map.Loader.NewStars);
+
         // the map is scrolled so the newest level sits in the middle of the view
         var centre = map.ButtonRoot(6).GetComponent<RectTransform>()!.WorldRect.Center;
         Assert.InRange(centre.Y, 640 - 1, 640 + 1);
+        // and a glow marks it
+        map.Host.Steps(2);
+        Assert.Equal(centre, map.Find("Current Level Marker").GetComponent<RectTransform>()!.WorldRect.Center);
         Assert.True(map.StarShown(5, 2));
         Assert.False(map.StarShown(5, 3));
 

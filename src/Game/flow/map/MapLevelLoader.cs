@@ -26,6 +26,8 @@ public sealed class MapLevelLoader : Behaviour
     /// <summary>True once this visit's totals are counted and stored.</summary>
     public bool Counted => _counted;
     public int UnlockedCount => unlockedLevels.Count;
+    /// <summary>The button of the newest unlocked level, once counted.</summary>
+    public RectTransform? LastUnlocked => unlockedLevels.Count > 0 ? unlockedLevels[^1] : null;
     public int AllStars => allStars;
     /// <summary>Stars won (or, after a weaker repeat win, lost) since the last visit.</summary>
     public int NewStars => newStars;
