@@ -64,7 +64,7 @@ public static class MapSceneMenu
 
         // free games: a ticket and the count
         var ticketRow = UiBuild.Node(panel, "Free Games", new Vector2(0.5f, 0), new Vector2(0, 304), new Vector2(460, 56));
-        UiBuild.Text(ticketRow.transform, "Free Games Label", "Free games", 32, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(260, 50),
+        UiBuild.Text(ticketRow.transform, "Free Games Label", "Free games", 32, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(260, 50),
             TextAnchor.MiddleRight, BoosterArt.Ink).shadowOffset = Vector2.Zero;
         var countBadge = UiBuild.Image(ticketRow.transform, "Free Games Badge", ControlArt.CountBadge, new Vector2(0, 0.5f), new Vector2(310, 0),
             new Vector2(56, 56));
