@@ -20,7 +20,7 @@ public static class MapScene
     public const float BottomMargin = 260f;
     public const float TopMargin = 360f;
     public const float ButtonSize = 150f;
-    public const int LevelsPerPiece = 5;
+    public const int LevelsPerPiece = 10;
     /// <summary>How far beyond the view (above and below) the camera's area reaches, so buttons appear before they scroll in.</summary>
     public const float CullMargin = 320f;
 

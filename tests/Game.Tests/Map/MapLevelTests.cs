@@ -140,7 +140,7 @@ public class MapLevelTests
     }
 
     [Fact]
-    public void Dragging_across_a_level_button_scrolls_the_map_and_opens_nothing()
+    public void Dragging_across_a_level_button_or_turning_the_wheel_scrolls_the_map_and_opens_nothing()
     {
         using var map = MapFixture.Load(save: () => MapFixture.Won(3));
         var start = map.Host.ScreenPointOf(map.Face(4));
@@ -154,6 +154,11 @@ public class MapLevelTests
         map.Host.Release(start + new System.Numerics.Vector2(0, 200));
         Assert.NotEqual(before, map.Scroll.verticalNormalizedPosition);
         Assert.False(map.Menu.IsOpen);
+        // the mouse wheel turned away from the player climbs the map
+        var dragged = map.Scroll.verticalNormalizedPosition;
+        map.World.Input.Scroll(3);
+        map.Host.Step();
+        Assert.True(map.Scroll.verticalNormalizedPosition < dragged);
     }
 
     [Fact]
