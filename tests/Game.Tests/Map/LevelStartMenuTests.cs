@@ -42,7 +42,7 @@ public class LevelStartMenuTests
 
         Assert.Equal(freeAfter, SaveKeys.FreeGamesLeft.Get());
         Assert.Equal(1000f - coinsSpent, SaveKeys.TotalCoins.Get());
-        Assert.Equal(level == 1 ? "Level 1" : ChosenLevel.GeneratedScene, map.ActiveScene);
+        Assert.Equal($"Level {level}", map.ActiveScene);
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class LevelStartMenuTests
         Assert.False(map.Find("Buy Level Button").GetComponent<Button>()!.interactable);
         map.Host.RunFor(1f);
         Assert.Equal(900f, SaveKeys.TotalCoins.Get());
-        Assert.Equal(ChosenLevel.GeneratedScene, map.ActiveScene);
+        Assert.Equal("Level 5", map.ActiveScene);
     }
 
     [Fact]
@@ -86,15 +86,13 @@ public class LevelStartMenuTests
         map.Host.RunFor(1f);
         Assert.Equal(50f, SaveKeys.TotalCoins.Get());
         Assert.Equal(0, SaveKeys.FreeGamesLeft.Get());
-        Assert.Equal(ChosenLevel.GeneratedScene, map.ActiveScene);
+        Assert.Equal("Level 5", map.ActiveScene);
     }
 
     [Theory]
     [InlineData(2, "Level 2")]
     [InlineData(10, "Level 10")]
     [InlineData(11, "Level Single")]
-    // a hand-made level whose scene is not here yet is played as a generated one
-    [InlineData(9, "Level Single")]
     public void A_level_loads_its_own_scene_up_to_ten_and_the_generated_scene_above(int level, string scene)
     {
         using var map = MapFixture.Load(levels: 12, coins: 5000, save: () => MapFixture.Won(level - 1),

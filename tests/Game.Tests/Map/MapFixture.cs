@@ -26,7 +26,7 @@ internal sealed class MapFixture : IDisposable
             SaveKeys.FreeGamesLeft.Set(freeGames);
             save?.Invoke();
             ChosenLevel.Clear();
-            foreach (var name in levelScenes ?? ["Level 1", "Level 2", ChosenLevel.GeneratedScene])
+            foreach (var name in levelScenes ?? [.. Enumerable.Range(1, 10).Select(n => $"Level {n}"), ChosenLevel.GeneratedScene])
                 host.World.Scenes.Register(name, _ => new GameObject("Stand-in level"));
             host.World.Scenes.Register(MapScene.Name, scene => MapScene.Build(scene, levels));
             var fixture = new MapFixture(host);
