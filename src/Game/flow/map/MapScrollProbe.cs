@@ -25,6 +25,7 @@ public sealed class MapScrollProbe : Behaviour
     {
         if (_direction == 0)
         {
+            if (!DeveloperKeys.Enabled) return;
             if (Input.GetKeyDown(KeyCode.F8)) Begin();
             else if (Input.GetKeyDown(KeyCode.F7)) Measure();
             return;
