@@ -29,6 +29,8 @@ public sealed class MockupCardsBehaviour : Behaviour
     {
         deckScript ??= deck.this_deck;
         cardsLeft = (deckScript?.deck_card_left ?? 2) - 2;
+        // where the pile is laid, before any card is hidden
+        _pileHome = Pile?.localPosition;
         _started = true;
     }
 
@@ -112,18 +114,25 @@ public sealed class MockupCardsBehaviour : Behaviour
             Log.Info("No more cards to remove");
             return;
         }
-        ShiftPile(CardStep);
         allMockupCards[cardToBeRemoved].SetActive(false);
         cardToBeRemoved++;
+        PlacePile();
     }
 
+    /// <summary>
+    /// An undone draw: the card comes back onto the pile once the flying card is home, 0.4 s later. The
+    /// count of hidden cards goes back at once, so a draw made while it flies hides that same card
+    /// again rather than one more (which would leave a card shown for a stock that no longer holds it).
+    /// </summary>
     public IEnumerator MoveMockupCardsLeft()
     {
-        if (deckScript is null || deckScript.deck_card_left <= 2)
+        if (deckScript is null || deckScript.deck_card_left <= 2 || cardToBeRemoved <= 0)
         {
             Log.Info("Card won't be placed, because it's the last one");
             yield break;
         }
+        cardToBeRemoved--;
+        var index = cardToBeRemoved;
         PendingReturns++;
         try
         {
@@ -133,21 +142,24 @@ public sealed class MockupCardsBehaviour : Behaviour
         {
             PendingReturns--;
         }
-        ShiftPile(-CardStep);
-        cardToBeRemoved = Math.Max(0, cardToBeRemoved - 1);
-        if (cardToBeRemoved < allMockupCards.Length)
-        {
-            var card = allMockupCards[cardToBeRemoved];
-            card.GetComponentInChildren<Animator>(true)?.SetBool("CardAppear", false);
-            card.SetActive(true);
-        }
+        // a draw in the meantime took it again
+        if (index < cardToBeRemoved || index >= allMockupCards.Length) yield break;
+        PlacePile();
+        var card = allMockupCards[index];
+        card.GetComponentInChildren<Animator>(true)?.SetBool("CardAppear", false);
+        card.SetActive(true);
     }
 
-    private void ShiftPile(float dx)
+    /// <summary>The pile sits 0.1 to the right of where it was laid for every hidden card.</summary>
+    private void PlacePile()
     {
         var pile = Pile;
-        if (pile is not null) pile.localPosition += new Vector3(dx, 0, 0);
+        if (pile is null) return;
+        _pileHome ??= pile.localPosition;
+        pile.localPosition = _pileHome.Value + new Vector3(CardStep * cardToBeRemoved, 0, 0);
     }
+
+    private Vector3? _pileHome;
 
     /// <summary>One extra stock card: a mock-up at the back and one more card in the stock.</summary>
     public void AddSingleMockupCard()

@@ -40,4 +40,26 @@ public class StockPileLayingTests
         Assert.Empty(Shown(level.Hub));
         Assert.Equal("0 cards left", GameObject.Find("Cards Left")!.GetComponent<Text>()!.text);
     }
+
+    [Theory]
+    [InlineData(3)] // the last card of the pile: undone, then drawn again before it is back
+    [InlineData(6)]
+    public void A_draw_made_while_an_undone_card_flies_home_leaves_the_pile_right(int stock)
+    {
+        using var level = LevelFixture.Load(LevelFixture.Row(1), stockCards: stock, startCoins: 5000);
+        level.Fix(0, card_rank._K);
+        level.Start();
+        level.Host.RunFor(1f);
+        level.Draw();
+        level.Host.Touch(level.Hub.undo_button!.gameObject);
+        level.Host.RunFor(0.1f);
+        Assert.Equal(stock, level.Hub.deck_card_left);
+        level.TouchStock();
+        level.Host.RunFor(1.5f);
+
+        Assert.Equal(stock - 1, level.Hub.deck_card_left);
+        Assert.Equal(Math.Max(0, level.Hub.deck_card_left - 2), Shown(level.Hub).Count);
+        var pileX = level.Hub.mockupCardsScript!.originalTarget!.transform.parent!.localPosition.X;
+        Assert.Equal(level.Hub.transform.position.X + 0.1f, pileX, 3);
+    }
 }
