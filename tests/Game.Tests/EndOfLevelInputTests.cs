@@ -129,6 +129,29 @@ public class EndOfLevelInputTests
     }
 
     [Fact]
+    public void A_booster_menu_left_open_when_the_level_ends_closes_and_sells_nothing()
+    {
+        using var level = Level(Outcome.LostByEndGame);
+        level.Start();
+        level.Draw();
+        level.Host.RunFor(1f);
+        var restart = level.Find<BoosterRestart>();
+        restart.BuyRestartMenuActivate();
+        var menus = restart.buyBoostersAnim!;
+        Assert.True(menus.GetBool("NewGameAppear"));
+        // the stock is out: End Game, while the menu is up
+        level.Hub.CheckIfCanWin(null);
+        level.Host.RunFor(0.1f);
+        Assert.True(level.Hub.game_end);
+        Assert.False(menus.GetBool("NewGameAppear"));
+
+        restart.ActivateRestartLevel();
+        level.Host.RunFor(4f);
+        Assert.Equal(5000, level.Hub.coinsScript!.Balance);
+        Assert.False(restart.Restarting);
+    }
+
+    [Fact]
     public void The_end_screen_lies_in_front_of_every_level_control_and_takes_their_touches()
     {
         using var level = Level(Outcome.LostByEndGame);

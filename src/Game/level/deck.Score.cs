@@ -172,6 +172,18 @@ public sealed partial class deck
         }
     }
 
+    private static readonly string[] TimeAndRestartMenuFlags = ["TimeAppear", "TimesUpAppear", "NewGameAppear"];
+
+    /// <summary>A booster's buy menu left open when the level ends closes: it lies in front of the end screen.</summary>
+    private static void CloseBoosterMenus()
+    {
+        var menus = GameObject.Find(ChargeBooster.MenusName)?.GetComponent<Animator>();
+        if (menus is null) return;
+        foreach (var booster in World.Current?.FindObjectsOfType<ChargeBooster>() ?? new List<ChargeBooster>())
+            menus.SetBool(booster.MenuFlag, false);
+        foreach (var flag in TimeAndRestartMenuFlags) menus.SetBool(flag, false);
+    }
+
     public IEnumerator You_win() => EndLevel(true);
 
     public IEnumerator You_lose() => EndLevel(false);
@@ -201,6 +213,7 @@ public sealed partial class deck
         // nothing is left to undo either: the button goes dark with the rest of the level
         if (undo_button is not null) undo_button.interactable = false;
         undoAnim?.SetBool("UndoAppear", false);
+        CloseBoosterMenus();
         yield return new WaitForSeconds(show_win_or_lose_screen_after_delay);
         if (endMenuScript is null) yield break;
         if (won) endMenuScript.GameWon();
