@@ -12,7 +12,7 @@ command -v xvfb-run >/dev/null && command -v xdotool >/dev/null || { echo "FAIL:
 cat > "$work/end-screen-drive.sh" <<'DRIVE'
 #!/usr/bin/env bash
 game="$1"; data="$2"; shot="$3"
-"$game" --level 12 --seed 3 --data-dir "$data" --screenshot "$shot" --after 23 >/dev/null 2>&1 &
+"$game" --level 12 --seed 3 --data-dir "$data" --screenshot "$shot" --after 33 >/dev/null 2>&1 &
 pid=$!
 sleep 1.5
 win=$(xdotool search --sync --onlyvisible --name . 2>/dev/null | head -1)
@@ -23,7 +23,7 @@ click() {
   xdotool mousemove --window "$win" "$x" "$y"; sleep 0.05; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
 }
 sleep 1
-for i in $(seq 12); do click 253 833; sleep 0.55; done   # the stock, until it is out
+for i in $(seq 24); do click 253 833; sleep 0.55; done   # the stock, until it is out (a press on an empty stock does nothing)
 sleep 0.8
 click 566 1184                                           # End Game
 sleep 2.5
@@ -34,7 +34,9 @@ wait "$pid"
 DRIVE
 chmod +x "$work/end-screen-drive.sh"
 timeout 90 xvfb-run -a -s "-screen 0 720x1300x24" "$work/end-screen-drive.sh" "$game" "$data" "$shot" >/dev/null 2>&1
-log="$data/game.log"
+# the log's lines without their time stamps
+log="$work/end-screen.lines"
+[ -f "$data/game.log" ] && sed -E 's/^[0-9]{4}-[0-9]{2}-[0-9]{2} [0-9:.]+ //' "$data/game.log" > "$log" || rm -f "$log"
 
 if [ -f "$log" ] && grep -qx "lose" "$log"; then echo "PASS: End Game pressed with the mouse ends the level"
 else echo "FAIL: End Game pressed with the mouse ends the level"; fi
