@@ -56,6 +56,8 @@ public sealed class World : IDisposable
     public RenderRegistry Renderers { get; }
     public UiSystem Ui { get; }
     public IAudioBackend? Audio { get; set; }
+    /// <summary>The mix all sounds go through (the sound switch mutes it).</summary>
+    public AudioMixer Mixer { get; } = new();
     public Scene? ActiveScene => Scenes.Active;
     public IReadOnlyList<GameObject> Objects => _objects;
     public IReadOnlyList<Exception> Exceptions => _exceptions;
