@@ -67,7 +67,7 @@ public static class Launcher
 
     private static int RunHeadless(World world, string scene, Options options)
     {
-        world.Scenes.LoadNow(scene);
+        GameBoot.Start(world, scene);
         var bot = options.Autoplay ? new AutoPlayer { FramesBetweenTouches = 2 } : null;
         var again = options.KeepPlaying ? new PlayAgainPresser() : null;
         const float frame = 1f / 60f;

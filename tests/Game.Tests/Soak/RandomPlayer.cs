@@ -99,6 +99,10 @@ internal sealed class RandomPlayer
     {
         var hub = deck.this_deck;
         if (hub is null) return null;
+        // the pause menu is open: close it (or say no to quitting) and play on
+        if (GameObject.Find("Pause Menu") is { } pause) return OnScreen(world, pause.transform.Find("Close Button")?.gameObject);
+        if (GameObject.Find("YesNoMenu")?.transform.Find("Menu") is { gameObject.activeInHierarchy: true } ask)
+            return OnScreen(world, ask.Find("No Button")?.gameObject);
         if (hub.game_end) return OnScreen(world, GameObject.Find("Play Again"));
         var i = hub.Check_avaible_moves(hub.current_card_rank);
         if (i >= 0)
@@ -125,10 +129,19 @@ internal sealed class RandomPlayer
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.GetComponent<IPointerHandler>() is not null && OnScreen(world, o) is not null) _widgets.Add(o);
+            if (o.GetComponent<IPointerHandler>() is not null && OnScreen(world, o) is not null && !LeavesTheLevel(o)) _widgets.Add(o);
         }
         if (_widgets.Count == 0) return null;
         return _widgets[_random.Next(_widgets.Count)].GetComponent<RectTransform>()!.WorldRect.Center;
+    }
+
+    /// <summary>The pause menu's way to the map and its "yes, quit": they end the session, not the level.</summary>
+    private static bool LeavesTheLevel(GameObject o)
+    {
+        if (o.name is not ("Map Button" or "Yes Button")) return false;
+        for (var t = o.transform.parent; t is not null; t = t.parent)
+            if (t.gameObject.name == PauseMenuBuilder.CanvasName) return true;
+        return false;
     }
 
     private static Vector2? ToScreen(World world, Vector2 at) =>
