@@ -169,6 +169,9 @@ public static class CurtainWatch
     [ThreadStatic] private static double _longest;
     [ThreadStatic] private static int _frames;
 
+    /// <summary>A frame longer than this behind the curtain is noted in the log.</summary>
+    public const double SlowFrame = 0.05;
+
     /// <summary>The longest frame of the last curtain, in seconds.</summary>
     public static double LastLongest { get; private set; }
 
@@ -186,7 +189,9 @@ public static class CurtainWatch
         if (!_watching) return;
         var dt = now - _last;
         _last = now;
-        if (_frames++ > 0 && dt > _longest) _longest = dt;
+        if (_frames++ == 0) return;
+        if (dt > _longest) _longest = dt;
+        if (dt > SlowFrame) Log.Info($"curtain: slow frame of {dt * 1000:0.0} ms in {SceneManager.GetActiveScene().name}, frame {Time.frameCount}");
     }
 
     internal static void End()
