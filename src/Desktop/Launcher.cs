@@ -53,7 +53,9 @@ public static class Launcher
                 System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
             using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
                 System.Runtime.InteropServices.PosixSignal.SIGINT, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
-            var scene = GameBoot.ResolveScene(world, options.Scene, options.Level, out var error);
+            // the bot plays levels, not the map: with nothing asked for it plays the first level it can
+            var asked = options.Scene ?? (options.Autoplay && options.Level is null ? AutoplayScene : null);
+            var scene = GameBoot.ResolveScene(world, asked, options.Level, out var error);
             if (error is not null)
             {
                 Console.Error.WriteLine($"error: {error}");
@@ -64,6 +66,9 @@ public static class Launcher
             return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options).Run(scene);
         }
     }
+
+    /// <summary>The level the bot plays when no scene or level is given.</summary>
+    public const string AutoplayScene = "Level 2";
 
     private static int RunHeadless(World world, string scene, Options options)
     {
