@@ -21,6 +21,28 @@ public static class CurtainArt
     public static Sprite NoSound { get; } = new("curtain.nosound", 96, 96, c =>
         c.Line(new Vector2(18, 18), new Vector2(78, 78), 10, Color.Hex(0xE53935)));
 
+    private static readonly Dictionary<(float, float), Sprite> Dialogs = new();
+
+    /// <summary>An opaque dialog plate of the given size: deep green, a thin gold rim.</summary>
+    public static Sprite Dialog(float width, float height)
+    {
+        lock (Dialogs)
+        {
+            if (!Dialogs.TryGetValue((width, height), out var sprite))
+            {
+                sprite = new Sprite($"curtain.dialog.{width}x{height}", width, height, c =>
+                {
+                    c.FillRoundedRect(0, 6, width, height - 6, 28, new Color(0, 0, 0, 90));
+                    c.FillRoundedRect(0, 0, width, height - 6, 28, Color.Hex(0xE0A526));
+                    c.FillRoundedRect(6, 6, width - 12, height - 18, 22, Color.Hex(0x17593A));
+                    c.StrokeRoundedRect(10, 10, width - 20, height - 26, 22, 2, Color.White.WithAlpha(50));
+                });
+                Dialogs[(width, height)] = sprite;
+            }
+            return sprite;
+        }
+    }
+
     private static void PaintCloth(ICanvas c)
     {
         const float w = ClothWidth, h = ClothHeight, fringe = 56f;

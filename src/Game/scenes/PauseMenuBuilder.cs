@@ -41,7 +41,7 @@ public static class PauseMenuBuilder
         var fader = UiBuild.Image(screen.transform, "Fader", null, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 150));
         fader.rectTransform.Stretch();
 
-        var menu = UiBuild.Image(screen.transform, "Pause Menu", TableArt.PanelSized(560, 760), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 760));
+        var menu = UiBuild.Image(screen.transform, "Pause Menu", CurtainArt.Dialog(560, 760), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 760));
         pause.pauseMenu = menu.gameObject;
         UiBuild.Text(menu.transform, "Title", "Paused", 58, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(400, 80));
         var close = UiBuild.Button(menu.transform, "Close Button", "X", TableArt.Button(TableArt.Red, 76, 76), new Vector2(1, 0),
@@ -78,16 +78,17 @@ public static class PauseMenuBuilder
         pause.objToDisable3 = rulesHolder;
         pause.objToDisable4 = mapHolder;
 
-        var rules = UiBuild.Image(menu.transform, "Rules", TableArt.PanelSized(520, 470), new Vector2(0.5f, 0), new Vector2(0, 370), new Vector2(520, 470));
-        UiBuild.Text(rules.transform, "Rules Text", RulesText, 25, new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(500, 360));
+        // the rules take the place of the sound, rules and map buttons; the quit button stays below
+        var rules = UiBuild.Image(menu.transform, "Rules", CurtainArt.Dialog(500, 450), new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(500, 450));
+        UiBuild.Text(rules.transform, "Rules Text", RulesText, 24, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(470, 310));
         pause.closeRulesButton = UiBuild.Button(rules.transform, "Close Rules Button", "Got it", TableArt.Button(TableArt.Green, 240, 76),
-            new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(240, 76), 32);
+            new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(240, 76), 32);
         pause.rulesObj = rules.gameObject;
         rules.gameObject.SetActive(false);
 
         var yesNo = UiBuild.Node(screen.transform, "YesNoMenu", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         yesNo.GetComponent<RectTransform>()!.Stretch();
-        var question = UiBuild.Image(yesNo.transform, "Menu", TableArt.PanelSized(520, 340), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 340));
+        var question = UiBuild.Image(yesNo.transform, "Menu", CurtainArt.Dialog(520, 340), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 340));
         UiBuild.Text(question.transform, "Question", "Quit the game?", 48, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(480, 70));
         pause.exitYesButton = UiBuild.Button(question.transform, "Yes Button", "Yes", TableArt.Button(TableArt.Red, 200, 90),
             new Vector2(0.5f, 1), new Vector2(-115, -80), new Vector2(200, 90), 38);

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine;
-using Game.Art;
 
 namespace Game;
 
@@ -23,7 +21,6 @@ public static class StartupScenes
 
     private static void BuildFirst(Scene scene)
     {
-        Backdrop();
         // a wallet with nothing to show: it sees the run before it is counted, as the new-player grant needs
         new GameObject("Manager").AddComponent<CoinsSystem>();
         new GameObject("Start Up").AddComponent<AppTrackingManager>();
@@ -32,7 +29,6 @@ public static class StartupScenes
 
     private static void BuildInitializer(Scene scene)
     {
-        Backdrop();
         new GameObject(PrefsStartupController.ObjectName).AddComponent<PrefsStartupController>();
         new GameObject(LevelManager.ObjectName).AddComponent<LevelManager>();
         if (BoosterPriceManager.instance is null) new GameObject("Booster Price Manager").AddComponent<BoosterPriceManager>();
@@ -53,14 +49,5 @@ public static class StartupScenes
         services.AddComponent<SocialSdkInit>().analyticsInitScript = analytics;
 
         CurtainBuilder.Build().startsDown = true;
-    }
-
-    /// <summary>The table behind the curtain, for the moment the curtain is not yet drawn.</summary>
-    private static void Backdrop()
-    {
-        var canvas = UiBuild.Canvas("Background Canvas", sortingOrder: -10);
-        var table = UiBuild.Image(canvas.transform, "Background", TableArt.Background, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        table.rectTransform.Stretch();
-        table.raycastTarget = false;
     }
 }
