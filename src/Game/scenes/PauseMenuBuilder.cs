@@ -89,11 +89,11 @@ public static class PauseMenuBuilder
         var yesNo = UiBuild.Node(screen.transform, "YesNoMenu", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         yesNo.GetComponent<RectTransform>()!.Stretch();
         var question = UiBuild.Image(yesNo.transform, "Menu", CurtainArt.Dialog(520, 340), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 340));
-        UiBuild.Text(question.transform, "Question", "Quit the game?", 48, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(480, 70));
+        UiBuild.Text(question.transform, "Question", "Quit the game?", 48, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(480, 70));
         pause.exitYesButton = UiBuild.Button(question.transform, "Yes Button", "Yes", TableArt.Button(TableArt.Red, 200, 90),
-            new Vector2(0.5f, 1), new Vector2(-115, -80), new Vector2(200, 90), 38);
+            new Vector2(0.5f, 1), new Vector2(-115, -46), new Vector2(200, 90), 38);
         pause.exitNoButton = UiBuild.Button(question.transform, "No Button", "No", TableArt.Button(TableArt.Green, 200, 90),
-            new Vector2(0.5f, 1), new Vector2(115, -80), new Vector2(200, 90), 38);
+            new Vector2(0.5f, 1), new Vector2(115, -46), new Vector2(200, 90), 38);
 
         anim.Bind("Fade", () => Appear(fader.gameObject, true), () => Appear(fader.gameObject, false));
         anim.Bind("PauseAppear", () => Appear(menu.gameObject, true), () => Appear(menu.gameObject, false));
