@@ -51,6 +51,16 @@ internal sealed class RandomPlayer
         }
         if (_random.Next(4) != 0) return; // a touch on about one frame in four
 
+        // with the pause menu open the player closes it (or says no to quitting): its other ways lead
+        // out of the level, which would end the session rather than test it
+        if (ClosePause(world) is { } close)
+        {
+            _at = close;
+            _holdFrames = 1;
+            input.PressPointer(close);
+            return;
+        }
+
         var roll = _random.Next(100);
         Vector2? target = roll switch
         {
@@ -99,10 +109,6 @@ internal sealed class RandomPlayer
     {
         var hub = deck.this_deck;
         if (hub is null) return null;
-        // the pause menu is open: close it (or say no to quitting) and play on
-        if (GameObject.Find("Pause Menu") is { } pause) return OnScreen(world, pause.transform.Find("Close Button")?.gameObject);
-        if (GameObject.Find("YesNoMenu")?.transform.Find("Menu") is { gameObject.activeInHierarchy: true } ask)
-            return OnScreen(world, ask.Find("No Button")?.gameObject);
         if (hub.game_end) return OnScreen(world, GameObject.Find("Play Again"));
         var i = hub.Check_avaible_moves(hub.current_card_rank);
         if (i >= 0)
@@ -133,6 +139,14 @@ internal sealed class RandomPlayer
         }
         if (_widgets.Count == 0) return null;
         return _widgets[_random.Next(_widgets.Count)].GetComponent<RectTransform>()!.WorldRect.Center;
+    }
+
+    private static Vector2? ClosePause(World world)
+    {
+        if (GameObject.Find("Pause Menu") is { } pause) return OnScreen(world, pause.transform.Find("Close Button")?.gameObject);
+        if (GameObject.Find("YesNoMenu")?.transform.Find("Menu") is { gameObject.activeInHierarchy: true } ask)
+            return OnScreen(world, ask.Find("No Button")?.gameObject);
+        return null;
     }
 
     /// <summary>The pause menu's way to the map and its "yes, quit": they end the session, not the level.</summary>
