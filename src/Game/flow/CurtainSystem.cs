@@ -25,7 +25,10 @@ public sealed class CurtainSystem : Behaviour
     public GameObject? loadingBarObj;
     public Slider? loadingSlider;
     public Text? loadingText;
-    /// <summary>A start-up scene: the curtain is down from the start and stays down until the next load.</summary>
+    /// <summary>
+    /// A start-up scene: the curtain is down from the start, with its bar showing how far the start-up
+    /// has come (<see cref="ShowStartUpProgress"/>), and stays down until the next load.
+    /// </summary>
     public bool startsDown;
 
     // the world whose next scene is to open behind a lowered curtain (per thread, like the world)
@@ -50,7 +53,8 @@ public sealed class CurtainSystem : Behaviour
 
     public override void Start()
     {
-        loadingBarObj?.SetActive(false);
+        loadingBarObj?.SetActive(startsDown);
+        if (startsDown) ShowProgress(0f);
         bool arriving = _arrivingIn == gameObject.World;
         if (arriving) _arrivingIn = null;
         if (!arriving && !startsDown) return;
@@ -103,8 +107,12 @@ public sealed class CurtainSystem : Behaviour
     {
         CurtainFall();
         yield return new WaitForSeconds(FallSeconds);
-        loadingBarObj?.SetActive(true);
-        ShowProgress(0f);
+        // a start-up curtain already shows the start-up's own progress, which ends full
+        if (!startsDown)
+        {
+            loadingBarObj?.SetActive(true);
+            ShowProgress(0f);
+        }
         var load = gameObject.World.Scenes.Exists(levelName) ? SceneManager.LoadSceneAsync(levelName) : null;
         if (load is null)
         {
@@ -114,9 +122,15 @@ public sealed class CurtainSystem : Behaviour
         }
         while (!load.isDone)
         {
-            ShowProgress(load.progress);
+            if (!startsDown) ShowProgress(load.progress);
             yield return null;
         }
+    }
+
+    /// <summary>The start-up's share done, 0 to 1, on the bar of a start-up curtain.</summary>
+    public void ShowStartUpProgress(float share)
+    {
+        if (startsDown) ShowProgress(Math.Clamp(share, 0f, 1f) * 0.9f);
     }
 
     /// <summary>Off to the map, or, when the map itself is what failed or this is the map, back up here.</summary>

@@ -46,6 +46,7 @@ public sealed class ChooseDeckDifficulty : Behaviour
             endLevel = g + 4;
             randomLevel = Rand.Int(g + 1, g + 4);
             PlayerPrefs.SetInt(SaveKeys.Level(randomLevel).EasyDeckCards, 1);
+            CurtainSystem.Find()?.ShowStartUpProgress(allLevels > 0 ? currentLevel / (float)allLevels : 1f);
             yield return null;
             isReady = currentLevel == allLevels;
         }

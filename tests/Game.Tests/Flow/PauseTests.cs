@@ -5,13 +5,8 @@ namespace Game.Tests.Flow;
 /// <summary>The pause menu in a level and on the map, driven through its buttons and keys.</summary>
 public sealed class PauseTests
 {
-    /// <summary>A small level named like the tutorial, which has no clock to give back.</summary>
-    private static void TutorialScene(SceneLoader scenes) =>
-        scenes.Register(PauseSystem.TutorialScene, scene => LevelSceneBuilder.Build(scene,
-            new LevelSceneBuilder.LevelSetup(LevelFixture.Row(3), StockCards: 8)));
-
     private static FlowFixture Level(string scene = "Level 2") =>
-        FlowFixture.Boot(destination: scene, extraScenes: TutorialScene, beforeStart: () => SaveKeys.GameOpenedCount.Set(1));
+        FlowFixture.Boot(destination: scene, beforeStart: () => SaveKeys.GameOpenedCount.Set(1));
 
     private static void OpenPause(FlowFixture game) => game.Press("Settings Button");
 

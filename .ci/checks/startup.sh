@@ -1,0 +1,17 @@
+#!/usr/bin/env bash
+# The play command with no options: the curtain, the start-up, then the map; a second start counts 2.
+# $1: the built game, $2: a scratch folder.
+game="$1"; work="$2"
+mkdir -p "$work"
+data="$work/startup"
+for run in 1 2; do
+  timeout 120 xvfb-run -a -s "-screen 0 720x1300x24 -nolisten tcp" \
+    "$game" --data-dir "$data" --seed 4 --screenshot "$work/map$run.png" --after 10 >"$work/startup$run.out" 2>&1
+  log="$data/game.log"
+  if grep -q "^Start-up number $run\$" "$log" && grep -q "^Scene loaded: main_map\$" "$log" && grep -q "^curtain: down for" "$log" \
+     && [ -f "$work/map$run.png" ]; then
+    echo "PASS: start $run goes through the start-up to the map (start-up number $run; $(grep '^curtain: down for' "$log" | tail -1 | cut -d' ' -f2-))"
+  else
+    echo "FAIL: start $run goes through the start-up to the map ($(grep -E 'Scene loaded|Start-up number|error' "$log" "$work/startup$run.out" | tail -3 | tr '\n' ' '))"
+  fi
+done
