@@ -21,7 +21,7 @@ timeout 120 xvfb-run -a -s "-screen 0 720x1300x24 -nolisten tcp" \
   "$game" --data-dir "$work/scene" --scene "Level 2" --seed 7 --screenshot "$work/level.png" --after 12 >"$work/scene.out" 2>&1
 log="$work/scene/game.log"
 if grep -q "^Scene loaded: Level 2\$" "$log" && [ "$(grep -c '^curtain: down for' "$log")" -ge 1 ] \
-   && [ -f "$work/level.png" ] && python3 "$root/.ci/not_blank.py" "$work/level.png"; then
+   && [ -f "$work/level.png" ] && python3 "$root/.ci/not_blank.py" "$work/level.png" >/dev/null 2>&1; then
   echo "PASS: --scene \"Level 2\" opens through the start-up, the curtain up before the screenshot"
 else
   echo "FAIL: --scene \"Level 2\" opens through the start-up ($(grep -E 'Scene loaded|error' "$log" "$work/scene.out" | tail -3 | tr '\n' ' '))"
