@@ -13,7 +13,8 @@ public static class SceneCatalog
         StartupScenes.Register(scenes);
         foreach (var level in HandMadeLevels.All) scenes.Register(level.SceneName, level.Build);
         scenes.Register(LevelSingleScene.Name, LevelSingleScene.Build);
-        // the plain map stands in until the level map is registered above
+        scenes.Register(MapScene.Name, MapScene.Build);
+        // the plain map stands in only when no level map is registered
         PlaceholderMapScene.RegisterIfMissing(scenes);
     }
 }

@@ -28,10 +28,27 @@ public sealed class CurtainTests
     [InlineData(0.626f, "63%")]
     public void Halves_round_to_the_even_percent(float value, string text) => Assert.Equal(text, CurtainSystem.ProgressText(value));
 
+    /// <summary>The game's scenes with the plain map in place of the level map.</summary>
+    private static void WithPlaceholderMap(SceneLoader scenes)
+    {
+        StartupScenes.Register(scenes);
+        foreach (var level in HandMadeLevels.All) scenes.Register(level.SceneName, level.Build);
+        scenes.Register(LevelSingleScene.Name, LevelSingleScene.Build);
+        PlaceholderMapScene.RegisterIfMissing(scenes);
+    }
+
+    [Fact]
+    public void The_plain_map_stands_in_only_while_no_level_map_is_registered()
+    {
+        using var game = FlowFixture.Boot();
+        Assert.Null(GameObject.Find("Level Button 1"));
+        Assert.NotNull(game.World.FindObjectOfType<PauseSystem>());
+    }
+
     [Fact]
     public void A_level_button_on_the_map_opens_its_level_once_behind_the_curtain()
     {
-        using var game = FlowFixture.Boot();
+        using var game = FlowFixture.Boot(scenes: WithPlaceholderMap);
         var button = game.Find("Level Button 12");
 
         game.Host.Touch(button);
@@ -62,7 +79,7 @@ public sealed class CurtainTests
         Assert.Equal(StartUp.MapScene, game.Scene);
         game.Host.RunFor(0.6f); // the curtain takes touches until it is all the way up
         // and the map still opens levels afterwards
-        game.Press("Level Button 2");
+        CurtainSystem.Load("Level 2");
         game.WaitFor("Level 2");
     }
 }

@@ -14,12 +14,12 @@ internal sealed class FlowFixture : IDisposable
 
     /// <summary>Boots to <paramref name="destination"/> (the map when null) and waits until its curtain is up.</summary>
     public static FlowFixture Boot(string? destination = null, KeyValueStore? store = null, Action? beforeStart = null,
-        Action<SceneLoader>? extraScenes = null)
+        Action<SceneLoader>? extraScenes = null, Action<SceneLoader>? scenes = null)
     {
         var host = new HeadlessHost(seed: 3, store: store);
         try
         {
-            SceneCatalog.RegisterAll(host.World.Scenes);
+            (scenes ?? SceneCatalog.RegisterAll)(host.World.Scenes);
             extraScenes?.Invoke(host.World.Scenes);
             beforeStart?.Invoke();
             StartUp.Begin(host.World, destination);
