@@ -20,17 +20,37 @@ internal static class SpriteRasterizer
 {
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    public static Texture2D Render(Sprite sprite, int height, Font font)
+    /// <summary>The texture width that keeps the sprite's shape at a texture height.</summary>
+    public static int WidthFor(Sprite sprite, int height) =>
+        Math.Max(1, (int)MathF.Round(height * sprite.Width / sprite.Height));
+
+    /// <summary>Paints the sprite into a width x height texture; <paramref name="keep"/> sees the finished pixels first.</summary>
+    public static unsafe Texture2D Render(Sprite sprite, int width, int height, Font font, SpanAction? keep = null)
     {
-        var width = Math.Max(1, (int)MathF.Round(height * sprite.Width / sprite.Height));
         var image = Paint(sprite, width, height, font);
         try
         {
+            var data = (byte*)image.Data;
+            Unpremultiply(data, image.Width * image.Height);
+            PixelFill.BleedIntoTransparent(data, image.Width, image.Height);
+            keep?.Invoke(new ReadOnlySpan<byte>(data, image.Width * image.Height * 4), image.Width, image.Height);
             return Upload(image);
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    public delegate void SpanAction(ReadOnlySpan<byte> rgba, int width, int height);
+
+    /// <summary>Makes the texture from finished straight-alpha pixels (rows from the top).</summary>
+    public static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Upload(image);
         }
     }
 
@@ -83,11 +103,8 @@ internal static class SpriteRasterizer
         }
     }
 
-    private static unsafe Texture2D Upload(Image image)
+    private static Texture2D Upload(Image image)
     {
-        var data = (byte*)image.Data;
-        Unpremultiply(data, image.Width * image.Height);
-        PixelFill.BleedIntoTransparent(data, image.Width, image.Height);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
