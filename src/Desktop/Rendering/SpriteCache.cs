@@ -26,7 +26,7 @@ public sealed class SpriteCache
     public const int LargestBucket = 2048;
 
     /// <summary>Raised when the way stored pixels are made or laid out changes, so old files are never read.</summary>
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
 
     private readonly Dictionary<(Sprite Sprite, int Bucket), Texture2D> textures = new();
     private readonly Font font;
@@ -79,13 +79,17 @@ public sealed class SpriteCache
             return SpriteRasterizer.Render(sprite, width, height, font);
         }
         var key = PaintFingerprint.Of(sprite, width, height, salt, measure);
-        if (store.TryLoad(key, width, height, out var pixels))
+        if (store.TryLoad(key, width, height, out var levels, out var pixels))
         {
             Loaded++;
-            return SpriteRasterizer.Upload(pixels, width, height);
+            return SpriteRasterizer.Upload(pixels, width, height, levels);
         }
         Painted++;
-        return SpriteRasterizer.Render(sprite, width, height, font, (rgba, w, h) => store.Save(key, w, h, rgba));
+        var texture = SpriteRasterizer.Render(sprite, width, height, font);
+        // the stored copy carries the levels the driver made, so a cached start shows the same pixels
+        var chain = new byte[MipChain.BytesFor(texture.Width, texture.Height, texture.Mipmaps)];
+        if (MipChain.TryRead(texture, chain)) store.Save(key, width, height, texture.Mipmaps, chain);
+        return texture;
     }
 
     public void Prewarm(IEnumerable<Sprite> sprites, float pixelsWanted)

@@ -24,16 +24,11 @@ internal static class SpriteRasterizer
     public static int WidthFor(Sprite sprite, int height) =>
         Math.Max(1, (int)MathF.Round(height * sprite.Width / sprite.Height));
 
-    /// <summary>Paints the sprite into a width x height texture; <paramref name="keep"/> sees the finished pixels first.</summary>
-    public static unsafe Texture2D Render(Sprite sprite, int width, int height, Font font, SpanAction? keep = null)
+    public static Texture2D Render(Sprite sprite, int width, int height, Font font)
     {
         var image = Paint(sprite, width, height, font);
         try
         {
-            var data = (byte*)image.Data;
-            Unpremultiply(data, image.Width * image.Height);
-            PixelFill.BleedIntoTransparent(data, image.Width, image.Height);
-            keep?.Invoke(new ReadOnlySpan<byte>(data, image.Width * image.Height * 4), image.Width, image.Height);
             return Upload(image);
         }
         finally
@@ -42,15 +37,20 @@ internal static class SpriteRasterizer
         }
     }
 
-    public delegate void SpanAction(ReadOnlySpan<byte> rgba, int width, int height);
-
-    /// <summary>Makes the texture from finished straight-alpha pixels (rows from the top).</summary>
-    public static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height)
+    /// <summary>
+    /// Makes the texture from finished straight-alpha pixels (rows from the top): level 0 alone, or
+    /// with all its mipmap levels after it (see <see cref="MipChain"/>), which are then used as they are.
+    /// </summary>
+    public static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height, int levels)
     {
         fixed (byte* p = rgba)
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return Upload(image);
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            if (levels == 1) Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
         }
     }
 
@@ -103,13 +103,12 @@ internal static class SpriteRasterizer
         }
     }
 
-    private static Texture2D Upload(Image image)
+    private static unsafe Texture2D Upload(Image image)
     {
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        var data = (byte*)image.Data;
+        Unpremultiply(data, image.Width * image.Height);
+        PixelFill.BleedIntoTransparent(data, image.Width, image.Height);
+        return Upload(new ReadOnlySpan<byte>(data, image.Width * image.Height * 4), image.Width, image.Height, 1);
     }
 
     private static unsafe void Unpremultiply(byte* p, int count)

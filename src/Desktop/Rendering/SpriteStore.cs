@@ -13,7 +13,7 @@ namespace Desktop.Rendering;
 public sealed class SpriteStore
 {
     private const uint Magic = 0x50535054; // "TPSP"
-    private const int HeaderBytes = 12, HashBytes = 32;
+    private const int HeaderBytes = 16, HashBytes = 32;
 
     private readonly string folder;
     private readonly Action<string> log;
@@ -31,14 +31,16 @@ public sealed class SpriteStore
     public string PathOf(string key) => Path.Combine(folder, key + ".rgba");
 
     /// <summary>
-    /// The stored pixels of <paramref name="key"/> if a sound file of exactly that size is there. The
-    /// span is valid until the next call.
+    /// The stored pixels of <paramref name="key"/> if a sound file of exactly that size is there: the
+    /// full mipmap chain (<paramref name="levels"/> levels, see <see cref="MipChain"/>). The span is
+    /// valid until the next call.
     /// </summary>
-    public bool TryLoad(string key, int width, int height, out ReadOnlySpan<byte> rgba)
+    public bool TryLoad(string key, int width, int height, out int levels, out ReadOnlySpan<byte> rgba)
     {
         rgba = default;
+        levels = MipChain.LevelsFor(width, height);
         var path = PathOf(key);
-        int pixels = width * height * 4, total = HeaderBytes + pixels + HashBytes;
+        int pixels = MipChain.BytesFor(width, height, levels), total = HeaderBytes + pixels + HashBytes;
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
@@ -55,7 +57,8 @@ public sealed class SpriteStore
         var data = buffer.AsSpan(0, total);
         if (BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic
             || BinaryPrimitives.ReadInt32LittleEndian(data[4..]) != width
-            || BinaryPrimitives.ReadInt32LittleEndian(data[8..]) != height)
+            || BinaryPrimitives.ReadInt32LittleEndian(data[8..]) != height
+            || BinaryPrimitives.ReadInt32LittleEndian(data[12..]) != levels)
             return Reject(path, "its header is wrong");
         Span<byte> hash = stackalloc byte[HashBytes];
         SHA256.HashData(data[..(HeaderBytes + pixels)], hash);
@@ -65,10 +68,11 @@ public sealed class SpriteStore
     }
 
     /// <summary>Keeps the pixels under the key; written whole to a side file first, so a crash leaves no half file under the name.</summary>
-    public void Save(string key, int width, int height, ReadOnlySpan<byte> rgba)
+    public void Save(string key, int width, int height, int levels, ReadOnlySpan<byte> rgba)
     {
         if (!writable) return;
-        if (rgba.Length != width * height * 4) throw new ArgumentException("the pixels do not match the size", nameof(rgba));
+        if (levels != MipChain.LevelsFor(width, height) || rgba.Length != MipChain.BytesFor(width, height, levels))
+            throw new ArgumentException("the pixels do not match the size", nameof(rgba));
         var path = PathOf(key);
         var temp = $"{path}.{Environment.ProcessId}.tmp";
         try
@@ -78,6 +82,7 @@ public sealed class SpriteStore
             BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
             BinaryPrimitives.WriteInt32LittleEndian(header[4..], width);
             BinaryPrimitives.WriteInt32LittleEndian(header[8..], height);
+            BinaryPrimitives.WriteInt32LittleEndian(header[12..], levels);
             using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
             sha.AppendData(header);
             sha.AppendData(rgba);
