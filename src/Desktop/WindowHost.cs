@@ -63,6 +63,7 @@ public sealed class WindowHost
         var bot = _options.Autoplay ? new AutoPlayer() : null;
         var moves = _options.ReportMoves ? new MoveReporter(_world) : null;
         int exit = 0;
+        var frames = new FrameAllocation();
 
         try
         {
@@ -83,6 +84,7 @@ public sealed class WindowHost
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
                 Raylib.EndDrawing();
                 _world.EndFrame();
+                frames.Count();
                 moves?.Report(_box);
                 if (shoot) break;
             }
@@ -95,6 +97,7 @@ public sealed class WindowHost
             audio?.Dispose();
             Raylib.CloseWindow();
         }
+        _world.Log.Info(frames.Summary());
         _world.Log.Info("Window closed");
         return exit != 0 ? exit : (_world.Exceptions.Count > 0 && _options.ScreenshotFile is not null ? 1 : 0);
     }
@@ -195,5 +198,28 @@ internal sealed class MoveReporter(World world)
         if (line == _last) return;
         _last = line;
         world.Log.Info(line);
+    }
+}
+
+/// <summary>
+/// Counts what the main thread allocates per frame once the first second (scene set-up, first
+/// textures) is over, for the log at close: steady play should show 0 bytes a frame.
+/// </summary>
+internal sealed class FrameAllocation
+{
+    private const int Settle = 60;
+    private long _frames, _startBytes;
+
+    public void Count()
+    {
+        if (++_frames == Settle) _startBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public string Summary()
+    {
+        if (_frames <= Settle) return $"Frames drawn: {_frames}";
+        var steady = _frames - Settle;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
+        return $"Frames drawn: {_frames}; after the first {Settle}, {bytes / (double)steady:0.#} bytes allocated a frame over {steady} frames";
     }
 }
