@@ -56,9 +56,9 @@ public sealed class WindowHost
 
         var audio = RaylibAudio.TryOpen(_world.Log);
         _world.Audio = audio;
-        var fonts = new Fonts(_world.Log.Warning);
-        var spriteDir = Path.Combine(_options.DataDir ?? GameBoot.DefaultDataDir(), "sprites");
-        var cache = new SpriteCache(fonts.Bold, new SpriteStore(spriteDir, _world.Log.Warning), fonts.BoldPath);
+        var sprites = new SpriteStore(Path.Combine(_options.DataDir ?? GameBoot.DefaultDataDir(), "sprites"), _world.Log.Warning);
+        var fonts = new Fonts(_world.Log.Warning, sprites);
+        var cache = new SpriteCache(fonts.Bold, sprites, fonts.BoldPath);
         var renderer = new WorldRenderer(_world, cache, fonts);
         var bot = _options.Autoplay ? new AutoPlayer() : null;
         var moves = _options.ReportMoves ? new MoveReporter(_world) : null;
