@@ -77,12 +77,14 @@ public sealed class WindowHost
                 var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
                 _world.Step(dt, Raylib.GetFrameTime());
 
+                frames.BeginDrawing();
                 renderer.Prepare(_box);
                 Raylib.BeginDrawing();
                 renderer.Draw(_box);
                 bool shoot = _world.Time.unscaledTime >= shotAt;
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
                 Raylib.EndDrawing();
+                frames.EndDrawing();
                 _world.EndFrame();
                 frames.Count();
                 moves?.Report(_box);
@@ -98,6 +100,7 @@ public sealed class WindowHost
             Raylib.CloseWindow();
         }
         _world.Log.Info(frames.Summary());
+        _world.Log.Info($"Sprite textures: {cache.Loaded} from the stored sprites, {cache.Painted} painted");
         _world.Log.Info("Window closed");
         return exit != 0 ? exit : (_world.Exceptions.Count > 0 && _options.ScreenshotFile is not null ? 1 : 0);
     }
@@ -203,12 +206,20 @@ internal sealed class MoveReporter(World world)
 
 /// <summary>
 /// Counts what the main thread allocates per frame once the first second (scene set-up, first
-/// textures) is over, for the log at close: steady play should show 0 bytes a frame.
+/// textures) is over, for the log at close: steady play should show 0 bytes a frame, the whole
+/// frame and its drawing pass apart.
 /// </summary>
 internal sealed class FrameAllocation
 {
     private const int Settle = 60;
-    private long _frames, _startBytes;
+    private long _frames, _startBytes, _drawStart, _drawBytes;
+
+    public void BeginDrawing() => _drawStart = GC.GetAllocatedBytesForCurrentThread();
+
+    public void EndDrawing()
+    {
+        if (_frames >= Settle) _drawBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
+    }
 
     public void Count()
     {
@@ -220,6 +231,7 @@ internal sealed class FrameAllocation
         if (_frames <= Settle) return $"Frames drawn: {_frames}";
         var steady = _frames - Settle;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
-        return $"Frames drawn: {_frames}; after the first {Settle}, {bytes / (double)steady:0.#} bytes allocated a frame over {steady} frames";
+        return $"Frames drawn: {_frames}; after the first {Settle}, {bytes / (double)steady:0.#} bytes allocated a frame over {steady} frames, " +
+            $"{_drawBytes / (double)steady:0.#} of them in drawing";
     }
 }
