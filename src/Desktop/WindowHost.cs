@@ -81,10 +81,10 @@ public sealed class WindowHost
                 renderer.Prepare(_box);
                 Raylib.BeginDrawing();
                 renderer.Draw(_box);
+                frames.EndDrawing();
                 bool shoot = _world.Time.unscaledTime >= shotAt;
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
                 Raylib.EndDrawing();
-                frames.EndDrawing();
                 _world.EndFrame();
                 frames.Count();
                 moves?.Report(_box);

@@ -22,11 +22,12 @@ public sealed unsafe class WorldRenderer
     private readonly World _world;
     private readonly SpriteCache _cache;
     private readonly Fonts _fonts;
-    private readonly List<SpriteRenderer> _sprites = new();
-    private readonly List<WorldQuad> _quads = new();
-    private readonly List<UiCommand> _ui = new();
+    // room for a busy scene from the start: growing a list in the middle of play is an allocation
+    private readonly List<SpriteRenderer> _sprites = new(1024);
+    private readonly List<WorldQuad> _quads = new(1024);
+    private readonly List<UiCommand> _ui = new(1024);
     private readonly List<Rect> _clipStack = new();
-    private readonly List<TextRenderer> _texts = new();
+    private readonly List<TextRenderer> _texts = new(128);
     private readonly Utf8Text _utf8 = new();
     private Letterbox _box;
 
