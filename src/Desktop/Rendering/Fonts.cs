@@ -111,15 +111,44 @@ public sealed class Fonts
             key = AtlasKey(path);
             if (store.TryLoad(key, texture.Width, texture.Height, out var levels, out var pixels))
             {
+                var (w, h, format) = (texture.Width, texture.Height, texture.Format);
                 Raylib.UnloadTexture(texture);
-                return SpriteRasterizer.Upload(pixels, texture.Width, texture.Height, levels);
+                if (format != PixelFormat.UncompressedGrayAlpha)
+                {
+                    var coloured = SpriteRasterizer.Upload(pixels, w, h, levels);
+                    Raylib.SetTextureWrap(coloured, TextureWrap.Repeat);
+                    return coloured;
+                }
+                // back to grey and alpha, so the atlas is filtered exactly as when it was loaded
+                var packed = new byte[pixels.Length / 2];
+                for (int i = 0, j = 0; i < pixels.Length; i += 4, j += 2)
+                {
+                    packed[j] = pixels[i];
+                    packed[j + 1] = pixels[i + 3];
+                }
+                var atlas = SpriteRasterizer.Upload(packed, w, h, levels, format);
+                // as a loaded font's atlas: glyphs on its edge are sampled the same way
+                Raylib.SetTextureWrap(atlas, TextureWrap.Repeat);
+                return atlas;
             }
         }
         Raylib.GenTextureMipmaps(ref texture);
         if (store is not null && key is not null)
         {
             var chain = new byte[MipChain.BytesFor(texture.Width, texture.Height, texture.Mipmaps)];
-            if (MipChain.TryRead(texture, chain)) store.Save(key, texture.Width, texture.Height, texture.Mipmaps, chain);
+            if (MipChain.TryRead(texture, chain))
+            {
+                // the atlas is grey and alpha, shown as (grey, grey, grey, alpha); read back as RGBA it
+                // comes as (grey, alpha, 0, 1), so it is stored in the colours it shows
+                if (texture.Format == PixelFormat.UncompressedGrayAlpha)
+                    for (int i = 0; i < chain.Length; i += 4)
+                    {
+                        var grey = chain[i];
+                        chain[i + 3] = chain[i + 1];
+                        chain[i + 1] = chain[i + 2] = grey;
+                    }
+                store.Save(key, texture.Width, texture.Height, texture.Mipmaps, chain);
+            }
         }
         return texture;
     }
@@ -128,7 +157,7 @@ public sealed class Fonts
     private static string AtlasKey(string path)
     {
         var info = new FileInfo(path);
-        var text = $"font-atlas|2|{typeof(Fonts).Assembly.ManifestModule.ModuleVersionId}|{info.FullName}|{info.Length}|{info.LastWriteTimeUtc.Ticks}|{AtlasSize}|{string.Join(",", Codepoints)}";
+        var text = $"font-atlas|3|{typeof(Fonts).Assembly.ManifestModule.ModuleVersionId}|{info.FullName}|{info.Length}|{info.LastWriteTimeUtc.Ticks}|{AtlasSize}|{string.Join(",", Codepoints)}";
         var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text));
         return "font-" + Convert.ToHexStringLower(hash.AsSpan(0, 16));
     }

@@ -41,11 +41,12 @@ internal static class SpriteRasterizer
     /// Makes the texture from finished straight-alpha pixels (rows from the top): level 0 alone, or
     /// with all its mipmap levels after it (see <see cref="MipChain"/>), which are then used as they are.
     /// </summary>
-    public static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height, int levels)
+    public static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height, int levels,
+        PixelFormat format = PixelFormat.UncompressedR8G8B8A8)
     {
         fixed (byte* p = rgba)
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = format };
             var texture = Raylib.LoadTextureFromImage(image);
             if (levels == 1) Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
