@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Start-up against a bare window: builds the game and bench/BareWindow (the same 540x960 window,
-# one frame, a screenshot, close) in Release, then times whole processes from launch to exit in
+# Start-up against a bare window: publishes the game and bench/BareWindow (the same 540x960 window,
+# one frame, a screenshot, close) for this machine, then times whole processes from launch to exit in
 # rounds of three, one after another: the bare window, the game's start with its drawn sprites
 # already stored (the usual start), and its very first start on an empty data folder. Each start
 # takes a screenshot of its first frame and quits. Prints each run, then the medians of the
@@ -14,10 +14,20 @@ root=$(pwd)
 work=$(mktemp -d)
 trap 'kill "${xvfb_pid:-}" 2>/dev/null || true; rm -rf "$work"' EXIT
 
-dotnet build -c Release src/Desktop -v quiet -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
-dotnet build -c Release bench/BareWindow -v quiet -nologo >>"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
-game="$root/src/Desktop/bin/Release/net10.0/TriPeaks"
-bare="$root/bench/BareWindow/bin/Release/net10.0/BareWindow"
+# both as a player gets them: published for this platform, precompiled (ReadyToRun)
+case "$(uname -m)" in
+  x86_64) rid=linux-x64 ;;
+  aarch64) rid=linux-arm64 ;;
+  *) echo "unknown machine $(uname -m)" >&2; exit 1 ;;
+esac
+publish() { # project folder
+  dotnet publish "$1" -c Release -r "$rid" --self-contained false -p:PublishReadyToRun=true -o "$2" -v quiet -nologo \
+    >>"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+}
+publish src/Desktop "$work/game"
+publish bench/BareWindow "$work/bare"
+game="$work/game/TriPeaks"
+bare="$work/bare/BareWindow"
 
 if [ "${KEEP_DISPLAY:-0}" != 1 ]; then
   # a display of our own, numbered by the server itself so parallel runs never collide
