@@ -323,7 +323,7 @@ public sealed class EndMenuSystem : Behaviour
         SetInteractable(_nextButton, false);
         SetInteractable(_videoButton, false);
         var noAds = SaveKeys.RemoveAds.Get();
-        var ads = ISAdManager.instance;
+        var ads = Ads();
         if (noAds == 0 && ads is { globalCooldownReady: true, interstitialCooldownReady: true })
         {
             ads.SetInterstitialReceiver(InterstitialAdPlacements.nextLevelFromWonMenu, this, NextLevelAdSuccess, NextLevelAdFailed);
@@ -366,7 +366,8 @@ public sealed class EndMenuSystem : Behaviour
         int n = _currentLevelNumber;
         var wallet = Wallet;
         var balance = wallet?.Balance ?? SaveKeys.TotalCoins.Get();
-        if (n >= LastLevel || balance < _currentLevelPrice)
+        var nextScene = SceneFor(n + 1);
+        if (n >= LastLevel || balance < _currentLevelPrice || !SceneExists(nextScene))
         {
             // no level after the last one, and no next level the player cannot pay for
             ShowWayOn(toMap: true);
@@ -384,7 +385,7 @@ public sealed class EndMenuSystem : Behaviour
         // the photo of the level just won must not follow the player into the next one
         LevelManager.Ensure().Set(next, _currentLevelPrice, photo: "");
         ChosenLevel.Choose(next);
-        CurtainSystem.Load(SceneFor(next));
+        CurtainSystem.Load(nextScene);
     }
 
     // ---- the bonus video ----
@@ -404,7 +405,7 @@ public sealed class EndMenuSystem : Behaviour
     {
         if (FinishUnfinishedCount()) yield return new WaitForSeconds(2f);
         Wallet?.StoreFinalScore();
-        var ads = ISAdManager.instance;
+        var ads = Ads();
         if (ads is null || !ISAdManager.IsRewardedVideoAvailable())
         {
             BonusCoinsAdFailed();
@@ -474,6 +475,8 @@ public sealed class EndMenuSystem : Behaviour
 
     private IEnumerator LeaveFor(string scene)
     {
+        // a menu hidden over a scene that never comes would leave the player with nothing to press
+        if (!SceneExists(scene)) yield break;
         _leaving = true;
         DisableAllButtons();
         Wallet?.StoreFinalScore();
@@ -520,7 +523,7 @@ public sealed class EndMenuSystem : Behaviour
         _interstitialWatchCount++;
         SaveKeys.InterstitialWatchCount.Set(_interstitialWatchCount);
         SaveQuietly();
-        var ads = ISAdManager.instance;
+        var ads = Ads();
         if (ads is null)
         {
             ReplayAdFailed();
@@ -571,7 +574,7 @@ public sealed class EndMenuSystem : Behaviour
     {
         while (true)
         {
-            bool ready = ISAdManager.instance is not null && ISAdManager.IsRewardedVideoAvailable();
+            bool ready = Ads() is not null && ISAdManager.IsRewardedVideoAvailable();
             // a video asked for, paid, or a way on already taken keeps the button dead
             bool usable = ready && !_bonusAsked && !_bonusPaid && !_nextAsked && !_leaving;
             SetInteractable(_videoButton, usable);
@@ -592,7 +595,7 @@ public sealed class EndMenuSystem : Behaviour
         }
         while (true)
         {
-            bool ready = ISAdManager.instance is not null && ISAdManager.IsRewardedVideoAvailable();
+            bool ready = Ads() is not null && ISAdManager.IsRewardedVideoAvailable();
             SetInteractable(_generateNewButton, ready && !_replayAsked && !_leaving);
             _videoReadyTextObjInterstitial?.SetActive(ready);
             _videoNotReadyTextObjInterstitial?.SetActive(!ready);
@@ -615,7 +618,7 @@ public sealed class EndMenuSystem : Behaviour
         var hub = World.Current?.FindObjectOfType<deck>(includeInactive: true);
         var name = hub is { sceneName.Length: > 0 } ? hub.sceneName : gameObject.Scene?.name ?? "";
         if (TryLevelNumber(name, out number)) return name;
-        if (LevelManager.instance is { levelNumber: >= 1 } holder)
+        if (LevelHolder() is { levelNumber: >= 1 } holder)
         {
             number = holder.levelNumber;
             return SaveKeys.Level(number).Prefix;
@@ -624,6 +627,21 @@ public sealed class EndMenuSystem : Behaviour
         number = 0;
         return saved >= 1 ? SaveKeys.Level(saved).Prefix : name;
     }
+
+    private static bool SceneExists(string scene)
+    {
+        if (World.Current?.Scenes.Exists(scene) ?? false) return true;
+        Log.Warning($"There is no scene \"{scene}\" to go on to; the end menu stays");
+        return false;
+    }
+
+    /// <summary>The ad gateway of the running game; none means no ad can be shown.</summary>
+    private static ISAdManager? Ads() =>
+        ISAdManager.instance is { } ads && ads.gameObject.World == World.Current ? ads : null;
+
+    /// <summary>The level holder of the running game (never one left over from another world).</summary>
+    internal static LevelManager? LevelHolder() =>
+        LevelManager.instance is { } holder && holder.gameObject.World == World.Current ? holder : null;
 
     private static bool TryLevelNumber(string name, out int number)
     {
@@ -715,7 +733,7 @@ public sealed class EndMenuSystem : Behaviour
 
     private void StartInterstitialCooldown()
     {
-        var ads = ISAdManager.instance;
+        var ads = Ads();
         if (ads is null) return;
         ads.interstitialCooldownReady = false;
         ads.StartCoroutine(InterstitialCooldown(ads));

@@ -21,7 +21,7 @@ public sealed class ProgressionCalculator : Behaviour
     public override void Awake()
     {
         // the price the map opened the level at; a level opened some other way falls back to the saved one
-        var holder = LevelManager.instance;
+        var holder = EndMenuSystem.LevelHolder();
         float p = holder is { levelPrice: > 0 } ? holder.levelPrice : SaveKeys.CurrentLevelPrice.Get();
         SetPrice(p);
     }

@@ -150,6 +150,7 @@ public static class EndMenuBuilder
     private static void BuildWonButtons(Transform panel)
     {
         var buttons = UiBuild.Node(panel, "Won Buttons", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(560, 112), new Vector2(0.5f, 1));
+        buttons.SetActive(false);
         var next = UiBuild.Button(buttons.transform, "Next Button", "", TableArt.Button(TableArt.Green, 300, 112),
             new Vector2(0, 0.5f), Vector2.Zero, new Vector2(300, 112));
         var label = Label(next);
