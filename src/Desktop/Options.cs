@@ -34,7 +34,7 @@ public sealed class Options
           --seconds S            with --headless: how many seconds of game time to run (default 60)
           --autoplay             a simple bot plays: a fitting card, else the stock
           --keep-playing         with --headless --autoplay: at the end of a level the bot presses
-                                 "Play Again" and goes on until --seconds are up
+                                 Next (or Retry) and goes on until --seconds are up
           --report-moves         log where a fitting card (or the stock) is on the screen, for checks
           --art-sheet FILE       save a PNG of all card and table art and exit
           --help                 show this text

@@ -124,6 +124,14 @@ public sealed class EndMenuSystem : Behaviour
         Report($"level_start {_loadedScene}");
     }
 
+    public override void Update()
+    {
+        // tester keys: end the level now as won (Shift+W) or lost (Shift+L), to see the menus
+        if (!Input.GetKey(KeyCode.LeftShift) || deck.this_deck is not { game_started: true, game_end: false } hub) return;
+        if (Input.GetKeyUp(KeyCode.W)) hub.StartCoroutine(hub.You_win());
+        else if (Input.GetKeyUp(KeyCode.L)) hub.StartCoroutine(hub.You_lose());
+    }
+
     public override void OnDestroy()
     {
         // the scene went while a won reward was still owed (a quit, or a way out that is not this menu's)
@@ -661,6 +669,7 @@ public sealed class EndMenuSystem : Behaviour
         _anim = root.gameObject.GetComponent<Animator>();
         _group = root.gameObject.GetComponent<CanvasGroup>();
         _winLoseText = root.FindDeep("Win Lose Text")?.gameObject.GetComponent<Text>();
+        if (root.FindDeep("Level Title")?.gameObject.GetComponent<Text>() is { } title) title.text = _loadedScene;
         _score = root.FindDeep("Score")?.gameObject;
         _ribbonWon = root.FindDeep("Ribbon Won")?.gameObject;
         _ribbonLost = root.FindDeep("Ribbon Lost")?.gameObject;

@@ -58,9 +58,9 @@ public static class EndMenuBuilder
 
         var places = new GameObject(EffectsSystem.StarPlacesName, screen.transform);
         places.AddComponent<RectTransform>().Stretch();
-        effects.starFireworksPrefab = Burst("Star Fireworks", 22, 300f, 1.3f, 26f,
+        effects.starFireworksPrefab = Burst("Star Fireworks", 28, 330f, 1.4f, 38f,
             [Color.Hex(0xFFD54F), Color.Hex(0xFF7043), Color.Hex(0x4FC3F7), Color.Hex(0xAED581), Color.Hex(0xF48FB1)]);
-        effects.coinEffectsPrefab = Burst("Star Sparks", 12, 170f, 0.8f, 18f, [Color.Hex(0xFFE082), Color.Hex(0xFFFFFF)]);
+        effects.coinEffectsPrefab = Burst("Star Sparks", 14, 190f, 0.8f, 26f, [Color.Hex(0xFFE082), Color.Hex(0xFFFFFF)]);
         effects.starPlaces.AddRange([
             new Vector2(140, 200), new Vector2(580, 180), new Vector2(360, 130), new Vector2(96, 520), new Vector2(624, 560),
         ]);
@@ -158,11 +158,12 @@ public static class EndMenuBuilder
         label.fontSize = 40;
         label.alignment = TextAnchor.UpperCenter;
         label.rectTransform.anchoredPosition = new Vector2(0, 12);
-        var coin = UiBuild.Image(next.transform, "Coin", TableArt.CoinIcon, new Vector2(0.5f, 1), new Vector2(-46, -30), new Vector2(34, 34));
+        var coin = UiBuild.Image(next.transform, "Coin", TableArt.CoinIcon, new Vector2(0.5f, 1), new Vector2(-34, -32), new Vector2(34, 34));
+        coin.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         coin.raycastTarget = false;
-        var price = UiBuild.Text(next.transform, "Next level price", "", 28, new Vector2(0.5f, 1), new Vector2(30, -30), new Vector2(130, 36),
+        var price = UiBuild.Text(next.transform, "Next level price", "", 28, new Vector2(0.5f, 1), new Vector2(-10, -32), new Vector2(130, 36),
             TextAnchor.MiddleLeft, Color.Hex(0xFFF59D));
-        price.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        price.rectTransform.pivot = new Vector2(0, 0.5f);
 
         var toMap = UiBuild.Button(buttons.transform, "To map won", "To map", TableArt.Button(TableArt.Blue, 300, 112),
             new Vector2(0, 0.5f), Vector2.Zero, new Vector2(300, 112), 40);

@@ -8,7 +8,7 @@ namespace Game.Tests.Soak;
 /// (board cards, the stock, a ghost in flight, every button on the canvases, empty table), holds a
 /// touch for a few frames or drags it off before letting go, and hits Space and Z. A share of its
 /// touches go to a card that fits or to the stock, so levels get played through to an outcome and
-/// the banner's Play Again starts the next one.
+/// the end menu's Next or Retry starts the next one.
 /// </summary>
 internal sealed class RandomPlayer
 {
@@ -94,12 +94,12 @@ internal sealed class RandomPlayer
     private static Vector2? Stock(World world) =>
         deck.this_deck is { } hub ? ToScreen(world, new Vector2(hub.transform.position.X, hub.transform.position.Y)) : null;
 
-    /// <summary>The touch that moves the level on: a card that fits, else the stock, else End Game, else Play Again.</summary>
+    /// <summary>The touch that moves the level on: a card that fits, else the stock, else End Game, else the end menu's Next or Retry.</summary>
     private static Vector2? FittingCard(World world)
     {
         var hub = deck.this_deck;
         if (hub is null) return null;
-        if (hub.game_end) return OnScreen(world, GameObject.Find("Play Again"));
+        if (hub.game_end) return OnScreen(world, GameObject.Find("Next Button") ?? GameObject.Find("RETRY"));
         var i = hub.Check_avaible_moves(hub.current_card_rank);
         if (i >= 0)
         {
