@@ -73,6 +73,22 @@ public class RewardTests
     }
 
     [Fact]
+    public void Coins_credited_while_the_reward_counts_are_kept_when_Next_finishes_it()
+    {
+        using var level = EndMenuFixture.Open(level: 7, price: 250, coins: 1000);
+        level.Win(stockCardsLeft: 3);
+        var before = level.Saved;
+        level.Host.RunFor(1.5f);
+        // another prize counting in meanwhile (a slot win, a purchase)
+        level.Wallet.StartCoroutine(level.Wallet.AddCoinsSequentially(1000));
+
+        level.Press("Next Button");
+        level.RunUntilSceneChanges();
+
+        Assert.Equal(before + 1000 + 330 - 250, SaveKeys.TotalCoins.Get());
+    }
+
+    [Fact]
     public void The_first_level_counts_nothing_and_Next_still_pays_its_reward()
     {
         using var level = EndMenuFixture.Open(level: 1, price: 100, coins: 1000);
