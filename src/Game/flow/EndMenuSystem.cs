@@ -33,6 +33,7 @@ public sealed class EndMenuSystem : Behaviour
     public AudioSource? winSound;
 
     // widgets, found under "End Screen" when the menu starts
+    private GameObject? _endScreen;
     private Animator? _anim;
     private CanvasGroup? _group;
     private Text? _winLoseText, _levelCompleteRewardText, _deckCardsLeftRewardText, _totalCoinsRewardText;
@@ -86,6 +87,8 @@ public sealed class EndMenuSystem : Behaviour
     public int deckCardsLeftReward => _deckCardsLeftReward;
     public int totalCoinsReward => _totalCoinsReward;
     public float predictedEndCoins => _predictedEndCoins;
+    /// <summary>The menu's root, "End Screen": everything the menu shows lies under it.</summary>
+    public GameObject? banner => _endScreen;
     /// <summary>What the title on the ribbon says ("YOU WIN!", "TRY AGAIN!").</summary>
     public string Title => _winLoseText?.text ?? "";
     /// <summary>The level reward has gone into the wallet.</summary>
@@ -666,6 +669,7 @@ public sealed class EndMenuSystem : Behaviour
             Log.Warning("The end menu has no \"End Screen\"");
             return;
         }
+        _endScreen = root.gameObject;
         _anim = root.gameObject.GetComponent<Animator>();
         _group = root.gameObject.GetComponent<CanvasGroup>();
         _winLoseText = root.FindDeep("Win Lose Text")?.gameObject.GetComponent<Text>();
