@@ -226,6 +226,7 @@ public sealed class EndMenuSystem : Behaviour
         _shown = true;
         var hub = deck.this_deck;
         if (hub is not null) hub.player_can_move = false;
+        World.Current?.FindObjectOfType<TutorialController>()?.DeactivateUndoTutorial();
         if (_group is not null) _group.blocksRaycasts = true;
         _anim?.SetBool("MenuAppear", true);
         ISAdManager.HideBannerAd();

@@ -4,7 +4,7 @@ namespace Game.Tests.EndMenu;
 
 /// <summary>
 /// A level opened from the map at a level number and price, on a headless host, with a small board.
-/// The scenes a way on can lead to ("Level 10", "Level Single", the level's own scene, the map) are
+/// The scenes a way on can lead to ("Level 1" to "Level 10", "Level Single", the level's own, the map) are
 /// registered as small stand-ins, so a test can see which one was loaded and what it was handed.
 /// </summary>
 internal sealed class EndMenuFixture : IDisposable
@@ -36,7 +36,7 @@ internal sealed class EndMenuFixture : IDisposable
             LevelManager.Ensure().Set(level, price, "photo of the opened level");
             ChosenLevel.Choose(level);
             setup?.Invoke();
-            foreach (var name in new[] { SaveKeys.Level(level).Prefix, "Level 2", "Level 10", ChosenLevel.GeneratedScene }.Distinct())
+            foreach (var name in Enumerable.Range(1, 10).Select(n => $"Level {n}").Append(SaveKeys.Level(level).Prefix).Append(ChosenLevel.GeneratedScene).Distinct())
                 host.World.Scenes.Register(name, scene => LevelSceneBuilder.Build(scene, new LevelSceneBuilder.LevelSetup(
                     LevelFixture.Row(2), StockCards: 6,
                     LevelName: scene.name == ChosenLevel.GeneratedScene ? ChosenLevel.Name : scene.name)));
