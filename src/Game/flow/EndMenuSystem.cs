@@ -129,10 +129,10 @@ public sealed class EndMenuSystem : Behaviour
 
     public override void Update()
     {
-        // tester keys: end the level now as won (Shift+W) or lost (Shift+L), to see the menus
-        if (!Input.GetKey(KeyCode.LeftShift) || deck.this_deck is not { game_started: true, game_end: false } hub) return;
-        if (Input.GetKeyUp(KeyCode.W)) hub.StartCoroutine(hub.You_win());
-        else if (Input.GetKeyUp(KeyCode.L)) hub.StartCoroutine(hub.You_lose());
+        // developer keys: end the level now as won (Shift+V) or lost (Shift+L), to see the menus
+        if (deck.this_deck is not { game_started: true, game_end: false } hub) return;
+        if (DeveloperKeys.ShiftUp(KeyCode.V)) hub.StartCoroutine(hub.You_win());
+        else if (DeveloperKeys.ShiftUp(KeyCode.L)) hub.StartCoroutine(hub.You_lose());
     }
 
     public override void OnDestroy()
