@@ -82,7 +82,8 @@ public sealed class WindowHost
 
         try
         {
-            _world.Scenes.LoadNow(scene);
+            // the first scene and the start-up chain, which ends on the scene asked for
+            GameBoot.Start(_world, scene);
             double shotAt = _options.ScreenshotFile is null ? double.MaxValue : _options.ScreenshotAfter;
             while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
             {
@@ -211,6 +212,7 @@ public sealed class WindowHost
     private void ReadInput()
     {
         var input = _world.Input;
+        input.SetFocus(Raylib.IsWindowFocused());
         var mouse = _box.ToLogical(Raylib.GetMousePosition());
         input.MovePointer(mouse);
         ReadButton(input, mouse);
