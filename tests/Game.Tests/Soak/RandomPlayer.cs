@@ -78,7 +78,7 @@ internal sealed class RandomPlayer
             Made[(int)Kind.Key]++;
             return;
         }
-        if (target is not { } at) return;
+        if (target is not { } at || OnAWayOut(world, at)) return;
         _at = at;
         _holdFrames = 1 + _random.Next(4);
         input.PressPointer(at);
@@ -141,6 +141,13 @@ internal sealed class RandomPlayer
         return _widgets[_random.Next(_widgets.Count)].GetComponent<RectTransform>()!.WorldRect.Center;
     }
 
+    /// <summary>A touch there would press a way out of the level (a menu over the table takes it first).</summary>
+    private static bool OnAWayOut(World world, Vector2 at)
+    {
+        world.Ui.TopHit(at, out var handler);
+        return handler is Component c && LeavesTheLevel(c.gameObject);
+    }
+
     private static Vector2? ClosePause(World world)
     {
         if (GameObject.Find("Pause Menu") is { } pause) return OnScreen(world, pause.transform.Find("Close Button")?.gameObject);
@@ -149,12 +156,21 @@ internal sealed class RandomPlayer
         return null;
     }
 
-    /// <summary>The pause menu's way to the map and its "yes, quit": they end the session, not the level.</summary>
+    /// <summary>
+    /// The pause menu's way to the map and its "yes, quit", and the end menus' ways to the map: they
+    /// end the session, not the level.
+    /// </summary>
     private static bool LeavesTheLevel(GameObject o)
     {
-        if (o.name is not ("Map Button" or "Yes Button")) return false;
+        var (menu, ways) = o.name switch
+        {
+            "Map Button" or "Yes Button" => (PauseMenuBuilder.CanvasName, true),
+            "TO MAP" or "To map won" => (EndMenuSystem.EndScreenName, true),
+            _ => ("", false),
+        };
+        if (!ways) return false;
         for (var t = o.transform.parent; t is not null; t = t.parent)
-            if (t.gameObject.name == PauseMenuBuilder.CanvasName) return true;
+            if (t.gameObject.name == menu) return true;
         return false;
     }
 
