@@ -27,6 +27,8 @@ public sealed class EndMenuSystem : Behaviour
     public const int MapEvery = 4;
     public const float CountStep = 10f;
     public const float LeaveDelay = 0.5f;
+    /// <summary>The name the menu holds play under while it is up.</summary>
+    public const string PlayHolder = "end menu";
 
     /// <summary>The five-free-spins popup of an early level's first win (none until the slot machine exists).</summary>
     public Prefab? fiveFreeSpinsPrefab;
@@ -224,8 +226,8 @@ public sealed class EndMenuSystem : Behaviour
     public void MenuAppear()
     {
         _shown = true;
-        var hub = deck.this_deck;
-        if (hub is not null) hub.player_can_move = false;
+        // play stays held under the menu's name while it is up (an ended level keeps it held anyway)
+        deck.this_deck?.HoldPlay(PlayHolder);
         World.Current?.FindObjectOfType<TutorialController>()?.DeactivateUndoTutorial();
         if (_group is not null) _group.blocksRaycasts = true;
         _anim?.SetBool("MenuAppear", true);
@@ -235,6 +237,7 @@ public sealed class EndMenuSystem : Behaviour
     public void MenuDisappear()
     {
         _shown = false;
+        deck.this_deck?.ReleasePlay(PlayHolder);
         if (_group is not null) _group.blocksRaycasts = false;
         _anim?.SetBool("MenuAppear", false);
     }
