@@ -37,7 +37,7 @@ public sealed class Options
           --autoplay             a simple bot plays: a fitting card, else the stock
                                  (with no --scene or --level it plays "Level 2")
           --keep-playing         with --headless --autoplay: at the end of a level the bot presses
-                                 "Play Again" and goes on until --seconds are up
+                                 Next (or Retry) and goes on until --seconds are up
           --report-moves         log where a fitting card (or the stock) is on the screen, for checks
           --art-sheet FILE       save a PNG of all card and table art and exit
           --dev                  turn on the developer keys (listed in the README)

@@ -119,13 +119,7 @@ public class EndOfLevelInputTests
             "the time menu opened after the end");
         // the seconds bought before the level were for this level only
         Assert.Equal(0, SaveKeys.TimeFromMenuBooster.Get());
-        var title = end.titleText!.text;
-        Assert.Equal(outcome switch
-        {
-            Outcome.Won => "Level complete!",
-            Outcome.LostOnTime => "Time ran out",
-            _ => "Out of moves",
-        }, title);
+        Assert.Equal(outcome == Outcome.Won ? EndMenuSystem.WonText : EndMenuSystem.LostText, end.Title);
     }
 
     [Fact]

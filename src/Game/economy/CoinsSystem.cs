@@ -198,8 +198,14 @@ public sealed class CoinsSystem : Behaviour
     public void WriteBalance()
     {
         _written = Balance;
-        SaveKeys.TotalCoins.Set((float)_written);
-        SaveKeys.TotalCoinsExact.Set(_written.ToString("R", CultureInfo.InvariantCulture));
+        WriteSavedBalance(_written);
+    }
+
+    /// <summary>Writes a balance to "TotalCoins" and its exact companion, for code that has no wallet in its scene.</summary>
+    public static void WriteSavedBalance(double balance)
+    {
+        SaveKeys.TotalCoins.Set((float)balance);
+        SaveKeys.TotalCoinsExact.Set(balance.ToString("R", CultureInfo.InvariantCulture));
     }
 
     /// <summary>

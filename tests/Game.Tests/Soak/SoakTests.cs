@@ -6,7 +6,7 @@ namespace Game.Tests.Soak;
 
 /// <summary>
 /// Generated levels under a careless player for 150,000 frames in all: random touches on anything
-/// touchable, stock draws, undos, the +5 cards and End Game, Play Again into the next play. No game
+/// touchable, stock draws, undos, the +5 cards and End Game, the end menu's Next or Retry into the next play. No game
 /// code may throw and the level's rules (<see cref="LevelInvariants"/>) must hold after every frame.
 /// The run is bounded by its frame count, not by a clock.
 /// </summary>
@@ -68,7 +68,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         // a soak that never got anywhere would prove nothing
         Assert.Contains(difficulty, tally.Difficulties);
         Assert.True(tally.Plays > 0 && tally.Draws > 0 && tally.Undos > 0 && tally.Outcomes > 0, tally.ToString());
-        Assert.True(tally.Levels > SessionsPerDifficulty, $"Play Again never started another play: {tally}");
+        Assert.True(tally.Levels > SessionsPerDifficulty, $"the end menu never started another play: {tally}");
         Assert.True(tally.EndedFrames > 0, $"no frame after a level's end was checked: {tally}");
     }
 
