@@ -26,7 +26,7 @@ public sealed class BoosterDefrost : ChargeBooster
     protected override string PriceLabelName => "Unfreeze Price";
     public override string MenuFlag => "UnfreezeAppear";
     protected override string Reason => "unfreeze_booster";
-    protected override string Placement => "freeHammersInLevel";
+    protected override RewardedAdPlacements Placement => RewardedAdPlacements.freeHammersInLevel;
     protected override bool IsFree => free;
     protected override bool ButtonUsable => !noFrozenCards;
 
@@ -44,7 +44,6 @@ public sealed class BoosterDefrost : ChargeBooster
     public void GiveFreeUnfreezeBooster() => GiveFree();
     public void WatchAdForHammers() => WatchAd();
     public void FreeHammersAdSuccess() => AdSuccess();
-    public void FreeHammersAdSkipped() => AdSkipped();
     public void FreeHammersAdFailed() => AdFailed();
 
     /// <summary>Enables the button a moment after a frozen card is on the board, disables it when none is.</summary>
