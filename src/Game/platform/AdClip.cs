@@ -132,6 +132,20 @@ public sealed class AdClip : Behaviour
         var sky = UiBuild.Image(root, "Backdrop", AdArt.Backdrop, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         sky.rectTransform.Stretch();
 
+        var rain = UiBuild.Node(root, "Coin Shower", new Vector2(0f, 0f), Vector2.Zero, new Vector2(AdArt.ScreenWidth, AdArt.ScreenHeight), Vector2.Zero);
+        for (int i = 0; i < CoinCount; i++)
+        {
+            // spread evenly across the width, with a fixed jitter so every clip looks the same
+            _coinX[i] = 30f + (i * 661 % CoinCount) * (660f / (CoinCount - 1));
+            _coinSpeed[i] = 220f + (i * 37 % 9) * 35f;
+            _coinPhase[i] = i * 1.7f;
+            _coinSize[i] = 44f + (i * 13 % 5) * 9f;
+            var coin = UiBuild.Image(rain.transform, $"Coin {i}", CoinArt.Coin, Vector2.Zero, Vector2.Zero, new Vector2(_coinSize[i], _coinSize[i]));
+            coin.raycastTarget = false;
+            coin.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            _coins[i] = coin.rectTransform;
+        }
+
         var fan = UiBuild.Node(root, "Card Fan", new Vector2(0.5f, 0f), new Vector2(0, 1000f), new Vector2(10, 10));
         for (int i = 0; i < CardCount; i++)
         {
@@ -154,30 +168,17 @@ public sealed class AdClip : Behaviour
             TextAnchor.MiddleCenter, AdArt.Gold);
         _callToAction.outlineColor = Color.Hex(0x3A1A00);
 
-        var rain = UiBuild.Node(root, "Coin Shower", new Vector2(0f, 0f), Vector2.Zero, new Vector2(AdArt.ScreenWidth, AdArt.ScreenHeight), Vector2.Zero);
-        for (int i = 0; i < CoinCount; i++)
-        {
-            // spread evenly across the width, with a fixed jitter so every clip looks the same
-            _coinX[i] = 30f + (i * 661 % CoinCount) * (660f / (CoinCount - 1));
-            _coinSpeed[i] = 220f + (i * 37 % 9) * 35f;
-            _coinPhase[i] = i * 1.7f;
-            _coinSize[i] = 44f + (i * 13 % 5) * 9f;
-            var coin = UiBuild.Image(rain.transform, $"Coin {i}", CoinArt.Coin, Vector2.Zero, Vector2.Zero, new Vector2(_coinSize[i], _coinSize[i]));
-            coin.raycastTarget = false;
-            coin.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-            _coins[i] = coin.rectTransform;
-        }
-
         var badge = UiBuild.Image(root, "Ad Badge", AdArt.Badge, Vector2.Zero, new Vector2(24f, 28f), new Vector2(76f, 44f));
         UiBuild.Text(badge.transform, "Label", "Ad", 28, new Vector2(0.5f, 0.5f), new Vector2(0, -2f), new Vector2(76f, 40f), TextAnchor.MiddleCenter,
             Color.Hex(0x3A1A00)).shadowOffset = Vector2.Zero;
 
         _status = UiBuild.Text(root, "Status", "", 30, new Vector2(0.5f, 0f), new Vector2(0, 50f), new Vector2(400f, 44f));
 
-        _ring = UiBuild.Image(root, "Close Button", AdArt.Ring, new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(AdArt.RingSize, AdArt.RingSize));
-        _close = _ring.gameObject.AddComponent<Button>();
-        _close.onClick.AddListener(PressClose);
+        _ring = UiBuild.Image(root, "Countdown Ring", AdArt.Ring, new Vector2(1f, 0f), new Vector2(-108f, 20f), new Vector2(AdArt.RingSize, AdArt.RingSize));
+        _ring.raycastTarget = false;
         _countdown = UiBuild.Text(_ring.transform, "Countdown", "", 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(AdArt.RingSize, AdArt.RingSize));
+        _close = UiBuild.Button(root, "Close Button", "", BoosterArt.CloseButton, new Vector2(1f, 0f), new Vector2(-22f, 36f), new Vector2(64f, 64f));
+        _close.onClick.AddListener(PressClose);
 
         var track = UiBuild.Image(root, "Progress", AdArt.BarTrack, new Vector2(0.5f, 1f), new Vector2(0, -60f), new Vector2(600f, 18f));
         track.raycastTarget = false;
@@ -219,13 +220,18 @@ public sealed class AdClip : Behaviour
         if (left == _shownNumber) return;
         _shownNumber = left;
         bool canClose = left == 0;
-        if (_countdown is not null) _countdown.text = canClose ? "X" : Numbers[Math.Min(left, 60)];
-        if (_ring is not null) _ring.sprite = canClose && _kind == Kind.Rewarded ? AdArt.RingDone : AdArt.Ring;
+        if (_countdown is not null) _countdown.text = canClose ? "OK" : Numbers[Math.Min(left, 60)];
+        if (_ring is not null)
+        {
+            _ring.sprite = canClose ? AdArt.RingDone : AdArt.Ring;
+            // an interstitial's ring counts down to its skip button, then gives way to it
+            _ring.gameObject.SetActive(_kind == Kind.Rewarded || !canClose);
+        }
         if (_status is not null)
             _status.text = _kind == Kind.Rewarded
                 ? (canClose ? "Reward earned!" : "Reward in " + Numbers[Math.Min(left, 60)])
                 : (canClose ? "" : "Skip in " + Numbers[Math.Min(left, 60)]);
         // an interstitial cannot be skipped until its moment has come
-        if (_close is not null) _close.interactable = _kind == Kind.Rewarded || canClose;
+        _close?.gameObject.SetActive(_kind == Kind.Rewarded || canClose);
     }
 }
