@@ -82,9 +82,7 @@ public static class AdArt
         for (var i = 0; i < 12; i++)
         {
             var a = i * MathF.Tau / 12f;
-            var p1 = ArtShapes.Polar(cx, cy, 900f, a - 0.09f);
-            var p2 = ArtShapes.Polar(cx, cy, 900f, a + 0.09f);
-            c.FillTriangle(new(cx, cy), p1, p2, Color.White.WithAlpha(14));
+            c.FillTriangle(new(cx, cy), ToEdge(cx, cy, a - 0.09f), ToEdge(cx, cy, a + 0.09f), Color.White.WithAlpha(14));
         }
         c.FillCircle(cx, cy, 260f, Color.Hex(0xFFD36B, 22));
         c.FillCircle(cx, cy, 170f, Color.Hex(0xFFD36B, 26));
@@ -93,7 +91,19 @@ public static class AdArt
         for (var i = 0; i + 1 < stars.Length; i += 2)
             ArtShapes.Star(c, stars[i], stars[i + 1], 9f, 3.5f, Color.White.WithAlpha(150), 4);
         // the felt table the cards land on
-        c.FillEllipse(cx, 1010f, 420f, 120f, Color.Hex(0x1E7A3C));
-        c.FillEllipse(cx, 1000f, 400f, 104f, Color.Hex(0x35B34A));
+        c.FillEllipse(cx, 1010f, 360f, 120f, Color.Hex(0x1E7A3C));
+        c.FillEllipse(cx, 1000f, 344f, 104f, Color.Hex(0x35B34A));
+    }
+
+    /// <summary>Where a ray from (cx, cy) at this angle leaves the picture, so a beam never pokes out of it.</summary>
+    private static System.Numerics.Vector2 ToEdge(float cx, float cy, float angle)
+    {
+        float dx = MathF.Cos(angle), dy = MathF.Sin(angle);
+        float t = float.MaxValue;
+        if (dx > 1e-6f) t = Math.Min(t, (ScreenWidth - cx) / dx);
+        if (dx < -1e-6f) t = Math.Min(t, -cx / dx);
+        if (dy > 1e-6f) t = Math.Min(t, (ScreenHeight - cy) / dy);
+        if (dy < -1e-6f) t = Math.Min(t, -cy / dy);
+        return new(Math.Clamp(cx + dx * t, 0, ScreenWidth), Math.Clamp(cy + dy * t, 0, ScreenHeight));
     }
 }
