@@ -20,6 +20,14 @@ public static class AdArt
     /// <summary>A deep violet sky with soft light beams behind the falling coins.</summary>
     public static Sprite Backdrop { get; } = new("ad.backdrop", ScreenWidth, ScreenHeight, PaintBackdrop);
 
+    /// <summary>The felt table the clip's cards are dealt onto.</summary>
+    public static Sprite Felt { get; } = new("ad.felt", 720f, 250f, c =>
+    {
+        c.FillEllipse(360f, 128f, 360f, 120f, Color.Hex(0x1E7A3C));
+        c.FillEllipse(360f, 118f, 344f, 104f, Color.Hex(0x35B34A));
+        c.FillEllipse(360f, 100f, 250f, 50f, Color.White.WithAlpha(18));
+    });
+
     /// <summary>The yellow "Ad" tag every clip and banner wears.</summary>
     public static Sprite Badge { get; } = new("ad.badge", 76f, 44f, c =>
     {
@@ -72,7 +80,7 @@ public static class AdArt
         CoinArt.PaintCoin(c, 148f, BannerHeight / 2f, 16f);
     });
 
-    public static IEnumerable<Sprite> All() => [Backdrop, Badge, Ring, RingDone, BarTrack, BarFill, TitlePlate, Banner];
+    public static IEnumerable<Sprite> All() => [Backdrop, Felt, Badge, Ring, RingDone, BarTrack, BarFill, TitlePlate, Banner];
 
     private static void PaintBackdrop(ICanvas c)
     {
@@ -90,9 +98,6 @@ public static class AdArt
         ReadOnlySpan<float> stars = [80, 140, 640, 210, 150, 760, 600, 820, 360, 90, 60, 1040, 670, 1110, 300, 1180];
         for (var i = 0; i + 1 < stars.Length; i += 2)
             ArtShapes.Star(c, stars[i], stars[i + 1], 9f, 3.5f, Color.White.WithAlpha(150), 4);
-        // the felt table the cards land on
-        c.FillEllipse(cx, 1010f, 360f, 120f, Color.Hex(0x1E7A3C));
-        c.FillEllipse(cx, 1000f, 344f, 104f, Color.Hex(0x35B34A));
     }
 
     /// <summary>Where a ray from (cx, cy) at this angle leaves the picture, so a beam never pokes out of it.</summary>

@@ -146,6 +146,7 @@ public sealed class AdClip : Behaviour
             _coins[i] = coin.rectTransform;
         }
 
+        UiBuild.Image(root, "Felt", AdArt.Felt, new Vector2(0.5f, 0f), new Vector2(0, 882f), new Vector2(720f, 250f)).raycastTarget = false;
         var fan = UiBuild.Node(root, "Card Fan", new Vector2(0.5f, 0f), new Vector2(0, 1000f), new Vector2(10, 10));
         for (int i = 0; i < CardCount; i++)
         {
@@ -230,7 +231,7 @@ public sealed class AdClip : Behaviour
         if (_status is not null)
             _status.text = _kind == Kind.Rewarded
                 ? (canClose ? "Reward earned!" : "Reward in " + Numbers[Math.Min(left, 60)])
-                : (canClose ? "" : "Skip in " + Numbers[Math.Min(left, 60)]);
+                : (canClose ? "Skip ad" : "Skip in " + Numbers[Math.Min(left, 60)]);
         // an interstitial cannot be skipped until its moment has come
         _close?.gameObject.SetActive(_kind == Kind.Rewarded || canClose);
     }

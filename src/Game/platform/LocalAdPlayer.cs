@@ -189,7 +189,9 @@ public sealed class LocalAdPlayer(AdSettings settings) : IAdService
         GameObject.DontDestroyOnLoad(root);
         var sky = UiBuild.Image(root.transform, "Backdrop", AdArt.Backdrop, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         sky.rectTransform.Stretch();
-        UiBuild.Image(root.transform, "Ad Badge", AdArt.Badge, Vector2.Zero, new Vector2(24f, 28f), new Vector2(76f, 44f));
+        var badge = UiBuild.Image(root.transform, "Ad Badge", AdArt.Badge, Vector2.Zero, new Vector2(24f, 28f), new Vector2(76f, 44f));
+        UiBuild.Text(badge.transform, "Label", "Ad", 28, new Vector2(0.5f, 0.5f), new Vector2(0, -2f), new Vector2(76f, 40f), TextAnchor.MiddleCenter,
+            Color.Hex(0x3A1A00)).shadowOffset = Vector2.Zero;
         UiBuild.Text(root.transform, "Title", "FREE OFFERS", 60, new Vector2(0.5f, 0f), new Vector2(0, 140f), new Vector2(600f, 80f), TextAnchor.MiddleCenter, AdArt.Gold);
         var panel = UiBuild.Image(root.transform, "Offer", BoosterArt.MenuPanel(600f, 300f), new Vector2(0.5f, 0.5f), new Vector2(0, -60f), new Vector2(600f, 300f));
         UiBuild.Text(panel.transform, "Offer Text", $"Reach level 10 in Royal Peaks\n{OfferwallCredits} credits", 34, new Vector2(0.5f, 0f), new Vector2(0, 40f),
