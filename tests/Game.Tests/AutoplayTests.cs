@@ -15,7 +15,7 @@ public class AutoplayTests
         SceneCatalog.RegisterAll(host.World.Scenes);
         host.LoadScene("Level 2");
         var hub = deck.this_deck!;
-        Assert.Equal(28, hub.cards_on_board.Length);
+        Assert.Equal(Level02.Level.Board.Count, hub.cards_on_board.Length);
         var bot = new AutoPlayer();
 
         var end = host.World.Time.time + 600;

@@ -49,7 +49,8 @@ public sealed class HintSystem : Behaviour
     {
         if (!isActiveAndEnabled) return;
         HandDelay?.StopCoroutine("WaitAndEnable");
-        // a tutorial screen showing at the start of a level closes here, once the tutorials exist
+        // the tip shown at the start of a level has been followed once the player moves
+        if (deck.this_deck?.tutorialControllerScript is { TutorialScreenShown: true } tutorials) tutorials.DeactivateTutorialScreen();
         faceUpCards.Clear();
         HideHand();
         StopAllCoroutines();

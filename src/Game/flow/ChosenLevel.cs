@@ -40,15 +40,7 @@ public static class ChosenLevel
         return saved >= 1 ? saved : LastHandMadeLevel + 1;
     }
 
-    /// <summary>
-    /// A level's scene: its own up to level 10, "Level Single" above; levels 3 to 10 without a scene
-    /// of their own yet are generated too. The tutorial level 1 has no stand-in.
-    /// </summary>
-    public static string SceneFor(World world, int level)
-    {
-        var own = SaveKeys.Level(level).Prefix;
-        if (level > LastHandMadeLevel) return GeneratedScene;
-        if (level >= 3 && !world.Scenes.Exists(own)) return GeneratedScene;
-        return own;
-    }
+    /// <summary>A level's scene: its own ("Level 7") up to level 10, "Level Single" above.</summary>
+    public static string SceneFor(World world, int level) =>
+        level > LastHandMadeLevel ? GeneratedScene : SaveKeys.Level(level).Prefix;
 }

@@ -25,6 +25,12 @@ public sealed class AutoPlayer
         var hub = deck.this_deck;
         var cam = world.Renderers.MainCamera;
         if (hub is null || cam is null || hub.game_end || !hub.game_started) return null;
+        // a teaching panel is read and closed before play goes on
+        if (OpenTutorialCircle(world) is { } circle)
+        {
+            what = "tutorial circle";
+            return circle.GetComponent<RectTransform>()?.WorldRect.Center;
+        }
         if (!hub.player_can_move) return GiveUpWhenTimeIsUp(world, out what);
         var index = FirstTouchablePlay(hub);
         if (index >= 0)
@@ -61,6 +67,13 @@ public sealed class AutoPlayer
             if (Touchable(c) && CardRules.Fits(c.my_rank, hub.current_card_rank)) return i;
         }
         return -1;
+    }
+
+    private static TutorialCircleTouchBehaviour? OpenTutorialCircle(World world)
+    {
+        foreach (var circle in world.FindObjectsOfType<TutorialCircleTouchBehaviour>())
+            if (circle.isActiveAndEnabled) return circle;
+        return null;
     }
 
     private static bool Touchable(card c) => c.card_type_selected is card_type.normal or card_type.frozen;

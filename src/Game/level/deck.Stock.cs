@@ -213,7 +213,8 @@ public sealed partial class deck
             if (StockCollider is not null) StockCollider.enabled = false;
             yield return null;
         }
-        if (StockCollider is not null) StockCollider.enabled = true;
+        // a teaching board whose stock is switched off keeps it off
+        if (StockCollider is not null) StockCollider.enabled = !stockSwitchedOff;
         Update_undo_button();
     }
 

@@ -95,6 +95,8 @@ public sealed partial class deck : Behaviour
     public CoinsSystem? coinsScript;
     public EndMenuSystem? endMenuScript;
     public UsefulCardsSystem? usefulCardsScript;
+    public TutorialLevel? tutorialScript;
+    public TutorialController? tutorialControllerScript;
     public GameObject? endGameButton;
     public EventTrigger? endGameEventTrigger;
     public string sceneName = "";
@@ -109,6 +111,7 @@ public sealed partial class deck : Behaviour
         coinsScript ??= manager?.GetComponent<CoinsSystem>() ?? World.Current?.FindObjectOfType<CoinsSystem>();
         endMenuScript ??= manager?.GetComponent<EndMenuSystem>() ?? World.Current?.FindObjectOfType<EndMenuSystem>();
         usefulCardsScript ??= manager?.GetComponent<UsefulCardsSystem>() ?? World.Current?.FindObjectOfType<UsefulCardsSystem>();
+        tutorialControllerScript ??= manager?.GetComponent<TutorialController>();
         wildCardSystem ??= GameObject.Find("Wild Card")?.GetComponent<WildCardSystem>();
         if (board is not null) hintScript ??= board.GetComponent<HintSystem>();
         if (sceneName.Length == 0) sceneName = gameObject.Scene?.name ?? "";
@@ -189,6 +192,7 @@ public sealed partial class deck : Behaviour
         {
             CheckAvailableNewCurrentCard((int)card_suit.spades, (int)card_rank._2, card_type.normal, true, false);
             FindSameOnesInDeck();
+            if (tutorialScript is not null) tutorialScript.StartCoroutine(tutorialScript.ActivateTutorialRules());
             yield break;
         }
         if (mockupCardsScript is not null) mockupCardsScript.StartCoroutine(mockupCardsScript.FillDeckWithMockupCards());
@@ -244,4 +248,7 @@ public sealed partial class deck : Behaviour
     }
 
     internal Collider2D? StockCollider => _stockCollider;
+
+    /// <summary>Set by the teaching rules: the stock takes no touches for the rest of the level.</summary>
+    internal bool stockSwitchedOff;
 }

@@ -10,11 +10,7 @@ public static class SceneCatalog
 
     public static void RegisterAll(SceneLoader scenes)
     {
-        scenes.Register("Level 2", scene => LevelSceneBuilder.Build(scene, new LevelSceneBuilder.LevelSetup(
-            BoardLayouts.ThreePeaks(LevelTuning.BoardTop, LevelTuning.ColumnStep, LevelTuning.RowStep, LevelTuning.RowDepth),
-            StockCards: 24,
-            // a hand-made level deals its stock at the fixed rate of useful cards
-            AddToScene: _ => new GameObject("Difficulty").AddComponent<VelmoDiffSetterManual>())));
+        foreach (var level in HandMadeLevels.All) scenes.Register(level.SceneName, level.Build);
         scenes.Register(LevelSingleScene.Name, LevelSingleScene.Build);
     }
 }

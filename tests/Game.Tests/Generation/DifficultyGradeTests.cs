@@ -155,9 +155,10 @@ public sealed class DifficultyGradeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, "Level 1")]
     [InlineData(2, "Level 2")]
-    [InlineData(5, "Level Single")]
-    [InlineData(10, "Level Single")]
+    [InlineData(5, "Level 5")]
+    [InlineData(10, "Level 10")]
     [InlineData(11, "Level Single")]
     [InlineData(500, "Level Single")]
     public void The_level_option_opens_the_level_scene_and_carries_the_level_into_it(int level, string scene)
