@@ -23,6 +23,11 @@ public static class Launcher
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Tri Peaks Solitaire {VersionText()}");
+            return 0;
+        }
         if (options.ArtSheetFile is not null)
         {
             if (!WindowHost.DisplayAvailable(out var why)) { Console.Error.WriteLine($"error: {why}"); return 1; }
@@ -40,6 +45,11 @@ public static class Launcher
         {
             world = GameBoot.CreateWorld(dataDir, options.Seed, echoLog: false);
         }
+        catch (Engine.Storage.DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}; close it first, or give this one a --data-dir of its own");
+            return 1;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
@@ -48,6 +58,7 @@ public static class Launcher
 
         using (world)
         {
+            world.DeveloperMode = options.Dev;
             AdSettings.UseForRun(dataDir, options.Ads);
             // Ctrl+C or a polite kill ends the run the same way as closing the window: saved, logged
             using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
@@ -62,8 +73,19 @@ public static class Launcher
             }
             // a headless run shows its log as it goes; the window keeps it in the data folder
             world.Log.EchoToConsole = options.Headless;
-            return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options).Run(scene);
+            return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options) { PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName) }.Run(scene);
         }
+    }
+
+    /// <summary>The build's version, without the source revision the SDK appends after a '+'.</summary>
+    public static string VersionText()
+    {
+        var assembly = typeof(Launcher).Assembly;
+        var info = System.Reflection.CustomAttributeExtensions
+            .GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion;
+        var version = info ?? assembly.GetName().Version?.ToString() ?? "unknown";
+        var plus = version.IndexOf('+');
+        return plus > 0 ? version[..plus] : version;
     }
 
     private static int RunHeadless(World world, string scene, Options options)
