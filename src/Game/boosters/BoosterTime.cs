@@ -63,7 +63,7 @@ public sealed class BoosterTime : Behaviour
         clickSound?.Play();
         buyTimeObj?.SetActive(true);
         buyBoostersAnim?.SetBool("TimeAppear", true);
-        LevelPause.Pause(timeScript);
+        LevelPause.Pause(timeScript, BuyTimeHolder);
         CheckTheMoney();
         wooshSound?.Play();
         ISAdManager.HideBannerAd();
@@ -74,7 +74,7 @@ public sealed class BoosterTime : Behaviour
     {
         buyBoostersAnim?.SetBool("TimesUpAppear", true);
         _videoPoll?.Start();
-        LevelPause.Pause(timeScript);
+        LevelPause.Pause(timeScript, TimesUpHolder);
         CheckTheMoneyTimesUp();
         wooshSound?.Play();
     }
@@ -101,7 +101,7 @@ public sealed class BoosterTime : Behaviour
         BoosterReports.SpendCoins(boosterPrice, "time_booster");
         coinsScript!.StartCoroutine(coinsScript.RemoveCoinsSequentially(boosterPrice));
         timeScript?.AddTime();
-        LevelPause.Resume(timeScript);
+        ResumeFromBothMenus();
         buyTimeObj?.SetActive(false);
         timeScript?.buyTimeEnd?.SetActive(false);
     }
@@ -113,8 +113,18 @@ public sealed class BoosterTime : Behaviour
         buyBoostersAnim?.SetBool("TimeAppear", false);
         buyBoostersAnim?.SetBool("TimesUpAppear", false);
         _videoPoll?.Stop();
-        LevelPause.Resume(timeScript);
+        ResumeFromBothMenus();
         ISAdManager.ShowBannerAd();
+    }
+
+    private const string BuyTimeHolder = "TimeAppear";
+    private const string TimesUpHolder = "TimesUpAppear";
+
+    /// <summary>A purchase or a close ends whichever of the two time menus was holding play.</summary>
+    private void ResumeFromBothMenus()
+    {
+        LevelPause.Resume(timeScript, BuyTimeHolder);
+        LevelPause.Resume(timeScript, TimesUpHolder);
     }
 
     /// <summary>"Times Up"'s video button: the booster's time for a watched video.</summary>
