@@ -33,7 +33,7 @@ public sealed class BoosterBomb : ChargeBooster
     protected override string PriceLabelName => "Bomb Price";
     public override string MenuFlag => "BombAppear";
     protected override string Reason => "bomb_booster";
-    protected override string Placement => "freeBombsInLevel";
+    protected override RewardedAdPlacements Placement => RewardedAdPlacements.freeBombsInLevel;
     protected override bool IsFree => free;
     protected override bool ButtonUsable => !boosterIsRunning;
 
@@ -49,7 +49,6 @@ public sealed class BoosterBomb : ChargeBooster
     public void GiveFreeBombBooster() => GiveFree();
     public void WatchAdForBombs() => WatchAd();
     public void FreeBombsAdSuccess() => AdSuccess();
-    public void FreeBombsAdSkipped() => AdSkipped();
     public void FreeBombsAdFailed() => AdFailed();
 
     public void StartTheBomb()

@@ -26,7 +26,7 @@ public sealed class BoosterDefrost : ChargeBooster
     protected override string PriceLabelName => "Unfreeze Price";
     public override string MenuFlag => "UnfreezeAppear";
     protected override string Reason => "unfreeze_booster";
-    protected override string Placement => "freeHammersInLevel";
+    protected override RewardedAdPlacements Placement => RewardedAdPlacements.freeHammersInLevel;
     protected override bool IsFree => free;
     // counted now, not taken from the last check: the last ice may have gone since (a fitting waste
     // card, the wild card, a bomb), and a press then would spend a charge or coins on nothing
@@ -54,7 +54,6 @@ public sealed class BoosterDefrost : ChargeBooster
     public void GiveFreeUnfreezeBooster() => GiveFree();
     public void WatchAdForHammers() => WatchAd();
     public void FreeHammersAdSuccess() => AdSuccess();
-    public void FreeHammersAdSkipped() => AdSkipped();
     public void FreeHammersAdFailed() => AdFailed();
 
     /// <summary>Enables the button a moment after a frozen card is on the board, disables it when none is.</summary>

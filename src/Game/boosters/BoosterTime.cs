@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Game;
@@ -9,7 +8,7 @@ namespace Game;
 /// </summary>
 public sealed class BoosterTime : Behaviour
 {
-    public const string Placement = "freeTimeInLevel";
+    public const RewardedAdPlacements Placement = RewardedAdPlacements.freeTimeInLevel;
 
     public TimeSystem? timeScript;
     public float boosterPrice = BoosterTuning.TimeBoosterPrice;
@@ -26,6 +25,7 @@ public sealed class BoosterTime : Behaviour
     public CoinsSystem? coinsScript;
 
     private double Balance => coinsScript?.Balance ?? 0;
+    private RewardedAdReadinessPoll? _videoPoll;
 
     public Animator? menusAnim => buyBoostersAnim;
 
@@ -54,6 +54,7 @@ public sealed class BoosterTime : Behaviour
         buyButton2?.onClick.AddListener(BuyTimeExitMenu);
         watchAdButton?.onClick.AddListener(WatchAdForFreeTime);
         if (timeScript is not null) closeButton2?.onClick.AddListener(timeScript.BuyTimeExitMenu);
+        _videoPoll = new RewardedAdReadinessPoll(this, watchAdButton, videoReadyTextObj, videoNotReadyTextObj);
     }
 
     /// <summary>The "+" beside the timer.</summary>
@@ -66,14 +67,14 @@ public sealed class BoosterTime : Behaviour
         LevelPause.Pause(timeScript, BuyTimeHolder);
         CheckTheMoney();
         wooshSound?.Play();
-        PlatformServices.Banner.Hide();
+        ISAdManager.HideBannerAd();
     }
 
     /// <summary>The level timer reached 0.</summary>
     public void TimesUpMenuActivate()
     {
-        StartCoroutine(CheckIfAdIsReady());
         buyBoostersAnim?.SetBool("TimesUpAppear", true);
+        _videoPoll?.Start();
         LevelPause.Pause(timeScript, TimesUpHolder);
         CheckTheMoneyTimesUp();
         wooshSound?.Play();
@@ -116,8 +117,9 @@ public sealed class BoosterTime : Behaviour
         clickSound?.Play();
         buyBoostersAnim?.SetBool("TimeAppear", false);
         buyBoostersAnim?.SetBool("TimesUpAppear", false);
+        _videoPoll?.Stop();
         ResumeFromBothMenus();
-        PlatformServices.Banner.Show();
+        ISAdManager.ShowBannerAd();
     }
 
     private const string BuyTimeHolder = "TimeAppear";
@@ -130,10 +132,14 @@ public sealed class BoosterTime : Behaviour
         LevelPause.Resume(timeScript, TimesUpHolder);
     }
 
+    /// <summary>"Times Up"'s video button: the booster's time for a watched video.</summary>
     public void WatchAdForFreeTime()
     {
         if (LevelEnded) return;
-        PlatformServices.RewardedVideo.Show(Placement, SuccessFreeTime, VideoAdSkipped, VideoAdFailed);
+        if (ISAdManager.instance is not { } ads) return;
+        ads.SetRewardedReceiver(Placement, this, SuccessFreeTime, VideoAdFailed);
+        ads.currentRewardedPlacement = Placement;
+        ISAdManager.ShowRewardedAd();
     }
 
     public void SuccessFreeTime()
@@ -143,29 +149,9 @@ public sealed class BoosterTime : Behaviour
         BuyTimeExitMenu();
     }
 
-    public void VideoAdSkipped()
-    {
-        Log.Info("VIDEO SKIPPED BY USER");
-        CheckTheMoneyTimesUp();
-    }
-
     public void VideoAdFailed()
     {
         Log.Info("VIDEO AD FAILED TO LOAD");
         CheckTheMoneyTimesUp();
-    }
-
-    /// <summary>While "Times Up" shows, its video button works only when a video is ready, and says which.</summary>
-    public IEnumerator CheckIfAdIsReady()
-    {
-        while (true)
-        {
-            bool ready = PlatformServices.RewardedVideo.IsReady;
-            if (watchAdButton is not null) watchAdButton.interactable = ready;
-            videoReadyTextObj?.SetActive(ready);
-            videoNotReadyTextObj?.SetActive(!ready);
-            if (buyBoostersAnim is not null && !buyBoostersAnim.GetBool("TimesUpAppear")) yield break;
-            yield return new WaitForSeconds(0.5f);
-        }
     }
 }

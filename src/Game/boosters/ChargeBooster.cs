@@ -44,8 +44,8 @@ public abstract class ChargeBooster : Behaviour
     public abstract string MenuFlag { get; }
     /// <summary>The reason reported when a charge is bought ("bomb_booster").</summary>
     protected abstract string Reason { get; }
-    /// <summary>The rewarded-video placement of the buy menu ("freeBombsInLevel").</summary>
-    protected abstract string Placement { get; }
+    /// <summary>The rewarded-video placement of the buy menu (<see cref="RewardedAdPlacements.freeBombsInLevel"/>).</summary>
+    protected abstract RewardedAdPlacements Placement { get; }
 
     /// <summary>Set for a moment by the fox helper to use the booster without a charge (bomb and defrost).</summary>
     protected virtual bool IsFree => false;
@@ -150,7 +150,7 @@ public abstract class ChargeBooster : Behaviour
     {
         buyBoostersAnim?.SetBool(MenuFlag, true);
         wooshSound?.Play();
-        PlatformServices.Banner.Hide();
+        ISAdManager.HideBannerAd();
     }
 
     private void CloseBuyMenu() => buyBoostersAnim?.SetBool(MenuFlag, false);
@@ -161,17 +161,21 @@ public abstract class ChargeBooster : Behaviour
         if (Hub is { game_end: true }) return;
         clickSound?.Play();
         CloseBuyMenu();
-        PlatformServices.Banner.Show();
+        ISAdManager.ShowBannerAd();
         PlatformServices.Store.OpenStore(GetType().Name);
     }
 
-    /// <summary>The buy menu's video button: three charges for a video.</summary>
+    /// <summary>The buy menu's video button: three charges for a video. The menu closes (and the banner comes back) first.</summary>
     protected void WatchAd()
     {
         if (Hub is { game_end: true }) return;
         clickSound?.Play();
         CloseBuyMenu();
-        PlatformServices.RewardedVideo.Show(Placement, AdSuccess, AdSkipped, AdFailed);
+        ISAdManager.ShowBannerAd();
+        if (ISAdManager.instance is not { } ads) return;
+        ads.SetRewardedReceiver(Placement, this, AdSuccess, AdFailed);
+        ads.currentRewardedPlacement = Placement;
+        ISAdManager.ShowRewardedAd();
     }
 
     /// <summary>The buy menu's close button.</summary>
@@ -179,7 +183,7 @@ public abstract class ChargeBooster : Behaviour
     {
         clickSound?.Play();
         CloseBuyMenu();
-        PlatformServices.Banner.Show();
+        ISAdManager.ShowBannerAd();
     }
 
     protected void AdSuccess()
@@ -189,8 +193,6 @@ public abstract class ChargeBooster : Behaviour
         UpdateText();
         Recheck();
     }
-
-    protected void AdSkipped() { }
 
     protected void AdFailed() { }
 
