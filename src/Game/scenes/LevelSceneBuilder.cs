@@ -116,6 +116,7 @@ public static class LevelSceneBuilder
 
         LevelControlsBuilder.Build(hub, manager, canvas.transform, stockPos, cardSize);
         BoosterBarBuilder.Build(hub, manager, canvas.transform);
+        FoxBuilder.BuildLevel(canvas.transform);
         setup.AddToScene?.Invoke(hub);
         // the settings button sits below the top bar, at its left end, clear of the score
         PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));

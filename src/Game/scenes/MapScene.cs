@@ -108,6 +108,7 @@ public static class MapScene
         marker.loader = loader;
 
         var hud = BuildHud(loader);
+        FoxBuilder.BuildMap(loader);
         var manager = new GameObject(LevelStartMenu.ObjectName);
         var coins = manager.AddComponent<CoinsSystem>();
         coins.totalCoinsText = hud;

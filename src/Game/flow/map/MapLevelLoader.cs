@@ -32,6 +32,9 @@ public sealed class MapLevelLoader : Behaviour
     /// <summary>Stars won (or, after a weaker repeat win, lost) since the last visit.</summary>
     public int NewStars => newStars;
 
+    /// <summary>Raised once this visit's totals are stored, "Fox Stars" among them.</summary>
+    public event Action? StarsCounted;
+
     public override void Awake()
     {
         levelsInOrder.Clear();
@@ -77,6 +80,7 @@ public sealed class MapLevelLoader : Behaviour
         SaveKeys.AllStars.Set(allStars);
         SaveKeys.TotalUnlockedLevels.Set(unlockedLevels.Count);
         _counted = true;
+        StarsCounted?.Invoke();
         CenterOnCurrentLevel();
         yield return new WaitForSeconds(ReportDelay);
         Log.Info($"Unlocked levels: {unlockedLevels.Count}");
