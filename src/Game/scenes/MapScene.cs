@@ -113,6 +113,7 @@ public static class MapScene
         var coins = manager.AddComponent<CoinsSystem>();
         coins.totalCoinsText = hud;
         MapSceneMenu.Build(manager, coins);
+        MapGiftsBuilder.Build(manager, coins);
         manager.AddComponent<MapScrollProbe>();
 
         // the settings button in the corner kept free for it

@@ -47,6 +47,7 @@ public static class StartupScenes
         var analytics = services.AddComponent<AnalyticsSdkInit>();
         analytics.chooseDiffScript = difficulty;
         services.AddComponent<SocialSdkInit>().analyticsInitScript = analytics;
+        new GameObject("Attribution").AddComponent<AttributionListener>();
 
         CurtainBuilder.Build().startsDown = true;
     }

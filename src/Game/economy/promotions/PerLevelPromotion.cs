@@ -1,0 +1,62 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// A promotion that lives for a number of showings. "RemainingLevels" is one counter for whichever
+/// per-level promotion runs: the first showing sets it, every later one counts it down, and at 0
+/// (or below, should a save hold less) the successor appears in place of the popup.
+/// </summary>
+public sealed class PerLevelPromotion : PromotionHandOver
+{
+    /// <summary>How many showings the promotion gets; its last one shows the successor instead.</summary>
+    public int desiredLevels = 1;
+    public int remainingLevels;
+    /// <summary>The map's pacing checker; the count does not depend on it.</summary>
+    public Behaviour? levelCheckerScript;
+
+    public override void Start()
+    {
+        FindSpawner();
+        SaveKeys.CurrentOffer.Set(promotionNumber);
+        firstStart = Keys.Started.Get();
+        if (firstStart == 0)
+        {
+            SaveKeys.CurrentOffer.Set(promotionNumber);
+            remainingLevels = desiredLevels - 1;
+            SaveKeys.RemainingLevels.Set(remainingLevels);
+            Keys.Started.Set(1);
+            PlayerPrefs.Save();
+            return;
+        }
+        CountShowing();
+    }
+
+    /// <summary>Developer panel: counts one showing.</summary>
+    public void AddLevelToRemainingLevels()
+    {
+        if (!HandedOver) CountShowing();
+    }
+
+    private void CountShowing()
+    {
+        remainingLevels = SaveKeys.RemainingLevels.Get() - 1;
+        SaveKeys.RemainingLevels.Set(remainingLevels);
+        PlayerPrefs.Save();
+        if (remainingLevels > 0) return;
+        Keys.Started.Set(0);
+        PlayerPrefs.Save();
+        Log.Info("Loading next promotion");
+        var next = Keys.Bought.Get() == 1 ? ifBoughtPrefab : ifNotBoughtPrefab;
+        Log.Info("next promotion is " + next);
+        HandOver(next);
+    }
+
+    /// <summary>The popup's purchase: marked bought; the bought-successor follows when the count ends.</summary>
+    public void SetToBought()
+    {
+        Keys.Bought.Set(1);
+        PlayerPrefs.Save();
+        PromotionStore.Current.CheckAllPromotionStates();
+    }
+}

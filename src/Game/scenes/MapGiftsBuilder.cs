@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Game.Art;
+
+namespace Game;
+
+/// <summary>
+/// The map's free things, on the map's "Manager": the offer button (the current promotion), the free
+/// coins for a video under the coin counter, the offerwall gift button, and the two one-time gifts'
+/// popups.
+/// </summary>
+public static class MapGiftsBuilder
+{
+    public const string OfferButtonName = "Offer Button";
+    public const string FreeCoinsButtonName = "Free Coins Button";
+    public const string OfferwallGiftButtonName = "Offerwall Gift Button";
+
+    public static void Build(GameObject manager, CoinsSystem coins)
+    {
+        var canvas = UiBuild.Canvas("Map Gifts Canvas", sortingOrder: 10).transform;
+        var spawner = manager.AddComponent<PromotionPopups>();
+
+        var offer = UiBuild.Button(canvas, OfferButtonName, "Offer", TableArt.Button(TableArt.Red, 150, 70), Vector2.Zero, new Vector2(20, 130),
+            new Vector2(150, 70), 32);
+        offer.onClick.AddListener(spawner.SpawnOfferInstantly);
+
+        // free coins: a blue pill with a coin, under the counter; the red mark says a video is ready
+        var free = UiBuild.Button(canvas, FreeCoinsButtonName, "", TableArt.Button(TableArt.Blue, 200, 70), new Vector2(1, 0),
+            new Vector2(-20, 104), new Vector2(200, 70));
+        free.GetComponent<RectTransform>()!.pivot = new Vector2(1, 0);
+        var coin = UiBuild.Image(free.transform, "Coin", TableArt.CoinIcon, new Vector2(0, 0.5f), new Vector2(10, -2), new Vector2(44, 44));
+        coin.rectTransform.pivot = new Vector2(0, 0.5f);
+        coin.raycastTarget = false;
+        UiBuild.Text(free.transform, "Free Coins Text", "Free", 30, new Vector2(0.5f, 0.5f), new Vector2(18, -4), new Vector2(120, 56));
+        var notReady = UiBuild.Text(free.transform, "Not Ready", "later", 18, new Vector2(0.5f, 1), new Vector2(18, -16), new Vector2(120, 22),
+            TextAnchor.MiddleCenter, Color.Hex(0xDCEBFF));
+        var signHolder = UiBuild.Node(free.transform, "Attention", new Vector2(1, 0), new Vector2(4, -8), new Vector2(40, 40), new Vector2(0.5f, 0.5f));
+        var sign = UiBuild.Image(signHolder.transform, "Attention Sign", ControlArt.CountBadge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40),
+            Color.Hex(0xFF5252));
+        sign.raycastTarget = false;
+        UiBuild.Text(sign.transform, "Mark", "!", 28, new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(40, 40));
+        var video = manager.AddComponent<CoinsForVideoSystem>();
+        video.watchAdButton = free;
+        video.coinsScript = coins;
+        video.attentionSign = sign.gameObject;
+        video.adNotReadyObj = notReady.gameObject;
+        video.DisableAttention();
+
+        // the offerwall gift
+        var giftButton = UiBuild.Button(canvas, OfferwallGiftButtonName, "Gift!", TableArt.Button(TableArt.Green, 150, 70), Vector2.Zero,
+            new Vector2(20, 214), new Vector2(150, 70), 32);
+        var checker = manager.AddComponent<OfferwallChecker>();
+        checker.giftButton = giftButton.gameObject;
+        var offerwall = manager.AddComponent<OfferwallManager>();
+        Amounts(offerwall, coins: 1000, freeGames: 2, undos: 3, bombs: 1, hammers: 1);
+        offerwall.coinsScript = coins;
+        offerwall.checker = checker;
+        offerwall.giftPrefab = () => GiftPopup(OfferwallManager.PopupName, OfferwallManager.ClaimName, "Thanks for trying our partners!", offerwall);
+        giftButton.onClick.AddListener(offerwall.SpawnPopupGift);
+
+        var lootboy = manager.AddComponent<LootboySpawner>();
+        Amounts(lootboy, coins: 2000, freeGames: 3, undos: 3, bombs: 2, hammers: 2);
+        lootboy.coinsScript = coins;
+        lootboy.giftPrefab = () => GiftPopup(LootboySpawner.PopupName, LootboySpawner.ClaimName, "A welcome gift from our partner!", lootboy);
+    }
+
+    private static void Amounts(GiftGiver g, float coins, int freeGames, int undos, int bombs, int hammers)
+    {
+        g.coins = coins;
+        g.freeGames = freeGames;
+        g.undos = undos;
+        g.bombs = bombs;
+        g.hammers = hammers;
+    }
+
+    private static GameObject GiftPopup(string name, string claimName, string message, GiftGiver g)
+    {
+        var root = UiBuild.Canvas(name + "(Clone)", PromotionPopupBuilder.SortingOrder);
+        var shade = UiBuild.Image(root.transform, "Shade", null, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(10, 20, 40, 160));
+        shade.rectTransform.Stretch();
+        var panel = UiBuild.Image(root.transform, "Panel", BoosterArt.MenuPanel(600, 700), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 700));
+        var title = UiBuild.Text(panel.transform, "Title", "A gift for you!", 54, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(520, 70),
+            TextAnchor.MiddleCenter, Color.Hex(0xD84315));
+        title.shadowColor = Color.Hex(0xFFFFFF, 200);
+        UiBuild.Text(panel.transform, "Message", message, 30, new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(540, 50), TextAnchor.MiddleCenter,
+            BoosterArt.Ink).shadowOffset = Vector2.Zero;
+        var rows = new List<(Sprite, string)>
+        {
+            (CoinArt.Coin, g.coins.ToString("N0", CultureInfo.InvariantCulture) + " coins"),
+            (MapArt.Star, $"{g.freeGames} free games"),
+            (ControlArt.UndoButton, $"{g.undos} undos"),
+            (BoosterArt.BombButton, $"{g.bombs} bombs"),
+            (BoosterArt.DefrostButton, $"{g.hammers} hammers"),
+        };
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var icon = UiBuild.Image(panel.transform, $"Icon {i + 1}", rows[i].Item1, new Vector2(0.5f, 0), new Vector2(-150, 180 + i * 70),
+                new Vector2(60, 60));
+            icon.preserveAspect = true;
+            icon.raycastTarget = false;
+            UiBuild.Text(panel.transform, $"Gift {i + 1}", rows[i].Item2, 32, new Vector2(0.5f, 0), new Vector2(40, 180 + i * 70), new Vector2(300, 60),
+                TextAnchor.MiddleLeft, BoosterArt.Ink).shadowOffset = Vector2.Zero;
+        }
+        UiBuild.Button(panel.transform, claimName, "Claim", TableArt.Button(TableArt.Green, 340, 100), new Vector2(0.5f, 1), new Vector2(0, -50),
+            new Vector2(340, 100), 42);
+        return root;
+    }
+}

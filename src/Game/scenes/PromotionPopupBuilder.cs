@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Game.Art;
+
+namespace Game;
+
+/// <summary>
+/// The promotion popups: a panel over a shade with the offer's title and badge, what its bundle
+/// holds, how long it lasts, the buy button, its free video and a close button; and the timed
+/// reward's popup with its collect and its ten-times video.
+/// </summary>
+public static class PromotionPopupBuilder
+{
+    public const int SortingOrder = 35;
+    public const float Width = 620f, Height = 860f;
+    public const string BuyButtonName = "Buy Bundle Button";
+    public const string VideoButtonName = "Promo Video Button";
+    public const string CloseButtonName = "Promo Close Button";
+    public const string CountdownName = "Remaining Time Text";
+    public const string CollectButtonName = "Collect Button";
+    public const string CollectVideoButtonName = "Collect Video Button";
+    public const string TimedRewardName = "Timed Reward Popup";
+
+    public static GameObject Build(PromotionTemplate t, string objectName)
+    {
+        var (root, panel) = Frame(objectName, t.Kind == PromotionKind.Timed ? PromotionHandOver.TimedTag : PromotionHandOver.PerLevelTag);
+        var ads = root.AddComponent<WatchAdFromPromo>();
+        PromotionHandOver step;
+        Text? countdown = null;
+        if (t.Kind == PromotionKind.Timed)
+        {
+            var timed = root.AddComponent<TimedPromotion>();
+            timed.is24h = t.Duration == "24h";
+            timed.is48h = t.Duration == "48h";
+            timed.test20sec = t.Duration == "20s";
+            step = timed;
+        }
+        else
+        {
+            var perLevel = root.AddComponent<PerLevelPromotion>();
+            perLevel.desiredLevels = t.DesiredLevels;
+            step = perLevel;
+        }
+        step.promotionName = t.PromotionName;
+        step.promotionNumber = t.Offer;
+        step.ifBoughtPrefab = t.IfBought;
+        step.ifNotBoughtPrefab = t.IfNotBought;
+
+        Title(panel, t.Title);
+        if (t.Badge.Length > 0)
+        {
+            var tag = UiBuild.Image(panel, "Badge", TableArt.Button(TableArt.Red, 170, 56), Vector2.Zero, new Vector2(-14, 10), new Vector2(170, 56));
+            tag.raycastTarget = false;
+            UiBuild.Text(tag.transform, "Badge Text", t.Badge, 26, new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(160, 50));
+        }
+        Contents(panel, t.Bundle);
+        countdown = UiBuild.Text(panel, CountdownName, t.Kind == PromotionKind.Timed ? "" : "LIMITED OFFER", 28, new Vector2(0.5f, 0),
+            new Vector2(0, 520), new Vector2(560, 44), TextAnchor.MiddleCenter, Color.Hex(0xD84315));
+        countdown.shadowOffset = Vector2.Zero;
+        if (step is TimedPromotion tp) tp.remainingTimeText = countdown;
+
+        var buy = UiBuild.Button(panel, BuyButtonName, t.Price.Length > 0 ? "Buy " + t.Price : "Buy", TableArt.Button(TableArt.Green, 380, 100),
+            new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(380, 100), 40);
+        buy.onClick.AddListener(() =>
+        {
+            if (step.HandedOver) return;
+            PromotionStore.Current.BuyPromotionBundle(t, () =>
+            {
+                if (step is TimedPromotion timed) timed.SetToBought();
+                else if (step is PerLevelPromotion perLevel) perLevel.SetToBought();
+            });
+        });
+
+        if (t.Video != PromotionVideo.None)
+        {
+            var (label, onPress) = t.Video switch
+            {
+                PromotionVideo.Coins => ($"Free: {WatchAdFromPromo.FreeCoins} coins", (Action)ads.WatchAd),
+                PromotionVideo.Cards => ($"Free: {WatchAdFromPromo.VideoCards} cards", ads.WatchAdForCards),
+                _ => ($"Free: {WatchAdFromPromo.VideoSpins} spins", (Action)ads.WatchAdForSpins),
+            };
+            VideoButton(panel, ads, VideoButtonName, label, new Vector2(0, -56), onPress);
+        }
+        CloseButton(panel, ads.DestroyPromotion);
+        return root;
+    }
+
+    /// <summary>The timed reward: 300 coins to collect, or 3000 for a video; either one closes it.</summary>
+    public static GameObject BuildTimedReward(string objectName = TimedRewardName)
+    {
+        var (root, panel) = Frame(objectName, WatchAdFromPromo.TimedRewardTag);
+        var ads = root.AddComponent<WatchAdFromPromo>();
+        Title(panel, "Your reward!");
+        var coin = UiBuild.Image(panel, "Coin", CoinArt.Coin, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(200, 200));
+        coin.raycastTarget = false;
+        UiBuild.Text(panel, "Amount", WatchAdFromPromo.TimedReward.ToString("N0", CultureInfo.InvariantCulture), 64, new Vector2(0.5f, 0),
+            new Vector2(0, 390), new Vector2(400, 80), TextAnchor.MiddleCenter, Color.Hex(0xE8950F)).shadowColor = Color.Hex(0x5D4037, 120);
+        UiBuild.Text(panel, "Hint", $"or {WatchAdFromPromo.TimedRewardMultiplied:N0} coins for a short video", 28, new Vector2(0.5f, 0),
+            new Vector2(0, 480), new Vector2(560, 44), TextAnchor.MiddleCenter, BoosterArt.Ink).shadowOffset = Vector2.Zero;
+        var collect = UiBuild.Button(panel, CollectButtonName, "Collect", TableArt.Button(TableArt.Green, 380, 100), new Vector2(0.5f, 1),
+            new Vector2(0, -170), new Vector2(380, 100), 40);
+        collect.onClick.AddListener(ads.CollectTimedReward);
+        ads.rewardButtons.Add(collect);
+        VideoButton(panel, ads, CollectVideoButtonName, $"x10: {WatchAdFromPromo.TimedRewardMultiplied:N0} coins", new Vector2(0, -56),
+            ads.WatchAdForTimedReward);
+        CloseButton(panel, ads.DestroyPromotion);
+        return root;
+    }
+
+    private static (GameObject Root, Transform Panel) Frame(string objectName, string tag)
+    {
+        var root = UiBuild.Canvas(objectName, SortingOrder);
+        root.tag = tag;
+        var shade = UiBuild.Image(root.transform, "Shade", null, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(10, 20, 40, 160));
+        shade.rectTransform.Stretch();
+        var panel = UiBuild.Image(root.transform, "Panel", BoosterArt.MenuPanel(Width, Height), new Vector2(0.5f, 0.5f), new Vector2(0, 0),
+            new Vector2(Width, Height));
+        return (root, panel.transform);
+    }
+
+    private static void Title(Transform panel, string title)
+    {
+        var head = UiBuild.Text(panel, "Title", title, 56, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(460, 70),
+            TextAnchor.MiddleCenter, Color.Hex(0xD84315));
+        head.shadowColor = Color.Hex(0xFFFFFF, 200);
+    }
+
+    /// <summary>What the bundle holds, in up to two rows of three.</summary>
+    private static void Contents(Transform panel, PromotionBundle b)
+    {
+        var items = new List<(string Name, Sprite Icon, string Amount)>();
+        if (b.Coins > 0) items.Add(("Coins", CoinArt.Coin, b.Coins.ToString("N0", CultureInfo.InvariantCulture)));
+        if (b.Bombs > 0) items.Add(("Bombs", BoosterArt.BombButton, "x" + b.Bombs));
+        if (b.Hammers > 0) items.Add(("Hammers", BoosterArt.DefrostButton, "x" + b.Hammers));
+        if (b.Jokers > 0) items.Add(("Jokers", SpecialArt.Joker, "x" + b.Jokers));
+        if (b.Spins > 0) items.Add(("Spins", BoosterArt.Sparkle, b.Spins + " spins"));
+        if (b.FreeGames > 0) items.Add(("Free Games", MapArt.Star, b.FreeGames + " games"));
+        var area = UiBuild.Image(panel, "Bundle", TableArt.PanelSized(560, 380), new Vector2(0.5f, 0), new Vector2(0, 126), new Vector2(560, 380),
+            Color.Hex(0xFFFFFF, 90));
+        area.raycastTarget = false;
+        for (int i = 0; i < items.Count; i++)
+        {
+            int row = i / 3, col = i % 3;
+            int inRow = Math.Min(3, items.Count - row * 3);
+            float x = (col - (inRow - 1) / 2f) * 170f;
+            float y = items.Count <= 3 ? 95 : 20 + row * 180;
+            var cell = UiBuild.Node(area.transform, items[i].Name, new Vector2(0.5f, 0), new Vector2(x, y), new Vector2(160, 170));
+            var icon = UiBuild.Image(cell.transform, "Icon", items[i].Icon, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(110, 110));
+            icon.preserveAspect = true;
+            icon.raycastTarget = false;
+            UiBuild.Text(cell.transform, "Amount", items[i].Amount, 32, new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(160, 44));
+        }
+    }
+
+    private static void VideoButton(Transform panel, WatchAdFromPromo ads, string name, string label, Vector2 at, Action onPress)
+    {
+        var video = UiBuild.Button(panel, name, "", TableArt.Button(TableArt.Blue, 380, 84), new Vector2(0.5f, 1), at, new Vector2(380, 84));
+        video.interactable = false;
+        video.onClick.AddListener(onPress);
+        ads.watchAdButton = video;
+        ads.videoReadyTextObj = UiBuild.Text(video.transform, "Video Ready Text", label, 30, new Vector2(0.5f, 0.5f), new Vector2(0, -4),
+            new Vector2(360, 70)).gameObject;
+        ads.videoNotReadyTextObj = UiBuild.Text(video.transform, "Video Not Ready Text", "No video right now", 28, new Vector2(0.5f, 0.5f),
+            new Vector2(0, -4), new Vector2(360, 70), TextAnchor.MiddleCenter, Color.Hex(0xDCEBFF)).gameObject;
+        ads.videoReadyTextObj.SetActive(false);
+    }
+
+    private static void CloseButton(Transform panel, Action close)
+    {
+        var cross = UiBuild.Image(panel, CloseButtonName, BoosterArt.CloseButton, new Vector2(1, 0), new Vector2(14, -14), new Vector2(72, 72));
+        cross.rectTransform.pivot = new Vector2(1, 0);
+        cross.gameObject.AddComponent<Button>().onClick.AddListener(close);
+    }
+}
