@@ -72,6 +72,7 @@ public sealed class PromotionPopups : Behaviour, IPromotionSpawner
             return;
         }
         LastSpawned = PromotionPopupBuilder.Build(template, $"{template.Name} {tempPromoCount}");
+        Log.Info($"promotions: showing {template.Name}");
         tempPromoCount++;
     }
 
