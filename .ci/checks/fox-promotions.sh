@@ -1,0 +1,98 @@
+#!/usr/bin/env bash
+# The fox and the promotions in a window, by real clicks: the fox is fed on the map, a per-level
+# promotion shown three times hands over to its successor, and a full fox helps in a level.
+# $1: the built game; $2: a scratch folder.
+game=$1
+work=$2
+root=$(cd "$(dirname "$0")/../.." && pwd)
+. "$root/.ci/lib.sh"
+mkdir -p "$work"
+
+# a saved game to start from: prefs.db holds (key, kind 1 = int, value)
+seed_save() {
+  mkdir -p "$1"
+  python3 - "$1/prefs.db" "$2" <<'PY'
+import sqlite3, sys
+db = sqlite3.connect(sys.argv[1])
+db.execute("CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)")
+for pair in sys.argv[2].split(","):
+    k, v = pair.split("=")
+    db.execute("INSERT OR REPLACE INTO prefs VALUES(?, 1, ?)", (k, int(v)))
+db.commit()
+PY
+}
+
+n=$(free_display 120)
+Xvfb ":$n" -screen 0 720x1300x24 -nolisten tcp >/dev/null 2>&1 &
+xvfb_pid=$!
+export DISPLAY=":$n"
+for i in $(seq 1 20); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.25; done
+
+# clicks a point given in the game's 720x1280 units, mapped into the window
+tap() {
+  local geo pos w h x0 y0
+  geo=$(xdotool getwindowgeometry "$wid" 2>/dev/null)
+  pos=$(echo "$geo" | sed -n -E 's/.*Position: ([0-9]+),([0-9]+).*/\1 \2/p')
+  read -r w h < <(echo "$geo" | sed -n -E 's/.*Geometry: ([0-9]+)x([0-9]+).*/\1 \2/p')
+  read -r x0 y0 <<<"$pos"
+  local s x y
+  s=$(python3 -c "print(min($w/720, $h/1280))")
+  x=$(python3 -c "print(int($x0 + ($w - 720*$s)/2 + $1*$s))")
+  y=$(python3 -c "print(int($y0 + ($h - 1280*$s)/2 + $2*$s))")
+  xdotool mousemove "$x" "$y"; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.6
+}
+
+wait_for() { # $1 log, $2 pattern, $3 seconds
+  for i in $(seq 1 $(($3 * 4))); do untimed "$1" 2>/dev/null | grep -q -E "$2" && return 0; sleep 0.25; done; return 1
+}
+
+start_game() { # $1 data dir, $2 screenshot, $3 after, the rest: options
+  local dir=$1 shot=$2 after=$3; shift 3
+  "$game" --data-dir "$dir" --screenshot "$shot" --after "$after" "$@" >"$dir.out" 2>&1 &
+  game_pid=$!
+  wid=""
+  for i in $(seq 1 40); do wid=$(xdotool search --pid "$game_pid" 2>/dev/null | head -1); [ -n "$wid" ] && break; sleep 0.25; done
+}
+
+# 1. the map: feed the fox (8 of 10 with 5 to feed), then a promotion of three showings
+seed_save "$work/map" "GameOpenedCount=1,Current Fox Stars=8,Fox Stars=5,CurrentOffer=1"
+start_game "$work/map" "$work/map-successor.png" 24
+log="$work/map/game.log"
+if wait_for "$log" "^Unlocked levels: " 20; then
+  tap 274 1199
+  if wait_for "$log" "^fox: fed 2 stars, now 10 of 10, 3 left to feed$" 3; then pass "feeding the fox by a click: $(untimed "$log" | grep '^fox: fed' | tail -1)"
+  else fail "feeding the fox by a click ($(untimed "$log" | grep '^fox' | tail -2 | tr '\n' ' '))"; fi
+  for showing in 1 2 3; do
+    tap 95 165
+    sleep 0.8
+    [ "$showing" -lt 3 ] && tap 648 232
+  done
+  if wait_for "$log" "^next promotion is Promo1070$" 3 && [ "$(untimed "$log" | grep -c '^promotions: showing PromoNormal$')" -eq 3 ] \
+     && untimed "$log" | grep -q "^promotions: showing Promo1070$"; then
+    pass "a promotion of three showings, opened by clicks, hands over to its successor at the third"
+  else fail "the promotion's successor ($(untimed "$log" | grep -E '^(promotions|next|Loading)' | tr '\n' ';'))"; fi
+else
+  fail "the map did not open ($(tail -3 "$work/map.out" | tr '\n' ' '))"
+fi
+wait "$game_pid" 2>/dev/null
+if [ -f "$work/map-successor.png" ] && python3 "$root/.ci/not_blank.py" "$work/map-successor.png"; then pass "screenshot of the successor promotion"
+else fail "screenshot of the successor promotion"; fi
+
+# 2. a level: a full fox offers help; a click brings a bomb (12 or more cards on the board)
+seed_save "$work/level" "GameOpenedCount=1,Current Fox Stars=10,BombBoostersLeft=0"
+start_game "$work/level" "$work/level-fox.png" 16 --level 12 --seed 4
+log="$work/level/game.log"
+if wait_for "$log" "^Level 12: seed" 20; then
+  sleep 4
+  tap 245 644
+  if wait_for "$log" "^fox: gives " 3 && wait_for "$log" "^fox: helped, and is hungry again$" 8 && wait_for "$log" "^bomb: " 4; then
+    pass "the fox's help by a click: $(untimed "$log" | grep '^fox: gives' | tail -1), $(untimed "$log" | grep -c '^bomb: ') cards bombed"
+  else fail "the fox's help by a click ($(untimed "$log" | grep -E '^(fox|bomb)' | tr '\n' ';'))"; fi
+else
+  fail "the level did not open ($(tail -3 "$work/level.out" | tr '\n' ' '))"
+fi
+wait "$game_pid" 2>/dev/null
+if [ -f "$work/level-fox.png" ] && python3 "$root/.ci/not_blank.py" "$work/level-fox.png"; then pass "screenshot of the fox in a level"
+else fail "screenshot of the fox in a level"; fi
+
+kill "$xvfb_pid" 2>/dev/null
