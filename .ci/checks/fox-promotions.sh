@@ -85,7 +85,7 @@ log="$work/level/game.log"
 if wait_for "$log" "^Level 12: seed" 20; then
   sleep 4
   tap 245 644
-  if wait_for "$log" "^fox: gives " 3 && wait_for "$log" "^fox: helped, and is hungry again$" 8 && wait_for "$log" "^bomb: " 4; then
+  if wait_for "$log" "^fox: gives " 3 && wait_for "$log" "^fox: helped, and is hungry again$" 8 && wait_for "$log" "^bomb: " 4 && sleep 3; then
     pass "the fox's help by a click: $(untimed "$log" | grep '^fox: gives' | tail -1), $(untimed "$log" | grep -c '^bomb: ') cards bombed"
   else fail "the fox's help by a click ($(untimed "$log" | grep -E '^(fox|bomb)' | tr '\n' ';'))"; fi
 else
