@@ -1,0 +1,102 @@
+using Engine;
+using Game.Tests.Ads;
+
+namespace Game.Tests.Promotions;
+
+public class PromotionInLevelTests
+{
+    private static LevelFixture Level(ScriptedAds ads, out IDisposable services)
+    {
+        services = PlatformServices.Use(ads: ads);
+        var f = LevelFixture.Load(LevelFixture.Row(6), stockCards: 6);
+        f.Start();
+        return f;
+    }
+
+    private static PromotionPopups Spawner => GameObject.Find("Manager")!.GetComponent<PromotionPopups>()!;
+
+    [Fact]
+    public void A_popup_in_a_level_holds_play_until_it_closes()
+    {
+        using var f = Level(new ScriptedAds(), out var services);
+        using var _ = services;
+        Spawner.SpawnOfferInstantly();
+        f.Host.Steps(2);
+        var popup = Spawner.LastSpawned!;
+        Assert.False(f.Hub.player_can_move);
+        f.Host.Touch(GameObject.Find(PromotionPopupBuilder.CloseButtonName)!);
+        f.Host.Steps(2);
+        Assert.True(popup.IsDestroyed);
+        Assert.True(f.Hub.player_can_move);
+    }
+
+    [Fact]
+    public void No_offer_appears_over_a_level_that_has_ended()
+    {
+        using var f = Level(new ScriptedAds(), out var services);
+        using var _ = services;
+        f.Hub.StartCoroutine(f.Hub.You_lose());
+        f.Host.RunFor(1f);
+        Spawner.SpawnOfferInstantly();
+        f.Host.Steps(2);
+        Assert.Null(GameObject.FindWithTag(PromotionHandOver.TimedTag));
+        Assert.Contains("Level ended, not allowed to spawn offers on top of end menu", f.World.Log.Recent());
+    }
+
+    [Fact]
+    public void The_cards_video_deals_three_stock_cards_and_puts_the_out_of_stock_panel_away()
+    {
+        using var f = Level(new ScriptedAds(), out var services);
+        using var _ = services;
+        var template = PromotionCatalog.BuiltIn.ForOffer(0) with { Video = PromotionVideo.Cards };
+        var popup = PromotionPopupBuilder.Build(template, "Cards Offer");
+        f.Host.RunFor(1.5f);
+        int stock = f.Hub.deck_card_left;
+        f.Hub.addFiveAnim!.SetBool("Appear", true);
+        f.Host.Touch(GameObject.Find(PromotionPopupBuilder.VideoButtonName)!);
+        f.Host.RunFor(1f);
+        Assert.Equal(stock + WatchAdFromPromo.VideoCards, f.Hub.deck_card_left);
+        Assert.False(f.Hub.addFiveAnim.GetBool("Appear"));
+        Assert.True(popup.IsDestroyed);
+        Assert.True(f.Hub.player_can_move);
+    }
+}
+
+public class PromotionPurchaseTests
+{
+    private sealed class GrantingStore : IPromotionStore
+    {
+        public int Refreshes;
+        public void CheckAllPromotionStates() => Refreshes++;
+        public void BuyPromotionBundle(PromotionTemplate promotion, Action onBought) => onBought();
+    }
+
+    [Fact]
+    public void A_bundle_bought_on_a_timed_popup_brings_the_bought_successor_at_once()
+    {
+        var store = new GrantingStore();
+        PromotionStore.Current = store;
+        try
+        {
+            using var f = new PromoFixture();
+            f.Show();
+            f.Map.Host.Touch(GameObject.Find(PromotionPopupBuilder.BuyButtonName)!);
+            f.Map.Host.RunFor(0.5f);
+            Assert.Equal(PromotionCatalog.BuiltIn.Named("Promo2550")!.IfBought, PromoFixture.NameOf(f.Open!));
+            Assert.True(store.Refreshes >= 2);
+        }
+        finally { PromotionStore.Current = new PromotionStoreNotAvailable(); }
+    }
+
+    [Fact]
+    public void Without_a_store_the_buy_button_says_so_and_nothing_is_bought()
+    {
+        using var f = new PromoFixture();
+        var popup = f.Show();
+        f.Map.Host.Touch(GameObject.Find(PromotionPopupBuilder.BuyButtonName)!);
+        f.Map.Host.Steps(2);
+        Assert.NotNull(GameObject.Find(MessagePanel.ObjectName));
+        Assert.Equal(0, SaveKeys.Promotion("Promo2550").Bought.Get());
+        Assert.False(popup.IsDestroyed);
+    }
+}
