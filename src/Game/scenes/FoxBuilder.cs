@@ -41,6 +41,12 @@ public static class FoxBuilder
             motions.Add(motion);
             return img.gameObject;
         }
+        // a tap on the fox: it hops
+        var touch = UiBuild.Image(plate.transform, "Fox Touch", null, Vector2.Zero, new Vector2(10, 10), new Vector2(176, 190), Color.Clear);
+        touch.gameObject.AddComponent<Button>().onClick.AddListener(() =>
+        {
+            foreach (var m in motions) m.Cheer(0.9f);
+        });
         menu.hungryFox = Picture("Hungry Fox", FoxArt.Mood.Hungry);
         menu.normalFox = Picture("Normal Fox", FoxArt.Mood.Normal);
         menu.fullFox = Picture("Full Fox", FoxArt.Mood.Full);

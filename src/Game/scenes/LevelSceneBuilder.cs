@@ -42,7 +42,7 @@ public static class LevelSceneBuilder
         coins.coinsLongSound = Sound(manager, CoinSounds.CoinsLong, 0.45f);
         BuildCoinsRewardAnimation(coins);
         manager.AddComponent<UsefulCardsSystem>();
-        manager.AddComponent<PromotionPopups>();
+        manager.AddComponent<PromotionDebugPanel>().promotionSpawnerScript = manager.AddComponent<PromotionPopups>();
         EndMenuBuilder.Build(manager);
         var levelHud = manager.AddComponent<LevelHud>();
         levelHud.scoreText = hud.Score;

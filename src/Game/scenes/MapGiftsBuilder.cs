@@ -20,6 +20,7 @@ public static class MapGiftsBuilder
     {
         var canvas = UiBuild.Canvas("Map Gifts Canvas", sortingOrder: 10).transform;
         var spawner = manager.AddComponent<PromotionPopups>();
+        manager.AddComponent<PromotionDebugPanel>().promotionSpawnerScript = spawner;
 
         var offer = UiBuild.Button(canvas, OfferButtonName, "Offer", TableArt.Button(TableArt.Red, 150, 70), Vector2.Zero, new Vector2(20, 130),
             new Vector2(150, 70), 32);
@@ -33,8 +34,10 @@ public static class MapGiftsBuilder
         coin.rectTransform.pivot = new Vector2(0, 0.5f);
         coin.raycastTarget = false;
         UiBuild.Text(free.transform, "Free Coins Text", "Free", 30, new Vector2(0.5f, 0.5f), new Vector2(18, -4), new Vector2(120, 56));
-        var notReady = UiBuild.Text(free.transform, "Not Ready", "later", 18, new Vector2(0.5f, 1), new Vector2(18, -16), new Vector2(120, 22),
-            TextAnchor.MiddleCenter, Color.Hex(0xDCEBFF));
+        // under the button, on the grass: the next video is on its way
+        var notReady = UiBuild.Text(free.transform, "Not Ready", "next video soon", 20, new Vector2(0.5f, 1), new Vector2(0, 16), new Vector2(200, 26),
+            TextAnchor.MiddleCenter, Color.White);
+        notReady.shadowColor = Color.Hex(0x1B3A1F, 200);
         var signHolder = UiBuild.Node(free.transform, "Attention", new Vector2(1, 0), new Vector2(4, -8), new Vector2(40, 40), new Vector2(0.5f, 0.5f));
         var sign = UiBuild.Image(signHolder.transform, "Attention Sign", ControlArt.CountBadge, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40),
             Color.Hex(0xFF5252));
@@ -74,6 +77,8 @@ public static class MapGiftsBuilder
         g.hammers = hammers;
     }
 
+    private static string Count(int n, string what) => $"{n} {what}{(n == 1 ? "" : "s")}";
+
     private static GameObject GiftPopup(string name, string claimName, string message, GiftGiver g)
     {
         var root = UiBuild.Canvas(name + "(Clone)", PromotionPopupBuilder.SortingOrder);
@@ -88,10 +93,10 @@ public static class MapGiftsBuilder
         var rows = new List<(Sprite, string)>
         {
             (CoinArt.Coin, g.coins.ToString("N0", CultureInfo.InvariantCulture) + " coins"),
-            (MapArt.Star, $"{g.freeGames} free games"),
-            (ControlArt.UndoButton, $"{g.undos} undos"),
-            (BoosterArt.BombButton, $"{g.bombs} bombs"),
-            (BoosterArt.DefrostButton, $"{g.hammers} hammers"),
+            (MapArt.Star, Count(g.freeGames, "free game")),
+            (ControlArt.UndoButton, Count(g.undos, "undo")),
+            (BoosterArt.BombButton, Count(g.bombs, "bomb")),
+            (BoosterArt.DefrostButton, Count(g.hammers, "ice hammer")),
         };
         for (int i = 0; i < rows.Count; i++)
         {

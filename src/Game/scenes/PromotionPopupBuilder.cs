@@ -59,6 +59,7 @@ public static class PromotionPopupBuilder
             new Vector2(0, 520), new Vector2(560, 44), TextAnchor.MiddleCenter, Color.Hex(0xD84315));
         countdown.shadowOffset = Vector2.Zero;
         if (step is TimedPromotion tp) tp.remainingTimeText = countdown;
+        else if (step is PerLevelPromotion pl) pl.remainingText = countdown;
 
         var buy = UiBuild.Button(panel, BuyButtonName, t.Price.Length > 0 ? "Buy " + t.Price : "Buy", TableArt.Button(TableArt.Green, 380, 100),
             new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(380, 100), 40);

@@ -178,6 +178,25 @@ public class PromotionSequenceTests
         Assert.Contains("A promo offer is currently open, can't spawn a new one", f.Map.World.Log.Recent());
     }
 
+    [Fact]
+    public void The_developer_panel_brings_the_end_five_hours_nearer_and_counts_showings()
+    {
+        using var f = new PromoFixture();
+        f.Show();
+        var panel = f.Map.Find(LevelStartMenu.ObjectName).GetComponent<PromotionDebugPanel>()!;
+        for (int i = 0; i < 4; i++) panel.IncreaseTime();
+        Assert.Equal("Promo2550", PromoFixture.NameOf(f.Open!));
+        Assert.Contains("Time not reached yet", f.Map.World.Log.Recent());
+        panel.IncreaseTime();
+        f.Map.Host.RunFor(0.5f);
+        var perLevel = f.Open!;
+        Assert.Equal("PromoNormal", PromoFixture.NameOf(perLevel));
+        panel.IncreaseLevel();
+        panel.IncreaseLevel();
+        f.Map.Host.RunFor(0.5f);
+        Assert.Equal(T("PromoNormal").IfNotBought, PromoFixture.NameOf(f.Open!));
+    }
+
     [Theory]
     [InlineData(22 * 60 + 59, "EXPIRES IN 22 HOURS 59 MINUTES")]
     [InlineData(46 * 60 + 59, "EXPIRES IN 46 HOURS 59 MINUTES")]

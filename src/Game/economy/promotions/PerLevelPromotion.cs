@@ -14,6 +14,8 @@ public sealed class PerLevelPromotion : PromotionHandOver
     public int remainingLevels;
     /// <summary>The map's pacing checker; the count does not depend on it.</summary>
     public Behaviour? levelCheckerScript;
+    /// <summary>Says how many more showings the offer has.</summary>
+    public Text? remainingText;
 
     public override void Start()
     {
@@ -27,9 +29,18 @@ public sealed class PerLevelPromotion : PromotionHandOver
             SaveKeys.RemainingLevels.Set(remainingLevels);
             Keys.Started.Set(1);
             PlayerPrefs.Save();
+            ShowRemaining();
             return;
         }
         CountShowing();
+    }
+
+    /// <summary>The text for what is left: at 1 the next showing already brings the successor.</summary>
+    public static string RemainingText(int remaining) => remaining <= 1 ? "LAST CHANCE!" : "LIMITED OFFER";
+
+    private void ShowRemaining()
+    {
+        if (remainingText is not null) remainingText.text = RemainingText(remainingLevels);
     }
 
     /// <summary>Developer panel: counts one showing.</summary>
@@ -43,7 +54,11 @@ public sealed class PerLevelPromotion : PromotionHandOver
         remainingLevels = SaveKeys.RemainingLevels.Get() - 1;
         SaveKeys.RemainingLevels.Set(remainingLevels);
         PlayerPrefs.Save();
-        if (remainingLevels > 0) return;
+        if (remainingLevels > 0)
+        {
+            ShowRemaining();
+            return;
+        }
         Keys.Started.Set(0);
         PlayerPrefs.Save();
         Log.Info("Loading next promotion");

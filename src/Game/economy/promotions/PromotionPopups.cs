@@ -36,17 +36,6 @@ public sealed class PromotionPopups : Behaviour, IPromotionSpawner
         if (!_offerRead) ReadOffer();
     }
 
-    /// <summary>The developer panel's keys: P the current offer, Shift+J five hours on, Shift+K one showing, Shift+G the timed reward, Shift+O the offerwall.</summary>
-    public override void Update()
-    {
-        if (!DeveloperKeys.Enabled || gameObject.World.Ui.Focused is not null) return;
-        if (DeveloperKeys.Up(KeyCode.P)) SpawnOfferInstantly();
-        else if (DeveloperKeys.ShiftUp(KeyCode.J)) IncreaseTime();
-        else if (DeveloperKeys.ShiftUp(KeyCode.K)) IncreaseLevel();
-        else if (DeveloperKeys.ShiftUp(KeyCode.G)) PromotionPopupBuilder.BuildTimedReward();
-        else if (DeveloperKeys.ShiftUp(KeyCode.O)) ISAdManager.ShowOfferwall();
-    }
-
     private void ReadOffer()
     {
         _offer = SaveKeys.CurrentOffer.Get();
@@ -75,12 +64,4 @@ public sealed class PromotionPopups : Behaviour, IPromotionSpawner
         Log.Info($"promotions: showing {template.Name}");
         tempPromoCount++;
     }
-
-    /// <summary>Developer panel: the open timed promotion ends five hours sooner.</summary>
-    public static void IncreaseTime() =>
-        GameObject.FindWithTag(PromotionHandOver.TimedTag)?.GetComponent<TimedPromotion>()?.AddTimeToEndTime();
-
-    /// <summary>Developer panel: the open per-level promotion counts one showing.</summary>
-    public static void IncreaseLevel() =>
-        GameObject.FindWithTag(PromotionHandOver.PerLevelTag)?.GetComponent<PerLevelPromotion>()?.AddLevelToRemainingLevels();
 }
