@@ -84,7 +84,7 @@ start_game "$work/level" "$work/level-fox.png" 16 --level 12 --seed 4
 log="$work/level/game.log"
 if wait_for "$log" "^Level 12: seed" 20; then
   sleep 4
-  tap 245 644
+  tap 202 717
   if wait_for "$log" "^fox: gives " 3 && wait_for "$log" "^fox: helped, and is hungry again$" 8 && wait_for "$log" "^bomb: " 4 && sleep 3; then
     pass "the fox's help by a click: $(untimed "$log" | grep '^fox: gives' | tail -1), $(untimed "$log" | grep -c '^bomb: ') cards bombed"
   else fail "the fox's help by a click ($(untimed "$log" | grep -E '^(fox|bomb)' | tr '\n' ';'))"; fi

@@ -17,6 +17,10 @@ public static class FoxBuilder
     public const string FeedButtonName = "Feed Me Button";
     public const int MaxStars = 10;
 
+    // in the band between the lowest board cards of every level and the stock row, where no card lies
+    private static readonly Vector2 BubbleAt = new(116, 670);
+    private static readonly Vector2 BubbleSize = new(172, 94);
+
     // ---- the map ----
 
     public static FoxHelperMenu BuildMap(MapLevelLoader loader)
@@ -135,7 +139,7 @@ public static class FoxBuilder
         var checker = root.AddComponent<FoxHelperChecker>();
         checker.foxHelperLevelScript = level;
 
-        var fox = UiBuild.Image(root.transform, "Fox", FoxArt.Of(FoxArt.Mood.Full), Vector2.Zero, new Vector2(8, 600), new Vector2(168, 168));
+        var fox = UiBuild.Image(root.transform, "Fox", FoxArt.Of(FoxArt.Mood.Full), Vector2.Zero, new Vector2(10, 668), new Vector2(112, 112));
         fox.raycastTarget = false;
         var motion = fox.gameObject.AddComponent<FoxMotion>();
         motion.image = fox;
@@ -146,12 +150,11 @@ public static class FoxBuilder
         foreach (var flag in FoxHelperLevel.Flags)
             anim.Bind(flag, () => Cheer(motion, true), () => Cheer(motion, false), channel: "help");
 
-        var bubble = UiBuild.Image(root.transform, FoxHelperChecker.HelpButtonName, FoxArt.Bubble, Vector2.Zero, new Vector2(150, 592),
-            new Vector2(190, 104));
+        var bubble = UiBuild.Image(root.transform, FoxHelperChecker.HelpButtonName, FoxArt.Bubble, Vector2.Zero, BubbleAt, BubbleSize);
         var button = bubble.gameObject.AddComponent<Button>();
         checker.foxHelpButton = button;
         checker.foxHelpButtonObj = bubble.gameObject;
-        var ask = UiBuild.Text(bubble.transform, "Label", "Need\nhelp?", 28, new Vector2(0.5f, 0.5f), new Vector2(6, -8), new Vector2(170, 80),
+        var ask = UiBuild.Text(bubble.transform, "Label", "Need\nhelp?", 24, new Vector2(0.5f, 0.5f), new Vector2(6, -7), new Vector2(150, 70),
             TextAnchor.MiddleCenter, Color.Hex(0xD84315));
         ask.shadowOffset = Vector2.Zero;
         bubble.gameObject.AddComponent<BubblePulse>().target = bubble.transform;
@@ -176,13 +179,13 @@ public static class FoxBuilder
 
     private static GameObject AidBubble(Transform root, string name, Sprite icon, string words)
     {
-        var bubble = UiBuild.Image(root, name, FoxArt.Bubble, Vector2.Zero, new Vector2(150, 592), new Vector2(190, 104));
+        var bubble = UiBuild.Image(root, name, FoxArt.Bubble, Vector2.Zero, BubbleAt, BubbleSize);
         bubble.raycastTarget = false;
-        var picture = UiBuild.Image(bubble.transform, "Icon", icon, new Vector2(0, 0.5f), new Vector2(22, -6), new Vector2(70, 70));
+        var picture = UiBuild.Image(bubble.transform, "Icon", icon, new Vector2(0, 0.5f), new Vector2(20, -6), new Vector2(60, 60));
         picture.rectTransform.pivot = new Vector2(0, 0.5f);
         picture.preserveAspect = true;
         picture.raycastTarget = false;
-        var text = UiBuild.Text(bubble.transform, "Words", words, 26, new Vector2(0, 0.5f), new Vector2(96, -6), new Vector2(90, 60),
+        var text = UiBuild.Text(bubble.transform, "Words", words, 22, new Vector2(0, 0.5f), new Vector2(82, -6), new Vector2(82, 56),
             TextAnchor.MiddleCenter, Color.Hex(0xD84315));
         text.rectTransform.pivot = new Vector2(0, 0.5f);
         text.shadowOffset = Vector2.Zero;
