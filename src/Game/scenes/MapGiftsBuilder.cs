@@ -48,6 +48,15 @@ public static class MapGiftsBuilder
         video.coinsScript = coins;
         video.attentionSign = sign.gameObject;
         video.adNotReadyObj = notReady.gameObject;
+        video.prizeObj = new Prefab("Free Coins Prize", _ =>
+        {
+            var root = UiBuild.Canvas("Free Coins Prize", sortingOrder: 12);
+            var label = UiBuild.Text(root.transform, "Prize", "+" + video.prize.ToString("N0", CultureInfo.InvariantCulture), 46, new Vector2(1, 0),
+                new Vector2(-10, 224), new Vector2(220, 60), TextAnchor.MiddleCenter, Color.Hex(0xFFE27A));
+            label.outlineColor = Color.Hex(0x5D3A00, 220);
+            root.AddComponent<RiseAndFade>().label = label;
+            return root;
+        });
         video.DisableAttention();
 
         // the offerwall gift
@@ -110,5 +119,30 @@ public static class MapGiftsBuilder
         UiBuild.Button(panel.transform, claimName, "Claim", TableArt.Button(TableArt.Green, 340, 100), new Vector2(0.5f, 1), new Vector2(0, -50),
             new Vector2(340, 100), 42);
         return root;
+    }
+}
+
+/// <summary>A prize label that rises a little and fades, then goes.</summary>
+public sealed class RiseAndFade : Behaviour
+{
+    public const float Seconds = 1.3f;
+    public Text? label;
+    private float _t;
+    private Vector2 _from;
+
+    public override void Start()
+    {
+        if (label is not null) _from = label.rectTransform.anchoredPosition;
+    }
+
+    public override void Update()
+    {
+        _t += Time.deltaTime;
+        if (label is not null)
+        {
+            label.rectTransform.anchoredPosition = _from + new Vector2(0, -50f * _t / Seconds);
+            label.color = label.color.WithAlpha((byte)(255 * Math.Clamp(1.6f - 1.6f * _t / Seconds, 0f, 1f)));
+        }
+        if (_t >= Seconds) GameObject.Destroy(gameObject);
     }
 }
