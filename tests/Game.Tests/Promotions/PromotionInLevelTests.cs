@@ -31,6 +31,23 @@ public class PromotionInLevelTests
     }
 
     [Fact]
+    public void A_successor_shown_in_a_level_keeps_play_held_after_its_predecessor_goes()
+    {
+        using var f = Level(new ScriptedAds(), out var services);
+        using var _ = services;
+        Spawner.SpawnOfferInstantly();
+        f.Host.Steps(2);
+        GameObject.FindWithTag(PromotionHandOver.TimedTag)!.GetComponent<TimedPromotion>()!.SetToBought();
+        f.Host.RunFor(0.5f);
+        var successor = GameObject.FindWithTag(PromotionHandOver.TimedTag) ?? GameObject.FindWithTag(PromotionHandOver.PerLevelTag);
+        Assert.NotNull(successor);
+        Assert.False(f.Hub.player_can_move);
+        successor.GetComponent<WatchAdFromPromo>()!.DestroyPromotion();
+        f.Host.Steps(2);
+        Assert.True(f.Hub.player_can_move);
+    }
+
+    [Fact]
     public void No_offer_appears_over_a_level_that_has_ended()
     {
         using var f = Level(new ScriptedAds(), out var services);

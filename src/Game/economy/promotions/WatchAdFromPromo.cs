@@ -25,6 +25,8 @@ public sealed class WatchAdFromPromo : Behaviour
     public List<Button> rewardButtons = new();
 
     private RewardedAdReadinessPoll? _poll;
+    // each popup holds play under a name of its own: a successor shown while its predecessor goes keeps holding
+    private string _holder = HolderName;
     private bool _busy, _paid, _closed, _holding;
 
     public bool Paid => _paid;
@@ -37,7 +39,8 @@ public sealed class WatchAdFromPromo : Behaviour
         coinsRewardAnimScript ??= GameObject.Find(CoinsRewardAnimSystem.ObjectName)?.GetComponent<CoinsRewardAnimSystem>();
         if (InLevel && deck.this_deck is { } hub && !hub.game_end)
         {
-            LevelPause.Pause(GameObject.Find("Manager")?.GetComponent<TimeSystem>(), HolderName);
+            _holder = HolderName + " " + gameObject.name;
+            LevelPause.Pause(GameObject.Find("Manager")?.GetComponent<TimeSystem>(), _holder);
             _holding = true;
         }
         if (watchAdButton is not null && (gameObject.CompareTag(PromotionHandOver.TimedTag) || gameObject.CompareTag(PromotionHandOver.PerLevelTag)
@@ -143,7 +146,7 @@ public sealed class WatchAdFromPromo : Behaviour
         if (_holding)
         {
             _holding = false;
-            LevelPause.Resume(GameObject.Find("Manager")?.GetComponent<TimeSystem>(), HolderName);
+            LevelPause.Resume(GameObject.Find("Manager")?.GetComponent<TimeSystem>(), _holder);
         }
         if (!gameObject.IsDestroyed) GameObject.Destroy(gameObject);
     }
@@ -151,7 +154,7 @@ public sealed class WatchAdFromPromo : Behaviour
     public override void OnDestroy()
     {
         // a popup removed some other way (the sequence's hand-over, a scene change) lets go of play too
-        if (_holding && deck.this_deck is { IsDestroyed: false }) LevelPause.Resume(null, HolderName);
+        if (_holding && deck.this_deck is { IsDestroyed: false }) LevelPause.Resume(null, _holder);
         _holding = false;
     }
 
