@@ -42,6 +42,7 @@ public static class LevelSceneBuilder
         coins.coinsLongSound = Sound(manager, CoinSounds.CoinsLong, 0.45f);
         BuildCoinsRewardAnimation(coins);
         manager.AddComponent<UsefulCardsSystem>();
+        manager.AddComponent<DailyChallengeListener>().coinsScript = coins;
         var endMenu = manager.AddComponent<EndMenuSystem>();
         BuildBanner(canvas.transform, endMenu);
         var levelHud = manager.AddComponent<LevelHud>();
