@@ -46,7 +46,8 @@ public static class TriviaContent
         }
         using (doc)
         {
-            if (!doc.RootElement.TryGetProperty("levels", out var levels) || levels.ValueKind != JsonValueKind.Array)
+            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("levels", out var levels)
+                || levels.ValueKind != JsonValueKind.Array)
             {
                 Log.Warning("The trivia file has no list of levels: no level offers a quiz");
                 return result;
