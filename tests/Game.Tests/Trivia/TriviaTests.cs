@@ -110,16 +110,21 @@ public sealed class TriviaTests
     [Fact]
     public void A_second_tap_during_the_feedback_pays_nothing_more()
     {
-        using var q = new Quiz(correct: 1);
+        using var q = new Quiz(correct: 1, reward: 100);
         q.Open();
-        q.System.Answer1();
-        q.System.Answer1();
-        q.System.Answer3();
-        q.Host.Steps(5);
+        q.Press(1);
+        q.Press(1);
+        q.Press(3);
+        q.Host.RunFor(0.5f);
         q.System.Answer1();
         Assert.Equal(1, q.System.NumberOfCorrectAnswers);
         Assert.Equal(1, q.System.GivenAnswer);
-        Assert.All(q.System.triviaButtons, b => Assert.False(b.interactable));
+        Assert.Single(q.System.canvasTriviaObj!.gameObject.GetComponentsInChildren<TriviaPrize>(includeInactive: true));
+
+        Assert.True(q.Host.RunUntil(() => GameObject.Find(TriviaBuilder.LearnMoreName) is not null, 3f));
+        q.Press("LEARN MORE NO");
+        q.Press(TriviaBuilder.NextButtonName);
+        Assert.Equal(100, q.Earned);
     }
 
     [Theory]

@@ -76,7 +76,6 @@ public static class TriviaBuilder
         quiz.questionTextObj = UiBuild.Text(panel.transform, "Question Text", "", 36, new Vector2(0.5f, 0), new Vector2(0, 238),
             new Vector2(580, 150), TextAnchor.MiddleCenter, BoosterArt.Ink);
         quiz.questionTextObj.shadowOffset = Vector2.Zero;
-        quiz.questionStaticTextObj = quiz.questionTextObj;
 
         Action[] answers = [quiz.Answer1, quiz.Answer2, quiz.Answer3, quiz.Answer4];
         for (int i = 0; i < 4; i++)
@@ -147,9 +146,7 @@ public static class TriviaBuilder
 
     private static void BuildLearnMore(Transform menu, TriviaSystem quiz, TriviaQuestion question)
     {
-        var offer = UiBuild.Image(menu, LearnMoreName, BoosterArt.MenuPanel(560, 460), new Vector2(0.5f, 1), new Vector2(0, -40),
-            new Vector2(560, 460));
-        offer.rectTransform.pivot = new Vector2(0.5f, 1);
+        var offer = UiBuild.Image(menu, LearnMoreName, BoosterArt.MenuPanel(560, 460), Centre, new Vector2(0, 120), new Vector2(560, 460));
         var bulb = UiBuild.Image(offer.transform, "Bulb", SideGameArt.Bulb, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(100, 110));
         bulb.raycastTarget = false;
         UiBuild.Text(offer.transform, "Message", Wrap("Want to learn more about " + question.Subject.ToLowerInvariant() + "?", 26), 32,
@@ -169,9 +166,7 @@ public static class TriviaBuilder
         offer.gameObject.SetActive(false);
         quiz.learnMoreObj = offer.gameObject;
 
-        var info = UiBuild.Image(menu, AdditionalInfoName, BoosterArt.MenuPanel(600, 620), new Vector2(0.5f, 1), new Vector2(0, -40),
-            new Vector2(600, 620));
-        info.rectTransform.pivot = new Vector2(0.5f, 1);
+        var info = UiBuild.Image(menu, AdditionalInfoName, BoosterArt.MenuPanel(600, 620), Centre, new Vector2(0, 60), new Vector2(600, 620));
         var infoTitle = UiBuild.Text(info.transform, "Title", "Did you know?", 44, new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(540, 60),
             TextAnchor.MiddleCenter, Color.Hex(0xD84315));
         infoTitle.shadowColor = Color.Hex(0xFFFFFF, 200);
@@ -195,7 +190,7 @@ public static class TriviaBuilder
             TextAnchor.MiddleCenter, Color.Hex(0xD84315));
         title.shadowColor = Color.Hex(0xFFFFFF, 200);
 
-        var stars = UiBuild.Node(panel.transform, "Stars", new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(360, 110));
+        var stars = UiBuild.Node(panel.transform, "Stars", new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(360, 110));
         end.stars = new GameObject[3];
         for (int i = 0; i < 3; i++)
         {
@@ -208,11 +203,11 @@ public static class TriviaBuilder
             lit.gameObject.SetActive(false);
             end.stars[i] = lit.gameObject;
         }
-        end.correctAnswersText = UiBuild.Text(panel.transform, "Result", "", 36, new Vector2(0.5f, 0), new Vector2(0, 262), new Vector2(540, 50),
+        end.correctAnswersText = UiBuild.Text(panel.transform, "Result", "", 36, new Vector2(0.5f, 0), new Vector2(0, 286), new Vector2(540, 50),
             TextAnchor.MiddleCenter, BoosterArt.Ink);
         end.correctAnswersText.shadowOffset = Vector2.Zero;
 
-        var score = UiBuild.Node(panel.transform, "Score", new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(500, 260));
+        var score = UiBuild.Node(panel.transform, "Score", new Vector2(0.5f, 0), new Vector2(0, 336), new Vector2(500, 260));
         score.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0);
         end.correctAnswersRewardText = ScoreRow(score.transform, "Correct answers", "Right answer", 0);
         end.learnMoreRewardText = ScoreRow(score.transform, "Learn more", "Learn more", 80);

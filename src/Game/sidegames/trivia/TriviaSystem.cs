@@ -179,8 +179,8 @@ public sealed class TriviaSystem : Behaviour
         // only while the question is on screen: before it appears, during the feedback and after, a tap does nothing
         if (currentQuestion != 1 || leaving) return;
         givenAnswer = n;
+        // locked from here on by the step itself; the buttons stay bright so the colours can be read
         currentQuestion = 2;
-        foreach (var b in triviaButtons) if (b is not null) b.interactable = false;
         if (button5050 is not null) button5050.interactable = false;
         buy5050obj?.SetActive(false);
         if (n == correctAnswers[0])
