@@ -120,6 +120,9 @@ public static class LevelSceneBuilder
         BoosterBarBuilder.Build(hub, manager, canvas.transform);
         TriviaBuilder.AddTo(manager, setup.LevelName ?? scene.name);
         setup.AddToScene?.Invoke(hub);
+        // the settings button sits below the top bar, at its left end, clear of the score
+        PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));
+        CurtainBuilder.Build();
         return hub;
     }
 
