@@ -149,9 +149,8 @@ public sealed class EndMenuTriviaSystem : Behaviour
     {
         MenuDisappear();
         yield return new WaitForSeconds(0.5f);
-        CurtainSystem.Find()?.CurtainFall();
-        yield return new WaitForSeconds(0.5f);
-        SceneManager.LoadScene(MapScene.Name);
+        // the curtain comes down before the load
+        CurtainSystem.Load(MapScene.Name);
     }
 
     public void MenuAppear()

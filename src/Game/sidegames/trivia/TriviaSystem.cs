@@ -18,6 +18,8 @@ public sealed class TriviaSystem : Behaviour
     public const string TipsHandName = "TipsHandTrivia";
     public const float TipsHandDelay = 13f;
     public const float FeedbackSeconds = 1f;
+    /// <summary>The name the quiz holds the level's play under; the level is over, so it never gives it back.</summary>
+    public const string PlayHolder = "Trivia";
     public static readonly Color RightColour = Color.Hex(0x43C24F);
     public static readonly Color WrongColour = Color.Hex(0xE8383D);
 
@@ -104,7 +106,7 @@ public sealed class TriviaSystem : Behaviour
         if (started) return;
         started = true;
         finishLevelReward?.Invoke();
-        LevelPause.Pause(timeScript);
+        LevelPause.Pause(timeScript, PlayHolder);
         triviaMenu?.SetActive(true);
         learnMoreObj?.SetActive(false);
         additionalInfo?.SetActive(false);
@@ -231,7 +233,7 @@ public sealed class TriviaSystem : Behaviour
         triviaAnim?.SetBool("5050Appear", true);
         if (buy5050PriceText is not null) buy5050PriceText.text = CoinsSystem.Format(hint5050Price);
         if (buy5050Button is not null) buy5050Button.interactable = CanPay5050;
-        LevelPause.Pause(timeScript);
+        LevelPause.Pause(timeScript, PlayHolder);
     }
 
     private bool CanPay5050 => coinsScript is not null && coinsScript.Balance >= hint5050Price;
@@ -327,9 +329,8 @@ public sealed class TriviaSystem : Behaviour
 
     private IEnumerator Skip()
     {
-        CurtainSystem.Find()?.CurtainFall();
-        yield return new WaitForSeconds(1f);
-        SceneManager.LoadScene(MapScene.Name);
+        yield return new WaitForSeconds(0.5f);
+        CurtainSystem.Load(MapScene.Name);
     }
 
     /// <summary>A floating "+N" at a control, under the quiz canvas.</summary>
