@@ -49,6 +49,8 @@ public sealed class TriviaSystem : Behaviour
     public EndMenuTriviaSystem? endMenuTriviaScript;
     /// <summary>Called before the quiz opens or is skipped, so the won menu has paid the level's own reward first.</summary>
     public Action? finishLevelReward;
+    /// <summary>How the won menu leaves for the map when the quiz is declined; straight through the curtain when unset.</summary>
+    public Action? leaveToMap;
 
     // ---- the quiz ----
     private Color defaultButtonColor = Color.White;
@@ -315,6 +317,17 @@ public sealed class TriviaSystem : Behaviour
     }
 
     public void TutorialButton() => triviaAnim?.SetBool("NormalQuestionActive", true);
+
+    /// <summary>The won menu's no-thanks control: no quiz, to the map; the level's reward is paid and the win counts.</summary>
+    public void NoThanksButton()
+    {
+        if (started || leaving) return;
+        leaving = true;
+        finishLevelReward?.Invoke();
+        DailyChallengeListener.LevelWonCurrent();
+        if (leaveToMap is not null) leaveToMap();
+        else CurtainSystem.Load(MapScene.Name);
+    }
 
     /// <summary>Leaves the quiz for the map without its coins; the won level still counts.</summary>
     public void SkipButton()
