@@ -214,7 +214,7 @@ public sealed class DailyChallengeInterface : Behaviour
         }
         else
         {
-            SaveKeys.TotalCoins.Set(CoinsSystem.ReadSavedBalance() + paidNow);
+            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + paidNow);
         }
         DailyChallengeSystem.Save();
         SetText(rewardPanelText, "YOU WIN \n" + paidNow.ToString("N0", CultureInfo.InvariantCulture) + " COINS");

@@ -25,7 +25,7 @@ public sealed class DailyChallengeListener : Behaviour
     private int todaysCardRank = CardRules.NoCard, todaysCardSuit = CardRules.NoCard;
     private int loadedNumberOfCardsByRank, loadedNumberOfCardsBySuit, loadedLevelNumber, loadedCoinsNumber;
     private int startCoinsNumber;
-    private float startSpent;
+    private double startSpent;
     private int currentCoinsNumber;
     private int currentLevelNumber;
     private bool _started;

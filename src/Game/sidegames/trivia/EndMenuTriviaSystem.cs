@@ -31,12 +31,12 @@ public sealed class EndMenuTriviaSystem : Behaviour
     public string levelName = "";
 
     private int totalCoinsReward, correctAnswersReward, learnMoreReward;
-    private float predictedEndCoins;
+    private double predictedEndCoins;
     private bool opened, paid, leaving;
     private int starCount;
 
     public int TotalCoinsReward => totalCoinsReward;
-    public float PredictedEndCoins => predictedEndCoins;
+    public double PredictedEndCoins => predictedEndCoins;
     public bool Opened => opened;
     public bool Paid => paid;
 
@@ -109,7 +109,7 @@ public sealed class EndMenuTriviaSystem : Behaviour
         Log.Info($"analytics: earn {totalCoinsReward} coins from {TriviaRewardSource}");
         if (coinsScript is null)
         {
-            SaveKeys.TotalCoins.Set(CoinsSystem.ReadSavedBalance() + totalCoinsReward);
+            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + totalCoinsReward);
             return;
         }
         if (countUp)
