@@ -21,6 +21,9 @@ public static class TriviaBuilder
     public const string AdditionalInfoName = "Additional Info";
     public const string EndMenuName = "End Menu Trivia";
     public const string NextButtonName = "Next Button";
+    public const string PromptName = "Trivia Prompt";
+    public const string QuizButtonName = "Quiz Button";
+    public const string NoThanksName = "No Thanks Button";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -43,6 +46,8 @@ public static class TriviaBuilder
         quiz.coinsScript = manager.GetComponent<CoinsSystem>();
         quiz.timeScript = manager.GetComponent<TimeSystem>();
         end.coinsScript = quiz.coinsScript;
+        quiz.endMenuScript = manager.GetComponent<EndMenuSystem>();
+        BuildPrompt(quiz, question);
 
         var canvas = UiBuild.Canvas(CanvasName, sortingOrder: 40);
         quiz.canvasTriviaObj = canvas.transform;
@@ -106,6 +111,34 @@ public static class TriviaBuilder
             new Vector2(-40, -52), new Vector2(200, 80), 34);
         skip.GetComponent<RectTransform>()!.pivot = new Vector2(1, 1);
         skip.onClick.AddListener(quiz.SkipButton);
+    }
+
+    /// <summary>
+    /// The won menu's offer of the quiz, a strip under the menu's panel that comes and goes with the won
+    /// buttons: play the quiz, or no thanks (to the map).
+    /// </summary>
+    private static void BuildPrompt(TriviaSystem quiz, TriviaQuestion question)
+    {
+        var won = GameObject.Find(EndMenuSystem.EndScreenName)?.transform.FindDeep("Won Buttons");
+        if (won is null) return;
+        var strip = UiBuild.Image(won, PromptName, BoosterArt.MenuPanel(640, 176), new Vector2(0.5f, 1), new Vector2(0, 58), new Vector2(640, 176));
+        strip.rectTransform.pivot = new Vector2(0.5f, 0);
+        var badge = UiBuild.Image(strip.transform, "Badge", SideGameArt.QuestionBadge, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(96, 96));
+        badge.rectTransform.pivot = new Vector2(0, 0.5f);
+        badge.raycastTarget = false;
+        var prize = (question.RewardPerQuestion * 2).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+        var title = UiBuild.Text(strip.transform, "Title", "Bonus quiz: win up to " + prize + " coins!", 30, new Vector2(0, 0),
+            new Vector2(134, 14), new Vector2(480, 48), TextAnchor.MiddleLeft, Color.Hex(0xD84315));
+        title.rectTransform.pivot = new Vector2(0, 0);
+        title.shadowOffset = Vector2.Zero;
+        var play = UiBuild.Button(strip.transform, QuizButtonName, "Play quiz", TableArt.Button(TableArt.Green, 230, 84), new Vector2(0, 1),
+            new Vector2(134, -18), new Vector2(230, 84), 34);
+        play.GetComponent<RectTransform>()!.pivot = new Vector2(0, 1);
+        play.onClick.AddListener(quiz.ActivateTriviaMenu);
+        var no = UiBuild.Button(strip.transform, NoThanksName, "No thanks", TableArt.Button(TableArt.Blue, 230, 84), new Vector2(0, 1),
+            new Vector2(382, -18), new Vector2(230, 84), 34);
+        no.GetComponent<RectTransform>()!.pivot = new Vector2(0, 1);
+        no.onClick.AddListener(quiz.NoThanksButton);
     }
 
     private static void BuildTipsHand(Transform menu, TriviaSystem quiz)

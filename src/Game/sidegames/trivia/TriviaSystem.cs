@@ -47,10 +47,8 @@ public sealed class TriviaSystem : Behaviour
     public CoinsSystem? coinsScript;
     public TimeSystem? timeScript;
     public EndMenuTriviaSystem? endMenuTriviaScript;
-    /// <summary>Called before the quiz opens or is skipped, so the won menu has paid the level's own reward first.</summary>
-    public Action? finishLevelReward;
-    /// <summary>How the won menu leaves for the map when the quiz is declined; straight through the curtain when unset.</summary>
-    public Action? leaveToMap;
+    /// <summary>The level's won menu, which offers the quiz: it pays the level's own reward before the quiz opens.</summary>
+    public EndMenuSystem? endMenuScript;
 
     // ---- the quiz ----
     private Color defaultButtonColor = Color.White;
@@ -105,9 +103,10 @@ public sealed class TriviaSystem : Behaviour
     /// <summary>The won menu's quiz control: pauses the level, shows the quiz and starts the question.</summary>
     public void ActivateTriviaMenu()
     {
-        if (started) return;
+        if (started || leaving) return;
+        // the won menu pays the level's reward and steps aside; one already leaving keeps its way out
+        if (endMenuScript is not null && !endMenuScript.HandOverToQuiz()) return;
         started = true;
-        finishLevelReward?.Invoke();
         LevelPause.Pause(timeScript, PlayHolder);
         triviaMenu?.SetActive(true);
         learnMoreObj?.SetActive(false);
@@ -318,15 +317,17 @@ public sealed class TriviaSystem : Behaviour
 
     public void TutorialButton() => triviaAnim?.SetBool("NormalQuestionActive", true);
 
-    /// <summary>The won menu's no-thanks control: no quiz, to the map; the level's reward is paid and the win counts.</summary>
+    /// <summary>The won menu's no-thanks control: no quiz; the won menu leaves for the map with its reward paid and the win counted.</summary>
     public void NoThanksButton()
     {
         if (started || leaving) return;
         leaving = true;
-        finishLevelReward?.Invoke();
-        DailyChallengeListener.LevelWonCurrent();
-        if (leaveToMap is not null) leaveToMap();
-        else CurtainSystem.Load(MapScene.Name);
+        if (endMenuScript is not null) endMenuScript.NoButtonTrivia();
+        else
+        {
+            DailyChallengeListener.LevelWonCurrent();
+            CurtainSystem.Load(MapScene.Name);
+        }
     }
 
     /// <summary>Leaves the quiz for the map without its coins; the won level still counts.</summary>
@@ -334,7 +335,6 @@ public sealed class TriviaSystem : Behaviour
     {
         if (leaving || currentQuestion == 4) return;
         leaving = true;
-        finishLevelReward?.Invoke();
         DailyChallengeListener.LevelWonCurrent();
         StopTipsHand();
         StartCoroutine(Skip());
