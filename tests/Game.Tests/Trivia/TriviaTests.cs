@@ -9,8 +9,12 @@ public sealed class TriviaTests
 
     private sealed class Quiz : IDisposable
     {
+        private readonly float _start;
+        private double _levelReward;
+
         public Quiz(int correct = 2, int reward = 100, float jokerPrice = 150, float coins = StartCoins, int storedStars = 2)
         {
+            _start = coins;
             Level = LevelFixture.Load(LevelFixture.Row(2), startCoins: coins);
             Level.World.Scenes.Register(MapScene.Name, _ => new GameObject("Stand-in map"));
             SaveKeys.Level(5).ActiveStars.Set(storedStars);
@@ -26,10 +30,25 @@ public sealed class TriviaTests
         public EndMenuTriviaSystem End { get; }
         public HeadlessHost Host => Level.Host;
 
-        /// <summary>Starts the quiz and waits until the question is on screen.</summary>
+        /// <summary>Wins the level with an empty stock and waits for the won menu and its quiz offer.</summary>
+        public void Win()
+        {
+            var hub = Level.Hub;
+            hub.show_win_or_lose_screen_after_delay = 0.2f;
+            hub.deck_card_left = 1;
+            hub.StartCoroutine(hub.You_win());
+            Assert.True(Host.RunUntil(() => hub.endMenuScript is { Shown: true }, 3f), "the won menu never came up");
+            Host.RunFor(0.5f);
+            Assert.NotNull(GameObject.Find(TriviaBuilder.PromptName));
+        }
+
+        /// <summary>Wins, starts the quiz from the won menu and waits until the question is on screen.</summary>
         public void Open()
         {
-            System.ActivateTriviaMenu();
+            Win();
+            Press(TriviaBuilder.QuizButtonName);
+            // the won menu paid the level's own reward when it handed over
+            _levelReward = CoinsSystem.ReadSavedBalance() - _start;
             Assert.True(Host.RunUntil(() => System.CurrentQuestion == 1, 3f));
         }
 
@@ -46,7 +65,8 @@ public sealed class TriviaTests
             _ => End.totalCoinsRewardText,
         })!.text;
 
-        public int Earned => (int)(SaveKeys.TotalCoins.Get() - StartCoins);
+        /// <summary>What the quiz paid (or the joker took), the level's own reward left out.</summary>
+        public int Earned => (int)(CoinsSystem.ReadSavedBalance() - _start - _levelReward);
 
         public int RewardReports => Level.World.Log.Recent().Count(l => l.Contains(EndMenuTriviaSystem.TriviaRewardSource));
 
@@ -98,8 +118,8 @@ public sealed class TriviaTests
         q.Press("LEARN MORE NO");
         Assert.True(q.End.Opened);
         Assert.Equal(2, SaveKeys.Level(5).ActiveStars.Get());
-        Assert.True(GameObject.Find("2 Active") is not null);
-        Assert.Null(GameObject.Find("3 Active"));
+        // the quiz's own stars (the won menu's lie faded under it)
+        Assert.Equal([true, true, false], q.End.stars.Select(star => star.activeSelf));
 
         q.Host.RunFor(8f);
         Assert.Equal(("0", "0", "0"), (q.TextOf("Correct answers"), q.TextOf("Learn more"), q.TextOf("Total")));
@@ -185,7 +205,7 @@ public sealed class TriviaTests
         Assert.False(GameObject.Find("Buy Button")!.GetComponent<Button>()!.interactable);
         q.System.BuyJoker5050();
         q.Host.RunFor(0.5f);
-        Assert.Equal(100f, SaveKeys.TotalCoins.Get());
+        Assert.Equal(0, q.Earned);
         Assert.All(q.System.triviaButtons, b => Assert.True(b.interactable));
         q.Press("Close Button");
         Assert.Null(GameObject.Find(TriviaBuilder.Buy5050Name));
@@ -200,6 +220,7 @@ public sealed class TriviaTests
     public void The_tips_hand_shows_13_seconds_into_the_quiz_unless_the_player_acted_first(string act, bool shows)
     {
         using var q = new Quiz(correct: 2);
+        q.Win();
         q.System.ActivateTriviaMenu();
         q.Host.RunFor(2f);
         if (act == "answer") q.System.Answer4();

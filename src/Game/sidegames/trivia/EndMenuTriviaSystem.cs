@@ -106,7 +106,7 @@ public sealed class EndMenuTriviaSystem : Behaviour
     {
         if (paid || totalCoinsReward <= 0) return;
         paid = true;
-        Log.Info($"analytics: earn {totalCoinsReward} coins from {TriviaRewardSource}");
+        Log.Info($"earn: {totalCoinsReward} coins from {TriviaRewardSource}");
         if (coinsScript is null)
         {
             CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + totalCoinsReward);
