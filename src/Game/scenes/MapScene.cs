@@ -112,6 +112,7 @@ public static class MapScene
         var coins = manager.AddComponent<CoinsSystem>();
         coins.totalCoinsText = hud;
         MapSceneMenu.Build(manager, coins);
+        ChallengeMenuBuilder.Build(manager, coins, hud.transform.parent!.parent!);
         manager.AddComponent<MapScrollProbe>();
 
         // the settings button in the corner kept free for it
