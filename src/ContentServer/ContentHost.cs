@@ -48,7 +48,7 @@ public sealed class ContentHost : IAsyncDisposable
     /// <summary>The server inside the game: built from the sources beside the program, on a free loopback port.</summary>
     public static async Task<Uri?> StartInProcess()
     {
-        var packages = PackageSet.Build(PackageSet.DefaultSources);
+        var packages = PackageSet.BuildCached(PackageSet.DefaultSources, Path.Combine(Path.GetTempPath(), "TriPeaks-content"));
         var host = await StartAsync(packages).ConfigureAwait(false);
         // it lives as long as the game's process
         return host.BaseAddress;

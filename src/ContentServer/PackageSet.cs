@@ -40,12 +40,47 @@ public sealed class PackageSet
         foreach (var (name, first, last) in PhotoCatalog.Packages)
         {
             var pictures = PhotoCatalog.All.Where(e => e.Level >= first && e.Level <= last)
-                .AsParallel().AsOrdered()
+                .AsParallel().AsOrdered().WithDegreeOfParallelism(Math.Clamp(Environment.ProcessorCount / 2, 1, 4))
                 .Select(e => (e.AssetName, TextureStore.EncodePng(PictureCanvas.Render(e.Sprite, PhotoArt.PixelWidth, PhotoArt.PixelHeight))))
                 .ToArray();
             files[name] = Pack([], pictures);
         }
         return FromFiles(files);
+    }
+
+    /// <summary>
+    /// The packages of these sources, built once and kept in <paramref name="cacheRoot"/> under a key of
+    /// the sources and of the painters' build, so later starts only read them.
+    /// </summary>
+    public static PackageSet BuildCached(string contentFolder, string cacheRoot)
+    {
+        var folder = Path.Combine(cacheRoot, SourceKey(contentFolder));
+        try
+        {
+            if (File.Exists(Path.Combine(folder, PackageManifest.FileName))) return FromFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { }
+        var set = Build(contentFolder);
+        try
+        {
+            var temp = folder + "." + Guid.NewGuid().ToString("N")[..8];
+            set.WriteTo(temp);
+            Directory.Move(temp, folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return set;
+    }
+
+    private static string SourceKey(string contentFolder)
+    {
+        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        hash.AppendData(typeof(PhotoArt).Module.ModuleVersionId.ToByteArray());
+        foreach (var file in Directory.GetFiles(contentFolder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Path.GetRelativePath(contentFolder, file)));
+            hash.AppendData(File.ReadAllBytes(file));
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
     }
 
     /// <summary>A set whose manifest describes exactly these bytes.</summary>

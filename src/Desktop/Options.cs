@@ -18,6 +18,7 @@ public sealed class Options
     public bool ReportMoves;
     public string? ArtSheetFile;
     public bool Help;
+    public Uri? ContentUrl;
 
     public const string Usage = """
         Tri Peaks Solitaire
@@ -37,6 +38,8 @@ public sealed class Options
                                  "Play Again" and goes on until --seconds are up
           --report-moves         log where a fitting card (or the stock) is on the screen, for checks
           --art-sheet FILE       save a PNG of all card and table art and exit
+          --content-url URL      download the level and photo packages from this content server
+                                 (default: the game starts its own on a free loopback port)
           --help                 show this text
         """;
 
@@ -62,6 +65,7 @@ public sealed class Options
                 case "--keep-playing": o.KeepPlaying = true; break;
                 case "--report-moves": o.ReportMoves = true; break;
                 case "--art-sheet": o.ArtSheetFile = Value(args, ref i, a); break;
+                case "--content-url": o.ContentUrl = HttpAddress(args, ref i, a); break;
                 default: throw new OptionsException($"unknown option '{a}' (see --help)");
             }
         }
@@ -79,6 +83,14 @@ public sealed class Options
         var v = args[++i];
         if (v.Length == 0) throw new OptionsException($"{name} needs a value");
         return v;
+    }
+
+    private static Uri HttpAddress(IReadOnlyList<string> args, ref int i, string name)
+    {
+        var v = Value(args, ref i, name);
+        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new OptionsException($"{name} must be an http:// or https:// address, not '{v}'");
+        return uri;
     }
 
     private static int Int(IReadOnlyList<string> args, ref int i, string name, int min, int max)

@@ -82,6 +82,8 @@ public sealed class WindowHost
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
                 Raylib.EndDrawing();
                 _world.EndFrame();
+                // the content server inside the game starts once the first frame is on screen
+                if (_world.Time.frameCount >= 1) Game.ContentDelivery.Server.Warm();
                 moves?.Report(_box);
                 if (shoot) break;
             }

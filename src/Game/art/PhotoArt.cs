@@ -38,7 +38,7 @@ public static partial class PhotoArt
         {
             if (Cache.TryGetValue(entry.Level, out var s)) return s;
             var paint = Painters[entry.Level - 1];
-            s = new Sprite("photo." + entry.AssetName, W, H, c => Framed(c, paint));
+            s = new Sprite(entry.AssetName, W, H, c => Framed(c, paint));
             Cache[entry.Level] = s;
             return s;
         }

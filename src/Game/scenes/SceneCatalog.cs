@@ -12,5 +12,6 @@ public static class SceneCatalog
     {
         foreach (var level in HandMadeLevels.All) scenes.Register(level.SceneName, level.Build);
         scenes.Register(LevelSingleScene.Name, LevelSingleScene.Build);
+        scenes.Register(AlbumScene.Name, AlbumScene.Build);
     }
 }
