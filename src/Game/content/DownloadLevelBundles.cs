@@ -102,7 +102,22 @@ public sealed class DownloadLevelBundles : Behaviour
         return at < 0 ? "" : packageName[..at].Trim().ToUpperInvariant();
     }
 
+    /// <summary>Its package routine is running (a download, a load or the photo assignment).</summary>
+    public bool Busy => busy;
+
     private IEnumerator DownloadAndLoad()
+    {
+        busy = true;
+        try
+        {
+            yield return Prepare();
+        }
+        finally { busy = false; }
+    }
+
+    private bool busy;
+
+    private IEnumerator Prepare()
     {
         if (!PackageStorage.IsPlainName(bundleLevelsName))
         {
@@ -111,43 +126,49 @@ public sealed class DownloadLevelBundles : Behaviour
         }
         PackageStorage.EnsureFolder(bundleLevelsName);
         if (downloadButton is not null) downloadButton.interactable = false;
-        PackageLoadRequest load;
-        if (PackageStorage.Exists(bundleLevelsName))
+        ContentPackage? package = null;
+        bool fetched = false;
+        while (package is null)
         {
-            ShowLabel("LOADING \n LEVELS...");
-            Log.Info("File already exists, loading asset bundle...");
-            load = PackageLoadRequest.LoadFromFileAsync(bundleLevelsName);
-        }
-        else
-        {
-            loadingStart = true;
-            webRequest = PackageDownload.Start(bundleLevelsName, url);
-            while (!webRequest.isDone)
+            if (!PackageStorage.Exists(bundleLevelsName))
             {
-                ShowLabel("DOWNLOADING LEVELS.");
-                yield return new WaitForSeconds(0.5f);
-                ShowLabel("DOWNLOADING LEVELS..");
-                yield return new WaitForSeconds(0.5f);
-                ShowLabel("DOWNLOADING LEVELS...");
-                yield return new WaitForSeconds(0.5f);
+                loadingStart = true;
+                webRequest = PackageDownload.Start(bundleLevelsName, url);
+                while (!webRequest.isDone)
+                {
+                    ShowLabel("DOWNLOADING LEVELS.");
+                    yield return new WaitForSeconds(0.5f);
+                    ShowLabel("DOWNLOADING LEVELS..");
+                    yield return new WaitForSeconds(0.5f);
+                    ShowLabel("DOWNLOADING LEVELS...");
+                    yield return new WaitForSeconds(0.5f);
+                }
+                loadingStart = false;
+                if (webRequest.isNetworkError || webRequest.isHttpError || !webRequest.completelyWritten)
+                {
+                    Fail(webRequest.error);
+                    yield break;
+                }
+                fetched = true;
+                Log.Info("Download saved to: " + webRequest.TargetPath.Replace("/", "\\"));
             }
-            loadingStart = false;
-            if (webRequest.isNetworkError || webRequest.isHttpError || !webRequest.completelyWritten)
+            else
             {
-                Fail(webRequest.error);
+                ShowLabel("LOADING \n LEVELS...");
+                Log.Info("File already exists, loading asset bundle...");
+            }
+            var load = PackageLoadRequest.LoadFromFileAsync(bundleLevelsName);
+            while (!load.isDone) yield return null;
+            package = load.assetBundle;
+            if (package is not null) break;
+            // a file that loads as nothing is a failure, never "ready"; it was set aside, so it is fetched
+            // again once, and a fresh download that still fails is reported on the button
+            Log.Warning($"Package \"{bundleLevelsName}\" could not be read ({load.why})");
+            if (fetched)
+            {
+                Fail($"The levels could not be read ({load.why}). Press to download again");
                 yield break;
             }
-            Log.Info("Download saved to: " + webRequest.TargetPath.Replace("/", "\\"));
-            load = PackageLoadRequest.LoadFromFileAsync(bundleLevelsName);
-        }
-
-        while (!load.isDone) yield return null;
-        var package = load.assetBundle;
-        if (package is null)
-        {
-            // a file that loads as nothing is a failure, never "ready": it was set aside, a press fetches it again
-            Fail($"The levels could not be read ({load.why}). Press to download again");
-            yield break;
         }
         bundleLevels = package;
         ShowLabel(DisplayName(bundleLevelsName));

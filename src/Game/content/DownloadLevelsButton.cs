@@ -84,7 +84,22 @@ public sealed class DownloadLevelsButton : Behaviour
         bundleLevels = bundlePhotos = null;
     }
 
+    /// <summary>Its package routine is running (a download, a load or the photo assignment).</summary>
+    public bool Busy => busy;
+
     private IEnumerator DownloadAndLoad()
+    {
+        busy = true;
+        try
+        {
+            yield return Prepare();
+        }
+        finally { busy = false; }
+    }
+
+    private bool busy;
+
+    private IEnumerator Prepare()
     {
         if (!PackageStorage.IsPlainName(bundleLevelsName) || !PackageStorage.IsPlainName(bundlePhotosName))
         {
@@ -114,41 +129,52 @@ public sealed class DownloadLevelsButton : Behaviour
     {
         if (LoadedPackages.Find(name) is { } loaded) { done(loaded); yield break; }
         PackageStorage.EnsureFolder(name);
-        if (!PackageStorage.Exists(name))
+        bool fetched = false;
+        while (true)
         {
-            loadingStart = true;
-            webRequest = PackageDownload.Start(name, address.Length > 0 ? address : PackageManifest.RelativeAddress(name));
-            if (buttonText is not null) buttonText.fontSize = 41;
-            while (!webRequest.isDone)
+            if (!PackageStorage.Exists(name))
             {
-                ShowLabel("DOWNLOADING.");
-                yield return new WaitForSeconds(0.5f);
-                ShowLabel("DOWNLOADING..");
-                yield return new WaitForSeconds(0.5f);
-                ShowLabel("DOWNLOADING...");
-                yield return new WaitForSeconds(0.5f);
+                loadingStart = true;
+                webRequest = PackageDownload.Start(name, address.Length > 0 ? address : PackageManifest.RelativeAddress(name));
+                if (buttonText is not null) buttonText.fontSize = 41;
+                while (!webRequest.isDone)
+                {
+                    ShowLabel("DOWNLOADING.");
+                    yield return new WaitForSeconds(0.5f);
+                    ShowLabel("DOWNLOADING..");
+                    yield return new WaitForSeconds(0.5f);
+                    ShowLabel("DOWNLOADING...");
+                    yield return new WaitForSeconds(0.5f);
+                }
+                loadingStart = false;
+                if (webRequest.isNetworkError || webRequest.isHttpError || !webRequest.completelyWritten)
+                {
+                    Fail(webRequest.error);
+                    done(null);
+                    yield break;
+                }
+                fetched = true;
+                Log.Info("Download saved to: " + webRequest.TargetPath.Replace("/", "\\"));
             }
-            loadingStart = false;
-            if (webRequest.isNetworkError || webRequest.isHttpError || !webRequest.completelyWritten)
+            else
             {
-                Fail(webRequest.error);
+                if (waitFirst) yield return new WaitForSeconds(1f);
+                if (buttonText is not null) buttonText.fontSize = 41;
+                ShowLabel("     LOADING \n       LEVELS...");
+                Log.Info("File already exists, loading asset bundle...");
+            }
+            var load = PackageLoadRequest.LoadFromFileAsync(name);
+            while (!load.isDone) yield return null;
+            if (load.assetBundle is { } package) { done(package); yield break; }
+            // set aside by the load: fetched again once; a fresh copy that still fails is reported
+            Log.Warning($"Package \"{name}\" could not be read ({load.why})");
+            if (fetched)
+            {
+                Fail($"\"{name}\" could not be read ({load.why}). Press to download again");
                 done(null);
                 yield break;
             }
-            Log.Info("Download saved to: " + webRequest.TargetPath.Replace("/", "\\"));
         }
-        else
-        {
-            if (waitFirst) yield return new WaitForSeconds(1f);
-            if (buttonText is not null) buttonText.fontSize = 41;
-            ShowLabel("     LOADING \n       LEVELS...");
-            Log.Info("File already exists, loading asset bundle...");
-        }
-        var load = PackageLoadRequest.LoadFromFileAsync(name);
-        while (!load.isDone) yield return null;
-        var package = load.assetBundle;
-        if (package is null) Fail($"\"{name}\" could not be read ({load.why}). Press to download again");
-        done(package);
     }
 
     private IEnumerator AssignPhotos(bool firstThisRun)

@@ -49,9 +49,10 @@ public sealed class PackageDownload
     {
         // two buttons asking for the same package share one download, so they never race for its place
         _running ??= new Dictionary<string, PackageDownload>(StringComparer.Ordinal);
-        if (_running.TryGetValue(packageName, out var running) && !running.isDone) return running;
-        var download = new PackageDownload(packageName, PackageStorage.PathOf(packageName));
-        _running[packageName] = download;
+        var target = PackageStorage.PathOf(packageName);
+        if (_running.TryGetValue(target, out var running) && !running.isDone) return running;
+        var download = new PackageDownload(packageName, target);
+        _running[target] = download;
         var server = ContentDelivery.Server;
         _ = Task.Run(() => download.Run(server, relativeAddress));
         return download;

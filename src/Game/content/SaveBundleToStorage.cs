@@ -55,8 +55,9 @@ public sealed class SaveBundleToStorage : Behaviour
     {
         if (!PackageStorage.IsPlainName(bundleName)) { Log.Warning($"\"{bundleName}\" is not a package name"); running = false; yield break; }
         PackageStorage.EnsureFolder(bundleName);
-        if (LoadedPackages.Find(bundleName) is { } loaded) bundle = loaded;
-        else
+        bool fetched = false;
+        bundle = LoadedPackages.Find(bundleName);
+        while (bundle is null)
         {
             if (!PackageStorage.Exists(bundleName))
             {
@@ -71,13 +72,16 @@ public sealed class SaveBundleToStorage : Behaviour
                     running = false;
                     yield break;
                 }
+                fetched = true;
                 Log.Info("Download saved to: " + webRequest.TargetPath.Replace("/", "\\"));
             }
             else Log.Info("File already exists, loading asset bundle...");
             bundle = PackageLoadRequest.LoadFromFile(bundleName, out var why);
-            if (bundle is null)
+            if (bundle is not null) break;
+            // set aside by the load: fetched again once
+            Log.Warning($"Package \"{bundleName}\" could not be read: {why}");
+            if (fetched)
             {
-                Log.Warning($"Package \"{bundleName}\" could not be read: {why}");
                 if (percent is not null) percent.text = "Cannot be read";
                 running = false;
                 yield break;
