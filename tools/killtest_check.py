@@ -13,7 +13,8 @@ import struct
 import sys
 import tempfile
 
-SHOWN = re.compile(r"^coins shown: (\d+) \(frame (\d+)\)$")
+# each line of the log starts with its time
+SHOWN = re.compile(r"^(?:[0-9-]+ [0-9:.]+ )?coins shown: (\d+) \(frame (\d+)\)$")
 FLOAT_KIND = 2  # the store keeps a float as the bits of its 32-bit pattern, under kind 2
 
 

@@ -23,6 +23,11 @@ public static class Launcher
             Console.WriteLine(Options.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Tri Peaks Solitaire {VersionText()}");
+            return 0;
+        }
         if (options.ArtSheetFile is not null)
         {
             if (!WindowHost.DisplayAvailable(out var why)) { Console.Error.WriteLine($"error: {why}"); return 1; }
@@ -40,6 +45,11 @@ public static class Launcher
         {
             world = GameBoot.CreateWorld(dataDir, options.Seed, echoLog: false);
         }
+        catch (Engine.Storage.DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}; close it first, or give this one a --data-dir of its own");
+            return 1;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
@@ -48,6 +58,7 @@ public static class Launcher
 
         using (world)
         {
+            world.DeveloperMode = options.Dev;
             // Ctrl+C or a polite kill ends the run the same way as closing the window: saved, logged
             using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
                 System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
@@ -58,7 +69,9 @@ public static class Launcher
             ContentDelivery.Server = options.ContentUrl is { } contentUrl
                 ? ContentServerLink.At(contentUrl)
                 : new ContentServerLink(ContentServer.ContentHost.StartInProcess);
-            var scene = GameBoot.ResolveScene(world, options.Scene, options.Level, out var error);
+            // the bot plays levels, not the map: with nothing asked for it plays the first level it can
+            var asked = options.Scene ?? (options.Autoplay && options.Level is null ? AutoplayScene : null);
+            var scene = GameBoot.ResolveScene(world, asked, options.Level, out var error);
             if (error is not null)
             {
                 Console.Error.WriteLine($"error: {error}");
@@ -66,27 +79,52 @@ public static class Launcher
             }
             // a headless run shows its log as it goes; the window keeps it in the data folder
             world.Log.EchoToConsole = options.Headless;
-            return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options).Run(scene);
+            return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options) { PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName) }.Run(scene);
         }
+    }
+
+    /// <summary>The level the bot plays when no scene or level is given.</summary>
+    public const string AutoplayScene = "Level 2";
+
+    /// <summary>Game time the start-up may take before a headless run gives up on it.</summary>
+    private const double StartUpLimit = 120;
+
+    /// <summary>The build's version, without the source revision the SDK appends after a '+'.</summary>
+    public static string VersionText()
+    {
+        var assembly = typeof(Launcher).Assembly;
+        var info = System.Reflection.CustomAttributeExtensions
+            .GetCustomAttribute<System.Reflection.AssemblyInformationalVersionAttribute>(assembly)?.InformationalVersion;
+        var version = info ?? assembly.GetName().Version?.ToString() ?? "unknown";
+        var plus = version.IndexOf('+');
+        return plus > 0 ? version[..plus] : version;
     }
 
     private static int RunHeadless(World world, string scene, Options options)
     {
-        world.Scenes.LoadNow(scene);
+        GameBoot.Start(world, scene);
         var bot = options.Autoplay ? new AutoPlayer { FramesBetweenTouches = 2 } : null;
         var again = options.KeepPlaying ? new PlayAgainPresser() : null;
         const float frame = 1f / 60f;
         double endedAt = -1;
-        while (world.Time.time < options.Seconds && !world.QuitRequested)
+        // --seconds counts from the moment the scene asked for is open, after the start-up
+        double openedAt = -1;
+        while ((openedAt < 0 ? world.Time.time < StartUpLimit : world.Time.time - openedAt < options.Seconds) && !world.QuitRequested)
         {
             if (again is null || !again.BeforeFrame(world)) bot?.BeforeFrame(world);
             world.Frame(frame);
+            if (openedAt < 0 && world.ActiveScene?.name == scene) openedAt = world.Time.time;
             // an autoplayed level is over once its outcome is decided and the end screen is up
             if (bot is not null && again is null && deck.this_deck is { game_end: true })
             {
                 if (endedAt < 0) endedAt = world.Time.time;
                 else if (world.Time.time - endedAt > LevelTuning.OutcomeDelay + 0.5) break;
             }
+        }
+        if (openedAt < 0 && !world.QuitRequested)
+        {
+            Console.Error.WriteLine($"error: the start-up did not reach '{scene}' in {StartUpLimit:0} s of game time");
+            return 1;
         }
         var hub = deck.this_deck;
         if (hub is not null)

@@ -19,6 +19,8 @@ public sealed class Options
     public string? ArtSheetFile;
     public bool Help;
     public Uri? ContentUrl;
+    public bool Version;
+    public bool Dev;
 
     public const string Usage = """
         Tri Peaks Solitaire
@@ -26,21 +28,27 @@ public sealed class Options
         Usage: TriPeaks [options]
 
           --data-dir DIR         where the saved game and the log live (default: the user's data folder)
-          --scene NAME           open this scene instead of the first one (e.g. "Level 2")
-          --level N              play level N (1..500)
+          --scene NAME           after the start-up open this scene instead of the map (e.g. "Level 2")
+          --level N              after the start-up play level N (1..500)
           --seed S               seed the random source, so a run can be repeated
           --screenshot FILE      save a PNG of the window and exit ...
           --after SECONDS        ... after this many seconds of play (default 2)
           --headless             run without a window on a fast clock
           --seconds S            with --headless: how many seconds of game time to run (default 60)
           --autoplay             a simple bot plays: a fitting card, else the stock
+                                 (with no --scene or --level it plays "Level 2")
           --keep-playing         with --headless --autoplay: at the end of a level the bot presses
                                  "Play Again" and goes on until --seconds are up
           --report-moves         log where a fitting card (or the stock) is on the screen, for checks
           --art-sheet FILE       save a PNG of all card and table art and exit
           --content-url URL      download the level and photo packages from this content server
                                  (default: the game starts its own on a free loopback port)
+          --dev                  turn on the developer keys (listed in the README)
+          --version              show the game's version
           --help                 show this text
+
+        Keys: Space turns the stock, Z (or Ctrl+Z) undoes, H shows a hint, F11 or Alt+Enter
+        switches full screen.
         """;
 
     /// <summary>Reads the arguments; a bad one throws <see cref="OptionsException"/> with a one-line message.</summary>
@@ -53,6 +61,8 @@ public sealed class Options
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--dev": o.Dev = true; break;
                 case "--data-dir": o.DataDir = Value(args, ref i, a); break;
                 case "--scene": o.Scene = Value(args, ref i, a); break;
                 case "--level": o.Level = Int(args, ref i, a, 1, 500); break;
@@ -71,9 +81,43 @@ public sealed class Options
         }
         if (o.Headless && o.ScreenshotFile is not null)
             throw new OptionsException("--screenshot needs a window; it cannot be used with --headless");
+        if (o.ScreenshotFile is not null) CheckPictureFile("--screenshot", o.ScreenshotFile);
+        if (o.ArtSheetFile is not null) CheckPictureFile("--art-sheet", o.ArtSheetFile);
         if (o.KeepPlaying && !(o.Headless && o.Autoplay))
             throw new OptionsException("--keep-playing is for the bot: use it with --headless --autoplay");
         return o;
+    }
+
+    /// <summary>
+    /// A picture is written at the end of a run, so a path that cannot take it is told now, before the
+    /// play time is spent. No folder is made: a typing slip must not leave folders behind.
+    /// </summary>
+    private static void CheckPictureFile(string name, string file)
+    {
+        if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new OptionsException($"{name} writes a PNG: the file name must end in .png, not '{file}'");
+        string full;
+        try { full = Path.GetFullPath(file); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new OptionsException($"{name}: '{file}' is not a usable file name ({e.Message})");
+        }
+        var folder = Path.GetDirectoryName(full)!;
+        if (!Directory.Exists(folder))
+            throw new OptionsException($"{name}: the folder '{folder}' does not exist (it is not made for you)");
+        if (Directory.Exists(full))
+            throw new OptionsException($"{name}: '{full}' is a folder, not a file");
+        // a folder that takes no new file (read-only, no permission) is found out the same way
+        bool existed = File.Exists(full);
+        try
+        {
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new OptionsException($"{name}: '{full}' cannot be written ({e.Message})");
+        }
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i, string name)

@@ -11,18 +11,29 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     private RaylibAudio() { }
 
+    /// <summary>
+    /// Opens the default device. Without one the sound libraries print dozens of lines of their own;
+    /// those are kept off the terminal, and the player gets one line of ours instead.
+    /// </summary>
     public static RaylibAudio? TryOpen(Logger log)
     {
-        try
+        bool ready = false;
+        string? error = null;
+        using (Quiet.Output())
         {
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
-            log.Info("No audio device: sounds are silent");
+            try
+            {
+                Raylib.InitAudioDevice();
+                ready = Raylib.IsAudioDeviceReady();
+            }
+            catch (Exception e)
+            {
+                error = e.Message;
+            }
         }
-        catch (Exception e)
-        {
-            log.Info($"No audio device ({e.Message}): sounds are silent");
-        }
+        if (ready) return new RaylibAudio();
+        log.Info($"No audio device{(error is null ? "" : $" ({error})")}: sounds are silent");
+        Console.Error.WriteLine("Sound is off: no audio device was found.");
         return null;
     }
 

@@ -15,6 +15,12 @@ public sealed class WindowHost
     private readonly World _world;
     private readonly Options _options;
     private Letterbox _box;
+    private bool _releaseNextFrame;
+    private int _queuedTaps;
+    private WindowPlacement _windowed;
+
+    /// <summary>Where the window's size and place are remembered between runs; null to forget them.</summary>
+    public string? PlacementFile { get; init; }
 
     public WindowHost(World world, Options options)
     {
@@ -22,7 +28,10 @@ public sealed class WindowHost
         _options = options;
     }
 
-    /// <summary>Opening a window with no display crashes natively, so look before trying.</summary>
+    /// <summary>
+    /// Opening a window with no display crashes natively, so look before trying: a DISPLAY that is set
+    /// but leads nowhere (a closed X server, a wrong number) is found by opening it once ourselves.
+    /// </summary>
     public static bool DisplayAvailable(out string reason)
     {
         reason = "";
@@ -35,6 +44,11 @@ public sealed class WindowHost
                 reason = "no display found (DISPLAY is not set); run under a desktop session or xvfb-run, or use --headless";
                 return false;
             }
+            if (!string.IsNullOrEmpty(x) && !X11.CanOpen())
+            {
+                reason = $"no display found (DISPLAY is '{x}' but no X server answers there); run under a desktop session or xvfb-run, or use --headless";
+                return false;
+            }
         }
         return true;
     }
@@ -42,30 +56,36 @@ public sealed class WindowHost
     public int Run(string scene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        var (w, h) = InitialWindowSize();
-        Raylib.InitWindow(w, h, "Tri Peaks Solitaire");
+        // opened hidden at a small size, then sized to the screen it is on and shown
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WindowPlacement.MinWidth, WindowPlacement.MinHeight, "Tri Peaks Solitaire");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the window could not be opened (no usable display or graphics driver)");
             return 1;
         }
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        PlaceWindow();
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonEvents.TryInstall(out var noHook))
+            _world.Log.Info($"Mouse clicks are read from frame to frame ({noHook}); a very short tap may be missed");
 
         var audio = RaylibAudio.TryOpen(_world.Log);
         _world.Audio = audio;
-        var fonts = new Fonts(_world.Log.Warning);
-        var cache = new SpriteCache(fonts.Bold);
+        var sprites = new SpriteStore(Path.Combine(_options.DataDir ?? GameBoot.DefaultDataDir(), "sprites"), _world.Log.Warning);
+        var fonts = new Fonts(_world.Log.Warning, sprites);
+        var cache = new SpriteCache(fonts.Bold, sprites, fonts.BoldPath);
         var renderer = new WorldRenderer(_world, cache, fonts);
         var bot = _options.Autoplay ? new AutoPlayer() : null;
         var moves = _options.ReportMoves ? new MoveReporter(_world) : null;
         int exit = 0;
+        var frames = new FrameAllocation();
 
         try
         {
-            _world.Scenes.LoadNow(scene);
+            // the first scene and the start-up chain, which ends on the scene asked for
+            GameBoot.Start(_world, scene);
             double shotAt = _options.ScreenshotFile is null ? double.MaxValue : _options.ScreenshotAfter;
             while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
             {
@@ -75,13 +95,16 @@ public sealed class WindowHost
                 var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
                 _world.Step(dt, Raylib.GetFrameTime());
 
+                frames.BeginDrawing();
                 renderer.Prepare(_box);
                 Raylib.BeginDrawing();
                 renderer.Draw(_box);
+                frames.EndDrawing();
                 bool shoot = _world.Time.unscaledTime >= shotAt;
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
                 Raylib.EndDrawing();
                 _world.EndFrame();
+                frames.Count();
                 // the content server inside the game starts once the first frame is on screen
                 if (_world.Time.frameCount >= 1) Game.ContentDelivery.Server.Warm();
                 moves?.Report(_box);
@@ -90,26 +113,64 @@ public sealed class WindowHost
         }
         finally
         {
+            RememberPlacement();
             _world.Store.Save();
             cache.Unload();
             fonts.Unload();
             audio?.Dispose();
             Raylib.CloseWindow();
         }
+        _world.Log.Info(frames.Summary());
+        _world.Log.Info($"Sprite textures: {cache.Loaded} from the stored sprites, {cache.Painted} painted");
         _world.Log.Info("Window closed");
         return exit != 0 ? exit : (_world.Exceptions.Count > 0 && _options.ScreenshotFile is not null ? 1 : 0);
     }
 
-    private static (int, int) InitialWindowSize()
+    /// <summary>Sizes the hidden window to fit the screen it opened on (or as the player left it) and shows it.</summary>
+    private void PlaceWindow()
     {
-        // about 85% of a 1080-pixel-high desktop, in the game's 9:16 shape
-        return (540, 960);
+        int monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        int sw = Raylib.GetMonitorWidth(monitor), sh = Raylib.GetMonitorHeight(monitor);
+        if (sw <= 0 || sh <= 0) (sw, sh) = (1920, 1080); // the library could not tell; a common desktop
+        // a screenshot run is a check: it opens as a new player's window does
+        var saved = _options.ScreenshotFile is null ? WindowPlacement.Load(PlacementFile) : null;
+        var place = WindowPlacement.For(saved, (int)at.X, (int)at.Y, sw, sh);
+        _windowed = place with { FullScreen = false };
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (place.FullScreen) ToggleFullScreen();
+        _world.Log.Info($"Window {place.Width}x{place.Height} at {place.X},{place.Y} on a {sw}x{sh} screen{(place.FullScreen ? ", full screen" : "")}");
+    }
+
+    private static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Full screen without changing the screen's mode; the game stays letterboxed in portrait.</summary>
+    private void ToggleFullScreen()
+    {
+        if (!FullScreen) _windowed = CurrentWindowed();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static WindowPlacement CurrentWindowed()
+    {
+        var pos = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)pos.X, (int)pos.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    private void RememberPlacement()
+    {
+        if (PlacementFile is null || _options.ScreenshotFile is not null) return;
+        bool full = FullScreen;
+        var place = (full ? _windowed : CurrentWindowed()) with { FullScreen = full };
+        if (!place.Save(PlacementFile)) _world.Log.Warning($"The window's size and place could not be kept in {PlacementFile}");
     }
 
     private int SaveScreenshot(string file)
     {
+        // the folder was checked when the options were read; none is made here
         var full = Path.GetFullPath(file);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
@@ -122,23 +183,69 @@ public sealed class WindowHost
         return 0;
     }
 
+    /// <summary>
+    /// The left button as the one finger. Every press counts: a tap pressed and let go between two
+    /// frames is a press in this frame and a release in the next, as a very short touch would be.
+    /// </summary>
+    private void ReadButton(InputState input, Vector2 mouse)
+    {
+        if (_releaseNextFrame)
+        {
+            input.ReleasePointer(mouse);
+            _releaseNextFrame = false;
+        }
+        if (!MouseButtonEvents.Installed)
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(mouse);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(mouse);
+            return;
+        }
+        var (presses, releases) = MouseButtonEvents.Take();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (presses > 0)
+        {
+            if (input.PointerHeld) input.ReleasePointer(mouse); // its release came with this press
+            input.PressPointer(mouse);
+            if (!down || presses > 1) _releaseNextFrame = true;
+            _queuedTaps += presses - 1; // taps quicker than frames: one each in the next frames
+        }
+        else if (releases > 0 && input.PointerHeld) input.ReleasePointer(mouse);
+        else if (_queuedTaps > 0 && !input.PointerHeld && !_releaseNextFrame)
+        {
+            _queuedTaps--;
+            input.PressPointer(mouse);
+            _releaseNextFrame = true;
+        }
+    }
+
     private void ReadInput()
     {
         var input = _world.Input;
+        input.SetFocus(Raylib.IsWindowFocused());
         var mouse = _box.ToLogical(Raylib.GetMousePosition());
         input.MovePointer(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PressPointer(mouse);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.ReleasePointer(mouse);
+        ReadButton(input, mouse);
+        // the library's queue of pressed keys keeps a key pressed and let go between two frames too
+        Array.Clear(_queuedKeys);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (k > 0 && k < _queuedKeys.Length) _queuedKeys[k] = true;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Pressed(KeyboardKey.F11) || (alt && Pressed(KeyboardKey.Enter))) ToggleFullScreen();
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Scroll(wheel);
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
             input.Type(char.ConvertFromUtf32(ch));
         foreach (var (ray, key) in KeyMap.All)
         {
-            if (Raylib.IsKeyPressed(ray)) input.KeyDown(key);
-            if (Raylib.IsKeyReleased(ray)) input.KeyUp(key);
+            bool pressed = Pressed(ray);
+            if (pressed) input.KeyDown(key);
+            if (Raylib.IsKeyReleased(ray) || (pressed && !Raylib.IsKeyDown(ray))) input.KeyUp(key);
         }
     }
+
+    private readonly bool[] _queuedKeys = new bool[400];
+
+    private bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _queuedKeys[(int)key];
 }
 
 /// <summary>Where the logical screen sits in the window: a uniform scale and an offset.</summary>
@@ -196,5 +303,37 @@ internal sealed class MoveReporter(World world)
         if (line == _last) return;
         _last = line;
         world.Log.Info(line);
+    }
+}
+
+/// <summary>
+/// Counts what the main thread allocates per frame once the first second (scene set-up, first
+/// textures) is over, for the log at close: steady play should show 0 bytes a frame, the whole
+/// frame and its drawing pass apart.
+/// </summary>
+internal sealed class FrameAllocation
+{
+    private const int Settle = 60;
+    private long _frames, _startBytes, _drawStart, _drawBytes;
+
+    public void BeginDrawing() => _drawStart = GC.GetAllocatedBytesForCurrentThread();
+
+    public void EndDrawing()
+    {
+        if (_frames >= Settle) _drawBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
+    }
+
+    public void Count()
+    {
+        if (++_frames == Settle) _startBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public string Summary()
+    {
+        if (_frames <= Settle) return $"Frames drawn: {_frames}";
+        var steady = _frames - Settle;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
+        return $"Frames drawn: {_frames}; after the first {Settle}, {bytes / (double)steady:0.#} bytes allocated a frame over {steady} frames, " +
+            $"{_drawBytes / (double)steady:0.#} of them in drawing";
     }
 }

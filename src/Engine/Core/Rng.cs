@@ -7,11 +7,15 @@ public sealed class Rng
 
     public Rng(int? seed = null)
     {
-        Seed = seed ?? Environment.TickCount;
+        Seed = RunSeed = seed ?? Environment.TickCount;
         _random = new System.Random(Seed);
     }
 
+    /// <summary>The seed of the current draws (a level reseeds from the run's seed).</summary>
     public int Seed { get; private set; }
+
+    /// <summary>The seed the world started with (--seed), whatever was reseeded since.</summary>
+    public int RunSeed { get; }
 
     public void Reseed(int seed)
     {

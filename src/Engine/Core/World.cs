@@ -22,7 +22,14 @@ public sealed class World : IDisposable
     private int _buildDepth;
     private int _creationCounter;
     private bool _behavioursDirty;
-    private bool _flushFailing;
+    private double _retrySaveAt;
+    private readonly IDisposable? _folderLock;
+
+    /// <summary>While saving fails, it is tried again this often (real seconds), not at every frame.</summary>
+    public const double SaveRetrySeconds = 1.0;
+
+    /// <summary>The notice kinds the engine posts.</summary>
+    public const string SaveNotice = "save", LogNotice = "log", StoreNotice = "store";
 
     public World(WorldOptions? options = null)
     {
@@ -30,10 +37,14 @@ public sealed class World : IDisposable
         if (_current is not null && !_current._disposed)
             throw new InvalidOperationException("This thread already runs a world; dispose it first.");
         _current = this;
+        _folderLock = options.FolderLock;
         LogicalSize = options.LogicalSize;
         Log = options.Logger ?? new Logger();
         Random = new Rng(options.Seed);
         Store = options.Store ?? KeyValueStore.InMemory();
+        WatchStore(Store);
+        Log.FileFailed += reason => Notices.Post(LogNotice, LogNoticeText(reason));
+        if (Log.FileFailure is { } logFailure) Notices.Post(LogNotice, LogNoticeText(logFailure));
         Routines = new RoutineRunner(this);
         Physics = new Physics2DWorld(this);
         Input = new InputState();
@@ -56,6 +67,12 @@ public sealed class World : IDisposable
     public RenderRegistry Renderers { get; }
     public UiSystem Ui { get; }
     public IAudioBackend? Audio { get; set; }
+    /// <summary>The mix all sounds go through (the sound switch mutes it).</summary>
+    public AudioMixer Mixer { get; } = new();
+    /// <summary>A developer run (--dev): the game's developer shortcuts answer. Off for players.</summary>
+    public bool DeveloperMode { get; set; }
+    /// <summary>Messages about the program for the player (a save that fails, a damaged save set aside), each told once.</summary>
+    public Notices Notices { get; } = new();
     public Scene? ActiveScene => Scenes.Active;
     public IReadOnlyList<GameObject> Objects => _objects;
     public IReadOnlyList<Exception> Exceptions => _exceptions;
@@ -136,17 +153,36 @@ public sealed class World : IDisposable
         FlushDestroyed();
         Scenes.ProcessPending();
         Input.EndFrame();
-        try
+        // while saving fails the store keeps the changes; trying again every frame would only repeat the error
+        if (Store.SaveError is null || Time.realtimeSinceStartup >= _retrySaveAt)
         {
-            Store.Flush();
-            _flushFailing = false;
+            if (!Store.Save()) _retrySaveAt = Time.realtimeSinceStartup + SaveRetrySeconds;
         }
-        catch (Exception e)
+    }
+
+    private string LogNoticeText(string reason) =>
+        $"The game's log file cannot be written ({reason}). Play goes on without it.";
+
+    private void WatchStore(KeyValueStore store)
+    {
+        // the store has logged the details when it was opened
+        if (store.Problem is { } problem) Notices.Post(StoreNotice, problem);
+        store.SaveStateChanged += error =>
         {
-            // the store keeps the changes and tries again next frame; say so once, not every frame
-            if (!_flushFailing) Log.Error($"Saving the game failed, retrying every frame: {e.Message}");
-            _flushFailing = true;
-        }
+            if (error is not null)
+            {
+                Log.Error($"Saving the game failed ({error}); the changes are kept and saving is tried again every {SaveRetrySeconds:0} s");
+                Notices.Post(SaveNotice, $"Your progress is not being saved: {FirstClause(error)}. The game keeps trying.");
+            }
+            else Log.Info("Saving the game works again; nothing was lost");
+        };
+    }
+
+    /// <summary>The plain-words part of a save error, without the library's own text in brackets.</summary>
+    private static string FirstClause(string error)
+    {
+        var cut = error.IndexOf(" (", StringComparison.Ordinal);
+        return cut > 0 ? error[..cut] : error;
     }
 
     /// <summary>Both halves, for hosts that draw nothing.</summary>
@@ -347,14 +383,20 @@ public sealed class World : IDisposable
     {
         Store.Dispose();
         Store = store;
+        WatchStore(store);
     }
 
     public void Dispose()
     {
         if (_disposed) return;
-        try { Store.Dispose(); }
+        try
+        {
+            if (!Store.Save()) Log.Error($"The last changes could not be saved at the close: {Store.SaveError}");
+            Store.Dispose();
+        }
         catch (Exception e) { Log.Error($"Closing the store failed: {e.Message}"); }
         Log.Dispose();
+        _folderLock?.Dispose();
         _disposed = true;
         if (_current == this) _current = null;
     }
@@ -366,4 +408,6 @@ public sealed class WorldOptions
     public int? Seed { get; init; }
     public Logger? Logger { get; init; }
     public KeyValueStore? Store { get; init; }
+    /// <summary>Held for the world's life and let go when it is disposed (the data folder's lock).</summary>
+    public IDisposable? FolderLock { get; init; }
 }

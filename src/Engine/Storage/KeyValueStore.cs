@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Engine.Storage;
 
@@ -6,6 +7,9 @@ namespace Engine.Storage;
 /// The player's saved values: integers, floats and texts under text keys. Reads come from memory;
 /// writes are kept in memory and marked, and <see cref="Flush"/> writes the marked keys to a SQLite
 /// file in one transaction, so a crash at any moment leaves either the old or the new frame on disk.
+/// A write that fails (a full disk, a file that cannot be written, a lock held by another program)
+/// keeps every change in memory for the next try; <see cref="Save"/> never throws, so such a failure
+/// never reaches game code, and <see cref="Problem"/> says what the player should be told.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -22,12 +26,19 @@ public sealed class KeyValueStore : IDisposable
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private bool _clearAll;
     private bool _disposed;
+    private string? _saveError;
+
+    /// <summary>How long opening waits for a lock another program holds, before giving up on the file.</summary>
+    private const int OpenTimeoutSeconds = 1;
+
+    /// <summary>How long a save waits for another program's lock: a frame must not stall behind it.</summary>
+    private const int WriteLockWaitMs = 20;
 
     private readonly SqliteConnection? _connection;
     private readonly SqliteCommand? _upsert, _delete, _deleteAll;
     private readonly SqliteParameter? _upsertKey, _upsertKind, _upsertValue, _deleteKey;
 
-    private KeyValueStore() { }
+    private KeyValueStore(string? problem = null) => Problem = problem;
 
     private KeyValueStore(SqliteConnection connection, string filePath)
     {
@@ -62,6 +73,19 @@ public sealed class KeyValueStore : IDisposable
     public static KeyValueStore InMemory() => new();
 
     /// <summary>
+    /// What went wrong with the saved file, in words for the player, or null when all is well: the
+    /// file was damaged and set aside, or it could not be used and this run is not saved. Set when the
+    /// store is opened and does not change afterwards; failing saves are told by <see cref="SaveError"/>.
+    /// </summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Why the last save failed, or null when the last one worked. The changes stay pending meanwhile.</summary>
+    public string? SaveError => _saveError;
+
+    /// <summary>Raised when saving starts to fail (with the reason) and when it works again (with null).</summary>
+    public event Action<string?>? SaveStateChanged;
+
+    /// <summary>
     /// Opens or creates the store file. A damaged file is moved aside and the store starts empty;
     /// when no file can be used at all the store runs in memory. Either way a line goes to <paramref name="log"/>.
     /// </summary>
@@ -84,21 +108,45 @@ public sealed class KeyValueStore : IDisposable
             {
                 log($"Saved data \"{path}\" is damaged ({e.Message}) and could not be moved aside ({moveError.Message}); " +
                     "it is left as it is and this run keeps its values in memory only.");
-                return InMemory();
+                return new KeyValueStore($"Your saved game is damaged and could not be set aside ({path}). " +
+                                         "This game starts fresh and your progress is not being saved.");
             }
             log($"Saved data \"{path}\" is damaged ({e.Message}); moved it to \"{moved}\" and starting from defaults.");
-            try { return OpenFile(path); }
+            var setAside = $"Your saved game was damaged. It was set aside as {moved} and a new game has started.";
+            try
+            {
+                var fresh = OpenFile(path);
+                fresh.Problem = setAside;
+                return fresh;
+            }
             catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException or DamagedException)
             {
                 log($"Saved data \"{path}\" could not be created ({again.Message}); this run keeps its values in memory only.");
-                return InMemory();
+                return new KeyValueStore(setAside + " A new save could not be made, so progress is not being saved.");
             }
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            // Not damage (locked, read-only, no permission): leave the file alone for a later run.
+            // Not damage (locked, read-only, no permission): leave the file alone for a later run. The
+            // values of this run stay in memory and are never written over the file, which still holds
+            // the player's real progress.
+            bool locked = e is SqliteException { SqliteErrorCode: 5 /* SQLITE_BUSY */ or 6 /* SQLITE_LOCKED */ };
+            if (locked)
+            {
+                log($"Saved data \"{path}\" could not be opened ({e.Message}); this run keeps its values in memory only.");
+                return new KeyValueStore($"Your saved game is in use by another program ({path}). This game starts fresh and is not saved; " +
+                                         "close the other program and start again to go on with yours.");
+            }
+            // A file that can be read but not written (a full disk, a read-only file or folder): play on
+            // with the player's own values, only nothing of this run reaches the file.
+            var readOnly = new KeyValueStore($"Your saved game cannot be written ({e.Message}). You can play on with it, but progress is not being saved.");
+            if (File.Exists(path) && readOnly.TryLoadReadOnly(path))
+            {
+                log($"Saved data \"{path}\" cannot be written ({e.Message}); its values were read and this run keeps its changes in memory only.");
+                return readOnly;
+            }
             log($"Saved data \"{path}\" could not be opened ({e.Message}); this run keeps its values in memory only.");
-            return InMemory();
+            return new KeyValueStore($"Your saved game cannot be opened ({Describe(e)}). This game starts fresh and is not saved.");
         }
     }
 
@@ -138,8 +186,23 @@ public sealed class KeyValueStore : IDisposable
         _clearAll = true;
     }
 
-    /// <summary>Writes every pending change now.</summary>
-    public void Save() => Flush();
+    /// <summary>
+    /// Writes every pending change now. Never throws: when the write fails the changes stay pending,
+    /// <see cref="SaveError"/> says why, and the next save or flush tries again. True when all is on disk.
+    /// </summary>
+    public bool Save()
+    {
+        if (_disposed) return false;
+        try
+        {
+            Flush();
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>
     /// Writes the keys changed since the last flush in one transaction. Does nothing (no SQL) when
@@ -149,15 +212,42 @@ public sealed class KeyValueStore : IDisposable
     {
         if (_dirty.Count == 0 && !_clearAll) return;
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_connection is not null) Write(_connection);
+        if (_connection is not null)
+        {
+            try { Write(_connection); }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                SetSaveError(Describe(e));
+                throw;
+            }
+        }
         _dirty.Clear();
         _clearAll = false;
+        SetSaveError(null);
     }
+
+    private void SetSaveError(string? error)
+    {
+        if (error == _saveError) return;
+        bool changed = (error is null) != (_saveError is null);
+        _saveError = error;
+        if (changed) SaveStateChanged?.Invoke(error);
+    }
+
+    /// <summary>The reason of a failed write in plain words, with SQLite's own text after it.</summary>
+    private static string Describe(Exception e) => e switch
+    {
+        SqliteException { SqliteErrorCode: 13 /* SQLITE_FULL */ } => $"the disk is full ({e.Message})",
+        SqliteException { SqliteErrorCode: 5 or 6 /* BUSY, LOCKED */ } => $"the save file is in use by another program ({e.Message})",
+        SqliteException { SqliteErrorCode: 8 /* READONLY */ } or UnauthorizedAccessException => $"the save file cannot be written ({e.Message})",
+        SqliteException { SqliteErrorCode: 10 /* IOERR */ } or IOException => $"the save file cannot be written ({e.Message})",
+        _ => e.Message,
+    };
 
     public void Dispose()
     {
         if (_disposed) return;
-        try { Flush(); }
+        try { Save(); } // a last failure is told by SaveError; closing must not throw over it
         finally
         {
             _disposed = true;
@@ -190,8 +280,30 @@ public sealed class KeyValueStore : IDisposable
 
     private void Write(SqliteConnection connection)
     {
-        using var transaction = connection.BeginTransaction();
-        _upsert!.Transaction = _delete!.Transaction = _deleteAll!.Transaction = transaction;
+        // Taking the write lock first, with SQLite's own short wait, makes a lock held by another program
+        // fail the save at once; through the usual transaction the first write would retry for a second.
+        var db = connection.Handle!;
+        Check(raw.sqlite3_exec(db, "BEGIN IMMEDIATE"), db);
+        try
+        {
+            WriteChanges();
+            Check(raw.sqlite3_exec(db, "COMMIT"), db);
+        }
+        catch
+        {
+            if (raw.sqlite3_get_autocommit(db) == 0) raw.sqlite3_exec(db, "ROLLBACK");
+            throw;
+        }
+    }
+
+    private static void Check(int rc, SQLitePCL.sqlite3 db)
+    {
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, db);
+    }
+
+    private void WriteChanges()
+    {
+        _upsert!.Transaction = _delete!.Transaction = _deleteAll!.Transaction = null;
         if (_clearAll) _deleteAll.ExecuteNonQuery();
         foreach (var key in _dirty)
         {
@@ -208,7 +320,6 @@ public sealed class KeyValueStore : IDisposable
                 _delete.ExecuteNonQuery();
             }
         }
-        transaction.Commit();
     }
 
     private static KeyValueStore OpenFile(string path)
@@ -218,6 +329,7 @@ public sealed class KeyValueStore : IDisposable
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            DefaultTimeout = OpenTimeoutSeconds,
         }.ToString());
         try
         {
@@ -229,6 +341,7 @@ public sealed class KeyValueStore : IDisposable
             // WAL keeps a frame's commit cheap; NORMAL sync in WAL mode still never leaves a torn database.
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=NORMAL");
+            Execute(connection, $"PRAGMA busy_timeout={WriteLockWaitMs}");
             // A database without our table (new, or someone else's) gets it beside whatever it holds.
             Execute(connection, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
 
@@ -244,9 +357,11 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    private void Load()
+    private void Load() => Load(_connection!);
+
+    private void Load(SqliteConnection connection)
     {
-        using var select = _connection!.CreateCommand();
+        using var select = connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = select.ExecuteReader();
         while (reader.Read())
@@ -260,6 +375,33 @@ public sealed class KeyValueStore : IDisposable
                 _ => (Entry?)null,
             };
             if (entry is { } e && reader.GetValue(0) is string key) _values[key] = e;
+        }
+    }
+
+    private bool TryLoadReadOnly(string path)
+    {
+        try
+        {
+            // immutable: read the file as it is, without the journal files a full disk cannot take
+            var uri = new Uri(path).AbsoluteUri + "?immutable=1";
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = uri,
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+                DefaultTimeout = OpenTimeoutSeconds,
+            }.ToString());
+            connection.Open();
+            if (Execute(connection, "PRAGMA integrity_check") as string != "ok") return false;
+            CheckSchema(connection);
+            if (Execute(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'") is not 1L) return true;
+            Load(connection);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or DamagedException or UriFormatException)
+        {
+            _values.Clear();
+            return false;
         }
     }
 

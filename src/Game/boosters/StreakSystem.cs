@@ -74,7 +74,7 @@ public sealed class StreakSystem : Behaviour
     {
         if (currentNumberOfCards < 0) currentNumberOfCards = 0;
         // tester key: draw a prize now
-        if (Input.GetKeyUp(KeyCode.M) && Input.GetKey(KeyCode.LeftShift)) StartCoroutine(RandomPrize());
+        if (DeveloperKeys.ShiftUp(KeyCode.M)) StartCoroutine(RandomPrize());
     }
 
     /// <summary>A board card was taken.</summary>

@@ -114,6 +114,6 @@ public sealed class TimeSystem : Behaviour
     public override void Update()
     {
         // tester key: the clock runs out in three seconds
-        if (Input.GetKeyUp(KeyCode.T) && Input.GetKey(KeyCode.LeftShift)) desiredRoundTime = Math.Min(desiredRoundTime, 3f);
+        if (DeveloperKeys.ShiftUp(KeyCode.T)) desiredRoundTime = Math.Min(desiredRoundTime, 3f);
     }
 }

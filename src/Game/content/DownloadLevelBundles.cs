@@ -9,7 +9,7 @@ namespace Game;
 /// visits pick it up from memory by name. A failed download or a file that loads as nothing leaves the
 /// button usable with the reason on it, the package not ready, and the map playable; a press tries again.
 /// </summary>
-public sealed class DownloadLevelBundles : Behaviour
+public sealed class DownloadLevelBundles : Behaviour, ILevelPackage
 {
     public const string VersionTag = "ver 18";
 
@@ -33,6 +33,8 @@ public sealed class DownloadLevelBundles : Behaviour
     /// <summary>The package is loaded and its levels may be started (the start menu asks).</summary>
     public bool ReadyToPlay => readyToPlay;
 
+    bool ILevelPackage.readyToPlay => readyToPlay;
+
     /// <summary>This downloader's start-up work is over (the loading overlay waits for it).</summary>
     public bool ReadyWithEverything => readyWithEverything;
 
@@ -52,6 +54,12 @@ public sealed class DownloadLevelBundles : Behaviour
         foundBundles = LoadedPackages.GetAllLoadedAssetBundles();
         downloadButton = gameObject.GetComponent<Button>();
         alreadyDownloaded = SaveKeys.AlreadyDownloaded.Get();
+        if (!PackageStorage.Available)
+        {
+            // a game with no data folder keeps no packages: nothing to prepare, nothing to wait for
+            readyWithEverything = true;
+            return;
+        }
 
         if (PackageStorage.Exists(bundleLevelsName)) autoStart = true;
         else
@@ -119,9 +127,9 @@ public sealed class DownloadLevelBundles : Behaviour
 
     private IEnumerator Prepare()
     {
-        if (!PackageStorage.IsPlainName(bundleLevelsName))
+        if (!PackageStorage.IsPlainName(bundleLevelsName) || !PackageStorage.Available)
         {
-            Fail($"\"{bundleLevelsName}\" is not a package name");
+            Fail(PackageStorage.Available ? $"\"{bundleLevelsName}\" is not a package name" : "No place to keep the levels");
             yield break;
         }
         PackageStorage.EnsureFolder(bundleLevelsName);

@@ -45,6 +45,12 @@ public sealed class DownloadLevelsButton : Behaviour
         foundBundles = LoadedPackages.GetAllLoadedAssetBundles();
         downloadButton = gameObject.GetComponent<Button>();
         alreadyDownloaded = SaveKeys.AlreadyDownloaded.Get();
+        if (!PackageStorage.Available)
+        {
+            // a game with no data folder keeps no packages: nothing to prepare, nothing to wait for
+            readyWithEverything = true;
+            return;
+        }
 
         if (PackageStorage.Exists(bundleLevelsName) && PackageStorage.Exists(bundlePhotosName)) autoStart = true;
         else
@@ -101,7 +107,7 @@ public sealed class DownloadLevelsButton : Behaviour
 
     private IEnumerator Prepare()
     {
-        if (!PackageStorage.IsPlainName(bundleLevelsName) || !PackageStorage.IsPlainName(bundlePhotosName))
+        if (!PackageStorage.IsPlainName(bundleLevelsName) || !PackageStorage.IsPlainName(bundlePhotosName) || !PackageStorage.Available)
         {
             Fail("These packages have no usable names");
             yield break;

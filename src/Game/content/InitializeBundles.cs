@@ -42,7 +42,7 @@ public sealed class InitializeBundles : Behaviour
 
     private IEnumerator Store(string name, string address, string existsLine)
     {
-        if (!PackageStorage.IsPlainName(name)) { Show($"\"{name}\" is not a package name"); yield break; }
+        if (!PackageStorage.IsPlainName(name) || !PackageStorage.Available) { Show($"\"{name}\" is not a package name"); yield break; }
         PackageStorage.EnsureFolder(name);
         if (PackageStorage.Exists(name)) { Log.Info(existsLine); yield break; }
         webRequest = PackageDownload.Start(name, address.Length > 0 ? address : PackageManifest.RelativeAddress(name));

@@ -28,16 +28,20 @@ public static class PackageStorage
     }
 
     /// <summary>The data folder of the running game: where its saved store lives, or the one set for this thread.</summary>
-    public static string Root => ContentDelivery.DataFolder
-        ?? (World.Current?.Store.FilePath is { } store ? Path.GetDirectoryName(Path.GetFullPath(store))! : null)
-        ?? throw new InvalidOperationException("The game has no data folder for packages.");
+    public static string Root => TryRoot ?? throw new InvalidOperationException("The game has no data folder for packages.");
+
+    /// <summary>False for a game with no data folder (a store kept in memory): no package can be kept, so none is there.</summary>
+    public static bool Available => TryRoot is not null;
+
+    private static string? TryRoot => ContentDelivery.DataFolder
+        ?? (World.Current?.Store.FilePath is { } store ? Path.GetDirectoryName(Path.GetFullPath(store)) : null);
 
     public static string FolderOf(string packageName) => Inside(CheckedName(packageName));
 
     /// <summary>The path of package <paramref name="packageName"/>: data folder / name / name.</summary>
     public static string PathOf(string packageName) => Path.Combine(FolderOf(packageName), packageName);
 
-    public static bool Exists(string packageName) => IsPlainName(packageName) && File.Exists(PathOf(packageName));
+    public static bool Exists(string packageName) => Available && IsPlainName(packageName) && File.Exists(PathOf(packageName));
 
     public static void EnsureFolder(string packageName) => Directory.CreateDirectory(FolderOf(packageName));
 

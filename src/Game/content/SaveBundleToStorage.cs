@@ -53,7 +53,7 @@ public sealed class SaveBundleToStorage : Behaviour
 
     private IEnumerator SaveAndShow()
     {
-        if (!PackageStorage.IsPlainName(bundleName)) { Log.Warning($"\"{bundleName}\" is not a package name"); running = false; yield break; }
+        if (!PackageStorage.IsPlainName(bundleName) || !PackageStorage.Available) { Log.Warning($"\"{bundleName}\" is not a package name"); running = false; yield break; }
         PackageStorage.EnsureFolder(bundleName);
         bool fetched = false;
         bundle = LoadedPackages.Find(bundleName);

@@ -67,7 +67,7 @@ public sealed class CoinsSystem : Behaviour
         Clamp();
         Show(totalCoins);
         // developer key: count in a few coins
-        if (Input.GetKeyUp(KeyCode.I)) StartCoroutine(AddCoinsSequentially(10));
+        if (DeveloperKeys.Up(KeyCode.I)) StartCoroutine(AddCoinsSequentially(10));
     }
 
     public override void LateUpdate()

@@ -17,22 +17,32 @@ public static class GameBoot
         return Path.Combine(root, "TriPeaks");
     }
 
-    /// <summary>Makes the world of one run. The caller disposes it, which saves the store.</summary>
+    /// <summary>
+    /// Makes the world of one run. The caller disposes it, which saves the store and lets go of the
+    /// data folder. Throws <see cref="DataFolderInUseException"/> when another game plays on the folder,
+    /// and an IO error when the folder cannot be made; a log or a save that cannot be used is no
+    /// reason to stop: the world's notices tell the player.
+    /// </summary>
     public static World CreateWorld(string dataDir, int? seed, bool echoLog)
     {
         Directory.CreateDirectory(dataDir);
+        // before the log: a second game must not even move the first one's log aside
+        var folderLock = DataFolderLock.TryTake(dataDir, out var lockNote) ?? throw new DataFolderInUseException(Path.GetFullPath(dataDir));
         var logger = new Logger { EchoToConsole = echoLog };
         logger.OpenFile(Path.Combine(dataDir, LogFileName));
+        if (lockNote is not null) logger.Warning(lockNote);
         var store = KeyValueStore.Open(Path.Combine(dataDir, StoreFileName), logger.Warning);
-        var world = new World(new WorldOptions { Seed = seed, Logger = logger, Store = store });
+        var world = new World(new WorldOptions { Seed = seed, Logger = logger, Store = store, FolderLock = folderLock });
         SceneCatalog.RegisterAll(world.Scenes);
         logger.Info($"Data folder: {Path.GetFullPath(dataDir)}; seed {world.Random.Seed}");
-        // counts the run once the first scene has started (the map and the start-up scene are still to come)
-        PrefsStartupController.Create();
+        FaultNotice.Create();
         return world;
     }
 
-    /// <summary>The scene to open for the options, or an error message.</summary>
+    /// <summary>Opens the first scene; the start-up chain then ends on <paramref name="destination"/> (the map when null).</summary>
+    public static Scene Start(World world, string? destination = null) => StartUp.Begin(world, destination);
+
+    /// <summary>The scene the start-up should end on for the options, or an error message.</summary>
     public static string ResolveScene(World world, string? scene, int? level, out string? error)
     {
         error = null;

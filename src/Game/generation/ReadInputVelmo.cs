@@ -78,13 +78,13 @@ public sealed class ReadInputVelmo : Behaviour
 
     public override void Update()
     {
-        if (Input.GetKeyUp(ToggleKey) && panel is not null)
+        if (DeveloperKeys.Up(ToggleKey) && panel is not null)
         {
             panel.SetActive(!panel.activeSelf);
             if (panel.activeSelf) UpdateText();
         }
         // developer key Shift+W: the level-start same-rank check of every board card, while no field takes typing
-        if (Input.GetKeyUp(KeyCode.W) && Input.GetKey(KeyCode.LeftShift) && gameObject.World.Ui.Focused is null && deck.this_deck is { } hub)
+        if (DeveloperKeys.ShiftUp(KeyCode.W) && gameObject.World.Ui.Focused is null && deck.this_deck is { } hub)
             foreach (var c in hub.cards_on_board.ToArray())
                 if (!c.IsDestroyed && c.gameObject.activeInHierarchy) c.CheckForSameRanksAtStart();
         ShowField(boardInput, boardInputText);

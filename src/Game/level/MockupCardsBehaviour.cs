@@ -183,12 +183,12 @@ public sealed class MockupCardsBehaviour : Behaviour
 
     public override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.D) && Input.GetKey(KeyCode.LeftShift))
+        if (DeveloperKeys.ShiftUp(KeyCode.D))
         {
             SaveKeys.TimeBoostersLeft.Set(0);
             PlayerPrefs.Save();
         }
-        else if (Input.GetKeyUp(KeyCode.R) && Input.GetKey(KeyCode.LeftShift))
+        else if (DeveloperKeys.ShiftUp(KeyCode.R))
         {
             RestartLevel();
         }

@@ -339,12 +339,12 @@ public sealed partial class card : Behaviour
     public override void Update()
     {
         // developer keys: rescan and turn, or make the card a plain one
-        if (Input.GetKeyUp(KeyCode.Q))
+        if (DeveloperKeys.Up(KeyCode.Q))
         {
             Find_cards_over_me();
             StartCoroutine(ActuallyTurnThisCard());
         }
-        else if (Input.GetKeyUp(KeyCode.E) && Input.GetKey(KeyCode.LeftShift))
+        else if (DeveloperKeys.ShiftUp(KeyCode.E))
         {
             card_type_selected = card_type.normal;
             gameObject.tag = "NormalCard";

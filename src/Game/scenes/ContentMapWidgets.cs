@@ -18,16 +18,19 @@ public static class ContentMapWidgets
     public sealed record Parts(DownloadLevelBundles LevelDownloader, DownloadLevelsButton PhotoStrip,
         IReadOnlyList<SaveBundleToStorage> AlbumShelf, LoadingScreen Overlay, Button AlbumButton);
 
-    /// <summary>Builds the widgets on <paramref name="canvas"/>; <paramref name="top"/> is where the strip starts.</summary>
-    public static Parts Build(Transform canvas, float top = 1010)
+    /// <summary>
+    /// Builds the dock in the bottom-left corner of <paramref name="canvas"/> (440 x 200, beside the
+    /// map's own button in the other corner) and the overlay on <paramref name="overlayCanvas"/>.
+    /// </summary>
+    public static Parts Build(Transform canvas, Transform? overlayCanvas = null)
     {
-        var overlay = Overlay(canvas);
-        var bar = UiBuild.Node(canvas, "Content Bar", new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(700, 250));
-        bar.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0);
+        var overlay = Overlay(overlayCanvas ?? canvas);
+        var bar = UiBuild.Node(canvas, "Content Bar", new Vector2(0, 1), new Vector2(20, -24), new Vector2(440, 200));
+        bar.GetComponent<RectTransform>()!.pivot = new Vector2(0, 1);
 
         // the level package's button
-        var download = UiBuild.Button(bar.transform, "Download Levels", "DOWNLOAD\nLEVELS 11-20", TableArt.Button(TableArt.Blue, 250, 96),
-            Vector2.Zero, new Vector2(0, 0), new Vector2(250, 96), 30);
+        var download = UiBuild.Button(bar.transform, "Download Levels", "DOWNLOAD\nLEVELS 11-20", TableArt.Button(TableArt.Blue, 170, 90),
+            Vector2.Zero, new Vector2(0, 0), new Vector2(170, 90), 22);
         download.GetComponent<RectTransform>()!.pivot = Vector2.Zero;
         var label = download.transform.Find("Label")!.GetComponent<Text>()!;
         var levels = download.gameObject.AddComponent<DownloadLevelBundles>();
@@ -40,12 +43,12 @@ public static class ContentMapWidgets
         var checker = download.gameObject.AddComponent<ButtonInternetChecker>();
         checker.buttonToUse = download;
         checker.textWithNet = label.gameObject;
-        checker.textNoNet = UiBuild.Text(download.transform, "No Network", "NO NETWORK", 28, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 90)).gameObject;
+        checker.textNoNet = UiBuild.Text(download.transform, "No Network", "NO NETWORK", 28, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 80)).gameObject;
         checker.textNoNet.SetActive(false);
         overlay.downloaderScripts.Add(levels);
 
         // four photos of the first levels under their covers
-        var strip = UiBuild.Image(bar.transform, "Photo Strip", TableArt.PanelSized(430, 96), Vector2.Zero, new Vector2(264, 0), new Vector2(430, 96));
+        var strip = UiBuild.Image(bar.transform, "Photo Strip", TableArt.PanelSized(262, 90), Vector2.Zero, new Vector2(178, 0), new Vector2(262, 90));
         strip.rectTransform.pivot = Vector2.Zero;
         var stripButton = strip.gameObject.AddComponent<Button>();
         var photos = strip.gameObject.AddComponent<DownloadLevelsButton>();
@@ -54,33 +57,35 @@ public static class ContentMapWidgets
         photos.urlLevels = PackageManifest.RelativeAddress(LevelPackage);
         photos.urlPhotos = PackageManifest.RelativeAddress(FirstPhotoPackage);
         photos.autoStart = true;
-        photos.buttonText = UiBuild.Text(strip.transform, "Strip Text", "", 22, new Vector2(0.5f, 1), new Vector2(0, 2), new Vector2(420, 26));
+        photos.buttonText = UiBuild.Text(strip.transform, "Strip Text", "", 18, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(250, 24));
         photos.buttonText.rectTransform.pivot = new Vector2(0.5f, 0);
+        photos.buttonText.color = Color.Hex(0x3A2A1A);
+        photos.buttonText.shadowOffset = Vector2.Zero;
         stripButton.onClick.AddListener(photos.StartDownloading);
         for (int i = 0; i < 4; i++)
         {
             var entry = PhotoCatalog.ForLevel(i + 1)!;
-            var slot = UiBuild.Node(strip.transform, $"Strip Photo {i + 1}", Vector2.Zero, new Vector2(10 + i * 105, 9), new Vector2(100, 78));
+            var slot = UiBuild.Node(strip.transform, $"Strip Photo {i + 1}", Vector2.Zero, new Vector2(7 + i * 63, 32), new Vector2(60, 45));
             slot.GetComponent<RectTransform>()!.pivot = Vector2.Zero;
-            var image = UiBuild.Image(slot.transform, "Photo", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 75));
+            var image = UiBuild.Image(slot.transform, "Photo", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 45));
             image.raycastTarget = false;
-            var cover = UiBuild.Image(slot.transform, DownloadLevelsButton.CoverName, PhotoArt.QuestionCover, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 75));
+            var cover = UiBuild.Image(slot.transform, DownloadLevelsButton.CoverName, PhotoArt.QuestionCover, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 45));
             cover.raycastTarget = false;
             photos.imagesToLoadByName.Add(entry.AssetName);
             photos.targetImages.Add(image);
         }
 
         // the album button and the shelf of the album's photo packages
-        var album = UiBuild.Button(bar.transform, "Album Button", "PHOTO ALBUM", TableArt.Button(TableArt.Orange, 250, 80),
-            Vector2.Zero, new Vector2(0, 112), new Vector2(250, 80), 30);
+        var album = UiBuild.Button(bar.transform, "Album Button", "PHOTO\nALBUM", TableArt.Button(TableArt.Orange, 170, 90),
+            Vector2.Zero, new Vector2(0, 104), new Vector2(170, 90), 24);
         album.GetComponent<RectTransform>()!.pivot = Vector2.Zero;
         album.onClick.AddListener(() => CurtainSystem.Load(AlbumScene.Name));
         var shelf = new List<SaveBundleToStorage>();
         for (int i = 1; i < PhotoCatalog.Packages.Length; i++)
         {
             var (name, first, _) = PhotoCatalog.Packages[i];
-            var x = 264 + (i - 1) * 108;
-            var slot = UiBuild.Image(bar.transform, "Shelf " + name, PhotoArt.QuestionCover, Vector2.Zero, new Vector2(x, 112), new Vector2(100, 75));
+            var x = 185 + (i - 1) * 63;
+            var slot = UiBuild.Image(bar.transform, "Shelf " + name, PhotoArt.QuestionCover, Vector2.Zero, new Vector2(x, 108), new Vector2(60, 45));
             slot.rectTransform.pivot = Vector2.Zero;
             var button = slot.gameObject.AddComponent<Button>();
             var save = slot.gameObject.AddComponent<SaveBundleToStorage>();
@@ -88,15 +93,32 @@ public static class ContentMapWidgets
             save.url = PackageManifest.RelativeAddress(name);
             save.imageToLoad = PhotoCatalog.ForLevel(first)!.AssetName;
             save.targetImage = slot;
-            (save.slider, _) = Bar(bar.transform, "Shelf Bar " + name, new Vector2(x, 192), 100);
-            save.percent = UiBuild.Text(bar.transform, "Shelf Percent " + name, "", 20, Vector2.Zero, new Vector2(x, 202), new Vector2(100, 26), color: Color.Hex(0x3A2A1A));
+            (save.slider, _) = Bar(bar.transform, "Shelf Bar " + name, new Vector2(x, 156), 60);
+            save.percent = UiBuild.Text(bar.transform, "Shelf Percent " + name, "", 18, Vector2.Zero, new Vector2(x, 168), new Vector2(60, 24), color: Color.White);
             save.percent.rectTransform.pivot = Vector2.Zero;
-            save.percent.shadowOffset = Vector2.Zero;
+            save.percent.shadowColor = Color.Hex(0x000000, 160);
             button.onClick.AddListener(save.SaveBundle);
             shelf.Add(save);
         }
         bar.AddComponent<StartAlbumShelf>().shelf = shelf;
         return new Parts(levels, photos, shelf, overlay, album);
+    }
+
+    /// <summary>The levels that come from the level package: their buttons ask for it before the start menu may start them.</summary>
+    public static (int First, int Last) PackagedLevels => (11, 20);
+
+    /// <summary>Puts the download check on the buttons of the packaged levels under <paramref name="levels"/>.</summary>
+    public static void GuardPackagedLevels(Transform levels, DownloadLevelBundles downloader)
+    {
+        for (int n = PackagedLevels.First; n <= PackagedLevels.Last; n++)
+        {
+            var face = levels.Find(LevelNames.ButtonName(n))?.Find("Button");
+            if (face?.GetComponent<Button>() is not { } button) continue;
+            var guard = face.gameObject.AddComponent<DontAllowLevel>();
+            guard.downloaderScript = downloader;
+            // after the button's own listener has shown the level on the menu
+            button.onClick.AddListener(guard.CheckIfBundleDownloaded);
+        }
     }
 
     private static LoadingScreen Overlay(Transform canvas)

@@ -20,6 +20,9 @@ public static class LevelSceneBuilder
 
     public static deck Build(Scene scene, LevelSetup setup)
     {
+        // every draw of this level (the deal, the generated layout) comes from the run's seed and the level
+        var seed = LevelSeed.Apply(World.Current!, setup.LevelName ?? scene.name);
+        Log.Info($"{setup.LevelName ?? scene.name}: seed {seed}");
         var cam = new GameObject("Main Camera") { tag = "MainCamera" }.At(0, LevelTuning.TableY, -10);
         cam.AddComponent<Camera>().orthographicSize = LevelTuning.CameraHalfHeight;
 
@@ -115,6 +118,9 @@ public static class LevelSceneBuilder
         LevelControlsBuilder.Build(hub, manager, canvas.transform, stockPos, cardSize);
         BoosterBarBuilder.Build(hub, manager, canvas.transform);
         setup.AddToScene?.Invoke(hub);
+        // the settings button sits below the top bar, at its left end, clear of the score
+        PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));
+        CurtainBuilder.Build();
         return hub;
     }
 

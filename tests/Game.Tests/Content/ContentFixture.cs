@@ -165,7 +165,7 @@ public sealed class PlayerMachine : IDisposable
         }
     }
 
-    private sealed class AlwaysOnline : INetworkReachability
+    internal sealed class AlwaysOnline : INetworkReachability
     {
         public bool IsReachable => true;
     }

@@ -181,6 +181,7 @@ public class CoinsSystemTests
         using var f = WithCoins(100);
         var sound = f.Wallet.gameObject.AddComponent<AudioSource>();
         f.Wallet.coinsLongSound = sound;
+        f.Host.World.DeveloperMode = true;
         f.Host.Key(KeyCode.I);
         f.Host.Steps(3);
         Assert.Equal(110f, f.Wallet.totalCoins);

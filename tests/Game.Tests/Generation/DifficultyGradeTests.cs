@@ -130,6 +130,9 @@ public sealed class DifficultyGradeTests : IDisposable
         var panel = GameObject.Find("Velmo Debug Canvas")!.GetComponent<ReadInputVelmo>()!;
         Assert.False(panel.panel!.activeSelf);
         run.Host.Key(ReadInputVelmo.ToggleKey);
+        Assert.False(panel.panel.activeSelf); // a player's F9 does nothing
+        run.World.DeveloperMode = true;
+        run.Host.Key(ReadInputVelmo.ToggleKey);
         Assert.True(panel.panel.activeSelf);
         run.Host.Step();
         Assert.Equal(run.Hub.velmoParameterN.ToString(), panel.boardInput!.text);

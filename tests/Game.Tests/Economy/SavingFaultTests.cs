@@ -1,0 +1,87 @@
+using Engine;
+using Microsoft.Data.Sqlite;
+
+namespace Game.Tests.Economy;
+
+/// <summary>The game through its real start-up on a save that cannot be written: it plays on and says so once.</summary>
+public sealed class SavingFaultTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), $"tripeaks-faults-{Guid.NewGuid():N}");
+    private string Store => Path.Combine(_dir, GameBoot.StoreFileName);
+
+    /// <summary>Another program holding the save's write lock, so every save of the game fails while it lasts.</summary>
+    private SqliteConnection HoldWriteLock()
+    {
+        var c = new SqliteConnection($"Data Source={Store};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "BEGIN IMMEDIATE; UPDATE prefs SET kind = kind WHERE 0;";
+        cmd.ExecuteNonQuery();
+        return c;
+    }
+
+    private static string? NoticeText() =>
+        GameObject.Find(FaultNotice.BannerName)?.GetComponentsInChildren<Text>().Select(t => t.text).FirstOrDefault(t => t.Length > 0);
+
+    [Fact]
+    public void With_every_save_failing_the_start_up_counts_the_run_and_the_player_is_told_once_in_the_window()
+    {
+        using (GameBoot.CreateWorld(_dir, seed: 1, echoLog: false)) SaveKeys.GameOpenedCount.Set(4);
+
+        var otherProgram = HoldWriteLock();
+        using (var world = GameBoot.CreateWorld(_dir, seed: 1, echoLog: false))
+        {
+            GameBoot.Start(world);
+            for (int i = 0; i < 60 * 30 && world.ActiveScene?.name != SceneCatalog.DefaultScene; i++) world.Frame(1f / 60f);
+            for (int i = 0; i < 30; i++) world.Frame(1f / 60f);
+
+            Assert.Empty(world.Exceptions); // the start-up routine's save failed without throwing into it
+            Assert.Equal(5, SaveKeys.GameOpenedCount.Get());
+            Assert.Contains("progress is not being saved", NoticeText()?.Replace('\n', ' '));
+
+            // a tap on the banner closes it; the fault goes on but is not told again
+            var banner = GameObject.Find(FaultNotice.BannerName)!;
+            var at = banner.GetComponentInChildren<Button>()!.GetComponent<RectTransform>()!.WorldRect.Center;
+            world.Input.PressPointer(at);
+            world.Frame(1f / 60f);
+            world.Input.ReleasePointer(at);
+            for (int i = 0; i < 120; i++) world.Frame(1f / 60f);
+            Assert.Null(GameObject.Find(FaultNotice.BannerName));
+            Assert.Single(world.Log.Recent(), l => l.StartsWith("notice: ", StringComparison.Ordinal));
+
+            // the other program lets go: the kept changes reach the file within a second
+            otherProgram.Dispose();
+            for (int i = 0; i < 70; i++) world.Frame(1f / 60f);
+            Assert.Null(world.Store.SaveError);
+        }
+
+        using var reader = Engine.Storage.KeyValueStore.Open(Store);
+        Assert.Equal(5, reader.GetInt(SaveKeys.GameOpenedCount.Key));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_refused_and_the_first_keeps_its_progress()
+    {
+        using var first = GameBoot.CreateWorld(_dir, seed: 1, echoLog: false);
+        SaveKeys.TotalCoins.Set(68772);
+
+        var thread = new Thread(() =>
+        {
+            // a world belongs to its thread, as a second program's would
+            Assert.Throws<Engine.Storage.DataFolderInUseException>(() => GameBoot.CreateWorld(_dir, seed: 2, echoLog: false));
+        });
+        thread.Start();
+        thread.Join();
+
+        first.Frame(1f / 60f);
+        Assert.Equal(68772f, SaveKeys.TotalCoins.Get());
+        Assert.False(File.Exists(Logger.EarlierRun(Path.Combine(_dir, GameBoot.LogFileName), 1))); // its log was not moved aside either
+    }
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+}
