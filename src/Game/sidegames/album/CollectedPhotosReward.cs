@@ -48,7 +48,7 @@ public sealed class CollectedPhotosReward : Behaviour
         ClaimKey.Set(1);
         var wallet = GameObject.Find("Manager")?.GetComponent<CoinsSystem>();
         if (wallet is not null) wallet.StartCoroutine(wallet.AddCoinsSequentially(rewardCoins));
-        else SaveKeys.TotalCoins.Set(CoinsSystem.ReadSavedBalance() + rewardCoins);
+        else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + rewardCoins);
         PlayerPrefs.Save();
         var canvas = transform.parent;
         while (canvas?.parent is not null && canvas.GetComponent<Canvas>() is null) canvas = canvas.parent;
