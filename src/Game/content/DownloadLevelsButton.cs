@@ -21,6 +21,8 @@ public sealed class DownloadLevelsButton : Behaviour
     public string urlLevels = "";
     public string urlPhotos = "";
     public Text? buttonText;
+    /// <summary>The label's sizes (41 while loading, 48 when ready) are a full-size button's; a smaller label scales them.</summary>
+    public float labelScale = 1f;
     public bool autoStart;
     public List<string> imagesToLoadByName = new();
     public List<Image> targetImages = new();
@@ -125,7 +127,7 @@ public sealed class DownloadLevelsButton : Behaviour
         yield return Prepare(bundlePhotosName, urlPhotos, false, p => photos = p);
         if (photos is null) yield break;
         bundlePhotos = photos;
-        if (buttonText is not null) buttonText.fontSize = 48;
+        if (buttonText is not null) buttonText.fontSize = 48 * labelScale;
         ShowLabel(bundleLevelsName.ToUpperInvariant());
         yield return AssignPhotos(firstThisRun: true);
     }
@@ -142,7 +144,7 @@ public sealed class DownloadLevelsButton : Behaviour
             {
                 loadingStart = true;
                 webRequest = PackageDownload.Start(name, address.Length > 0 ? address : PackageManifest.RelativeAddress(name));
-                if (buttonText is not null) buttonText.fontSize = 41;
+                if (buttonText is not null) buttonText.fontSize = 41 * labelScale;
                 while (!webRequest.isDone)
                 {
                     ShowLabel("DOWNLOADING.");
@@ -165,7 +167,7 @@ public sealed class DownloadLevelsButton : Behaviour
             else
             {
                 if (waitFirst) yield return new WaitForSeconds(1f);
-                if (buttonText is not null) buttonText.fontSize = 41;
+                if (buttonText is not null) buttonText.fontSize = 41 * labelScale;
                 ShowLabel("     LOADING \n       LEVELS...");
                 Log.Info("File already exists, loading asset bundle...");
             }

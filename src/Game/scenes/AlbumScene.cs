@@ -79,7 +79,7 @@ public static class AlbumScene
         locked.rectTransform.pivot = new Vector2(0.5f, 0);
         locked.raycastTarget = false;
         UiBuild.Text(slot.transform, "Level", photo.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), 34,
-            new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(PhotoW, 40), color: Color.Hex(0xEEF1F7));
+            new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(PhotoW, 40), color: Color.Hex(0xEEF1F7));
 
         var unlocked = UiBuild.Node(slot.transform, PhotoController.UnlockedName, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         unlocked.GetComponent<RectTransform>()!.Stretch();
@@ -113,7 +113,7 @@ public static class AlbumScene
         var image = UiBuild.Image(panel.transform, "Image", null, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(480, 360));
         image.rectTransform.pivot = new Vector2(0.5f, 0);
         UiBuild.Text(image.transform, "Name Text", "", 40, new Vector2(0.5f, 1), new Vector2(0, 44), new Vector2(520, 50), color: Ink).shadowOffset = Vector2.Zero;
-        var infoText = UiBuild.Text(image.transform, "Info Text", "", 30, new Vector2(0.5f, 1), new Vector2(0, 110), new Vector2(520, 90), color: Ink);
+        var infoText = UiBuild.Text(image.transform, "Info Text", "", 28, new Vector2(0.5f, 1), new Vector2(0, 120), new Vector2(540, 100), color: Ink);
         infoText.shadowOffset = Vector2.Zero;
         var close = UiBuild.Button(panel.transform, "Close Info", "OK", TableArt.GreenButton, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(200, 70), 34);
         close.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);

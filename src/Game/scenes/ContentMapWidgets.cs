@@ -57,6 +57,7 @@ public static class ContentMapWidgets
         photos.urlLevels = PackageManifest.RelativeAddress(LevelPackage);
         photos.urlPhotos = PackageManifest.RelativeAddress(FirstPhotoPackage);
         photos.autoStart = true;
+        photos.labelScale = 0.38f;
         photos.buttonText = UiBuild.Text(strip.transform, "Strip Text", "", 18, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(250, 24));
         photos.buttonText.rectTransform.pivot = new Vector2(0.5f, 0);
         photos.buttonText.color = Color.Hex(0x3A2A1A);

@@ -104,7 +104,10 @@ public sealed class AlbumTests(BuiltPackages packages) : IClassFixture<BuiltPack
 
         var card = GameObject.Find("Photo Info")!;
         var image = card.transform.Find("Image")!;
-        Assert.Equal(PhotoCatalog.ForLevel(1)!.Caption, image.Find("Info Text")!.GetComponent<Text>()!.text);
+        var caption = image.Find("Info Text")!.GetComponent<Text>()!.text;
+        // the whole caption, broken between words into lines that fit the card
+        Assert.Equal(PhotoCatalog.ForLevel(1)!.Caption, caption.Replace('\n', ' '));
+        Assert.All(caption.Split('\n'), line => Assert.InRange(line.Length, 1, PhotoController.CaptionLine));
         Assert.Equal("mount fuji", image.Find("Name Text")!.GetComponent<Text>()!.text);
         _host.Touch(GameObject.Find("Close Info")!);
         _host.Step();

@@ -155,6 +155,28 @@ public sealed class PackageDownloadTests(BuiltPackages packages) : IClassFixture
         Assert.All(map.AlbumShelf, s => Assert.NotNull(s.Package));
     }
 
+    [Fact]
+    public async Task Storing_both_packages_keeps_them_on_the_machine_without_loading_and_fetches_them_only_once()
+    {
+        await using var server = await LoopbackServer.Start(packages.Set);
+        using var run = _machine.Start(server.Address);
+        var store = new Engine.GameObject("Store Packages").AddComponent<InitializeBundles>();
+        store.bundleLevelsName = Levels;
+        store.bundlePhotosName = ContentMapWidgets.FirstPhotoPackage;
+
+        store.StartDownloading();
+        Assert.True(run.StepUntil(() => store.Finished));
+        Assert.True(File.Exists(_machine.PackagePath(Levels)));
+        Assert.True(File.Exists(_machine.PackagePath(ContentMapWidgets.FirstPhotoPackage)));
+        Assert.Empty(LoadedPackages.GetAllLoadedAssetBundles());
+
+        store.StartDownloading();
+        Assert.True(run.StepUntil(() => store.Finished));
+        Assert.Equal(2, server.TotalFetches);
+        Assert.True(run.LogHas("File already exists, continuing to load photos..."));
+        Assert.True(run.LogHas("File already exists, continuing to main menu..."));
+    }
+
     [Theory]
     [InlineData(0.5678, "57%")]
     [InlineData(1.0, "100%")]

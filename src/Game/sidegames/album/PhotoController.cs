@@ -47,8 +47,26 @@ public sealed class PhotoController : Behaviour
         while (canvas?.parent is not null && canvas.GetComponent<Canvas>() is null) canvas = canvas.parent;
         openInfo = infoPrefab.Instantiate(canvas);
         var image = openInfo.transform.Find("Photo Info")?.Find("Image");
-        if (image?.Find("Info Text")?.GetComponent<Text>() is { } info) info.text = infoText;
+        if (image?.Find("Info Text")?.GetComponent<Text>() is { } info) info.text = Wrap(infoText, CaptionLine);
         if (image?.Find("Name Text")?.GetComponent<Text>() is { } name) name.text = PhotoImage?.sprite?.Name ?? nameText.ToLowerInvariant();
         if (image?.GetComponent<Image>() is { } picture && PhotoImage?.sprite is { } shown) picture.sprite = shown;
+    }
+
+    /// <summary>Characters a line of the popup's caption holds at its size; longer captions break between words.</summary>
+    public const int CaptionLine = 30;
+
+    /// <summary>Breaks <paramref name="text"/> into lines of at most <paramref name="width"/> characters, between words.</summary>
+    public static string Wrap(string text, int width)
+    {
+        var lines = new System.Text.StringBuilder(text.Length + 4);
+        int lineLength = 0;
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (lineLength > 0 && lineLength + 1 + word.Length > width) { lines.Append('\n'); lineLength = 0; }
+            else if (lineLength > 0) { lines.Append(' '); lineLength++; }
+            lines.Append(word);
+            lineLength += word.Length;
+        }
+        return lines.ToString();
     }
 }
