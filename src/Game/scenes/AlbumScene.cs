@@ -109,7 +109,7 @@ public static class AlbumScene
         root.GetComponent<RectTransform>()!.Stretch();
         var shade = UiBuild.Image(root.transform, "Shade", null, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 150));
         shade.rectTransform.Stretch();
-        var panel = UiBuild.Image(root.transform, "Photo Info", TableArt.PanelSized(600, 640), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 640));
+        var panel = UiBuild.Image(root.transform, "Photo Info", BoosterArt.MenuPanel(600, 640), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 640));
         var image = UiBuild.Image(panel.transform, "Image", null, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(480, 360));
         image.rectTransform.pivot = new Vector2(0.5f, 0);
         UiBuild.Text(image.transform, "Name Text", "", 40, new Vector2(0.5f, 1), new Vector2(0, 44), new Vector2(520, 50), color: Ink).shadowOffset = Vector2.Zero;

@@ -124,6 +124,7 @@ public static class MapScene
         var overlayCanvas = UiBuild.Canvas("Loading Screen Canvas", sortingOrder: 50);
         var packages = ContentMapWidgets.Build(contentCanvas.transform, overlayCanvas.transform);
         ContentMapWidgets.GuardPackagedLevels(levelsNode.transform, packages.LevelDownloader);
+        PhotoRewardButtons.Build(contentCanvas.transform);
     }
 
     private static void BuildGround(Transform content, int levels, float height, Func<int, Vector2> centre)

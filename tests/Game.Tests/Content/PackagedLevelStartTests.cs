@@ -14,7 +14,8 @@ public sealed class PackagedLevelStartTests(BuiltPackages packages) : IClassFixt
         using var content = ContentDelivery.Use(ContentServerLink.At(new Uri($"http://127.0.0.1:{port}/")), _machine.DataFolder, new PlayerMachine.AlwaysOnline());
         using var map = MapFixture.Load(levels: 12, coins: 5000, save: () => MapFixture.Won(10));
         var downloader = map.World.FindObjectOfType<DownloadLevelBundles>()!;
-        Assert.True(map.Host.RunUntil(() => downloader.ReadyWithEverything && !downloader.Busy, 30));
+        // the refused connection comes on another thread in real time, not on the host's fast clock
+        Assert.True(StepUntil(map, () => downloader.ReadyWithEverything && !downloader.Busy));
         Assert.False(downloader.ReadyToPlay);
 
         map.PressLevel(11);
@@ -29,12 +30,7 @@ public sealed class PackagedLevelStartTests(BuiltPackages packages) : IClassFixt
 
         await using var server = await LoopbackServer.Start(packages.Set, port);
         downloader.StartDownloading();
-        for (int i = 0; i < 6000 && !downloader.ReadyToPlay; i++)
-        {
-            map.Host.Step();
-            Thread.Sleep(1);
-        }
-        Assert.True(downloader.ReadyToPlay);
+        Assert.True(StepUntil(map, () => downloader.ReadyToPlay));
 
         map.PressLevel(11);
         Assert.False(GameObject.Find("Please Download Menu")?.activeSelf ?? false);
@@ -45,6 +41,16 @@ public sealed class PackagedLevelStartTests(BuiltPackages packages) : IClassFixt
     }
 
     private const string MapSceneName = MapScene.Name;
+
+    private static bool StepUntil(MapFixture map, Func<bool> condition)
+    {
+        for (int i = 0; i < 6000 && !condition(); i++)
+        {
+            map.Host.Step();
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
 
     public void Dispose() => _machine.Dispose();
 }
