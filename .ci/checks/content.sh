@@ -11,7 +11,12 @@ mkdir -p "$work"
 data="$work/content-data"
 packages=("levels 11-20 ver 18" "photos 1-20" "photos 21-40" "photos 41-60" "photos 61-80" "photos 81-90")
 
-timeout 60 "$game" --headless --scene main_map --seconds 20 --data-dir "$data" >"$work/first.out" 2>&1
+# in a window, on the real clock: the downloads run in real time beside the frames
+shot() {
+  timeout 60 xvfb-run -a -s "-screen 0 720x1300x24 -nolisten tcp" \
+    "$game" --data-dir "$data" --scene main_map --screenshot "$work/$1.png" --after "$2" >"$work/$1.out" 2>&1
+}
+shot first 12
 missing=""
 for p in "${packages[@]}"; do [ -f "$data/$p/$p" ] || missing="$missing '$p'"; done
 if [ -z "$missing" ] && untimed "$data/game.log" | grep -q "^Download saved to: "; then
@@ -25,7 +30,7 @@ else
   pass "no partial or rejected download is left behind"
 fi
 
-timeout 60 "$game" --headless --scene main_map --seconds 20 --data-dir "$data" >"$work/second.out" 2>&1
+shot second 8
 if ! untimed "$data/game.log" | grep -q "^Download saved to: " \
    && untimed "$data/game.log" | grep -q "^File already exists, loading asset bundle...$" \
    && untimed "$data/game.log" | grep -q "^All levels loaded, continuing to main map$"; then
@@ -34,7 +39,7 @@ else
   fail "a second run loads the packages from the disk without downloading"
 fi
 
-# a server that is not there: a port nothing listens on
+# a server that is not there: a port nothing listens on (refused at once, so the fast clock will do)
 timeout 60 "$game" --headless --scene main_map --seconds 8 --data-dir "$work/offline" --content-url http://127.0.0.1:9/ \
   >"$work/offline.out" 2>&1
 rc=$?
