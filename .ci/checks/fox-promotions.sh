@@ -59,11 +59,11 @@ seed_save "$work/map" "GameOpenedCount=1,Current Fox Stars=8,Fox Stars=5,Current
 start_game "$work/map" "$work/map-successor.png" 24
 log="$work/map/game.log"
 if wait_for "$log" "^Unlocked levels: " 20; then
-  tap 274 1199
+  tap 590 1115
   if wait_for "$log" "^fox: fed 2 stars, now 10 of 10, 3 left to feed$" 3; then pass "feeding the fox by a click: $(untimed "$log" | grep '^fox: fed' | tail -1)"
   else fail "feeding the fox by a click ($(untimed "$log" | grep '^fox' | tail -2 | tr '\n' ' '))"; fi
   for showing in 1 2 3; do
-    tap 95 165
+    tap 95 291
     sleep 0.8
     [ "$showing" -lt 3 ] && tap 648 232
   done

@@ -25,19 +25,19 @@ public static class FoxArt
     public static Sprite Bubble { get; } = new("fox.bubble", 200f, 110f, PaintBubble);
 
     /// <summary>A rounded green plate behind the map's fox.</summary>
-    public static Sprite MapPlate { get; } = new("fox.plate", 340f, 210f, PaintPlate);
+    public static Sprite MapPlate { get; } = new("fox.plate", 220f, 262f, PaintPlate);
 
     /// <summary>The track and the fill of the fox's fullness bar.</summary>
-    public static Sprite BarTrack { get; } = new("fox.barTrack", 160f, 26f, c =>
+    public static Sprite BarTrack { get; } = new("fox.barTrack", 112f, 28f, c =>
     {
-        c.FillRoundedRect(0, 0, 160f, 26f, 13f, Color.Hex(0x3E2723, 200));
-        c.FillRoundedRect(2, 2, 156f, 22f, 11f, Color.Hex(0x6D4C41, 160));
+        c.FillRoundedRect(0, 0, 112f, 28f, 14f, Color.Hex(0x3E2723, 200));
+        c.FillRoundedRect(2, 2, 108f, 24f, 12f, Color.Hex(0x6D4C41, 160));
     });
 
-    public static Sprite BarFill { get; } = new("fox.barFill", 160f, 26f, c =>
+    public static Sprite BarFill { get; } = new("fox.barFill", 108f, 24f, c =>
     {
-        c.FillRoundedRect(0, 0, 160f, 26f, 13f, Color.Hex(0xFF8F00));
-        c.FillRoundedRect(4, 3, 152f, 9f, 4.5f, Color.Hex(0xFFD180, 200));
+        c.FillRoundedRect(0, 0, 108f, 24f, 12f, Color.Hex(0xFF8F00));
+        c.FillRoundedRect(4, 3, 100f, 8f, 4f, Color.Hex(0xFFD180, 200));
     });
 
     public static IEnumerable<Sprite> All() => Moods.Concat([Bubble, MapPlate, BarTrack, BarFill]);
@@ -188,9 +188,10 @@ public static class FoxArt
 
     private static void PaintPlate(ICanvas c)
     {
-        c.FillRoundedRect(2, 6, 336, 202, 30, Color.Hex(0x1B3A1F, 110));
-        c.FillRoundedRect(0, 0, 336, 200, 30, Color.Hex(0xFFF8E1));
-        c.FillRoundedRect(5, 5, 326, 190, 26, Color.Hex(0xFFE0B2));
-        c.StrokeRoundedRect(10, 10, 316, 180, 22, 2, Color.Hex(0xFFFFFF, 140));
+        const float w = 220f, h = 262f;
+        c.FillRoundedRect(2, 6, w - 4, h - 8, 28, Color.Hex(0x1B3A1F, 110));
+        c.FillRoundedRect(0, 0, w - 4, h - 8, 28, Color.Hex(0xFFF8E1));
+        c.FillRoundedRect(5, 5, w - 14, h - 18, 24, Color.Hex(0xFFE0B2));
+        c.StrokeRoundedRect(10, 10, w - 24, h - 28, 20, 2, Color.Hex(0xFFFFFF, 140));
     }
 }

@@ -23,11 +23,14 @@ public static class FoxBuilder
 
     // ---- the map ----
 
+    public const float PlateWidth = 220f, PlateHeight = 262f;
+
+    /// <summary>The fox's corner: on the right, above the way back to the newest level.</summary>
     public static FoxHelperMenu BuildMap(MapLevelLoader loader)
     {
         var canvas = UiBuild.Canvas("Fox Canvas", sortingOrder: 10).transform;
-        var plate = UiBuild.Image(canvas, MapFoxName, FoxArt.MapPlate, new Vector2(0, 1), new Vector2(20, -24), new Vector2(340, 210));
-        plate.rectTransform.pivot = new Vector2(0, 1);
+        var plate = UiBuild.Image(canvas, MapFoxName, FoxArt.MapPlate, new Vector2(1, 1), new Vector2(-20, -126), new Vector2(PlateWidth, PlateHeight));
+        plate.rectTransform.pivot = new Vector2(1, 1);
         var menu = plate.gameObject.AddComponent<FoxHelperMenu>();
         menu.maxStars = MaxStars;
         menu.levelLoader = loader;
@@ -37,7 +40,7 @@ public static class FoxBuilder
         var motions = new List<FoxMotion>();
         GameObject Picture(string name, FoxArt.Mood mood)
         {
-            var img = UiBuild.Image(plate.transform, name, FoxArt.Of(mood), Vector2.Zero, new Vector2(0, 6), new Vector2(196, 196));
+            var img = UiBuild.Image(plate.transform, name, FoxArt.Of(mood), Vector2.Zero, new Vector2(34, 2), new Vector2(152, 152));
             img.raycastTarget = false;
             var motion = img.gameObject.AddComponent<FoxMotion>();
             motion.image = img;
@@ -46,7 +49,7 @@ public static class FoxBuilder
             return img.gameObject;
         }
         // a tap on the fox: it hops
-        var touch = UiBuild.Image(plate.transform, "Fox Touch", null, Vector2.Zero, new Vector2(10, 10), new Vector2(176, 190), Color.Clear);
+        var touch = UiBuild.Image(plate.transform, "Fox Touch", null, Vector2.Zero, new Vector2(34, 2), new Vector2(152, 150), Color.Clear);
         touch.gameObject.AddComponent<Button>().onClick.AddListener(() =>
         {
             foreach (var m in motions) m.Cheer(0.9f);
@@ -57,30 +60,30 @@ public static class FoxBuilder
         anim.Bind("Eat", () => Chew(motions));
 
         // the stars that can be fed
-        var starRow = UiBuild.Node(plate.transform, "Available Stars", Vector2.Zero, new Vector2(190, 16), new Vector2(140, 50));
-        var star = UiBuild.Image(starRow.transform, "Star", MapArt.Star, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(46, 46));
+        var starRow = UiBuild.Node(plate.transform, "Available Stars", Vector2.Zero, new Vector2(10, 152), new Vector2(90, 40));
+        var star = UiBuild.Image(starRow.transform, "Star", MapArt.Star, new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(36, 36));
         star.rectTransform.pivot = new Vector2(0, 0.5f);
         star.raycastTarget = false;
-        menu.availableStarsText = UiBuild.Text(starRow.transform, "Available Stars Text", "0", 36, new Vector2(0, 0.5f), new Vector2(52, 0),
-            new Vector2(88, 46), TextAnchor.MiddleLeft, BoosterArt.Ink);
+        menu.availableStarsText = UiBuild.Text(starRow.transform, "Available Stars Text", "0", 30, new Vector2(0, 0.5f), new Vector2(40, 0),
+            new Vector2(50, 40), TextAnchor.MiddleLeft, BoosterArt.Ink);
         menu.availableStarsText.rectTransform.pivot = new Vector2(0, 0.5f);
         menu.availableStarsText.shadowOffset = Vector2.Zero;
 
         // the fullness bar
-        var track = UiBuild.Image(plate.transform, "Stars Slider", FoxArt.BarTrack, Vector2.Zero, new Vector2(186, 76), new Vector2(136, 28));
+        var track = UiBuild.Image(plate.transform, "Stars Slider", FoxArt.BarTrack, Vector2.Zero, new Vector2(98, 158), new Vector2(112, 28));
         track.raycastTarget = false;
         var slider = track.gameObject.AddComponent<Slider>();
         slider.wholeNumbers = true;
         slider.interactable = false;
         menu.starsSlider = slider;
-        var fill = UiBuild.Image(track.transform, "Fill", FoxArt.BarFill, Vector2.Zero, new Vector2(2, 2), new Vector2(132, 24));
+        var fill = UiBuild.Image(track.transform, "Fill", FoxArt.BarFill, Vector2.Zero, new Vector2(2, 2), new Vector2(108, 24));
         fill.fillMethod = ImageFill.Horizontal;
         fill.raycastTarget = false;
         menu.starsFill = fill;
-        menu.starsSliderText = UiBuild.Text(track.transform, "Fullness", "0/10", 20, new Vector2(0.5f, 0.5f), new Vector2(0, -1), new Vector2(136, 28));
+        menu.starsSliderText = UiBuild.Text(track.transform, "Fullness", "0/10", 20, new Vector2(0.5f, 0.5f), new Vector2(0, -1), new Vector2(112, 28));
 
-        var feed = UiBuild.Button(plate.transform, FeedButtonName, "Feed", TableArt.Button(TableArt.Green, 136, 70), Vector2.Zero,
-            new Vector2(186, 118), new Vector2(136, 70), 32);
+        var feed = UiBuild.Button(plate.transform, FeedButtonName, "Feed", TableArt.Button(TableArt.Green, 196, 62), Vector2.Zero,
+            new Vector2(12, 192), new Vector2(196, 62), 32);
         menu.feedMeButton = feed;
         menu.Fed += eaten => menu.StartCoroutine(StarsToTheFox(plate.transform, Math.Min(eaten, 5)));
         return menu;
@@ -95,8 +98,8 @@ public static class FoxBuilder
     /// <summary>Stars fly from the count into the fox's mouth, one after another.</summary>
     private static IEnumerator StarsToTheFox(Transform plate, int count)
     {
-        var from = new Vector2(213, 41);
-        var to = new Vector2(98, 104);
+        var from = new Vector2(28, 172);
+        var to = new Vector2(110, 96);
         var stars = new List<Image>();
         for (int i = 0; i < count; i++)
         {

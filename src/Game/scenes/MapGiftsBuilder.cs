@@ -22,7 +22,7 @@ public static class MapGiftsBuilder
         var spawner = manager.AddComponent<PromotionPopups>();
         manager.AddComponent<PromotionDebugPanel>().promotionSpawnerScript = spawner;
 
-        var offer = UiBuild.Button(canvas, OfferButtonName, "Offer", TableArt.Button(TableArt.Red, 150, 70), Vector2.Zero, new Vector2(20, 130),
+        var offer = UiBuild.Button(canvas, OfferButtonName, "Offer", TableArt.Button(TableArt.Red, 150, 70), Vector2.Zero, new Vector2(20, 256),
             new Vector2(150, 70), 32);
         offer.onClick.AddListener(spawner.SpawnOfferInstantly);
 
@@ -61,7 +61,7 @@ public static class MapGiftsBuilder
 
         // the offerwall gift
         var giftButton = UiBuild.Button(canvas, OfferwallGiftButtonName, "Gift!", TableArt.Button(TableArt.Green, 150, 70), Vector2.Zero,
-            new Vector2(20, 214), new Vector2(150, 70), 32);
+            new Vector2(20, 340), new Vector2(150, 70), 32);
         var checker = manager.AddComponent<OfferwallChecker>();
         checker.giftButton = giftButton.gameObject;
         var offerwall = manager.AddComponent<OfferwallManager>();
