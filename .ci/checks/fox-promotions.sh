@@ -28,17 +28,15 @@ xvfb_pid=$!
 export DISPLAY=":$n"
 for i in $(seq 1 20); do xdotool getdisplaygeometry >/dev/null 2>&1 && break; sleep 0.25; done
 
-# clicks a point given in the game's 720x1280 units, mapped into the window
+# clicks a point given in the game's 720x1280 units, mapped into the window (letterboxed)
 tap() {
-  local geo pos w h x0 y0
+  local geo x0 y0 w h x y
   geo=$(xdotool getwindowgeometry "$wid" 2>/dev/null)
-  pos=$(echo "$geo" | sed -n -E 's/.*Position: ([0-9]+),([0-9]+).*/\1 \2/p')
+  read -r x0 y0 < <(echo "$geo" | sed -n -E 's/.*Position: ([0-9]+),([0-9]+).*/\1 \2/p')
   read -r w h < <(echo "$geo" | sed -n -E 's/.*Geometry: ([0-9]+)x([0-9]+).*/\1 \2/p')
-  read -r x0 y0 <<<"$pos"
-  local s x y
-  s=$(python3 -c "print(min($w/720, $h/1280))")
-  x=$(python3 -c "print(int($x0 + ($w - 720*$s)/2 + $1*$s))")
-  y=$(python3 -c "print(int($y0 + ($h - 1280*$s)/2 + $2*$s))")
+  read -r x y < <(awk -v x0="$x0" -v y0="$y0" -v w="$w" -v h="$h" -v px="$1" -v py="$2" 'BEGIN {
+    s = w / 720; if (h / 1280 < s) s = h / 1280
+    printf "%d %d\n", x0 + (w - 720 * s) / 2 + px * s, y0 + (h - 1280 * s) / 2 + py * s }')
   xdotool mousemove "$x" "$y"; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.6
 }
 
@@ -46,17 +44,26 @@ wait_for() { # $1 log, $2 pattern, $3 seconds
   for i in $(seq 1 $(($3 * 4))); do untimed "$1" 2>/dev/null | grep -q -E "$2" && return 0; sleep 0.25; done; return 1
 }
 
-start_game() { # $1 data dir, $2 screenshot, $3 after, the rest: options
-  local dir=$1 shot=$2 after=$3; shift 3
-  "$game" --data-dir "$dir" --screenshot "$shot" --after "$after" "$@" >"$dir.out" 2>&1 &
+start_game() { # $1 data dir, the rest: options; a developer run, so F12 saves a screenshot and play goes on
+  local dir=$1; shift
+  "$game" --data-dir "$dir" --dev "$@" >"$dir.out" 2>&1 &
   game_pid=$!
   wid=""
   for i in $(seq 1 40); do wid=$(xdotool search --pid "$game_pid" 2>/dev/null | head -1); [ -n "$wid" ] && break; sleep 0.25; done
 }
 
+# F12, then the game is closed; $1 the data dir, $2 where the screenshot goes
+shoot_and_close() {
+  xdotool windowactivate "$wid" 2>/dev/null; xdotool key F12
+  for i in $(seq 1 20); do [ -f "$1/shot-001.png" ] && break; sleep 0.25; done
+  sleep 0.3
+  [ -f "$1/shot-001.png" ] && mv "$1/shot-001.png" "$2"
+  kill "$game_pid" 2>/dev/null; wait "$game_pid" 2>/dev/null
+}
+
 # 1. the map: feed the fox (8 of 10 with 5 to feed), then a promotion of three showings
 seed_save "$work/map" "GameOpenedCount=1,Current Fox Stars=8,Fox Stars=5,CurrentOffer=1"
-start_game "$work/map" "$work/map-successor.png" 24
+start_game "$work/map"
 log="$work/map/game.log"
 if wait_for "$log" "^Unlocked levels: " 20; then
   tap 590 1115
@@ -74,13 +81,13 @@ if wait_for "$log" "^Unlocked levels: " 20; then
 else
   fail "the map did not open ($(tail -3 "$work/map.out" | tr '\n' ' '))"
 fi
-wait "$game_pid" 2>/dev/null
+shoot_and_close "$work/map" "$work/map-successor.png"
 if [ -f "$work/map-successor.png" ] && python3 "$root/.ci/not_blank.py" "$work/map-successor.png"; then pass "screenshot of the successor promotion"
 else fail "screenshot of the successor promotion"; fi
 
 # 2. a level: a full fox offers help; a click brings a bomb (12 or more cards on the board)
 seed_save "$work/level" "GameOpenedCount=1,Current Fox Stars=10,BombBoostersLeft=0"
-start_game "$work/level" "$work/level-fox.png" 16 --level 12 --seed 4
+start_game "$work/level" --level 12 --seed 4
 log="$work/level/game.log"
 if wait_for "$log" "^Level 12: seed" 20; then
   sleep 4
@@ -91,7 +98,7 @@ if wait_for "$log" "^Level 12: seed" 20; then
 else
   fail "the level did not open ($(tail -3 "$work/level.out" | tr '\n' ' '))"
 fi
-wait "$game_pid" 2>/dev/null
+shoot_and_close "$work/level" "$work/level-fox.png"
 if [ -f "$work/level-fox.png" ] && python3 "$root/.ci/not_blank.py" "$work/level-fox.png"; then pass "screenshot of the fox in a level"
 else fail "screenshot of the fox in a level"; fi
 
