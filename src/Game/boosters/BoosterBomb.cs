@@ -79,10 +79,12 @@ public sealed class BoosterBomb : ChargeBooster
         }
 
         actualCardsOnBoard = ActiveBoardCards(hub);
-        yield return new WaitForSeconds(0.1f);
-        allNormalCards = actualCardsOnBoard.Where(c => c.card_type_selected is not (card_type.yin or card_type.yang)).ToArray();
+        // running from the start: a second bomb asked for in the next 0.1 s (a quick second press, the
+        // fox's free bomb) waits instead of exploding over the same cards at the same time
         boosterIsRunning = true;
         CheckTheMoney();
+        yield return new WaitForSeconds(0.1f);
+        allNormalCards = actualCardsOnBoard.Where(c => c.card_type_selected is not (card_type.yin or card_type.yang)).ToArray();
         hub.HoldPlay(deck.Holders.Bomb, clock: false);
         CancelHint();
 

@@ -41,6 +41,20 @@ public class BombTests
     }
 
     [Fact]
+    public void A_second_press_in_the_bombs_first_moment_uses_no_second_charge()
+    {
+        using var level = Level(LevelFixture.Row(12), charges: 2);
+        level.Start();
+        var bomb = level.Find<BoosterBomb>();
+        level.Press(bomb.bombButton);
+        level.Host.Step();
+        level.Press(bomb.bombButton);
+        level.Host.RunFor(BombSeconds * 2);
+        Assert.Equal(1, SaveKeys.BombBoostersLeft.Get());
+        Assert.Equal(12 - BoosterBomb.CardsPerBomb, level.OnBoard().Count);
+    }
+
+    [Fact]
     public void A_bomb_that_takes_the_last_cards_wins_the_level_without_scoring_them()
     {
         using var level = Level(LevelFixture.Row(3), charges: 1, stock: 6);

@@ -144,6 +144,34 @@ public class FoxHelpInLevelTests
     }
 
     [Fact]
+    public void The_foxs_bomb_waits_for_a_bomb_already_exploding_and_uses_no_charge()
+    {
+        using var f = Level(10, 12);
+        SaveKeys.BombBoostersLeft.Set(1);
+        f.Start();
+        var checker = Checker(f);
+        f.Host.Touch(checker.foxHelpButtonObj!);
+        // the player's own bomb goes off just before the fox's would
+        f.Host.RunFor(2.9f);
+        var bomb = f.Hub.board!.GetComponent<BoosterBomb>()!;
+        bomb.StartTheBomb();
+        // two bombs at once would let play go when the first ends while the second still takes cards
+        int before = f.ActiveCardsOnBoard(), takenWhilePlayable = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            bool playable = f.Hub.player_can_move;
+            f.Host.Step();
+            int now = f.ActiveCardsOnBoard();
+            if (now < before && playable) takenWhilePlayable++;
+            before = now;
+        }
+        Assert.Equal(0, takenWhilePlayable);
+        Assert.Equal(12 - 2 * BoosterBomb.CardsPerBomb, f.ActiveCardsOnBoard());
+        Assert.Equal(0, SaveKeys.BombBoostersLeft.Get());
+        Assert.Equal(0, SaveKeys.CurrentFoxStars.Get());
+    }
+
+    [Fact]
     public void Help_that_brings_nothing_keeps_the_stars_and_the_button()
     {
         using var f = Level(10, 2);
