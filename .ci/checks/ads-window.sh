@@ -10,7 +10,7 @@ command -v xvfb-run >/dev/null && command -v xdotool >/dev/null || { fail "the a
 data="$work/ads-on"; rm -rf "$data"; mkdir -p "$data"
 # a short video, so the check stays quick
 printf 'rewarded-seconds = 2\n' > "$data/ads.ini"
-timeout 90 xvfb-run -a -s "-screen 0 720x1300x24" bash "$(dirname "$0")/../won-menu-video.sh" "$game" "$data" "$work/ads-on.png" on 60 "Scene loaded: Level 3" >/dev/null 2>&1
+timeout 120 xvfb-run -a -s "-screen 0 720x1300x24" bash "$(dirname "$0")/../won-menu-video.sh" "$game" "$data" on "^Scene loaded: Level 3" 30 >/dev/null 2>&1
 
 coins() { grep -E "^coins shown: " | tail -1 | sed -E 's/coins shown: ([0-9]+).*/\1/'; }
 log="$work/ads-on.lines"
