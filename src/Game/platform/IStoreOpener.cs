@@ -9,14 +9,24 @@ public interface IStoreOpener
     void OpenStore(string from);
 }
 
-/// <summary>Until the store exists, says so in a small message panel.</summary>
-public sealed class StoreNotAvailable : IStoreOpener
+/// <summary>
+/// Opens the store of the scene showing now (the <see cref="StoreSystem"/> on "Manager"). A scene
+/// without a store says so in a small message panel.
+/// </summary>
+public sealed class SceneStore : IStoreOpener
 {
-    public const string Message = "The store is not available yet.";
+    public const string Message = "The store cannot be opened here.";
 
     public void OpenStore(string from)
     {
-        Log.Info($"store asked for from the {from}: not available yet");
-        MessagePanel.Show(Message);
+        var store = GameObject.Find("Manager")?.GetComponent<StoreSystem>();
+        if (store is null)
+        {
+            Log.Info($"store asked for from the {from}: this scene has none");
+            MessagePanel.Show(Message);
+            return;
+        }
+        Log.Info($"store opened from the {from}");
+        store.ActivateOrvikStore();
     }
 }
