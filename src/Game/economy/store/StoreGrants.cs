@@ -89,7 +89,7 @@ public static class StoreGrants
         }
         else
         {
-            SaveKeys.TotalCoins.Set(CoinsSystem.ReadSavedBalance() + coins);
+            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + coins);
         }
     }
 
