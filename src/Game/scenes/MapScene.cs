@@ -112,6 +112,7 @@ public static class MapScene
         var coins = manager.AddComponent<CoinsSystem>();
         coins.totalCoinsText = hud;
         MapSceneMenu.Build(manager, coins);
+        StoreBuilder.Build(manager, hud.transform.parent!.gameObject.GetComponent<RectTransform>()!);
         manager.AddComponent<MapScrollProbe>();
 
         // the settings button in the corner kept free for it

@@ -13,6 +13,8 @@ public sealed class PurchasedItemsPopup : Behaviour
         jokersPurchasedText, shufflesPurchasedText;
     /// <summary>The row that says ads are gone.</summary>
     public GameObject? noAdsRow;
+    /// <summary>Lays the rows that are shown one under another.</summary>
+    public StackLayout? rows;
 
     private StoreItem? _shownFor;
 
@@ -30,7 +32,7 @@ public sealed class PurchasedItemsPopup : Behaviour
         Row(shufflesPurchasedText, c.Shuffles > 0, StoreItem.CountText(c.Shuffles));
         noAdsRow?.SetActive(c.NoAds);
         gameObject.SetActive(true);
-        GetComponent<StackLayout>()?.Arrange();
+        (rows ?? GetComponent<StackLayout>())?.Arrange();
     }
 
     /// <summary>The close button: the item that opened the popup closes it.</summary>

@@ -74,7 +74,18 @@ public sealed class StoreCatalogue
     /// <summary>Reads the catalogue again at the next use (after the file was changed).</summary>
     public static void Reload() => _current = null;
 
-    public static StoreCatalogue Load(string? dataFolder)
+    /// <summary>
+    /// Takes the data folder's catalogue for this run. A file that cannot be used is named, with the
+    /// reason, in the log and on the error output, and the built-in catalogue is used: the game runs on.
+    /// </summary>
+    public static StoreCatalogue UseForRun(string dataFolder)
+    {
+        _dataFolder = dataFolder;
+        _current = Load(dataFolder, problem => Console.Error.WriteLine("warning: " + problem));
+        return _current;
+    }
+
+    public static StoreCatalogue Load(string? dataFolder, Action<string>? report = null)
     {
         if (dataFolder is not null)
         {
@@ -89,7 +100,9 @@ public sealed class StoreCatalogue
                 }
                 catch (Exception e) when (e is CatalogueException or IOException or UnauthorizedAccessException)
                 {
-                    Log.Warning($"store: the catalogue {path} cannot be used ({e.Message}); the built-in catalogue is used");
+                    var problem = $"store: the catalogue {path} cannot be used ({e.Message}); the built-in catalogue is used";
+                    Log.Warning(problem);
+                    report?.Invoke(problem);
                 }
             }
         }

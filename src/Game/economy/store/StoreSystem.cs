@@ -75,6 +75,17 @@ public sealed class StoreSystem : Behaviour
         StartCoroutine(Step(storeObj, show: true));
     }
 
+    /// <summary>
+    /// Opens the store at a tab (1 coins and bundles, 2 boosters, 3 offers): what boosters,
+    /// promotions and side games call to send the player to the store.
+    /// </summary>
+    public void OpenAt(StoreTab tab)
+    {
+        if (Busy || StoreShown) return;
+        storeObj?.GetComponent<StoreTabs>()?.Show((int)tab);
+        ActivateOrvikStore();
+    }
+
     /// <summary>Closes the store; in a level the prices are checked again and play goes on, unless something else holds it or the level ended.</summary>
     public void DeactivateOrvikStore()
     {
@@ -124,6 +135,7 @@ public sealed class StoreSystem : Behaviour
         curtainScript?.CurtainFall();
         yield return new WaitForSeconds(CurtainSystem.FallSeconds);
         screen?.SetActive(show);
+        Log.Info($"store: {screen?.name ?? "screen"} {(show ? "open" : "closed")}");
         if (show && screen?.GetComponentInChildren<CheckStorePromotionState>(true) is { } promotions && screen == promotionStoreObj)
             promotions.CheckAllPromotionStates();
         if (!show) RefreshPrices();
@@ -156,3 +168,6 @@ public sealed class StoreSystem : Behaviour
         return null;
     }
 }
+
+/// <summary>The store's tabs.</summary>
+public enum StoreTab { Coins = 1, Boosters = 2, Offers = 3 }

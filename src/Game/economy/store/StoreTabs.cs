@@ -30,8 +30,10 @@ public sealed class StoreTabs : Behaviour
         Show(tab);
     }
 
-    private void Show(int tab)
+    /// <summary>Shows tab <paramref name="tab"/> (1 to 3) without a click, as the store opens at it.</summary>
+    public void Show(int tab)
     {
+        tab = Math.Clamp(tab, 1, 3);
         CurrentTab = tab;
         for (int i = 0; i < 3; i++)
         {
