@@ -215,8 +215,12 @@ internal static class StorePainting
     public static void Tab(ICanvas c, float w, float h, Color colour, bool chosen)
     {
         float top = chosen ? 0 : 10;
-        c.FillRoundedRect(0, top, w, h - top + 20, 20, ArtShapes.Darker(colour, 0.3f));
-        c.FillRoundedRect(3, top + 3, w - 6, h - top + 14, 17, colour);
+        var rim = ArtShapes.Darker(colour, 0.3f);
+        // rounded at the top, square at the bottom where the tab meets the list
+        c.FillRoundedRect(0, top, w, h - top, 20, rim);
+        c.FillRect(0, h - 20, w, 20, rim);
+        c.FillRoundedRect(3, top + 3, w - 6, h - top - 3, 17, colour);
+        c.FillRect(3, h - 20, w - 6, 20, colour);
         if (chosen) c.FillRoundedRect(14, top + 8, w - 28, (h - top) * 0.35f, 10, ArtShapes.Lighter(colour, 0.5f).WithAlpha(140));
     }
 

@@ -102,7 +102,7 @@ public static class StoreGrants
             Add(SaveKeys.FreeUndos, undos);
             return;
         }
-        hub.undo_charges = Math.Max(0, hub.undo_charges) + undos;
+        hub.undo_charges = Counters.Add(Math.Max(0, hub.undo_charges), undos);
         SaveKeys.FreeUndos.Set(hub.undo_charges);
         if (hub.undoScript is { } undo)
         {
@@ -147,7 +147,7 @@ public static class StoreGrants
     private static void Add(IntKey key, int amount)
     {
         if (amount <= 0) return;
-        key.Set(Math.Max(0, key.Get()) + amount);
+        key.Set(Counters.Add(Math.Max(0, key.Get()), amount));
     }
 
     private static CoinsSystem? Wallet =>

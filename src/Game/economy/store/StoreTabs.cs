@@ -18,7 +18,8 @@ public sealed class StoreTabs : Behaviour
     /// <summary>The tab showing, 1 to 3.</summary>
     public int CurrentTab { get; private set; }
 
-    public override void Start() => Show(1);
+    // tab 1 unless the store was asked to open at another before it first showed
+    public override void Start() => Show(CurrentTab == 0 ? 1 : CurrentTab);
 
     public void Tab1Pressed() => Press(1);
     public void Tab2Pressed() => Press(2);
