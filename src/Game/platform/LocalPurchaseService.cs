@@ -28,7 +28,7 @@ public sealed class LocalPurchaseService(LocalPurchaseMode mode = LocalPurchaseM
     public const string BuyButtonName = "Purchase Buy Button";
     public const string CancelButtonName = "Purchase Cancel Button";
     public const int SortingOrder = 900;
-    public const string DeclinedMessage = "The payment was declined. Nothing was charged.";
+    public const string DeclinedMessage = "The payment was declined.\nNothing was charged.";
 
     public LocalPurchaseMode Mode { get; set; } = mode;
 

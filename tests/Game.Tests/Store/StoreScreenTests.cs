@@ -152,4 +152,20 @@ public class StoreScreenTests
         }
         Assert.Equal("$3.99", game.Item("tripeaks.bundle.starter").priceText!.text);
     }
+
+    [Fact]
+    public void A_scene_without_a_store_says_so_in_a_message()
+    {
+        using var host = new HeadlessHost();
+        host.World.Scenes.Register("Bare", _ => new GameObject("Manager"));
+        host.LoadScene("Bare");
+        new SceneStore().OpenStore("bomb menu");
+
+        var panel = MessagePanel.Current;
+        Assert.NotNull(panel);
+        Assert.Contains(SceneStore.Message, panel.GetComponentsInChildren<Text>().Select(t => t.text));
+        host.Touch(panel.GetComponentsInChildren<Button>().Single().gameObject);
+        host.Step();
+        Assert.Null(MessagePanel.Current);
+    }
 }
