@@ -22,7 +22,7 @@ s=min(w/720,h/1280)
 print(int(x+(w-720*s)/2+lx*s), int(y+(h-1280*s)/2+ly*s))")
     xdotool mousemove "$sx" "$sy"; sleep 0.15; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
   }
-  "$game" --data-dir "$data" --level 12 --seed 4 --screenshot "$shot" --after 13 >"$data/out" 2>&1 &
+  "$game" --data-dir "$data" --level 12 --seed 4 --screenshot "$shot" --after 20 >"$data/out" 2>&1 &
   pid=$!
   if wait_log "curtain: down for" 40; then
     sleep 1
@@ -34,7 +34,7 @@ print(int(x+(w-720*s)/2+lx*s), int(y+(h-1280*s)/2+ly*s))")
     wait_log "analytics: buy_from_store" 5 && sleep 1.5
     echo "popup shown: $(untimed "$log" | grep -c 'Purchase of product tripeaks.bundle.starter successfull')" >"$data/steps"
     click 360 872                                    # the popup's close button
-    sleep 0.4
+    wait_log "rating box asked for at after_IAP" 5 && sleep 0.3
     click 676 148                                    # the store's close button
     wait_log "store: Store closed" 5
   fi
