@@ -39,12 +39,17 @@ public static class StoreBuilder
             balance.sizeDelta = balance.sizeDelta with { X = balance.sizeDelta.X - 44 };
 
         var canvas = UiBuild.Canvas(StoreSystem.StoreCanvasName, SortingOrder);
-        var popup = BuildPurchasedPopup();
-        var catalogue = StoreCatalogue.Current;
         var store = manager.AddComponent<StoreSystem>();
         store.storeParent = canvas;
-        store.storeObj = BuildStoreScreen(canvas.transform, catalogue, popup);
-        store.promotionStoreObj = BuildPromotionStore(canvas.transform, catalogue, popup, store);
+        // the screens, their cards and the popup are made the first time the store is needed
+        store.buildScreens = () =>
+        {
+            using var build = World.Current!.BeginBuild();
+            var popup = BuildPurchasedPopup();
+            var catalogue = StoreCatalogue.Current;
+            store.storeObj = BuildStoreScreen(canvas.transform, catalogue, popup);
+            store.promotionStoreObj = BuildPromotionStore(canvas.transform, catalogue, popup, store);
+        };
         manager.AddComponent<PurchaseListenerSystem>();
         return store;
     }
@@ -234,7 +239,10 @@ public static class StoreBuilder
                 lines.Add(StoreArt.StoreContent.Shuffles, true)!.text = StoreItem.CountText(1);
                 break;
             default:
-                item = card.gameObject.AddComponent<StoreRemoveAds>();
+                var noAds = card.gameObject.AddComponent<StoreRemoveAds>();
+                // owned already: the offer is not shown
+                noAds.HideWhenOwned();
+                item = noAds;
                 var note = UiBuild.Text(t, "Note", "No more ads, and the first\ntime 10,000 coins, 3 bombs\nand 3 wild cards", 22,
                     Vector2.Zero, new Vector2(170, top + 44), new Vector2(250, 90), TextAnchor.MiddleLeft, Color.Hex(0x6D4C41));
                 note.shadowOffset = Vector2.Zero;

@@ -83,6 +83,7 @@ internal sealed class StoreFixture : IDisposable
     /// <summary>The item selling the product: the one on screen, else the store screen's (a promotion bundle is also on the promotion store).</summary>
     public T Item<T>(string productId) where T : StoreItem
     {
+        Store.EnsureBuilt();
         var items = World.FindObjectsOfType<T>(includeInactive: true).Where(i => i.productId == productId).ToList();
         return items.FirstOrDefault(i => i.gameObject.activeInHierarchy)
                ?? items.FirstOrDefault(i => Under(i.transform, Store.storeObj!.transform))
@@ -141,7 +142,14 @@ internal sealed class StoreFixture : IDisposable
         Host.RunFor(0.5f);
     }
 
-    public PurchasedItemsPopup Popup => World.FindObjectOfType<PurchasedItemsPopup>(includeInactive: true)!;
+    public PurchasedItemsPopup Popup
+    {
+        get
+        {
+            Store.EnsureBuilt();
+            return World.FindObjectOfType<PurchasedItemsPopup>(includeInactive: true)!;
+        }
+    }
 
     public bool Logged(string line) => World.Log.Recent().Contains(line);
 

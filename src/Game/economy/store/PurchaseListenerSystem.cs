@@ -52,6 +52,8 @@ public sealed class PurchaseListenerSystem : Behaviour
     private void Redeliver(PurchasedProduct purchase)
     {
         Log.Info($"store: payment {purchase.TransactionId} for {purchase.Id} was not granted yet; granting it now");
+        // the item that sells it shows the popup of what came
+        GetComponent<StoreSystem>()?.EnsureBuilt();
         var item = gameObject.World.FindObjectsOfType<StoreItem>(includeInactive: true)
             .FirstOrDefault(i => i.productId == purchase.Id && i is not StoreBundlePromotion);
         if (item is not null)

@@ -39,19 +39,44 @@ public sealed class StoreSystem : Behaviour
     /// <summary>A curtain step is under way.</summary>
     public bool Moving => _moving;
 
+    /// <summary>
+    /// Makes the store's screens; run once, the first time they are needed (opened, or a payment
+    /// delivered at start-up), so a level that never opens its store does not pay for building it.
+    /// </summary>
+    public Action? buildScreens;
+
+    private bool _closeBound;
+
     public override void Start()
     {
         curtainScript ??= CurtainSystem.Find();
         storeParent ??= GameObject.Find(StoreCanvasName);
-        if (storeObj is null && storeParent is { } parent && parent.transform.childCount > 0) storeObj = parent.transform.GetChild(0).gameObject;
         plusButton ??= GameObject.Find(PlusButtonName)?.GetComponent<Button>();
         plusButton?.onClick.AddListener(ActivateOrvikStore);
-        closeButtonInGame ??= storeObj?.transform.Find(CloseButtonName)?.GetComponent<Button>()
-                              ?? FindDeep(storeObj?.transform, CloseButtonName)?.GetComponent<Button>();
-        if (InLevelScene) closeButtonInGame?.onClick.AddListener(DeactivateOrvikStore);
-        else closeButtonInGame?.onClick.AddListener(DeactivateStoreMainMenu);
         refreshPricesMainMapScript ??= GetComponent<RefreshPricesMainMap>();
         refreshPricesInLevelScript ??= GetComponent<RefreshPricesInLevel>();
+        FindScreens();
+    }
+
+    /// <summary>Builds the screens if they are not there yet; the items and the popup exist from then on.</summary>
+    public void EnsureBuilt()
+    {
+        var build = buildScreens;
+        if (build is null) return;
+        buildScreens = null;
+        build();
+        FindScreens();
+    }
+
+    private void FindScreens()
+    {
+        if (storeObj is null && storeParent is { } parent && parent.transform.childCount > 0) storeObj = parent.transform.GetChild(0).gameObject;
+        closeButtonInGame ??= storeObj?.transform.Find(CloseButtonName)?.GetComponent<Button>()
+                              ?? FindDeep(storeObj?.transform, CloseButtonName)?.GetComponent<Button>();
+        if (_closeBound || closeButtonInGame is null) return;
+        _closeBound = true;
+        if (InLevelScene) closeButtonInGame.onClick.AddListener(DeactivateOrvikStore);
+        else closeButtonInGame.onClick.AddListener(DeactivateStoreMainMenu);
     }
 
     /// <summary>A scene where opening the store stops the level: any but the map and the mini games.</summary>
@@ -70,6 +95,7 @@ public sealed class StoreSystem : Behaviour
     public void ActivateOrvikStore()
     {
         if (Busy || StoreShown) return;
+        EnsureBuilt();
         clickSound?.Play();
         LevelHub?.HoldPlay(StoreHolder);
         StartCoroutine(Step(storeObj, show: true));
@@ -82,6 +108,7 @@ public sealed class StoreSystem : Behaviour
     public void OpenAt(StoreTab tab)
     {
         if (Busy || StoreShown) return;
+        EnsureBuilt();
         storeObj?.GetComponent<StoreTabs>()?.Show((int)tab);
         ActivateOrvikStore();
     }
@@ -98,6 +125,7 @@ public sealed class StoreSystem : Behaviour
     public void ActivateStoreMainMenu()
     {
         if (Busy || StoreShown) return;
+        EnsureBuilt();
         clickSound?.Play();
         StartCoroutine(Step(storeObj, show: true));
     }
@@ -113,6 +141,7 @@ public sealed class StoreSystem : Behaviour
     public void ActivateOrvikPromotionStore()
     {
         if (Busy || PromotionStoreShown) return;
+        EnsureBuilt();
         clickSound?.Play();
         var hub = SceneManager.GetActiveScene().name != StartUp.MapScene && deck.this_deck is { IsDestroyed: false } h ? h : null;
         hub?.HoldPlay(PromotionStoreHolder);
