@@ -114,6 +114,7 @@ public static class MapScene
         coins.totalCoinsText = hud;
         MapSceneMenu.Build(manager, coins);
         MapGiftsBuilder.Build(manager, coins);
+        StoreBuilder.Build(manager, hud.transform.parent!.gameObject.GetComponent<RectTransform>()!);
         ChallengeMenuBuilder.Build(manager, coins, hud.transform.parent!.parent!);
         manager.AddComponent<MapScrollProbe>();
 

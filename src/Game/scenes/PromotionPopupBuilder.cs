@@ -54,24 +54,44 @@ public static class PromotionPopupBuilder
             tag.raycastTarget = false;
             UiBuild.Text(tag.transform, "Badge Text", t.Badge, 26, new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(160, 50));
         }
-        Contents(panel, t.Bundle);
+        // the bundle is the store's product of this promotion, bought through the store's purchase
+        var product = PromotionStore.BundleOf(t.PromotionName);
+        Contents(panel, product);
         countdown = UiBuild.Text(panel, CountdownName, t.Kind == PromotionKind.Timed ? "" : "LIMITED OFFER", 28, new Vector2(0.5f, 0),
             new Vector2(0, 520), new Vector2(560, 44), TextAnchor.MiddleCenter, Color.Hex(0xD84315));
         countdown.shadowOffset = Vector2.Zero;
         if (step is TimedPromotion tp) tp.remainingTimeText = countdown;
         else if (step is PerLevelPromotion pl) pl.remainingText = countdown;
 
-        var buy = UiBuild.Button(panel, BuyButtonName, t.Price.Length > 0 ? "Buy " + t.Price : "Buy", TableArt.Button(TableArt.Green, 380, 100),
+        var buy = UiBuild.Button(panel, BuyButtonName, "Buy", TableArt.Button(TableArt.Green, 380, 100),
             new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(380, 100), 40);
-        buy.onClick.AddListener(() =>
+        if (product is not null)
         {
-            if (step.HandedOver) return;
-            PromotionStore.Current.BuyPromotionBundle(t, () =>
+            var bundle = root.AddComponent<StoreBundlePromotion>();
+            bundle.productId = product.Id;
+            bundle.promotionName = t.PromotionName;
+            bundle.promotionNumber = product.PromotionNumber;
+            bundle.coins = product.Coins;
+            bundle.freeGames = product.FreeGames;
+            bundle.undos = product.Undos;
+            bundle.bombCards = product.Bombs;
+            bundle.unfreezeCards = product.Unfreeze;
+            bundle.normalButton = buy;
+            var label = buy.transform.Find("Label")!.gameObject.GetComponent<Text>()!;
+            bundle.priceText = label;
+            label.text = product.Product.PriceText;
+            buy.onClick.AddListener(() =>
+            {
+                if (!step.HandedOver) bundle.Buy();
+            });
+            // granted: the promotion is bought, and a timed one hands over to its bought-successor at once
+            bundle.Granted += () =>
             {
                 if (step is TimedPromotion timed) timed.SetToBought();
                 else if (step is PerLevelPromotion perLevel) perLevel.SetToBought();
-            });
-        });
+            };
+        }
+        else buy.gameObject.SetActive(false);
 
         if (t.Video != PromotionVideo.None)
         {
@@ -128,15 +148,18 @@ public static class PromotionPopupBuilder
     }
 
     /// <summary>What the bundle holds, in up to two rows of three.</summary>
-    private static void Contents(Transform panel, PromotionBundle b)
+    private static void Contents(Transform panel, CatalogueEntry? b)
     {
         var items = new List<(string Name, Sprite Icon, string Amount)>();
-        if (b.Coins > 0) items.Add(("Coins", CoinArt.Coin, b.Coins.ToString("N0", CultureInfo.InvariantCulture)));
-        if (b.Bombs > 0) items.Add(("Bombs", BoosterArt.BombButton, "x" + b.Bombs));
-        if (b.Hammers > 0) items.Add(("Hammers", BoosterArt.DefrostButton, "x" + b.Hammers));
-        if (b.Jokers > 0) items.Add(("Jokers", SpecialArt.Joker, "x" + b.Jokers));
-        if (b.Spins > 0) items.Add(("Spins", BoosterArt.Sparkle, b.Spins + " spins"));
-        if (b.FreeGames > 0) items.Add(("Free Games", MapArt.Star, b.FreeGames + " games"));
+        if (b is not null)
+        {
+            if (b.Coins > 0) items.Add(("Coins", CoinArt.Coin, b.Coins.ToString("N0", CultureInfo.InvariantCulture)));
+            if (b.FreeGames > 0) items.Add(("Free Games", MapArt.Star, b.FreeGames + (b.FreeGames == 1 ? " game" : " games")));
+            if (b.Undos > 0) items.Add(("Undos", ControlArt.UndoButton, "x" + b.Undos));
+            if (b.Bombs > 0) items.Add(("Bombs", BoosterArt.BombButton, "x" + b.Bombs));
+            if (b.Unfreeze > 0) items.Add(("Hammers", BoosterArt.DefrostButton, "x" + b.Unfreeze));
+            if (b.Jokers > 0) items.Add(("Jokers", SpecialArt.Joker, "x" + b.Jokers));
+        }
         var area = UiBuild.Image(panel, "Bundle", TableArt.PanelSized(560, 380), new Vector2(0.5f, 0), new Vector2(0, 126), new Vector2(560, 380),
             Color.Hex(0xFFFFFF, 90));
         area.raycastTarget = false;
@@ -150,7 +173,7 @@ public static class PromotionPopupBuilder
             var icon = UiBuild.Image(cell.transform, "Icon", items[i].Icon, new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(110, 110));
             icon.preserveAspect = true;
             icon.raycastTarget = false;
-            UiBuild.Text(cell.transform, "Amount", items[i].Amount, 32, new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(160, 44));
+            UiBuild.Text(cell.transform, "Amount", items[i].Amount, 32, new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(160, 44)).raycastTarget = false;
         }
     }
 

@@ -81,39 +81,50 @@ public class PromotionInLevelTests
 
 public class PromotionPurchaseTests
 {
-    private sealed class GrantingStore : IPromotionStore
-    {
-        public int Refreshes;
-        public void CheckAllPromotionStates() => Refreshes++;
-        public void BuyPromotionBundle(PromotionTemplate promotion, Action onBought) => onBought();
-    }
-
     [Fact]
-    public void A_bundle_bought_on_a_timed_popup_brings_the_bought_successor_at_once()
+    public void A_bundle_bought_on_a_timed_popup_is_granted_once_and_brings_the_bought_successor_at_once()
     {
-        var store = new GrantingStore();
-        PromotionStore.Current = store;
-        try
-        {
-            using var f = new PromoFixture();
-            f.Show();
-            f.Map.Host.Touch(GameObject.Find(PromotionPopupBuilder.BuyButtonName)!);
-            f.Map.Host.RunFor(0.5f);
-            Assert.Equal(PromotionCatalog.BuiltIn.Named("Promo2550")!.IfBought, PromoFixture.NameOf(f.Open!));
-            Assert.True(store.Refreshes >= 2);
-        }
-        finally { PromotionStore.Current = new PromotionStoreNotAvailable(); }
-    }
-
-    [Fact]
-    public void Without_a_store_the_buy_button_says_so_and_nothing_is_bought()
-    {
+        using var services = PlatformServices.Use(purchases: new LocalPurchaseService());
         using var f = new PromoFixture();
+        var product = PromotionStore.BundleOf("Promo2550")!;
+        var before = CoinsSystem.ReadSavedBalance();
+        f.Show();
+        Assert.Equal(product.Product.PriceText, GameObject.Find(PromotionPopupBuilder.BuyButtonName)!.GetComponentInChildren<Text>()!.text);
+        f.Map.Host.Touch(GameObject.Find(PromotionPopupBuilder.BuyButtonName)!);
+        f.Map.Host.Steps(2);
+        f.Map.Host.Touch(GameObject.Find(LocalPurchaseService.BuyButtonName)!);
+        f.Map.Host.RunFor(0.5f);
+        Assert.Equal(before + product.Coins, CoinsSystem.ReadSavedBalance());
+        Assert.Equal(PromotionCatalog.BuiltIn.Named("Promo2550")!.IfBought, PromoFixture.NameOf(f.Open!));
+        // the promotion handed over and forgot it ran, so a sequence that comes back to it starts it afresh
+        Assert.Equal((0, 0), (SaveKeys.Promotion("Promo2550").Bought.Get(), SaveKeys.Promotion("Promo2550").Started.Get()));
+    }
+
+    [Fact]
+    public void A_cancelled_payment_buys_nothing_and_the_popup_stays()
+    {
+        using var services = PlatformServices.Use(purchases: new LocalPurchaseService());
+        using var f = new PromoFixture();
+        var before = CoinsSystem.ReadSavedBalance();
         var popup = f.Show();
         f.Map.Host.Touch(GameObject.Find(PromotionPopupBuilder.BuyButtonName)!);
         f.Map.Host.Steps(2);
-        Assert.NotNull(GameObject.Find(MessagePanel.ObjectName));
+        f.Map.Host.Touch(GameObject.Find(LocalPurchaseService.CancelButtonName)!);
+        f.Map.Host.RunFor(0.5f);
+        Assert.Equal(before, CoinsSystem.ReadSavedBalance());
         Assert.Equal(0, SaveKeys.Promotion("Promo2550").Bought.Get());
         Assert.False(popup.IsDestroyed);
+        Assert.True(GameObject.Find(PromotionPopupBuilder.BuyButtonName)!.GetComponent<Button>()!.interactable);
+    }
+
+    [Fact]
+    public void Every_promotion_of_the_sequence_sells_a_bundle_of_the_store()
+    {
+        foreach (var p in PromotionCatalog.BuiltIn.Popups)
+        {
+            var product = PromotionStore.BundleOf(p.PromotionName);
+            Assert.True(product is not null, $"the store sells no bundle for {p.Name}");
+            Assert.Equal(p.Offer, product!.PromotionNumber);
+        }
     }
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>
@@ -13,33 +15,18 @@ public interface IPromotionSpawner
 }
 
 /// <summary>
-/// The store's side of the promotions. The store's promotion page shows the bundle of "CurrentOffer"
-/// and is refreshed when that changes; a bundle bought on a popup goes through the store's purchase.
-/// Until the store is built in, the purchase says the store is not there yet and nothing is bought.
+/// The store's promotion page shows the bundle of "CurrentOffer"; when a promotion changes it, the
+/// page is checked again (on the scene's "Canvas Store", open or not).
 /// </summary>
-public interface IPromotionStore
-{
-    /// <summary>The store's promotion bundles read "CurrentOffer" again.</summary>
-    void CheckAllPromotionStates();
-
-    /// <summary>Buys a promotion's bundle; <paramref name="onBought"/> runs once the purchase is granted.</summary>
-    void BuyPromotionBundle(PromotionTemplate promotion, Action onBought);
-}
-
 public static class PromotionStore
 {
-    [ThreadStatic] private static IPromotionStore? _store;
-
-    public static IPromotionStore Current { get => _store ??= new PromotionStoreNotAvailable(); set => _store = value; }
-}
-
-public sealed class PromotionStoreNotAvailable : IPromotionStore
-{
-    public void CheckAllPromotionStates() { }
-
-    public void BuyPromotionBundle(PromotionTemplate promotion, Action onBought)
+    public static void CheckAllPromotionStates()
     {
-        Engine.Log.Info($"store asked for the bundle of {promotion.Name}: not available yet");
-        MessagePanel.Show(StoreNotAvailable.Message);
+        if (GameObject.Find("Canvas Store") is not { } canvas) return;
+        foreach (var check in canvas.GetComponentsInChildren<CheckStorePromotionState>(includeInactive: true)) check.CheckAllPromotionStates();
     }
+
+    /// <summary>The store's product sold on a promotion's popup (the first with the promotion's name), or null.</summary>
+    public static CatalogueEntry? BundleOf(string promotionName) =>
+        StoreCatalogue.Current.Products.FirstOrDefault(p => p.Kind == StoreItemKind.Bundle && p.Promotion == promotionName);
 }

@@ -72,6 +72,6 @@ public sealed class PerLevelPromotion : PromotionHandOver
     {
         Keys.Bought.Set(1);
         PlayerPrefs.Save();
-        PromotionStore.Current.CheckAllPromotionStates();
+        PromotionStore.CheckAllPromotionStates();
     }
 }

@@ -10,10 +10,7 @@ public enum PromotionKind { Timed, PerLevel }
 /// <summary>The video a promotion popup offers beside its bundle.</summary>
 public enum PromotionVideo { None, Coins, Cards, Spins }
 
-/// <summary>What a promotion's bundle holds.</summary>
-public sealed record PromotionBundle(int Coins = 0, int Bombs = 0, int Hammers = 0, int Jokers = 0, int Spins = 0, int FreeGames = 0);
-
-/// <summary>One promotion popup of the sequence, as the designer wrote it.</summary>
+/// <summary>One promotion popup of the sequence, as the designer wrote it; the bundle it sells is the store's product of the same promotion name.</summary>
 public sealed record PromotionTemplate(
     string Name,
     int Offer,
@@ -22,8 +19,6 @@ public sealed record PromotionTemplate(
     int DesiredLevels,
     string Title,
     string Badge,
-    string Price,
-    PromotionBundle Bundle,
     PromotionVideo Video,
     string IfBought,
     string IfNotBought)
@@ -90,8 +85,6 @@ public sealed class PromotionCatalog
         public int? desiredLevels { get; set; }
         public string? title { get; set; }
         public string? badge { get; set; }
-        public string? price { get; set; }
-        public PromotionBundle? bundle { get; set; }
         public string? video { get; set; }
         public string? ifBought { get; set; }
         public string? ifNotBought { get; set; }
@@ -143,11 +136,8 @@ public sealed class PromotionCatalog
                 "spins" => PromotionVideo.Spins,
                 _ => throw new FormatException(Where($"video must be coins, cards, spins or none, not \"{p.video}\"")),
             };
-            var bundle = p.bundle ?? new PromotionBundle();
-            if (bundle.Coins < 0 || bundle.Bombs < 0 || bundle.Hammers < 0 || bundle.Jokers < 0 || bundle.Spins < 0 || bundle.FreeGames < 0)
-                throw new FormatException(Where("bundle amounts cannot be negative"));
             byName[name] = new PromotionTemplate(name, p.offer ?? throw new FormatException(Where("no offer number")), kind, duration,
-                desired, p.title ?? name, p.badge ?? "", p.price ?? "", bundle, video,
+                desired, p.title ?? name, p.badge ?? "", video,
                 p.ifBought?.Trim() ?? throw new FormatException(Where("no ifBought successor")),
                 p.ifNotBought?.Trim() ?? throw new FormatException(Where("no ifNotBought successor")));
         }

@@ -23,8 +23,10 @@ public sealed class TimedPromotion : PromotionHandOver
     {
         canvasStore = GameObject.Find("Canvas Store");
         FindSpawner();
+        // the popup's store bundle says which offer this is
+        if (GetComponentInChildren<StoreBundlePromotion>(true) is { } bundle) promotionNumber = bundle.promotionNumber;
         SaveKeys.CurrentOffer.Set(promotionNumber);
-        PromotionStore.Current.CheckAllPromotionStates();
+        PromotionStore.CheckAllPromotionStates();
         promotionDuration = TimeSpan.Zero;
         if (is24h) promotionDuration = new TimeSpan(22, 59, 0);
         if (is48h) promotionDuration = new TimeSpan(1, 22, 59, 0);
@@ -79,7 +81,7 @@ public sealed class TimedPromotion : PromotionHandOver
     {
         Keys.Bought.Set(1);
         PlayerPrefs.Save();
-        PromotionStore.Current.CheckAllPromotionStates();
+        PromotionStore.CheckAllPromotionStates();
         HandOver(ifBoughtPrefab);
     }
 
