@@ -50,7 +50,7 @@ public static class PromotionPopupBuilder
         Title(panel, t.Title);
         if (t.Badge.Length > 0)
         {
-            var tag = UiBuild.Image(panel, "Badge", TableArt.Button(TableArt.Red, 170, 56), Vector2.Zero, new Vector2(-14, 10), new Vector2(170, 56));
+            var tag = UiBuild.Image(panel, "Badge", TableArt.Button(TableArt.Red, 170, 56), Vector2.Zero, new Vector2(-14, -26), new Vector2(170, 56));
             tag.raycastTarget = false;
             UiBuild.Text(tag.transform, "Badge Text", t.Badge, 26, new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(160, 50));
         }
