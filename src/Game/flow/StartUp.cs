@@ -11,15 +11,19 @@ public static class StartUp
     public const string InitializerScene = "Initializer";
     public const string MapScene = "main_map";
 
-    [ThreadStatic] private static string? _destination;
+    // kept per world: a thread that ran another world before (a test host, a tool) must not pass its
+    // destination on to a world that never asked for one
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, string> Destinations = new();
 
-    /// <summary>The scene the start-up ends on.</summary>
-    public static string Destination => _destination ?? MapScene;
+    /// <summary>The scene the start-up of the current world ends on.</summary>
+    public static string Destination =>
+        World.Current is { } world && Destinations.TryGetValue(world, out var scene) ? scene : MapScene;
 
     /// <summary>Starts the run from the first scene; it ends on <paramref name="destination"/> (the map when null).</summary>
     public static Scene Begin(World world, string? destination = null)
     {
-        _destination = destination;
+        if (destination is null) Destinations.Remove(world);
+        else Destinations.AddOrUpdate(world, destination);
         var first = world.Scenes.NameOf(0) ?? throw new InvalidOperationException("the game has no scenes");
         return world.Scenes.LoadNow(first);
     }
