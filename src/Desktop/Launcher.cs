@@ -60,6 +60,9 @@ public static class Launcher
         {
             world.DeveloperMode = options.Dev;
             AdSettings.UseForRun(dataDir, options.Ads);
+            EventSettings.UseForRun(dataDir);
+            StartUp.AskForConsent = true;
+            LoggedWebPages.Current = new SystemBrowser();
             // Ctrl+C or a polite kill ends the run the same way as closing the window: saved, logged
             using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
                 System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
