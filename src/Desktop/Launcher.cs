@@ -61,7 +61,6 @@ public static class Launcher
             world.DeveloperMode = options.Dev;
             AdSettings.UseForRun(dataDir, options.Ads);
             EventSettings.UseForRun(dataDir);
-            StartUp.AskForConsent = true;
             LoggedWebPages.Current = new SystemBrowser();
             // Ctrl+C or a polite kill ends the run the same way as closing the window: saved, logged
             using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
@@ -71,6 +70,9 @@ public static class Launcher
             // the bot plays levels, not the map: with nothing asked for it plays the first level it can
             var asked = options.Scene ?? (options.Autoplay && options.Level is null ? AutoplayScene : null);
             var scene = GameBoot.ResolveScene(world, asked, options.Level, out var error);
+            // a player's start asks for consent first; a scene or level asked for on the command line opens
+            // directly (and reports nothing until the consent screen has been answered in a player's start)
+            StartUp.AskForConsent = asked is null && options.Level is null;
             if (error is not null)
             {
                 Console.Error.WriteLine($"error: {error}");

@@ -18,8 +18,14 @@ public static class StartUp
     /// answered it. A scene asked for on the command line opens directly (nothing is reported then
     /// until the consent screen has been answered in a normal start).
     /// </summary>
-    public static string Destination =>
-        _destination ?? (AskForConsent && SaveKeys.ConsentAnswered.Get() != 1 ? GdprSystem.SceneName : MapScene);
+    public static string Destination
+    {
+        get
+        {
+            var to = _destination ?? MapScene;
+            return to == MapScene && AskForConsent && SaveKeys.ConsentAnswered.Get() != 1 ? GdprSystem.SceneName : to;
+        }
+    }
 
     /// <summary>The game asks an unanswered player for consent before the map (the program sets this; tests that do not ask go straight on).</summary>
     public static bool AskForConsent { get => _askForConsent; set => _askForConsent = value; }

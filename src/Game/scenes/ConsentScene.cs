@@ -55,7 +55,7 @@ public static class ConsentScene
 
         var panel = UiBuild.Image(canvas.transform, "Consent Panel", BoosterArt.MenuPanel(640, 1000), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 1000));
         Label(panel.transform, "Title", "Welcome to Tri Peaks!", 46, new Vector2(0, -410), 80);
-        Label(panel.transform, "Summary", Summary, 26, new Vector2(0, -220), 240);
+        Label(panel.transform, "Summary", Summary, 24, new Vector2(0, -220), 240);
         gdpr.choiceText = Label(panel.transform, "Ads Choice", "", 28, new Vector2(0, -40), 40);
 
         Button(panel.transform, "Terms Button", "Terms and privacy", TableArt.BlueButton, new Vector2(0, 60), gdpr.ShowTermsWindow);
@@ -66,13 +66,13 @@ public static class ConsentScene
         {
             Button(w, "Terms Link", "Terms page", TableArt.BlueButton, new Vector2(-150, 250), gdpr.OpenTermsLink, 260);
             Button(w, "Privacy Link", "Privacy page", TableArt.BlueButton, new Vector2(150, 250), gdpr.OpenPrivacyPolicyLink, 260);
-            Button(w, "Close Terms", "Close", TableArt.RedButton, new Vector2(0, 340), gdpr.ExitTermsWindow, 260);
+            Button(w, "Close Terms", "Close", TableArt.RedButton, new Vector2(0, 352), gdpr.ExitTermsWindow, 260);
         });
-        gdpr.gdprObj = Window(canvas.transform, "Targeted Ads Window", TargetedAdsText, 26, 640, w =>
+        gdpr.gdprObj = Window(canvas.transform, "Targeted Ads Window", TargetedAdsText, 24, 640, w =>
         {
             Button(w, "Accept Ads", "Turn on", TableArt.GreenButton, new Vector2(-150, 160), gdpr.AcceptTargetedAds, 260);
             Button(w, "Decline Ads", "Turn off", TableArt.RedButton, new Vector2(150, 160), gdpr.DeclineTargetedAds, 260);
-            Button(w, "Close Ads", "Close", TableArt.BlueButton, new Vector2(0, 250), gdpr.ExitTargetedAdsWindow, 260);
+            Button(w, "Close Ads", "Close", TableArt.BlueButton, new Vector2(0, 262), gdpr.ExitTargetedAdsWindow, 260);
         });
     }
 
