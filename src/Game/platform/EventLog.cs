@@ -67,7 +67,8 @@ public sealed class EventLog
     public static string Line(DateTimeOffset time, string service, string name, EventParameters parameters)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        // plain UTF-8 text ("4,99 €"), not \u escapes: the file is read by people and tools, never put into a page
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             json.WriteStartObject();
             json.WriteString("time", time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
