@@ -5,8 +5,9 @@ namespace Game;
 /// <summary>
 /// The analytics sender of a scene, a child of its "Manager": every event carries the level pair, the
 /// level's number and name (level 2 and "main_map" on the map). The most recently made sender is
-/// <see cref="instance"/>. The level is taken from the level holder, else from the scene's name, the
-/// first time a report needs it, so a sender made before the level's own objects still reports the right one.
+/// <see cref="instance"/>. The level is taken the first time a report needs it, as the end menu takes
+/// it (the hub's level name, else the level holder's, else the scene's name), so a sender made before
+/// the level's own objects still reports the right one.
 /// </summary>
 public sealed class InfoSenderLevel : Behaviour
 {
@@ -42,28 +43,24 @@ public sealed class InfoSenderLevel : Behaviour
     {
         if (resolved) return;
         resolved = true;
-        var scene = gameObject.Scene?.name ?? "";
+        // asked at the first report, when the sender's scene is the one on screen
+        var scene = gameObject.World.ActiveScene?.name ?? gameObject.Scene?.name ?? "";
         if (scene == StartUp.MapScene)
         {
-            sceneIndex = MapLevelIndex;
-            sceneName = StartUp.MapScene;
+            (sceneIndex, sceneName) = (MapLevelIndex, StartUp.MapScene);
+            return;
         }
-        else if (LevelManager.instance is { levelNumber: >= 1 } holder)
-        {
-            sceneIndex = holder.levelNumber;
-            sceneName = holder.levelName.Length > 0 ? holder.levelName : SaveKeys.Level(holder.levelNumber).Prefix;
-        }
-        else if (LevelNames.TryParse(scene, out var n))
-        {
-            sceneIndex = n;
-            sceneName = scene;
-        }
-        else
-        {
-            sceneIndex = 0;
-            sceneName = scene;
-        }
+        var hubName = deck.this_deck is { sceneName.Length: > 0 } hub ? hub.sceneName : "";
+        if (LevelNumber(hubName) is { } fromHub) (sceneIndex, sceneName) = (fromHub, hubName);
+        else if (LevelManager.instance is { levelNumber: >= 1 } holder) (sceneIndex, sceneName) = (holder.levelNumber, SaveKeys.Level(holder.levelNumber).Prefix);
+        else if (LevelNumber(scene) is { } fromScene) (sceneIndex, sceneName) = (fromScene, scene);
+        else (sceneIndex, sceneName) = (0, scene);
     }
+
+    private static int? LevelNumber(string name) =>
+        name.StartsWith(LevelNames.Prefix, StringComparison.Ordinal)
+        && int.TryParse(name.AsSpan(LevelNames.Prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 1
+            ? n : null;
 
     private EventParameters LevelPair(int extra = 0)
     {
