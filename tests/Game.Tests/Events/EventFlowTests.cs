@@ -103,6 +103,58 @@ public sealed class EventFlowTests : IDisposable
         Assert.True(host.RunUntil(() => ads.globalCooldownReady, ISAdManager.GlobalCooldownSeconds));
     }
 
+    private sealed class ImpressionsOnly : IAdService
+    {
+        public event Action<AdImpression?>? ImpressionSucceeded;
+        public void Impression(AdImpression? data) => ImpressionSucceeded?.Invoke(data);
+#pragma warning disable CS0067 // the other outcomes never come in this test
+        public event Action<string>? RewardedVideoRewarded, RewardedVideoShowFailed, RewardedVideoClosedWithoutReward, InterstitialShowFailed, BannerLoadFailed, OfferwallShowFailed, OfferwallCreditsFailed;
+        public event Action? InterstitialShown, BannerLoaded, OfferwallOpened, OfferwallClosed;
+        public event Action<IReadOnlyDictionary<string, object?>>? OfferwallCredited;
+        public event Action<bool>? OfferwallAvailable;
+#pragma warning restore CS0067
+        public bool HasNetwork => true;
+        public bool IsShowing => false;
+        public bool IsRewardedVideoAvailable() => false;
+        public void ShowRewardedVideo(string placementName) { }
+        public bool IsInterstitialReady() => false;
+        public void LoadInterstitial() { }
+        public void ShowInterstitial() { }
+        public void LoadBanner(BannerPosition position) { }
+        public void DisplayBanner() { }
+        public void HideBanner() { }
+        public void ShowOfferwall(string placementName) { }
+        public void SetPaused(bool paused) { }
+    }
+
+    [Fact]
+    public void Each_impression_with_data_gives_one_ad_revenue_record_and_the_attribution_key_is_never_written()
+    {
+        var ads = new ImpressionsOnly();
+        using var services = PlatformServices.Use(ads: ads);
+        using var host = new HeadlessHost(seed: 1);
+        Consent();
+        EventSettings.Current = EventSettings.Parse(["attribution-dev-key = Xk9-private-Q7"]);
+        SceneCatalog.RegisterAll(host.World.Scenes);
+        GameBoot.Start(host.World);
+        Assert.True(host.RunUntil(() => host.World.ActiveScene?.name == StartUp.MapScene, 30));
+
+        ads.Impression(new AdImpression(0.012, "local_ads", "rewarded_video", "level_end_bonus"));
+        ads.Impression(null);
+        host.LoadScene(StartUp.MapScene);                              // the listener outlives the scene
+        ads.Impression(new AdImpression(0.006, "local_ads", "interstitial", "between_levels"));
+
+        var revenue = _events.Events().Where(e => e.StartsWith("attribution ad_revenue")).ToArray();
+        Assert.Equal(
+        [
+            "attribution ad_revenue {\"source\":\"ad_mediation\",\"revenue\":0.012,\"currency\":\"USD\",\"ad_network\":\"local_ads\",\"ad_unit\":\"rewarded_video\",\"placement\":\"level_end_bonus\"}",
+            "attribution ad_revenue {\"source\":\"ad_mediation\",\"revenue\":0.006,\"currency\":\"USD\",\"ad_network\":\"local_ads\",\"ad_unit\":\"interstitial\",\"placement\":\"between_levels\"}",
+        ], revenue);
+        Assert.Contains(host.World.Log.Recent(), l => l.Contains("attribution: started") && l.Contains("****e-Q7"));
+        Assert.DoesNotContain(host.World.Log.Recent(), l => l.Contains("Xk9-private"));
+        Assert.DoesNotContain(_events.Lines(), l => l.Contains("Xk9-private"));
+    }
+
     public static TheoryData<int, string, string[]> Levels => new()
     {
         {
