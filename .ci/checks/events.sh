@@ -26,7 +26,8 @@ w=${geo% *}; h=${geo#* }
 # "Accept and play" sits at the middle, 0.757 of the way down
 xdotool mousemove --window "$win" $((w / 2)) $((h * 757 / 1000)); xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
 for i in $(seq 1 40); do seen "Scene loaded: main_map" && break; sleep 0.5; done
-sleep 6                                  # the count of unlocked levels is reported 4 s after the map
+# the count of unlocked levels is reported 4 s after the map
+for i in $(seq 1 40); do grep -q '"number_of_unlocked_levels"' "$data/events.jsonl" 2>/dev/null && break; sleep 0.5; done
 kill -TERM "$pid"; wait "$pid"
 EOF
 timeout 90 xvfb-run -a -s "-screen 0 720x1300x24 -nolisten tcp" bash "$work/consent.sh" "$game" "$data" >"$work/consent.out" 2>&1

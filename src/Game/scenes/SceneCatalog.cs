@@ -17,5 +17,6 @@ public static class SceneCatalog
         ConsentScene.Register(scenes);
         // the plain map stands in only when no level map is registered
         PlaceholderMapScene.RegisterIfMissing(scenes);
+        scenes.Register(AlbumScene.Name, AlbumScene.Build);
     }
 }
