@@ -75,9 +75,10 @@ public static class Launcher
             // the bot plays levels, not the map: with nothing asked for it plays the first level it can
             var asked = options.Scene ?? (options.Autoplay && options.Level is null ? AutoplayScene : null);
             var scene = GameBoot.ResolveScene(world, asked, options.Level, out var error);
-            // a player's start asks for consent first; a scene or level asked for on the command line opens
-            // directly (and reports nothing until the consent screen has been answered in a player's start)
-            StartUp.AskForConsent = asked is null && options.Level is null;
+            // a player's start in a window asks for consent first; a headless run, or a scene or level asked
+            // for on the command line, opens directly (and reports nothing until the consent screen has
+            // been answered in a player's start)
+            StartUp.AskForConsent = !options.Headless && asked is null && options.Level is null;
             if (error is not null)
             {
                 Console.Error.WriteLine($"error: {error}");
