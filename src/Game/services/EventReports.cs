@@ -64,7 +64,7 @@ public static class EventReports
         InfoSenderSocial.Current?.BuyFromStore(productId, price, currency);
         var values = new Dictionary<string, string>
         {
-            ["af_revenue"] = priceText ?? price.ToString("0.##", CultureInfo.InvariantCulture),
+            ["af_revenue"] = priceText ?? price.ToString("0.00", CultureInfo.InvariantCulture),
             ["af_currency"] = currency,
             ["af_content_id"] = productId,
         };

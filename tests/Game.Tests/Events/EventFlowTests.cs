@@ -1,6 +1,7 @@
 using Engine;
 using Game.Tests.Boosters;
 using Game.Tests.EndMenu;
+using Game.Tests.Store;
 
 namespace Game.Tests.Events;
 
@@ -10,6 +11,8 @@ public sealed class EventFlowTests : IDisposable
     private readonly EventRecorder _events = new();
 
     private static void Consent() => SaveKeys.ConsentAnswered.Set(1);
+
+    private const string StarterBundle = "tripeaks.bundle.starter";   // 3.99 USD in the store
 
     [Fact]
     public void On_the_map_every_event_with_a_level_carries_level_2_and_main_map()
@@ -29,21 +32,28 @@ public sealed class EventFlowTests : IDisposable
         Assert.Contains("social Number of unlocked levels {\"unlocked levels\":1}", _events.Events());
     }
 
-    [Theory]
-    // the store's purchase sends the price as a number and a quantity; the slot machine's spin purchase its price text, no quantity
-    [InlineData(null, "{\"af_revenue\":\"4.99\",\"af_currency\":\"EUR\",\"af_content_id\":\"coins_10000\",\"af_quantity\":\"1\"}")]
-    [InlineData("4,99 €", "{\"af_revenue\":\"4,99 €\",\"af_currency\":\"EUR\",\"af_content_id\":\"coins_10000\"}")]
-    public void A_purchase_gives_three_reports(string? priceText, string attribution)
+    [Fact]
+    public void A_purchase_in_the_store_gives_three_reports()
     {
-        using var map = MapFixture.Load(levels: 12, save: Consent);
-        EventReports.Purchase("coins_10000", 4.99, "EUR", priceText);
+        using var game = StoreFixture.OnMap(Consent);
+        game.Buy(StarterBundle);
 
         Assert.Equal(new[]
         {
-            "analytics purchase {\"transaction_id\":\"coins_10000\",\"Current Level\":\"main_map\",\"Total Unlocked Levels\":0}",
-            "social purchase {\"_purchaseAmount\":4.99,\"_currency\":\"EUR\",\"mygame_packagename\":\"coins_10000\"}",
-            "attribution af_purchase " + attribution,
-        }, _events.Events());
+            "analytics purchase {\"transaction_id\":\"" + StarterBundle + "\",\"Current Level\":\"main_map\",\"Total Unlocked Levels\":0}",
+            "social purchase {\"_purchaseAmount\":3.99,\"_currency\":\"USD\",\"mygame_packagename\":\"" + StarterBundle + "\"}",
+            "attribution af_purchase {\"af_revenue\":\"3.99\",\"af_currency\":\"USD\",\"af_content_id\":\"" + StarterBundle + "\",\"af_quantity\":\"1\"}",
+        }, _events.Events().Where(e => e.Contains("purchase")));
+    }
+
+    [Fact]
+    public void A_spin_purchase_sends_its_price_text_and_no_quantity()
+    {
+        using var map = MapFixture.Load(levels: 12, save: Consent);
+        EventReports.Purchase("spins_5", 0.99, "EUR", priceText: "0,99 €");
+
+        Assert.Equal("attribution af_purchase {\"af_revenue\":\"0,99 €\",\"af_currency\":\"EUR\",\"af_content_id\":\"spins_5\"}", _events.Events()[^1]);
+        Assert.Equal(3, _events.Events().Count(e => e.Contains("spins_5")));
     }
 
     [Fact]
