@@ -41,6 +41,10 @@ public static class SaveKeys
 
     // ---- purchases, ads and offers ----
     public static readonly IntKey RemoveAds = new("RemoveAds");
+    /// <summary>1 once the player has answered the consent screen; nothing is reported before.</summary>
+    public static readonly IntKey ConsentAnswered = new("Consent Answered");
+    /// <summary>The targeted-ads choice: 0 not asked, 1 accepted, 2 declined.</summary>
+    public static readonly IntKey TargetedAds = new("Targeted Ads");
     public static readonly IntKey CurrentOffer = new("CurrentOffer");
     public static readonly IntKey AllowedOfferSpawn = new("AllowedOfferSpawn");
     public static readonly IntKey RemainingLevels = new("RemainingLevels");

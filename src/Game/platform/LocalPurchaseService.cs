@@ -114,7 +114,7 @@ public sealed class LocalPurchaseService(LocalPurchaseMode mode = LocalPurchaseM
             SaveKeys.PurchasesOwned.Set(JsonSerializer.Serialize(owned));
         }
         PlayerPrefs.Save();
-        Log.Info($"purchase service: paid {product.Id}, transaction {purchase.TransactionId}");
+        Log.Info($"purchase service: paid {product.Id}, transaction {Secrets.Hashed(purchase.TransactionId)}");
         return purchase;
     }
 

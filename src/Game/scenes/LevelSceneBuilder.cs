@@ -36,6 +36,8 @@ public static class LevelSceneBuilder
 
         if (BoosterPriceManager.instance is null) new GameObject("Booster Price Manager").AddComponent<BoosterPriceManager>();
         var manager = new GameObject("Manager");
+        // first, so every system of the level finds its senders
+        InfoSenderSocial.AddTo(manager);
         manager.AddComponent<StreakSystem>();
         var coins = manager.AddComponent<CoinsSystem>();
         coins.totalCoinsText = hud.Coins;
