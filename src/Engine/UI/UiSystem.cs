@@ -20,7 +20,34 @@ public sealed class UiSystem
     private Vector2 _lastPointer;
     private InputField? _focused;
 
-    internal UiSystem(World world) => _world = world;
+    internal UiSystem(World world)
+    {
+        _world = world;
+        Keyboard = new KeyboardFocus(world);
+    }
+
+    /// <summary>The keyboard's focus over the buttons of every canvas.</summary>
+    public KeyboardFocus Keyboard { get; }
+
+    /// <summary>How much larger than designed menus and labels draw their text (1 = as designed).</summary>
+    public float TextScale { get; set; } = 1f;
+
+    internal void ProcessKeys() => Keyboard.Process();
+
+    /// <summary>
+    /// Touches a world object from the keyboard, as a press and release on it would: nothing happens
+    /// when a widget lies over it (a dialog, the end screen). True when it was touched.
+    /// </summary>
+    public bool TouchWorld(GameObject obj)
+    {
+        var cam = _world.Renderers.MainCamera;
+        if (cam is null || obj.IsDestroyed || !obj.activeInHierarchy) return false;
+        var at = cam.WorldToScreen(obj.transform.position, _world.LogicalSize);
+        if (TopHit(at, out _) is not null) return false;
+        SendWorld(obj, down: true);
+        if (!obj.IsDestroyed) SendWorld(obj, down: false);
+        return true;
+    }
 
     /// <summary>Canvases back to front (lowest sorting order first).</summary>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder

@@ -20,7 +20,7 @@ public sealed class PauseSystem : Behaviour
     public AudioMixer? myMixer;
     public GameObject? mutedIcon;
     public GameObject? rulesObj;
-    public GameObject? objToDisable1, objToDisable2, objToDisable3, objToDisable4;
+    public GameObject? objToDisable1, objToDisable2, objToDisable3, objToDisable4, objToDisable5;
     public GameObject? pauseScreen, pauseMenu;
     public Button? settingsButton;
     public Button? toMapButton;
@@ -167,6 +167,7 @@ public sealed class PauseSystem : Behaviour
         clickSound?.Play();
         objToDisable2?.SetActive(false);
         objToDisable3?.SetActive(false);
+        objToDisable5?.SetActive(false);
         if (!OnMap) objToDisable4?.SetActive(false);
         rulesObj?.SetActive(true);
     }
@@ -176,6 +177,7 @@ public sealed class PauseSystem : Behaviour
         clickSound?.Play();
         objToDisable2?.SetActive(true);
         objToDisable3?.SetActive(true);
+        objToDisable5?.SetActive(true);
         if (!OnMap) objToDisable4?.SetActive(true);
         rulesObj?.SetActive(false);
     }

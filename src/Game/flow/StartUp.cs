@@ -28,5 +28,10 @@ public static class StartUp
 /// <summary>The first scene's start-up behaviour: opens "Initializer" at once.</summary>
 public sealed class AppTrackingManager : Behaviour
 {
-    public override void Start() => SceneManager.LoadScene(StartUp.InitializerScene);
+    public override void Start()
+    {
+        // the player's text size and colours hold from the first screen on
+        DisplaySettings.Apply();
+        SceneManager.LoadScene(StartUp.InitializerScene);
+    }
 }
