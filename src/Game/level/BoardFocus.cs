@@ -26,7 +26,7 @@ public sealed class BoardFocus : Behaviour
     private HintSystem? _hints;
 
     /// <summary>What the ring is on while it is shown (a board card, the stock or the wild card).</summary>
-    public GameObject? Focus => _shown ? _focus : null;
+    public GameObject? Focus => _ring is { activeSelf: true } ? _focus : null;
 
     public override void Start()
     {
@@ -92,8 +92,10 @@ public sealed class BoardFocus : Behaviour
         ShowRing(_shown && _focus is not null);
     }
 
-    /// <summary>Moves the ring to what a hint points at (and shows it).</summary>
-    private void FollowHint(GameObject target)
+    private void FollowHint(GameObject target) => FocusOn(target);
+
+    /// <summary>Puts the ring on a board card, the stock or the wild card, and shows it.</summary>
+    public void FocusOn(GameObject target)
     {
         _focus = target;
         _lastAt = target.transform.position;
