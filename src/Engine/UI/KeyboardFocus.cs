@@ -40,7 +40,20 @@ public sealed class KeyboardFocus
         if (button is not null) KeyboardMode = true;
     }
 
+    private Button? _told;
+
     internal void Process()
+    {
+        ProcessKeys();
+        if (ReferenceEquals(_told, _focused)) return;
+        _told = _focused;
+        // for the log, a button is named with its holder when it has a plain name of its own
+        if (_focused is { } f)
+            _world.Log.Info($"focus: {(f.transform.parent is { } p && f.name == "Button" ? p.name + "/" : "")}{f.name}");
+        else _world.Log.Info("focus: none");
+    }
+
+    private void ProcessKeys()
     {
         var input = _world.Input;
         if (input.PointerPressed) KeyboardMode = false;
@@ -66,13 +79,12 @@ public sealed class KeyboardFocus
         {
             input.Consume(KeyCode.Return);
             input.Consume(KeyCode.Space);
-            var pressed = _focused;
-            pressed.Click();
+            _world.Ui.PressWidget(_focused.gameObject);
         }
         if (input.GetKeyDown(KeyCode.Escape) && FrontCancel() is { } cancel)
         {
             input.Consume(KeyCode.Escape);
-            cancel.Click();
+            _world.Ui.PressWidget(cancel.gameObject);
         }
     }
 

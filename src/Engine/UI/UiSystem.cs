@@ -136,6 +136,22 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Presses a widget from the keyboard as a tap on its centre would: every pointer handler on it
+    /// (its button, an event trigger) gets the press and then the release inside.
+    /// </summary>
+    public void PressWidget(GameObject widget)
+    {
+        var e = new PointerEventData { pointerPress = widget, position = widget.GetComponent<RectTransform>()?.WorldRect.Center ?? default };
+        _keyHandlers.Clear();
+        foreach (var comp in widget.Components)
+            if (comp is IPointerHandler h) _keyHandlers.Add(h);
+        foreach (var h in _keyHandlers) Safe(() => h.PointerDown(e));
+        foreach (var h in _keyHandlers) Safe(() => h.PointerUp(e, inside: true));
+    }
+
+    private readonly List<IPointerHandler> _keyHandlers = new();
+
     /// <summary>Every handler on the object that took the touch gets the events (a button and a trigger alike).</summary>
     private void CollectHandlers(IPointerHandler? first)
     {

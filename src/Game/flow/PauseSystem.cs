@@ -117,6 +117,7 @@ public sealed class PauseSystem : Behaviour
 
     public void PauseMenuAppear()
     {
+        Log.Info("pause menu: open");
         clickSound?.Play();
         anim?.SetBool("PauseAppear", true);
         wooshSound?.Play();
@@ -141,6 +142,7 @@ public sealed class PauseSystem : Behaviour
 
     public void PauseMenuDisappear()
     {
+        Log.Info("pause menu: closed");
         clickSound?.Play();
         anim?.SetBool("PauseAppear", false);
         if (!OnMap) ISAdManager.ShowBannerAd();

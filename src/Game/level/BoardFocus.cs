@@ -24,6 +24,7 @@ public sealed class BoardFocus : Behaviour
     private Vector3 _lastAt;
     private bool _shown;
     private HintSystem? _hints;
+    private GameObject? _told;
 
     /// <summary>What the ring is on while it is shown (a board card, the stock or the wild card).</summary>
     public GameObject? Focus => _ring is { activeSelf: true } ? _focus : null;
@@ -90,9 +91,24 @@ public sealed class BoardFocus : Behaviour
         }
         if (_focus is not null && _shown) _lastAt = _focus.transform.position;
         ShowRing(_shown && _focus is not null);
+        if (Focus != _told)
+        {
+            _told = Focus;
+            Log.Info($"board focus: {(_told is null ? "none" : _told == hub.gameObject ? "stock" : _told.name)}");
+        }
     }
 
-    private void FollowHint(GameObject target) => FocusOn(target);
+    private int _stockHintFrame = -1;
+
+    private void FollowHint(GameObject target)
+    {
+        // a hint at the stock and one at the wild card come together when nothing fits: the ring
+        // goes to the stock, which costs nothing
+        int frame = Time.frameCount;
+        if (target.GetComponent<WildCard>() is not null && _stockHintFrame == frame) return;
+        if (deck.this_deck is { } hub && target == hub.gameObject) _stockHintFrame = frame;
+        FocusOn(target);
+    }
 
     /// <summary>Puts the ring on a board card, the stock or the wild card, and shows it.</summary>
     public void FocusOn(GameObject target)
