@@ -90,7 +90,9 @@ public sealed class KeyboardFocusTests
         var d = Build();
         var keys = host.World.Ui.Keyboard;
 
-        host.Key(KeyCode.DownArrow);          // the first arrow with no focus takes the first button
+        host.Key(KeyCode.DownArrow);          // the first arrow with no focus takes the first button, not the close cross
+        Assert.Equal("Left", keys.Focused?.name);
+        host.Key(KeyCode.UpArrow);            // the row above, the nearest across
         Assert.Equal("Close", keys.Focused?.name);
         host.Key(KeyCode.DownArrow);          // the row below, the nearer across
         Assert.Equal("Right", keys.Focused?.name);
@@ -109,7 +111,7 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
-    public void A_dialog_opening_over_the_focused_button_takes_the_focus_and_a_click_drops_it()
+    public void A_dialog_opening_over_the_focused_button_takes_the_focus_on_its_first_button_and_a_click_drops_it()
     {
         using var host = new HeadlessHost(seed: 1);
         var d = Build();
@@ -120,7 +122,7 @@ public sealed class KeyboardFocusTests
 
         d.Panel.SetActive(true);
         host.Step();
-        Assert.Equal("Close", keys.Focused?.name);
+        Assert.Equal("Left", keys.Focused?.name);
 
         host.Click(new Vector2(10, 10));
         Assert.Null(keys.Focused);

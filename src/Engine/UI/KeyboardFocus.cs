@@ -62,7 +62,7 @@ public sealed class KeyboardFocus
             // a dialog opened over it: the focus moves into the dialog; it went away (its dialog
             // closed): no button has the focus until the player asks for one
             bool covered = !_focused.IsDestroyed && _focused.gameObject.activeInHierarchy;
-            _focused = covered && KeyboardMode ? First() : null;
+            _focused = covered && KeyboardMode ? First(CoverOf(_focused)) : null;
         }
         if (input.PointerPressed) _focused = null;
 
@@ -115,10 +115,36 @@ public sealed class KeyboardFocus
         _focused = next < count ? _reachable[next] : null;
     }
 
-    private Button? First()
+    /// <summary>The first button in reading order (inside the given dialog when it has one), a close button only when nothing else is there.</summary>
+    private Button? First(Transform? within = null)
     {
         Collect();
-        return _reachable.Count > 0 ? _reachable[0] : null;
+        Button? any = null;
+        for (int pass = 0; pass < 2; pass++)
+            foreach (var b in _reachable)
+            {
+                if (pass == 0 && (within is null || !Under(b.transform, within))) continue;
+                if (!b.cancel) return b;
+                any ??= b;
+            }
+        return any;
+    }
+
+    private static bool Under(Transform t, Transform ancestor)
+    {
+        for (var at = t; at is not null; at = at.parent)
+            if (at == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>The dialog now over a button: the canvas's child that holds the widget a click there would hit.</summary>
+    private Transform? CoverOf(Button covered)
+    {
+        var rt = covered.gameObject.GetComponent<RectTransform>();
+        var hit = rt is null ? null : _world.Ui.TopHit(rt.WorldRect.Center, out _);
+        var t = hit?.transform;
+        while (t?.parent is { } parent && parent.gameObject.GetComponent<Canvas>() is null) t = parent;
+        return t;
     }
 
     private Button? FrontCancel()
