@@ -75,12 +75,13 @@ public sealed class KeyboardFocusTests
             host.Key(KeyCode.Tab);
             seen.Add(keys.Focused?.name);
         }
-        Assert.Equal(["Close", "Left", "Right", "Close"], seen);
+        // the first Tab goes to the dialog's first button that is not its close cross
+        Assert.Equal(["Left", "Right", "Close", "Left"], seen);
 
         host.World.Input.KeyDown(KeyCode.LeftShift);
         host.Key(KeyCode.Tab);
         host.World.Input.KeyUp(KeyCode.LeftShift);
-        Assert.Equal("Right", keys.Focused?.name);
+        Assert.Equal("Close", keys.Focused?.name);
     }
 
     [Fact]
@@ -149,12 +150,15 @@ public sealed class KeyboardFocusTests
 
         host.Key(KeyCode.Space);              // no button has the focus: the scene's
         host.Key(KeyCode.Tab);
-        host.Key(KeyCode.Space);              // pressed the close cross: the buttons'
+        host.Key(KeyCode.Space);              // pressed the focused button: the buttons'
         Assert.Equal(1, reader.Spaces);
-        Assert.Equal(["Close"], d.Clicks);
+        Assert.Equal(["Left"], d.Clicks);
+        host.Key(KeyCode.Escape);             // the close cross: the buttons'
+        Assert.Equal(0, reader.Escapes);
 
         host.Key(KeyCode.Escape);             // no close button left to press: the scene's
         Assert.Equal(1, reader.Escapes);
+        Assert.Equal(["Left", "Close"], d.Clicks);
 
         // with the arrows given to the scene, they reach it while no button has the focus
         keys.ArrowsToWorld = true;

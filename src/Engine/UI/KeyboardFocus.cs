@@ -109,6 +109,12 @@ public sealed class KeyboardFocus
         int count = _reachable.Count;
         if (count == 0) { _focused = null; return; }
         int slots = ArrowsToWorld ? count + 1 : count; // the last slot is "no button"
+        if (_focused is null && !ArrowsToWorld && by > 0)
+        {
+            // into a dialog: its first button, as an arrow would
+            _focused = First();
+            return;
+        }
         int at = _focused is null ? (ArrowsToWorld ? count : -1) : _reachable.IndexOf(_focused);
         if (at < 0) at = by > 0 ? slots - 1 : 0;
         int next = ((at + by) % slots + slots) % slots;
@@ -147,12 +153,23 @@ public sealed class KeyboardFocus
         return t;
     }
 
+    /// <summary>The close button Escape presses: of the front-most canvas that has one, the innermost (a page's own before its menu's).</summary>
     private Button? FrontCancel()
     {
         Collect();
-        foreach (var b in _reachable)
-            if (b.cancel && b.interactable) return b;
-        return null;
+        Button? best = null;
+        int bestDepth = -1, canvas = -1;
+        for (int i = 0; i < _reachable.Count; i++)
+        {
+            var b = _reachable[i];
+            if (!b.cancel || !b.interactable) continue;
+            if (canvas >= 0 && _scratch[i].Canvas != canvas) break;
+            canvas = _scratch[i].Canvas;
+            int depth = 0;
+            for (var t = b.transform.parent; t is not null; t = t.parent) depth++;
+            if (depth > bestDepth) { bestDepth = depth; best = b; }
+        }
+        return best;
     }
 
     /// <summary>A click at the button's centre would land on it: it is shown, switched on and nothing covers it.</summary>

@@ -49,6 +49,7 @@ public static class PauseMenuBuilder
         var close = UiBuild.Button(menu.transform, "Close Button", "X", TableArt.Button(TableArt.Red, 76, 76), new Vector2(1, 0),
             new Vector2(-20, 20), new Vector2(76, 76), 40);
         close.gameObject.GetComponent<RectTransform>()!.pivot = new Vector2(1, 0);
+        close.cancel = true;
         pause.closeButton = close;
 
         float y = 160;
@@ -91,6 +92,7 @@ public static class PauseMenuBuilder
         UiBuild.Text(rules.transform, "Rules Text", RulesText, 24, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(470, 310));
         pause.closeRulesButton = UiBuild.Button(rules.transform, "Close Rules Button", "Got it", TableArt.Button(TableArt.Green, 240, 76),
             new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(240, 76), 32);
+        pause.closeRulesButton.cancel = true;
         pause.rulesObj = rules.gameObject;
         rules.gameObject.SetActive(false);
 
@@ -102,6 +104,7 @@ public static class PauseMenuBuilder
             new Vector2(0.5f, 1), new Vector2(-115, -46), new Vector2(200, 90), 38);
         pause.exitNoButton = UiBuild.Button(question.transform, "No Button", "No", TableArt.Button(TableArt.Green, 200, 90),
             new Vector2(0.5f, 1), new Vector2(115, -46), new Vector2(200, 90), 38);
+        pause.exitNoButton.cancel = true;
 
         anim.Bind("Fade", () => Appear(fader.gameObject, true), () => Appear(fader.gameObject, false));
         anim.Bind("PauseAppear", () => Appear(menu.gameObject, true), () => Appear(menu.gameObject, false));

@@ -21,16 +21,31 @@ public sealed class MenuKeysTests
     }
 
     [Fact]
-    public void Escape_then_Tab_reaches_the_display_page_and_Enter_changes_each_setting()
+    public void Escape_then_Tab_and_the_arrows_reach_the_display_page_and_Enter_changes_its_settings()
     {
         using var game = Level();
         Keys(game, KeyCode.Escape);
         Assert.True(game.Pause.IsPaused);
-        Keys(game, KeyCode.Tab, KeyCode.Tab, KeyCode.Tab, KeyCode.Tab);
+        // the first Tab takes the first button that is not the close cross
+        Keys(game, KeyCode.Tab);
+        Assert.Equal("Sound Button", game.World.Ui.Keyboard.Focused!.transform.parent!.name);
+        Keys(game, KeyCode.Tab, KeyCode.Tab);
         Assert.Equal("Button", Focused(game));
         Assert.Equal("Display Button", game.World.Ui.Keyboard.Focused!.transform.parent!.name);
         Keys(game, KeyCode.Return);
         var display = game.Find(PauseMenuBuilder.CanvasName).GetComponent<DisplayMenu>()!;
         Assert.True(display.IsOpen);
+
+        // the page's buttons: an arrow starts at the first, Enter changes it
+        Keys(game, KeyCode.DownArrow);
+        Assert.Equal("Deck Button", Focused(game));
+        Keys(game, KeyCode.Return);
+        Assert.True(DisplaySettings.FourColourDeck);
+        Keys(game, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.Return);
+        Assert.Equal(125, DisplaySettings.TextSize);
+        Keys(game, KeyCode.Escape);
+        Assert.False(display.IsOpen);
+        Keys(game, KeyCode.Escape);
+        Assert.False(game.Pause.IsPaused);
     }
 }
