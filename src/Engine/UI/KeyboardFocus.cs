@@ -28,7 +28,16 @@ public sealed class KeyboardFocus
     public Button? Focused => _focused;
 
     /// <summary>The scene's own focus takes the arrows and Enter while no button has the focus.</summary>
-    public bool ArrowsToWorld { get; set; }
+    public bool ArrowsToWorld
+    {
+        get => ArrowsToWorldWhen?.Invoke() ?? _arrowsToWorld;
+        set => _arrowsToWorld = value;
+    }
+
+    /// <summary>Asked only when a key needs the answer (so a frame without keys costs nothing); wins over the plain flag.</summary>
+    public Func<bool>? ArrowsToWorldWhen { get; set; }
+
+    private bool _arrowsToWorld;
 
     /// <summary>The player is using the keys: a covered focus moves on to what is in front.</summary>
     public bool KeyboardMode { get; private set; }

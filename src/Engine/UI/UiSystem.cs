@@ -181,8 +181,10 @@ public sealed class UiSystem
             if (hit is null) continue;
             for (var t = hit.transform; t is not null; t = t.parent)
             {
-                foreach (var c in t.gameObject.Components)
-                    if (c is IPointerHandler h) { handler = h; return hit; }
+                // indexed: a foreach over the read-only list would box its enumerator, and the keyboard's focus asks every frame
+                var components = t.gameObject.Components;
+                for (int c = 0; c < components.Count; c++)
+                    if (components[c] is IPointerHandler h) { handler = h; return hit; }
             }
             return hit; // a widget that only blocks
         }

@@ -39,28 +39,41 @@ public sealed class BoardFocus : Behaviour
         _ring.SetActive(false);
         _hints = World.Current?.FindObjectOfType<HintSystem>();
         if (_hints is not null) _hints.HintedNow += FollowHint;
+        _boardOpen = BoardOpen;
+        gameObject.World.Ui.Keyboard.ArrowsToWorldWhen = _boardOpen;
     }
 
     public override void OnDestroy()
     {
         if (_hints is not null) _hints.HintedNow -= FollowHint;
+        var keyboard = gameObject.World.Ui.Keyboard;
+        if (keyboard.ArrowsToWorldWhen == _boardOpen) keyboard.ArrowsToWorldWhen = null;
     }
+
+    private Func<bool>? _boardOpen;
+
+    /// <summary>The level is on and nothing covers the board: the arrows and Enter are the board's.</summary>
+    private bool BoardOpen() => deck.this_deck is { game_started: true, game_end: false } hub && BoardReachable(hub);
 
     public override void Update()
     {
+        if (Input.GetMouseButtonDown(0)) _shown = false;
+        var move = ArrowMove();
+        bool press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
+        // a frame with no key and no ring costs nothing: steady play with the mouse stays as it was
+        if (!_shown && move is null && !press)
+        {
+            if (_ring is { activeSelf: true }) ShowRing(false);
+            return;
+        }
         var hub = deck.this_deck;
         var keyboard = gameObject.World.Ui.Keyboard;
-        bool boardOpen = hub is { game_started: true, game_end: false } && BoardReachable(hub);
-        keyboard.ArrowsToWorld = boardOpen;
-        if (Input.GetMouseButtonDown(0)) _shown = false;
-        if (hub is null || !boardOpen || keyboard.Focused is not null)
+        if (hub is null || !BoardOpen() || keyboard.Focused is not null)
         {
             ShowRing(false);
             return;
         }
 
-        var move = ArrowMove();
-        bool press = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
         if (move is not null || (press && _shown))
         {
             CollectTargets(hub);
