@@ -106,6 +106,8 @@ public sealed class WindowHost
                 Raylib.EndDrawing();
                 _world.EndFrame();
                 frames.Count();
+                // the content server inside the game starts once the first frame is on screen
+                if (_world.Time.frameCount >= 1) Game.ContentDelivery.Server.Warm();
                 moves?.Report(_box);
                 if (shoot) break;
             }
