@@ -182,6 +182,22 @@ public sealed class KeyboardFocusTests
         Assert.Equal((1, 1), (probe.Downs, probe.Ups));
     }
 
+    [Fact]
+    public void A_widget_that_takes_taps_without_a_button_is_focused_and_pressed_as_a_tap_would()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var panel = Widget(Canvas(), "Got it", ScreenCentre, new Vector2(120, 120));
+        var events = new List<string>();
+        var trigger = panel.AddComponent<EventTrigger>();
+        trigger.Add(EventTriggerType.PointerDown, _ => events.Add("down"));
+        trigger.Add(EventTriggerType.PointerClick, _ => events.Add("click"));
+
+        host.Key(KeyCode.Tab);
+        Assert.Same(trigger, host.World.Ui.Keyboard.Focused);
+        host.Key(KeyCode.Return);
+        Assert.Equal(["down", "click"], events);
+    }
+
     [Theory]
     [InlineData(30f, 1f, 100f, 1, 400f, 60f, 30f)]     // as designed
     [InlineData(30f, 1.5f, 100f, 1, 400f, 60f, 45f)]   // room enough: the whole scale

@@ -18,14 +18,18 @@ public enum FocusMove { Left, Right, Up, Down }
 public sealed class KeyboardFocus
 {
     private readonly World _world;
-    private readonly List<Button> _reachable = new();
-    private readonly List<(Button Button, int Canvas, Vector2 At)> _scratch = new();
-    private Button? _focused;
+    private readonly List<Component> _reachable = new();
+    private readonly List<(Component Button, int Canvas, Vector2 At)> _scratch = new();
+    private Component? _focused;
 
     internal KeyboardFocus(World world) => _world = world;
 
-    /// <summary>The button the keyboard acts on, shown with a ring; null when none has the focus.</summary>
-    public Button? Focused => _focused;
+    /// <summary>
+    /// The button the keyboard acts on, shown with a ring; null when none has the focus. Usually a
+    /// <see cref="Button"/>; a widget that takes touches some other way (an event trigger, a panel
+    /// closed by a tap) can be focused too.
+    /// </summary>
+    public Component? Focused => _focused;
 
     /// <summary>The scene's own focus takes the arrows and Enter while no button has the focus.</summary>
     public bool ArrowsToWorld
@@ -43,13 +47,13 @@ public sealed class KeyboardFocus
     public bool KeyboardMode { get; private set; }
 
     /// <summary>Gives the focus to a button (or to none).</summary>
-    public void Focus(Button? button)
+    public void Focus(Component? button)
     {
         _focused = button;
         if (button is not null) KeyboardMode = true;
     }
 
-    private Button? _told;
+    private Component? _told;
 
     internal void Process()
     {
@@ -131,15 +135,15 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>The first button in reading order (inside the given dialog when it has one), a close button only when nothing else is there.</summary>
-    private Button? First(Transform? within = null)
+    private Component? First(Transform? within = null)
     {
         Collect();
-        Button? any = null;
+        Component? any = null;
         for (int pass = 0; pass < 2; pass++)
             foreach (var b in _reachable)
             {
                 if (pass == 0 && (within is null || !Under(b.transform, within))) continue;
-                if (!b.cancel) return b;
+                if (!IsCancel(b)) return b;
                 any ??= b;
             }
         return any;
@@ -153,7 +157,7 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>The dialog now over a button: the canvas's child that holds the widget a click there would hit.</summary>
-    private Transform? CoverOf(Button covered)
+    private Transform? CoverOf(Component covered)
     {
         var rt = covered.gameObject.GetComponent<RectTransform>();
         var hit = rt is null ? null : _world.Ui.TopHit(rt.WorldRect.Center, out _);
@@ -170,8 +174,7 @@ public sealed class KeyboardFocus
         int bestDepth = -1, canvas = -1;
         for (int i = 0; i < _reachable.Count; i++)
         {
-            var b = _reachable[i];
-            if (!b.cancel || !b.interactable) continue;
+            if (_reachable[i] is not Button { cancel: true, interactable: true } b) continue;
             if (canvas >= 0 && _scratch[i].Canvas != canvas) break;
             canvas = _scratch[i].Canvas;
             int depth = 0;
@@ -182,7 +185,7 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>A click at the button's centre would land on it: it is shown, switched on and nothing covers it.</summary>
-    public bool Reachable(Button b)
+    public bool Reachable(Component b)
     {
         if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return false;
         var rt = b.gameObject.GetComponent<RectTransform>();
@@ -192,7 +195,7 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>The buttons a click could reach now: the front-most canvas first, each in reading order.</summary>
-    public IReadOnlyList<Button> ReachableButtons()
+    public IReadOnlyList<Component> ReachableButtons()
     {
         Collect();
         return _reachable;
@@ -214,6 +217,22 @@ public sealed class KeyboardFocus
         foreach (var s in _scratch) _reachable.Add(s.Button);
     }
 
+    private static bool IsCancel(Component c) => c is Button { cancel: true };
+
+    /// <summary>What a key press on this widget presses: its button, else whatever else takes its taps (not a scroll view, slider or text field).</summary>
+    private static Component? Pressable(GameObject go)
+    {
+        var components = go.Components;
+        Component? other = null;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is Button) return c;
+            if (other is null && c is IPointerHandler and not (ScrollRect or Slider or InputField)) other = c;
+        }
+        return other;
+    }
+
     /// <summary>Centres closer than this in height count as one row (canvas units).</summary>
     public const float RowTolerance = 24f;
 
@@ -221,7 +240,7 @@ public sealed class KeyboardFocus
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        if (go.GetComponent<Button>() is { } b && b.interactable && Reachable(b))
+        if (Pressable(go) is { } b && (b is not Button button || button.interactable) && Reachable(b))
             _scratch.Add((b, canvas, go.GetComponent<RectTransform>()!.WorldRect.Center));
         for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), canvas);
     }
