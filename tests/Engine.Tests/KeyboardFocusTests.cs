@@ -112,6 +112,18 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
+    public void A_button_waiting_off_the_screen_cannot_be_reached()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        int clicks = 0;
+        Button(Canvas(), "End Game", new Vector2(360, 1400), new Vector2(200, 100), () => clicks++);
+        host.Key(KeyCode.Tab);
+        host.Key(KeyCode.Return);
+        Assert.Null(host.World.Ui.Keyboard.Focused);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
     public void A_dialog_opening_over_the_focused_button_takes_the_focus_on_its_first_button_and_a_click_drops_it()
     {
         using var host = new HeadlessHost(seed: 1);

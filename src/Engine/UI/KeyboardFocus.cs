@@ -190,7 +190,11 @@ public sealed class KeyboardFocus
         if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return false;
         var rt = b.gameObject.GetComponent<RectTransform>();
         if (rt is null) return false;
-        _world.Ui.TopHit(rt.WorldRect.Center, out var handler);
+        // a panel waiting off the screen (slid out) is out of a finger's reach, and so of the keys'
+        var at = rt.WorldRect.Center;
+        var screen = _world.LogicalSize;
+        if (at.X < 0 || at.Y < 0 || at.X > screen.X || at.Y > screen.Y) return false;
+        _world.Ui.TopHit(at, out var handler);
         return ReferenceEquals(handler, b) || (handler is Component c && c.gameObject == b.gameObject);
     }
 
