@@ -118,6 +118,12 @@ public static class SaveKeys
 
     // ---- settings and content ----
     public static readonly IntKey Audio = new("Audio");
+    /// <summary>1: diamonds blue and clubs green.</summary>
+    public static readonly IntKey FourColourDeck = new("Four Colour Deck");
+    /// <summary>1: a plain dark table behind the cards.</summary>
+    public static readonly IntKey HighContrastTable = new("High Contrast Table");
+    /// <summary>Menu and label text in percent: 100, 125 or 150 (never written: 100).</summary>
+    public static readonly IntKey TextSize = new("Text Size");
     public static readonly IntKey AlreadyDownloaded = new("Already Downloaded");
     /// <summary>A picture as Base64 PNG; read it through <see cref="TextureStore"/>, which tells an absent picture apart.</summary>
     public static readonly TextKey BackgroundTexture = new("Background Texture");

@@ -51,6 +51,8 @@ public sealed class AppTrackingManager : Behaviour
     {
         // the tracking request has no desktop counterpart: it is answered "not asked" at once
         Log.Info("tracking: " + TrackingRequest.Answer());
+        // the player's text size and colours hold from the first screen on
+        DisplaySettings.Apply();
         SceneManager.LoadScene(StartUp.InitializerScene);
     }
 }

@@ -211,6 +211,7 @@ public sealed class LocalAdPlayer(AdSettings settings) : IAdService
             OfferwallCredited?.Invoke(new Dictionary<string, object?> { ["credits"] = OfferwallCredits.ToString(), ["totalCredits"] = _totalCredits.ToString() });
         });
         var close = UiBuild.Button(root.transform, "Close Button", "", BoosterArt.CloseButton, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(80, 80));
+        close.cancel = true;
         close.onClick.AddListener(() =>
         {
             Live(_offerwall)?.SetActive(false);
