@@ -39,7 +39,6 @@ public static class LevelSceneBuilder
         manager.AddComponent<StreakSystem>();
         var coins = manager.AddComponent<CoinsSystem>();
         coins.totalCoinsText = hud.Coins;
-        coins.coinsLongSound = Sound(manager, CoinSounds.CoinsLong, 0.45f);
         BuildCoinsRewardAnimation(coins);
         manager.AddComponent<UsefulCardsSystem>();
         EndMenuBuilder.Build(manager);
@@ -77,9 +76,6 @@ public static class LevelSceneBuilder
         hub.gold_diamonds = GoldRow(2);
         hub.gold_hearts = GoldRow(3);
         hub.singlePrizePrefab = CoinPrefabs.SinglePrize;
-        hub.placeCardSound = Sound(hubObject, SoundBank.PlaceCard, 0.6f);
-        hub.wrongCardSound = Sound(hubObject, SoundBank.WrongCard, 0.5f);
-        hub.breakIceSound = Sound(hubObject, SoundBank.BreakIce, 0.5f);
 
         var target = new GameObject("Target Card");
         target.transform.localPosition = wastePos;
@@ -120,6 +116,9 @@ public static class LevelSceneBuilder
         // the settings button sits below the top bar, at its left end, clear of the score
         PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));
         CurtainBuilder.Build();
+        // the map's reward buttons, kept for the run, stay hidden in a level
+        new GameObject("Timed Rewards Window").AddComponent<LoadObjOnLevel>();
+        LevelSoundsBuilder.Build();
         return hub;
     }
 
@@ -128,14 +127,6 @@ public static class LevelSceneBuilder
         var row = new Sprite[13];
         for (int r = 0; r < 13; r++) row[r] = CardArt.GoldFace(suit, r);
         return row;
-    }
-
-    private static AudioSource Sound(GameObject on, AudioClip clip, float volume)
-    {
-        var s = on.AddComponent<AudioSource>();
-        s.clip = clip;
-        s.volume = volume;
-        return s;
     }
 
     private static void AddSlot(string name, Vector3 at, Vector2 size)

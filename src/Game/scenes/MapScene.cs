@@ -113,6 +113,8 @@ public static class MapScene
         coins.totalCoinsText = hud;
         MapSceneMenu.Build(manager, coins);
         manager.AddComponent<MapScrollProbe>();
+        MapRewardsBuilder.Build(coins);
+        manager.AddComponent<MapDeveloperKeys>();
 
         // the settings button in the corner kept free for it
         PauseMenuBuilder.Build(onMap: true, settingsAt: new Vector2(68, 68));

@@ -34,13 +34,8 @@ public static class StartupScenes
         if (BoosterPriceManager.instance is null) new GameObject("Booster Price Manager").AddComponent<BoosterPriceManager>();
         new GameObject("Ad Manager").AddComponent<ISAdManager>();
 
-        var timed = new GameObject(LoadObjOnLevel.ObjectName);
-        var window = UiBuild.Canvas("Canvas", sortingOrder: 40);
-        window.transform.SetParent(timed.transform);
-        window.SetActive(false);
-        var keeper = timed.AddComponent<LoadObjOnLevel>();
-        keeper.survivesSceneLoads = true;
-        keeper.objToEnable = window;
+        RewardsBuilder.BuildTimedRewards();
+        new GameObject("Audio").AddComponent<AudioInitializer>();
 
         var services = new GameObject("Services");
         var difficulty = services.AddComponent<ChooseDeckDifficulty>();
