@@ -60,6 +60,10 @@ public static class Launcher
         {
             world.DeveloperMode = options.Dev;
             AdSettings.UseForRun(dataDir, options.Ads);
+            GameLinks.UseForRun(dataDir);
+            RewardsClock.DaysAhead = options.DaysAhead;
+            // a player's window opens pages in the browser; a headless run only logs them
+            if (!options.Headless) PlatformServices.WebPages = new SystemBrowser();
             // Ctrl+C or a polite kill ends the run the same way as closing the window: saved, logged
             using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
                 System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; world.QuitRequested = true; });

@@ -108,7 +108,7 @@ public static class RewardArt
         for (int i = 0; i < rays; i++)
         {
             float a = i * MathF.Tau / rays, w = MathF.Tau / rays * 0.32f;
-            c.FillTriangle(new Vector2(r, r), ArtShapes.Polar(r, r, r, a - w), ArtShapes.Polar(r, r, r, a + w), Color.Hex(0xFFE082, 120));
+            c.FillTriangle(new Vector2(r, r), ArtShapes.Polar(r, r, r, a - w), ArtShapes.Polar(r, r, r, a + w), Color.Hex(0xFFE082, 64));
         }
         for (int i = 8; i >= 1; i--) c.FillCircle(r, r, r * 0.07f * i, Color.Hex(0xFFF3C4, (byte)(18 + 6 * (8 - i))));
     }

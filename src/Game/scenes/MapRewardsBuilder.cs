@@ -42,8 +42,8 @@ public static class MapRewardsBuilder
     {
         var root = new GameObject(PopupName, parent);
         root.AddComponent<RectTransform>().Stretch();
-        var shade = root.AddComponent<Image>();
-        shade.color = new Color(8, 18, 36, 190);
+        // the shade takes every touch, so the map cannot be pressed through the window
+        UiBuild.Image(root.transform, "Shade", null, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(8, 18, 36, 190)).rectTransform.Stretch();
         var popup = root.AddComponent<TimedRewardPopup>();
         popup.clickSound = root.AddComponent<AudioSource>();
         popup.clickSound.clip = SoundBank.Click;
@@ -62,7 +62,7 @@ public static class MapRewardsBuilder
         coins.raycastTarget = false;
         UiBuild.Text(plate.transform, "Amount", CoinsSystem.Format(TimedRewardPopup.PlainCoins) + " coins", 44, new Vector2(0.5f, 0),
             new Vector2(0, 410), new Vector2(500, 60));
-        popup.videoButton = UiBuild.Button(plate.transform, "Video Button", "Video: " + CoinsSystem.Format(TimedRewardPopup.VideoCoins),
+        popup.videoButton = UiBuild.Button(plate.transform, "Video Button", "Watch a video: " + CoinsSystem.Format(TimedRewardPopup.VideoCoins),
             TableArt.Button(TableArt.Blue, 420, 96), new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(420, 96), 38);
         popup.collectButton = UiBuild.Button(plate.transform, "Collect Button", "Collect", TableArt.Button(TableArt.Green, 420, 96),
             new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(420, 96), 40);

@@ -89,7 +89,7 @@ public static class RewardsBuilder
             GameObject.Find(LoadObjOnLevel.ObjectName)?.GetComponent<DailyRewardsController>()?.HideRewardsMenu();
         });
 
-        var view = UiBuild.Node(plate.transform, "Rewards Scroll View", new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(540, 760));
+        var view = UiBuild.Node(plate.transform, "Rewards Scroll View", new Vector2(0.5f, 0), new Vector2(0, 214), new Vector2(540, 730));
         var scroll = view.AddComponent<ScrollRect>();
         scroll.vertical = true;
         scroll.horizontal = false;
@@ -109,8 +109,9 @@ public static class RewardsBuilder
         for (int i = 0; i < days.Count; i++) daily.dayItems[i] = DayTile(content.transform, i, days[i], 8 + i * step);
 
         // the reward just taken
-        var reward = UiBuild.Image(canvas.transform, "Panel Reward", null, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(8, 18, 36, 200));
+        var reward = UiBuild.Image(canvas.transform, "Panel Reward", null, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(8, 18, 36, 235));
         reward.rectTransform.Stretch();
+        daily.panelReward = reward.gameObject;
         var burst = UiBuild.Image(reward.transform, "Sunburst", RewardArt.Sunburst, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(560, 560));
         burst.raycastTarget = false;
         UiBuild.Text(reward.transform, "Title", "You got", 48, new Vector2(0.5f, 0.5f), new Vector2(0, -330), new Vector2(500, 70),
@@ -144,7 +145,7 @@ public static class RewardsBuilder
             new Vector2(RewardArt.TileWidth, RewardArt.TileHeight));
         tile.raycastTarget = false;
         var ink = Color.Hex(0x5D3A12);
-        var day = UiBuild.Text(tile.transform, "Day", $"Day {index + 1}", 30, new Vector2(0, 0.5f), new Vector2(24, -4), new Vector2(110, 44),
+        var day = UiBuild.Text(tile.transform, "Day", $"Day {index + 1}", 26, new Vector2(0, 0.5f), new Vector2(120, -26), new Vector2(200, 36),
             TextAnchor.MiddleLeft, ink);
         day.rectTransform.pivot = new Vector2(0, 0.5f);
         day.shadowOffset = Vector2.Zero;
@@ -154,10 +155,10 @@ public static class RewardsBuilder
             DailyRewardKind.FreeGames => RewardArt.Ticket,
             DailyRewardKind.BombBoosters => BoosterArt.BombButton,
             _ => BoosterArt.DefrostButton,
-        }, new Vector2(0, 0.5f), new Vector2(180, -4), new Vector2(84, 84));
+        }, new Vector2(0, 0.5f), new Vector2(22, -4), new Vector2(84, 84));
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        var label = UiBuild.Text(tile.transform, "Reward", reward.Label, 30, new Vector2(0, 0.5f), new Vector2(236, -4), new Vector2(230, 44),
+        var label = UiBuild.Text(tile.transform, "Reward", reward.Label, 32, new Vector2(0, 0.5f), new Vector2(120, 14), new Vector2(220, 44),
             TextAnchor.MiddleLeft, ink);
         label.rectTransform.pivot = new Vector2(0, 0.5f);
         label.shadowOffset = Vector2.Zero;

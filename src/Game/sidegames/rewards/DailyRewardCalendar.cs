@@ -7,7 +7,7 @@ public readonly record struct DailyReward(DailyRewardKind Kind, int Amount)
 {
     public string Label => Kind switch
     {
-        DailyRewardKind.Coins => CoinsSystem.Format(Amount),
+        DailyRewardKind.Coins => CoinsSystem.Format(Amount) + " coins",
         DailyRewardKind.FreeGames => Amount == 1 ? "1 free game" : $"{Amount} free games",
         DailyRewardKind.BombBoosters => Amount == 1 ? "1 bomb" : $"{Amount} bombs",
         _ => Amount == 1 ? "1 ice hammer" : $"{Amount} ice hammers",

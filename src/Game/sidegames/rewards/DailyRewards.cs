@@ -72,7 +72,7 @@ public sealed class DailyRewards : Behaviour
         {
             if (dayItems[i] is not { } item) continue;
             item.transform.Find("Claimed")?.gameObject.SetActive(i < current);
-            item.transform.Find("Today")?.gameObject.SetActive(i == current);
+            item.transform.Find("Today")?.gameObject.SetActive(i == current && waiting);
             item.transform.Find("Collect Button")?.gameObject.SetActive(i == current && waiting);
         }
     }

@@ -36,7 +36,9 @@ public sealed class DailyRewardsController : Behaviour
     private IEnumerator WaitForCoinAnimation()
     {
         GameObject? anim;
-        while ((anim = GameObject.Find(CoinsRewardAnimSystem.ObjectName)) is null) yield return null;
+        // a level has a coin animation too: the panel waits for the map's, never opening over play
+        while (SceneManager.GetActiveScene().name != StartUp.MapScene || (anim = GameObject.Find(CoinsRewardAnimSystem.ObjectName)) is null)
+            yield return null;
         coinsRewardAnimScript = anim.GetComponent<CoinsRewardAnimSystem>();
         if (dailyRewardsInterface is { AttentionSignShowing: true }) ShowRewardsMenu();
     }
