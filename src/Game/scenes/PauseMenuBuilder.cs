@@ -61,7 +61,7 @@ public static class PauseMenuBuilder
         pause.mutedIcon = muted.gameObject;
         pause.volumeSlider = VolumeSlider(soundHolder.transform);
         pause.volumeSlider.gameObject.AddComponent<EventTrigger>().Add(EventTriggerType.PointerUp, _ => pause.VolumeSet());
-        var rulesHolder = Row(menu.transform, "Rules Button", y += 180);
+        var rulesHolder = Row(menu.transform, "Rules Button", y += 190);
         pause.rulesButton = UiBuild.Button(rulesHolder.transform, "Button", "Rules", TableArt.Button(TableArt.Green, 400, 96),
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 96), 38);
         GameObject? mapHolder = null;

@@ -152,13 +152,24 @@ public sealed class DailyRewards : Behaviour
         GameObject.Find(LoadObjOnLevel.ObjectName)?.GetComponent<DailyRewardsController>()?.HideRewardsMenu();
     }
 
-    /// <summary>The timed reward's button: starts the timer again and hands over to the reward window.</summary>
+    /// <summary>
+    /// The timed reward's button, when it is due: hands over to the reward window. The timer starts
+    /// again when the window pays (<see cref="TakeTimedReward"/>), so a window closed by quitting the
+    /// game leaves the reward waiting.
+    /// </summary>
     public void ClaimTimedReward()
     {
-        if (!DailyRewardCalendar.ClaimTimed(RewardsClock.Now)) return;
+        if (!DailyRewardCalendar.TimedRewardDue(RewardsClock.Now)) return;
         clickSound?.Play();
         Log.Info("timed reward claimed");
-        UpdateSigns(force: true);
         onTimedRewardClaimed?.Invoke();
+    }
+
+    /// <summary>The window pays: true once per timer run, and the timer starts again.</summary>
+    public static bool TakeTimedReward()
+    {
+        if (!DailyRewardCalendar.ClaimTimed(RewardsClock.Now)) return false;
+        GameObject.Find(ObjectName)?.GetComponent<DailyRewards>()?.Refresh();
+        return true;
     }
 }

@@ -3,8 +3,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The timed reward's window: collect 300 coins, or watch a video for 3000. Either pays once and closes
-/// the window; a video that fails leaves it open with both choices.
+/// The timed reward's window: collect 300 coins, or watch a video for 3000. Either pays once, starts the
+/// reward's timer again and closes the window; a video that fails leaves it open with both choices.
 /// </summary>
 public sealed class TimedRewardPopup : Behaviour
 {
@@ -67,6 +67,13 @@ public sealed class TimedRewardPopup : Behaviour
         if (_paid) return;
         _paid = true;
         SetButtons(false);
+        // a second window, or one left from before the timer ran again, pays nothing
+        if (!DailyRewards.TakeTimedReward())
+        {
+            Log.Info("timed reward: already taken");
+            GameObject.Destroy(gameObject);
+            return;
+        }
         clickSound?.Play();
         var wallet = GameObject.Find("Manager")?.GetComponent<CoinsSystem>();
         if (wallet is not null) wallet.StartCoroutine(wallet.AddCoinsSequentially(coins));
