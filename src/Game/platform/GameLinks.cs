@@ -52,7 +52,9 @@ public sealed record GameLinks
                 warn?.Invoke(eq > 0 ? $"links: {source} line {n}: unknown setting '{key}'" : $"links: {source} line {n}: expected 'name = value', got '{line}'");
                 continue;
             }
-            if (Uri.TryCreate(value, UriKind.Absolute, out var uri) && IsWebAddress(uri)) links = links with { StorePage = uri };
+            // a web address has no spaces: a value with one is not the page it seems to be
+            if (!value.Any(char.IsWhiteSpace) && Uri.TryCreate(value, UriKind.Absolute, out var uri) && IsWebAddress(uri))
+                links = links with { StorePage = uri };
             else warn?.Invoke($"links: {source} line {n}: store-page must be an http or https address, not '{value}'; keeping {links.StorePage}");
         }
         return links;
