@@ -31,6 +31,14 @@ public static class MapRewardsBuilder
             new Vector2(390, 600), new Vector2(260, 640), new Vector2(460, 640), new Vector2(360, 740),
         ]);
 
+        // the map's own sounds: coins counting in, the start menu and its booster panels sliding in
+        wallet.coinsLongSound = Sound(wallet.gameObject, CoinSounds.CoinsLong, 0.45f);
+        var woosh = Sound(wallet.gameObject, SoundBank.Woosh, 0.45f);
+        if (wallet.GetComponent<LevelStartMenu>() is { } startMenu) startMenu.wooshSound = woosh;
+        var sellers = new List<PreLevelBooster>();
+        wallet.gameObject.GetComponents(sellers);
+        foreach (var seller in sellers) seller.wooshSound = woosh;
+
         new GameObject("Timed Rewards Checker").AddComponent<TimedRewardsChecker>();
         new GameObject("Timed Rewards Window").AddComponent<LoadObjOnLevel>();
         new GameObject("Audio").AddComponent<AudioInitializer>();
