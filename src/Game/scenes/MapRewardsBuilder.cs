@@ -66,6 +66,7 @@ public static class MapRewardsBuilder
             TextAnchor.MiddleCenter, Color.Hex(0xFFE27A));
         var burst = UiBuild.Image(plate.transform, "Sunburst", RewardArt.Sunburst, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(340, 340));
         burst.raycastTarget = false;
+        burst.gameObject.AddComponent<TweenRotate>();
         var coins = UiBuild.Image(plate.transform, "Coins", RewardArt.CoinPile, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(200, 200));
         coins.raycastTarget = false;
         UiBuild.Text(plate.transform, "Amount", CoinsSystem.Format(TimedRewardPopup.PlainCoins) + " coins", 44, new Vector2(0.5f, 0),

@@ -114,6 +114,7 @@ public static class RewardsBuilder
         daily.panelReward = reward.gameObject;
         var burst = UiBuild.Image(reward.transform, "Sunburst", RewardArt.Sunburst, new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(560, 560));
         burst.raycastTarget = false;
+        burst.gameObject.AddComponent<TweenRotate>().easeType = EaseType.EaseInOutSine;
         UiBuild.Text(reward.transform, "Title", "You got", 48, new Vector2(0.5f, 0.5f), new Vector2(0, -330), new Vector2(500, 70),
             TextAnchor.MiddleCenter, Color.Hex(0xFFE27A));
         daily.rewardIcon = UiBuild.Image(reward.transform, "Reward Icon", RewardArt.CoinPile, new Vector2(0.5f, 0.5f), new Vector2(0, -80),

@@ -137,3 +137,51 @@ public sealed class PresentationBehaviourTests
         }
     }
 }
+
+/// <summary>The turning and the screen-side behaviours.</summary>
+public sealed class MotionBehaviourTests
+{
+    private static float ZDegrees(Transform t)
+    {
+        var q = t.localRotation;
+        return 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
+    }
+
+    [Theory]
+    [InlineData(LoopType.None, 180f)]
+    [InlineData(LoopType.Loop, 45f)]
+    [InlineData(LoopType.PingPong, 135f)]
+    public void A_turn_reaches_180_degrees_in_a_second_and_a_half_and_then_loops_as_set(LoopType loop, float degreesAfter)
+    {
+        using var host = new HeadlessHost(frameTime: 1f / 64f);
+        var rays = new GameObject("Rays").AddComponent<TweenRotate>();
+        rays.loopType = loop;
+        host.Step();
+        host.RunFor(0.75f);
+        Assert.Equal(90f, ZDegrees(rays.transform), 0);
+        host.RunFor(0.75f + 0.375f);
+        Assert.Equal(degreesAfter, ZDegrees(rays.transform), 0);
+    }
+
+    [Fact]
+    public void Touching_both_sides_leaves_only_left_set_and_the_collider_off()
+    {
+        using var host = new HeadlessHost();
+        var card = new GameObject("Card");
+        var anim = card.AddComponent<Animator>();
+        var box = card.AddComponent<BoxCollider2D>();
+        var divider = card.AddComponent<ScreenDivider>();
+        var right = new GameObject("Right") { tag = ScreenDivider.RightTag }.AddComponent<BoxCollider2D>();
+        var left = new GameObject("Left") { tag = ScreenDivider.LeftTag }.AddComponent<BoxCollider2D>();
+        host.Step();
+
+        divider.OnTriggerEnter2D(right);
+        divider.OnTriggerEnter2D(left);
+        host.Step();
+
+        Assert.True(divider.isLeft);
+        Assert.False(divider.isRight);
+        Assert.True(anim.GetBool("RotateLeft") && anim.GetBool("RotateRight"));
+        Assert.False(box.enabled);
+    }
+}
