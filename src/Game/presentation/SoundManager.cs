@@ -88,5 +88,7 @@ public sealed class SoundManager : Behaviour
         hub.breakIceSound = breakIceSound;
     }
 
-    private static AudioSource? Source(string objectName) => GameObject.Find(objectName)?.GetComponent<AudioSource>();
+    /// <summary>Its own sound objects first, so a widget that happens to share a name is never taken for one.</summary>
+    private AudioSource? Source(string objectName) =>
+        (transform.Find(objectName)?.gameObject ?? GameObject.Find(objectName))?.GetComponent<AudioSource>();
 }
