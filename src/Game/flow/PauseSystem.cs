@@ -221,7 +221,7 @@ public sealed class PauseSystem : Behaviour
         _leaving = true;
         if (toMapButton is not null) toMapButton.interactable = false;
         ISAdManager.HideBannerAd();
-        // the daily challenges keep their progress here once they exist
+        DailyChallengeListener.SaveCurrent();
         StoreBalance();
         CurtainSystem.Load(StartUp.MapScene);
     }
@@ -230,7 +230,7 @@ public sealed class PauseSystem : Behaviour
     public void ExitYes()
     {
         if (exitYesButton is not null) exitYesButton.interactable = false;
-        // the daily challenges keep their progress here once they exist
+        DailyChallengeListener.SaveCurrent();
         StoreBalance();
         Application.Quit();
     }

@@ -41,6 +41,7 @@ public static class LevelSceneBuilder
         coins.totalCoinsText = hud.Coins;
         BuildCoinsRewardAnimation(coins);
         manager.AddComponent<UsefulCardsSystem>();
+        manager.AddComponent<DailyChallengeListener>().coinsScript = coins;
         EndMenuBuilder.Build(manager);
         var levelHud = manager.AddComponent<LevelHud>();
         levelHud.scoreText = hud.Score;
@@ -112,6 +113,7 @@ public static class LevelSceneBuilder
 
         LevelControlsBuilder.Build(hub, manager, canvas.transform, stockPos, cardSize);
         BoosterBarBuilder.Build(hub, manager, canvas.transform);
+        TriviaBuilder.AddTo(manager, setup.LevelName ?? scene.name);
         setup.AddToScene?.Invoke(hub);
         // the settings button sits below the top bar, at its left end, clear of the score
         PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));

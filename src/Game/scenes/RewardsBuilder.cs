@@ -34,8 +34,8 @@ public static class RewardsBuilder
         daily.clickSound = Sound(dailyObj, SoundBank.Click, 0.5f);
         daily.rewardSound = Sound(dailyObj, SoundBank.Reward, 0.5f);
 
-        // the map's buttons, on the left above the bottom edge
-        var calendar = UiBuild.Image(window.transform, DailyButtonName, RewardArt.CalendarButton, new Vector2(0, 1), new Vector2(80, -96),
+        // the map's buttons, on the right above the way back to the newest level (the left corner has the challenges and the packages)
+        var calendar = UiBuild.Image(window.transform, DailyButtonName, RewardArt.CalendarButton, new Vector2(1, 1), new Vector2(-76, -196),
             new Vector2(RewardArt.RoundSize, RewardArt.RoundSize));
         calendar.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         var calendarButton = calendar.gameObject.AddComponent<Button>();
@@ -46,7 +46,7 @@ public static class RewardsBuilder
         sign.raycastTarget = false;
         daily.attentionSign = sign.gameObject;
 
-        var gift = UiBuild.Image(window.transform, TimedButtonName, RewardArt.GiftButton, new Vector2(0, 1), new Vector2(80, -250),
+        var gift = UiBuild.Image(window.transform, TimedButtonName, RewardArt.GiftButton, new Vector2(1, 1), new Vector2(-76, -350),
             new Vector2(RewardArt.RoundSize, RewardArt.RoundSize));
         gift.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         daily.timedRewardButton = gift.gameObject.AddComponent<Button>();

@@ -9,6 +9,9 @@ namespace Game;
 /// </summary>
 public sealed class DailyRewardsController : Behaviour
 {
+    /// <summary>The map's loading overlay of a run's first visit, while it is up.</summary>
+    public const string LoadingOverlayName = "Loading Screen";
+
     public DailyRewards? dailyRewardsInterface;
     public GameObject? dailyRewardsCanvas;
     public GameObject? panelDailyRewards;
@@ -36,8 +39,10 @@ public sealed class DailyRewardsController : Behaviour
     private IEnumerator WaitForCoinAnimation()
     {
         GameObject? anim;
-        // a level has a coin animation too: the panel waits for the map's, never opening over play
-        while (SceneManager.GetActiveScene().name != StartUp.MapScene || (anim = GameObject.Find(CoinsRewardAnimSystem.ObjectName)) is null)
+        // a level has a coin animation too: the panel waits for the map's, never opening over play,
+        // and for the map's loading overlay of the first visit to be gone, so it is not opened unseen
+        while (SceneManager.GetActiveScene().name != StartUp.MapScene || (anim = GameObject.Find(CoinsRewardAnimSystem.ObjectName)) is null
+               || GameObject.Find(LoadingOverlayName)?.GetComponent<LoadingScreen>() is not null)
             yield return null;
         coinsRewardAnimScript = anim.GetComponent<CoinsRewardAnimSystem>();
         if (dailyRewardsInterface is { AttentionSignShowing: true }) ShowRewardsMenu();
