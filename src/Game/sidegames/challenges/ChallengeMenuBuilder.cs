@@ -30,8 +30,9 @@ public static class ChallengeMenuBuilder
         ui.systemScript = system;
         ui.coinsScript = coins;
 
-        var open = UiBuild.Image(hudCanvas, ButtonName, SideGameArt.ChallengeButton, new Vector2(0, 1), new Vector2(20, -30), new Vector2(112, 112));
-        open.rectTransform.pivot = new Vector2(0, 1);
+        // under the settings button at the top left: the bottom left corner holds the content dock
+        var open = UiBuild.Image(hudCanvas, ButtonName, SideGameArt.ChallengeButton, Vector2.Zero, new Vector2(20, 128), new Vector2(112, 112));
+        open.rectTransform.pivot = Vector2.Zero;
         open.gameObject.AddComponent<Button>().onClick.AddListener(ui.ShowChallengesMenu);
         var sign = UiBuild.Image(open.transform, AttentionName, SideGameArt.AttentionSign, new Vector2(1, 0), new Vector2(6, -6), new Vector2(44, 44));
         sign.rectTransform.pivot = new Vector2(1, 0);
