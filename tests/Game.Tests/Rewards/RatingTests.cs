@@ -38,6 +38,15 @@ public sealed class RatingTests
     }
 
     [Fact]
+    public void Closing_a_claimed_daily_challenge_asks()
+    {
+        using var game = Map();
+        game.Find(LevelStartMenu.ObjectName)!.GetComponent<DailyChallengeInterface>()!.HideChallengesRewardMenu();
+        Assert.True(game.Shown(Box));
+        Assert.Equal(RatingSystem.AfterDailyChallenge, RatingSystem.instance!.placement);
+    }
+
+    [Fact]
     public void Closed_today_it_stays_away_after_a_purchase_and_may_come_back_the_next_day()
     {
         using var game = Map();
