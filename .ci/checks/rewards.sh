@@ -14,7 +14,7 @@ command -v xvfb-run >/dev/null && command -v xdotool >/dev/null || { fail "rewar
 cat > "$work/rewards-drive.sh" <<'DRIVE'
 #!/usr/bin/env bash
 # rewards-drive.sh GAME DATA SHOT AFTER WAIT [options --] STEPS: "c X Y" clicks a point of the 720 x 1280
-# canvas, "k KEY" presses Shift and the key, "s SECONDS" waits
+# canvas, "k KEY" presses Shift and the key, "s SECONDS" waits, "w TEXT" waits (20 s at most) for a log line
 game="$1"; data="$2"; shot="$3"; after="$4"; first="$5"; shift 5
 opts=(); while [ "$1" != "--" ]; do opts+=("$1"); shift; done; shift
 "$game" --data-dir "$data" --screenshot "$shot" --after "$after" "${opts[@]}" >>"$data/run.out" 2>&1 &
@@ -29,6 +29,7 @@ for step in "$@"; do
        xdotool mousedown 1; sleep 0.1; xdotool mouseup 1 ;;
     k) xdotool keydown shift; sleep 0.05; xdotool keydown "$2"; sleep 0.1; xdotool keyup "$2"; sleep 0.05; xdotool keyup shift ;;
     s) sleep "$2" ;;
+    w) shift; for i in $(seq 100); do grep -q -- "$*" "$data/game.log" 2>/dev/null && break; sleep 0.2; done; sleep 0.5 ;;
   esac
 done
 wait "$pid"
@@ -37,7 +38,7 @@ chmod +x "$work/rewards-drive.sh"
 drive() { timeout 60 xvfb-run -a -s "-screen 0 720x1300x24" "$work/rewards-drive.sh" "$game" "$data" "$@" >/dev/null 2>&1; }
 
 # a new player: day 1's collect, the reward's collect, the gift, the window's collect
-drive "$work/rewards-1.png" 15 8 -- "c 509 441" "s 1.5" "c 360 890" "s 1.5" "c 644 930" "s 1.5" "c 360 928" "s 1"
+drive "$work/rewards-1.png" 16 2 -- "w calendar shown" "c 509 441" "s 1.5" "c 360 890" "s 1.5" "c 644 930" "s 1.5" "c 360 928" "s 1"
 log=$(untimed "$data/game.log" 2>/dev/null)
 grep -q "^daily rewards: calendar shown, day 1 waiting$" <<<"$log" && pass "rewards: a new player's map opens the calendar on day 1" \
   || fail "rewards: a new player's map opens the calendar on day 1"
@@ -61,7 +62,7 @@ for n in range(1, 6):
 c.commit()
 PY
 : >"$data/run.out"
-drive "$work/rewards-2.png" 12 7 --days-ahead 1 --dev -- "c 620 210" "s 1" "k s" "s 1" "c 460 602" "s 0.4" "c 360 832" "s 1"
+drive "$work/rewards-2.png" 13 2 --days-ahead 1 --dev -- "w calendar shown" "c 620 210" "s 1" "k s" "s 1" "c 460 602" "s 0.4" "c 360 832" "s 1"
 log=$(untimed "$data/game.log" 2>/dev/null)
 grep -q "^daily rewards: calendar shown, day 2 waiting$" <<<"$log" && pass "rewards: the next day the calendar opens on day 2" \
   || fail "rewards: the next day the calendar opens on day 2"

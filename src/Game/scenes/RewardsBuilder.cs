@@ -39,7 +39,7 @@ public static class RewardsBuilder
             new Vector2(RewardArt.RoundSize, RewardArt.RoundSize));
         calendar.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         var calendarButton = calendar.gameObject.AddComponent<Button>();
-        var calendarLabel = UiBuild.Text(calendar.transform, "Label", "Daily", 26, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(140, 34));
+        var calendarLabel = UiBuild.Text(calendar.transform, "Label", "Rewards", 24, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(140, 34));
         calendarLabel.outlineColor = Color.Hex(0x0D2C5A, 200);
         var sign = UiBuild.Image(calendar.transform, "Attention Sign", RewardArt.AttentionDot, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(40, 40));
         sign.rectTransform.pivot = new Vector2(0.5f, 0.5f);
