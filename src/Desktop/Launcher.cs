@@ -60,6 +60,8 @@ public static class Launcher
         {
             world.DeveloperMode = options.Dev;
             AdSettings.UseForRun(dataDir, options.Ads);
+            StoreCatalogue.UseForRun(dataDir);
+            if (options.Purchases is { } purchases) PlatformServices.Purchases = new LocalPurchaseService(purchases);
             GameLinks.UseForRun(dataDir);
             RewardsClock.DaysAhead = options.DaysAhead;
             // a player's window opens pages in the browser; a headless run only logs them

@@ -20,6 +20,9 @@ public sealed class EndMenuSystem : Behaviour
     public const string MapScene = "main_map";
     public const string WonText = "YOU WIN!";
     public const string LostText = "TRY AGAIN!";
+    /// <summary>The line under the total after a loss on the clock.</summary>
+    public const string TimeRanOutText = "Time ran out";
+    public const string LossReasonName = "Loss Reason";
     public const string RewardCountRoutine = "AddFinalCoins";
     public const int LastLevel = 500;
     public const int BonusCoins = 500;
@@ -40,7 +43,7 @@ public sealed class EndMenuSystem : Behaviour
     private CanvasGroup? _group;
     private Text? _winLoseText, _levelCompleteRewardText, _deckCardsLeftRewardText, _totalCoinsRewardText;
     private Text? _nextLevelButtonPriceText;
-    private GameObject? _score, _ribbonWon, _ribbonLost;
+    private GameObject? _score, _ribbonWon, _ribbonLost, _lossReason;
     private GameObject? _buttonsWonObj, _buttonsLostObj;
     private GameObject? _videoReadyTextObjBonus, _videoNotReadyTextObjBonus;
     private GameObject? _videoReadyTextObjInterstitial, _videoNotReadyTextObjInterstitial;
@@ -93,6 +96,8 @@ public sealed class EndMenuSystem : Behaviour
     public GameObject? banner => _endScreen;
     /// <summary>What the title on the ribbon says ("YOU WIN!", "TRY AGAIN!").</summary>
     public string Title => _winLoseText?.text ?? "";
+    /// <summary>The line under the total says the time ran out.</summary>
+    public bool SaysTimeRanOut => _lossReason is { activeSelf: true };
     /// <summary>The level reward has gone into the wallet.</summary>
     public bool RewardPaid => _rewardPaid;
 
@@ -703,6 +708,7 @@ public sealed class EndMenuSystem : Behaviour
         _score = root.FindDeep("Score")?.gameObject;
         _ribbonWon = root.FindDeep("Ribbon Won")?.gameObject;
         _ribbonLost = root.FindDeep("Ribbon Lost")?.gameObject;
+        _lossReason = root.FindDeep(LossReasonName)?.gameObject;
         _levelCompleteRewardText = MoneyWon(root, "Level Complete");
         _deckCardsLeftRewardText = MoneyWon(root, "Cards Left");
         _totalCoinsRewardText = MoneyWon(root, "Total");
@@ -747,6 +753,8 @@ public sealed class EndMenuSystem : Behaviour
     {
         _ribbonWon?.SetActive(won);
         _ribbonLost?.SetActive(!won);
+        // a loss on the clock is told apart from a board that could not be cleared
+        _lossReason?.SetActive(!won && deck.this_deck is { lost_on_time: true });
     }
 
     private void DisableAllButtons()

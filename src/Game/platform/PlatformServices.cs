@@ -10,8 +10,12 @@ public static class PlatformServices
     [ThreadStatic] private static IAdService? _ads;
     [ThreadStatic] private static IWebPages? _web;
     [ThreadStatic] private static IGameEvents? _events;
+    [ThreadStatic] private static IPurchaseService? _purchases;
 
-    public static IStoreOpener Store { get => _store ??= new StoreNotAvailable(); set => _store = value; }
+    public static IStoreOpener Store { get => _store ??= new SceneStore(); set => _store = value; }
+
+    /// <summary>The in-app purchase service; the local one asks on a payment sheet of its own.</summary>
+    public static IPurchaseService Purchases { get => _purchases ??= new LocalPurchaseService(); set => _purchases = value; }
 
     /// <summary>
     /// The ad network. Until a run sets one up (<see cref="AdSettings.UseForRun"/>) there is none, so
@@ -26,14 +30,16 @@ public static class PlatformServices
     public static IGameEvents Events { get => _events ??= new LoggedGameEvents(); set => _events = value; }
 
     /// <summary>Uses the given services until the result is disposed; the ones left out stay as they are.</summary>
-    public static IDisposable Use(IStoreOpener? store = null, IAdService? ads = null, IWebPages? web = null, IGameEvents? events = null)
+    public static IDisposable Use(IStoreOpener? store = null, IAdService? ads = null, IPurchaseService? purchases = null,
+        IWebPages? web = null, IGameEvents? events = null)
     {
-        var before = (_store, _ads, _web, _events);
+        var before = (_store, _ads, _purchases, _web, _events);
         if (store is not null) _store = store;
         if (ads is not null) _ads = ads;
+        if (purchases is not null) _purchases = purchases;
         if (web is not null) _web = web;
         if (events is not null) _events = events;
-        return new Restore(() => (_store, _ads, _web, _events) = before);
+        return new Restore(() => (_store, _ads, _purchases, _web, _events) = before);
     }
 
     private sealed class Restore(Action undo) : IDisposable

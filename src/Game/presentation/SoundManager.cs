@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// A level's sounds, one audio source on each of the named sound objects ("Woosh", "Click" ...), handed
 /// to the behaviours that play them: the pause menu, the clock, the boosters and the streak meter on
-/// "Manager" (and the bomb on "Board"), the end menu, the wallet, a trivia level's quiz; the level hub gets its card sounds
+/// "Manager" (and the bomb on "Board"), the end menu, the wallet, the store, a trivia level's quiz; the level hub gets its card sounds
 /// when this object is first switched on.
 /// </summary>
 public sealed class SoundManager : Behaviour
@@ -25,6 +25,7 @@ public sealed class SoundManager : Behaviour
     public EndMenuSystem? endMenuScript;
     public CoinsSystem? coinsScript;
     public TriviaSystem? triviaScript;
+    public StoreSystem? storeScript;
 
     public AudioSource? wooshSound, clickSound, collectCoinsSound, streakWinSound, cardPlaceSound, wrongCardSound, winGameSound,
         correctAnswerSound, breakIceSound, bombSound, streak3Sound, streak4Sound, streak5Sound;
@@ -59,6 +60,7 @@ public sealed class SoundManager : Behaviour
         endMenuScript = manager?.GetComponent<EndMenuSystem>();
         coinsScript = manager?.GetComponent<CoinsSystem>();
         triviaScript = manager?.GetComponent<TriviaSystem>();
+        storeScript = manager?.GetComponent<StoreSystem>();
         boosterBombScript = GameObject.Find("Board")?.GetComponent<BoosterBomb>();
 
         if (pauseScript is not null) (pauseScript.wooshSound, pauseScript.clickSound) = (wooshSound, clickSound);
@@ -77,6 +79,7 @@ public sealed class SoundManager : Behaviour
         }
         if (endMenuScript is not null) endMenuScript.winSound = winGameSound;
         if (coinsScript is not null) coinsScript.coinsLongSound = collectCoinsSound;
+        if (storeScript is not null) storeScript.clickSound = clickSound;
         if (triviaScript is not null) (triviaScript.correctAnswerSound, triviaScript.clickSound) = (correctAnswerSound, clickSound);
         if (boosterBombScript is not null)
             (boosterBombScript.wooshSound, boosterBombScript.bombSound, boosterBombScript.clickSound) = (wooshSound, bombSound, clickSound);

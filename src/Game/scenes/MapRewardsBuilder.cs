@@ -13,7 +13,8 @@ public static class MapRewardsBuilder
 {
     /// <summary>Flying coins cross every panel on their way to the counter.</summary>
     public const int CoinsSortingOrder = 48;
-    public const int RatingSortingOrder = 50;
+    /// <summary>Over the store and its purchase popup, which a purchase's good moment follows.</summary>
+    public const int RatingSortingOrder = 75;
     public const string PopupName = "Timed Reward Popup";
     public const string RatingCanvasName = "Rate Us Canvas";
 

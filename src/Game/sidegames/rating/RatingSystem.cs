@@ -54,6 +54,7 @@ public sealed class RatingSystem : Behaviour
     /// <summary>Sets the placement on the current prompt and asks; nothing happens where no prompt is.</summary>
     public static void AskAt(string placement)
     {
+        Log.Info($"rating box asked for at {placement}");
         if (instance is not { } box) return;
         box.placement = placement;
         box.ShowRateUsBox();
