@@ -78,7 +78,7 @@ public sealed class EndMenuSystem : Behaviour
     private bool _countFinished;
     private bool _bonusAsked, _bonusPaid;
     private bool _nextAsked, _replayAsked, _leaving;
-    private Coroutine? _videoPoll, _newDealPoll;
+    private RewardedAdReadinessPoll? _videoPoll, _newDealPoll;
 
     public bool won => _won;
     public bool lost => _lost;
@@ -193,7 +193,10 @@ public sealed class EndMenuSystem : Behaviour
 
         MenuAppear();
         _levelEndState = "win";
-        _videoPoll = StartCoroutine(VideoReadinessPoll());
+        // a video asked for, paid, or a way on already taken keeps the button dead
+        _videoPoll = new RewardedAdReadinessPoll(this, _videoButton, _videoReadyTextObjBonus, _videoNotReadyTextObjBonus,
+            logLines: false, mayEnable: () => !_bonusAsked && !_bonusPaid && !_nextAsked && !_leaving);
+        _videoPoll.Start();
         winSound?.Play();
     }
 
@@ -224,7 +227,7 @@ public sealed class EndMenuSystem : Behaviour
         SaveKeys.TimeFromMenuBooster.Set(0);
         MenuAppear();
         _levelEndState = "lose";
-        _newDealPoll = StartCoroutine(NewDealReadiness());
+        NewDealReadiness();
     }
 
     /// <summary>Shows the menu over the level; nothing under it takes a touch while it is up.</summary>
@@ -611,38 +614,22 @@ public sealed class EndMenuSystem : Behaviour
 
     // ---- the watch buttons ----
 
-    /// <summary>Keeps the bonus video button usable only while a video could be shown.</summary>
-    private IEnumerator VideoReadinessPoll()
-    {
-        while (true)
-        {
-            bool ready = Ads() is not null && ISAdManager.IsRewardedVideoAvailable();
-            // a video asked for, paid, or a way on already taken keeps the button dead
-            bool usable = ready && !_bonusAsked && !_bonusPaid && !_nextAsked && !_leaving;
-            SetInteractable(_videoButton, usable);
-            _videoReadyTextObjBonus?.SetActive(ready);
-            _videoNotReadyTextObjBonus?.SetActive(!ready);
-            yield return new WaitForSeconds(1f);
-        }
-    }
-
-    private IEnumerator NewDealReadiness()
+    /// <summary>
+    /// "GENERATE NEW" with ads removed needs no ad and is simply usable; otherwise it follows the
+    /// videos on hand, as every watch button does, while no new deal has been asked for.
+    /// </summary>
+    private void NewDealReadiness()
     {
         if (SaveKeys.RemoveAds.Get() == 1)
         {
             SetInteractable(_generateNewButton, !_leaving);
             _videoReadyTextObjInterstitial?.SetActive(true);
             _videoNotReadyTextObjInterstitial?.SetActive(false);
-            yield break;
+            return;
         }
-        while (true)
-        {
-            bool ready = Ads() is not null && ISAdManager.IsRewardedVideoAvailable();
-            SetInteractable(_generateNewButton, ready && !_replayAsked && !_leaving);
-            _videoReadyTextObjInterstitial?.SetActive(ready);
-            _videoNotReadyTextObjInterstitial?.SetActive(!ready);
-            yield return new WaitForSeconds(1f);
-        }
+        _newDealPoll = new RewardedAdReadinessPoll(this, _generateNewButton, _videoReadyTextObjInterstitial, _videoNotReadyTextObjInterstitial,
+            logLines: false, mayEnable: () => !_replayAsked && !_leaving);
+        _newDealPoll.Start();
     }
 
     // ---- helpers ----
