@@ -116,6 +116,8 @@ public static class MapScene
         StoreBuilder.Build(manager, hud.transform.parent!.gameObject.GetComponent<RectTransform>()!);
         ChallengeMenuBuilder.Build(manager, coins, hud.transform.parent!.parent!);
         manager.AddComponent<MapScrollProbe>();
+        MapRewardsBuilder.Build(coins);
+        manager.AddComponent<MapDeveloperKeys>();
 
         // the settings button in the corner kept free for it
         PauseMenuBuilder.Build(onMap: true, settingsAt: new Vector2(68, 68));
