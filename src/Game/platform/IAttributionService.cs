@@ -3,22 +3,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>
-/// The attribution service as the game needs it: started with the game's key and app identifier,
-/// it tells where the player came from ("conversion data", a text the service writes) and, when the
-/// game is opened through a link, what the link carried.
-/// </summary>
-public interface IAttributionService
-{
-    void SetDebug(bool debug);
-
-    /// <param name="conversionReceiver">Gets the conversion data, or null when the game does not ask for it.</param>
-    void Initialize(string devKey, string appId, IConversionReceiver? conversionReceiver);
-
-    void Start();
-}
-
-/// <summary>Receives what the attribution service reports about the install.</summary>
+/// <summary>Receives what the attribution service learned about the install and the links that open the game.</summary>
 public interface IConversionReceiver
 {
     void onConversionDataSuccess(string conversionData);
@@ -26,59 +11,50 @@ public interface IConversionReceiver
     void onAppOpenAttribution(string attributionData);
 }
 
+/// <summary>The attribution service's conversion data: where the player came from (a text the service writes).</summary>
+public interface IConversionDataSource
+{
+    /// <summary>Asks for the data; the answers come later through <paramref name="receiver"/>.</summary>
+    void Request(IConversionReceiver receiver);
+}
+
 /// <summary>
-/// The attribution service's stand-in: it reads "attribution.ini" in the data folder (lines such as
-/// "conversion-data = ..." and "app-open = ..."; "#" starts a comment) and reports those texts once it
-/// is started, as a real service reports them once it has asked its server. The game's key and app
-/// identifier are settings of the same file ("dev-key", "app-id").
+/// The conversion data's stand-in: it reads "attribution.ini" in the data folder (lines such as
+/// "conversion-data = ..." and "app-open = ..."; "#" starts a comment) and reports those texts when
+/// asked, as a real service does once it has asked its server. No file: an organic install, nothing
+/// to report.
 /// </summary>
-public sealed class LocalAttribution : IAttributionService
+public sealed class LocalConversionData : IConversionDataSource
 {
     public const string FileName = "attribution.ini";
 
-    private IConversionReceiver? _receiver;
+    public string? Conversion { get; init; }
+    public string? AppOpen { get; init; }
 
-    public string? ConversionData { get; init; }
-    public string? AppOpenData { get; init; }
-    public string DevKey { get; init; } = "";
-    public string AppId { get; init; } = "";
-    public bool Debug { get; private set; }
-    public bool Started { get; private set; }
-
-    public void SetDebug(bool debug) => Debug = debug;
-
-    public void Initialize(string devKey, string appId, IConversionReceiver? conversionReceiver) => _receiver = conversionReceiver;
-
-    public void Start()
+    public void Request(IConversionReceiver receiver)
     {
-        Started = true;
-        if (_receiver is null) return;
-        if (ConversionData is { } data) _receiver.onConversionDataSuccess(data);
-        if (AppOpenData is { } open) _receiver.onAppOpenAttribution(open);
+        if (Conversion is { } data) receiver.onConversionDataSuccess(data);
+        if (AppOpen is { } open) receiver.onAppOpenAttribution(open);
     }
 
-    /// <summary>Reads the stand-in's file of a data folder; a missing file means an organic install with no data.</summary>
-    public static LocalAttribution Load(string dataDir, Action<string>? warn = null)
+    public static LocalConversionData Load(string dataDir, Action<string>? warn = null)
     {
         var path = Path.Combine(dataDir, FileName);
-        string[] lines;
         try
         {
-            if (!File.Exists(path)) return new LocalAttribution();
-            lines = File.ReadAllLines(path, Encoding.UTF8);
+            if (!File.Exists(path)) return new LocalConversionData();
+            return Parse(File.ReadAllLines(path, Encoding.UTF8), path, warn);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             warn?.Invoke($"attribution: cannot read {path}: {e.Message}; no conversion data");
-            return new LocalAttribution();
+            return new LocalConversionData();
         }
-        return Parse(lines, path, warn);
     }
 
-    public static LocalAttribution Parse(IEnumerable<string> lines, string source = FileName, Action<string>? warn = null)
+    public static LocalConversionData Parse(IEnumerable<string> lines, string source = FileName, Action<string>? warn = null)
     {
         string? conversion = null, open = null;
-        string devKey = "", appId = "";
         int n = 0;
         foreach (var raw in lines)
         {
@@ -97,22 +73,50 @@ public sealed class LocalAttribution : IAttributionService
             {
                 case "conversion-data": conversion = value; break;
                 case "app-open": open = value; break;
-                case "dev-key": devKey = value; break;
-                case "app-id": appId = value; break;
                 default: warn?.Invoke($"attribution: {source} line {n}: unknown setting '{key}'"); break;
             }
         }
-        return new LocalAttribution { ConversionData = conversion, AppOpenData = open, DevKey = devKey, AppId = appId };
+        return new LocalConversionData { Conversion = conversion, AppOpen = open };
     }
 }
 
-public static class Attribution
+public static class ConversionData
 {
-    [ThreadStatic] private static IAttributionService? _service;
+    [ThreadStatic] private static IConversionDataSource? _source;
 
-    /// <summary>The attribution service; none reports anything until a run sets one up.</summary>
-    public static IAttributionService Service { get => _service ??= new LocalAttribution(); set => _service = value; }
+    /// <summary>Where conversion data comes from; nothing is reported until a run sets one up.</summary>
+    public static IConversionDataSource Source { get => _source ??= new LocalConversionData(); set => _source = value; }
 
     /// <summary>Sets up the stand-in for a run from the data folder's file.</summary>
-    public static void UseForRun(string dataDir) => Service = LocalAttribution.Load(dataDir, Log.Warning);
+    public static void UseForRun(string dataDir) => Source = LocalConversionData.Load(dataDir, Log.Warning);
+}
+
+/// <summary>
+/// The partner campaign in the attribution data: an install from it ("lootboy_popup" in the data)
+/// makes the partner gift available, unless it was taken already.
+/// </summary>
+public sealed class PartnerCampaignReceiver : IConversionReceiver
+{
+    public const string PartnerCampaign = "lootboy_popup";
+
+    public void onConversionDataSuccess(string conversionData)
+    {
+        Log.Info("didReceiveConversionData " + conversionData);
+        See(conversionData);
+    }
+
+    public void onConversionDataFail(string error) => Log.Info("didReceiveConversionDataWithError " + error);
+
+    public void onAppOpenAttribution(string attributionData)
+    {
+        Log.Info("onAppOpenAttribution " + attributionData);
+        See(attributionData);
+    }
+
+    private static void See(string data)
+    {
+        if (!data.Contains(PartnerCampaign, StringComparison.Ordinal)) return;
+        SaveKeys.LootboyGiftAvailable.Set(SaveKeys.LootboyGiftTaken.Get() == 0 ? 1 : 0);
+        PlayerPrefs.Save();
+    }
 }

@@ -115,15 +115,15 @@ public class GiftTests
     public void Conversion_data_naming_the_partner_campaign_brings_the_gift_until_it_is_claimed(string line, bool gift)
     {
         using var f = new PromoFixture();
-        Attribution.Service = LocalAttribution.Parse([line]);
+        ConversionData.Source = LocalConversionData.Parse([line]);
         try
         {
-            // as in the start-up scene: the service reports once it is started
+            // as in the start-up scene: the service is started and asked where the player came from
             var listener = new GameObject("Attribution").AddComponent<AttributionListener>();
             GameObject.DontDestroyOnLoad(listener.gameObject);
             f.Map.Host.Steps(2);
         }
-        finally { Attribution.Service = new LocalAttribution(); }
+        finally { ConversionData.Source = new LocalConversionData(); }
         Assert.Equal(gift ? 1 : 0, SaveKeys.LootboyGiftAvailable.Get());
         f.Map.Revisit();
         Assert.Equal(gift, GameObject.Find(LootboySpawner.PopupName + "(Clone)") is not null);
@@ -140,7 +140,7 @@ public class GiftTests
     {
         using var host = new HeadlessHost(seed: 1);
         SaveKeys.LootboyGiftTaken.Set(1);
-        new GameObject("Attribution").AddComponent<AttributionListener>().onConversionDataSuccess("campaign=lootboy_popup");
+        new PartnerCampaignReceiver().onConversionDataSuccess("campaign=lootboy_popup");
         Assert.Equal(0, SaveKeys.LootboyGiftAvailable.Get());
     }
 }

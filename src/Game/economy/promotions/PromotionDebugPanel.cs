@@ -5,8 +5,8 @@ namespace Game;
 /// <summary>
 /// The developer's promotion panel, on "Manager" beside the spawner, with its keys under --dev:
 /// P shows the current promotion, Shift+J brings the open timed promotion's end five hours nearer,
-/// Shift+K counts one showing of the open per-level promotion, Shift+G shows the timed reward's
-/// popup and Shift+O opens the offerwall.
+/// Shift+K counts one showing of the open per-level promotion, and Shift+G shows the timed reward's
+/// popup.
 /// </summary>
 public sealed class PromotionDebugPanel : Behaviour
 {
@@ -29,6 +29,5 @@ public sealed class PromotionDebugPanel : Behaviour
         else if (DeveloperKeys.ShiftUp(KeyCode.J)) IncreaseTime();
         else if (DeveloperKeys.ShiftUp(KeyCode.K)) IncreaseLevel();
         else if (DeveloperKeys.ShiftUp(KeyCode.G)) PromotionPopupBuilder.BuildTimedReward();
-        else if (DeveloperKeys.ShiftUp(KeyCode.O)) ISAdManager.ShowOfferwall();
     }
 }
