@@ -18,6 +18,13 @@ db.execute("CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind
 for pair in sys.argv[2].split(","):
     k, v = pair.split("=")
     db.execute("INSERT OR REPLACE INTO prefs VALUES(?, 1, ?)", (k, int(v)))
+# today's daily and timed rewards already taken, so their windows stay closed (a moment is the signed
+# 64-bit binary form of a local time: universal ticks with the top bit set; kind 3 = text)
+import datetime
+ticks = int((datetime.datetime.now(datetime.timezone.utc) - datetime.datetime(1, 1, 1, tzinfo=datetime.timezone.utc)).total_seconds() * 10**7)
+moment = str((ticks | (1 << 63)) - (1 << 64))
+for k in ("Daily Reward Last Claim", "Timed Reward Last Claim"):
+    db.execute("INSERT OR REPLACE INTO prefs VALUES(?, 3, ?)", (k, moment))
 db.commit()
 PY
 }
@@ -62,11 +69,13 @@ shoot_and_close() {
 }
 
 # 1. the map: feed the fox (8 of 10 with 5 to feed), then a promotion of three showings
-seed_save "$work/map" "GameOpenedCount=1,Current Fox Stars=8,Fox Stars=5,CurrentOffer=1"
+seed_save "$work/map" "GameOpenedCount=1,Consent Answered=1,Current Fox Stars=8,Fox Stars=5,CurrentOffer=1"
 start_game "$work/map"
 log="$work/map/game.log"
 if wait_for "$log" "^Unlocked levels: " 20; then
-  tap 590 1115
+  # the day's reward calendar may open over the map first: its close button
+  if wait_for "$log" "^daily rewards: calendar shown" 10; then sleep 0.8; tap 620 210; sleep 0.5; fi
+  tap 130 653
   if wait_for "$log" "^fox: fed 2 stars, now 10 of 10, 3 left to feed$" 3; then pass "feeding the fox by a click: $(untimed "$log" | grep '^fox: fed' | tail -1)"
   else fail "feeding the fox by a click ($(untimed "$log" | grep '^fox' | tail -2 | tr '\n' ' '))"; fi
   for showing in 1 2 3; do
@@ -86,7 +95,7 @@ if [ -f "$work/map-successor.png" ] && python3 "$root/.ci/not_blank.py" "$work/m
 else fail "screenshot of the successor promotion"; fi
 
 # 2. a level: a full fox offers help; a click brings a bomb (12 or more cards on the board)
-seed_save "$work/level" "GameOpenedCount=1,Current Fox Stars=10,BombBoostersLeft=0"
+seed_save "$work/level" "GameOpenedCount=1,Consent Answered=1,Current Fox Stars=10,BombBoostersLeft=0"
 start_game "$work/level" --level 12 --seed 4
 log="$work/level/game.log"
 if wait_for "$log" "^Level 12: seed" 20; then

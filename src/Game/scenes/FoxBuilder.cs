@@ -25,12 +25,12 @@ public static class FoxBuilder
 
     public const float PlateWidth = 220f, PlateHeight = 262f;
 
-    /// <summary>The fox's corner: on the right, above the way back to the newest level.</summary>
+    /// <summary>The fox's corner: on the left, under the challenges, offer and gift buttons (the right side has the rewards).</summary>
     public static FoxHelperMenu BuildMap(MapLevelLoader loader)
     {
         var canvas = UiBuild.Canvas("Fox Canvas", sortingOrder: 10).transform;
-        var plate = UiBuild.Image(canvas, MapFoxName, FoxArt.MapPlate, new Vector2(1, 1), new Vector2(-20, -126), new Vector2(PlateWidth, PlateHeight));
-        plate.rectTransform.pivot = new Vector2(1, 1);
+        var plate = UiBuild.Image(canvas, MapFoxName, FoxArt.MapPlate, Vector2.Zero, new Vector2(20, 430), new Vector2(PlateWidth, PlateHeight));
+        plate.rectTransform.pivot = Vector2.Zero;
         var menu = plate.gameObject.AddComponent<FoxHelperMenu>();
         menu.maxStars = MaxStars;
         menu.levelLoader = loader;
