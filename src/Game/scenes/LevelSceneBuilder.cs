@@ -121,6 +121,8 @@ public static class LevelSceneBuilder
         setup.AddToScene?.Invoke(hub);
         // the settings button sits below the top bar, at its left end, clear of the score
         StoreBuilder.Build(manager, hud.CoinsPlate);
+        manager.AddComponent<PromotionSpawner>();
+        manager.AddComponent<LevelPassSetter>();
         PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));
         CurtainBuilder.Build();
         return hub;

@@ -66,6 +66,8 @@ internal sealed class StoreFixture : IDisposable
                 SaveKeys.GameOpenedCount.Set(1);
                 SaveKeys.TotalCoins.Set(1000);
                 SaveKeys.CurrentLevel.Set(12);
+                // not the first map visit of the run, which shows the challenges popup over the map
+                SaveKeys.FirstOpen.Set(1);
             }
             save?.Invoke();
             return new StoreFixture(host, purchases, services) { Ads = ads };
