@@ -182,7 +182,8 @@ public static class StoreBuilder
             new Vector2(StoreArt.IconSize, StoreArt.IconSize));
         icon.rectTransform.pivot = Vector2.Zero;
         icon.raycastTarget = false;
-        if (entry.IsPromotion)
+        // in an offer's popup the popup carries the ribbon
+        if (entry.IsPromotion && !inPromotionPopup)
         {
             var ribbon = UiBuild.Image(t, "Ribbon", StoreArt.OfferRibbon, Vector2.Zero, new Vector2(-8, 10), new Vector2(150, 44));
             ribbon.raycastTarget = false;

@@ -117,6 +117,7 @@ public sealed class PromotionSystem : Behaviour
     {
         if (_leaving) return;
         _leaving = true;
+        Log.Info($"promotions: {gameObject.name} closed");
         LetGo();
         gameObject.SetActive(false);
         GameObject.Destroy(gameObject);
