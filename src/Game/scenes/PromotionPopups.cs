@@ -112,8 +112,12 @@ public static class PromotionPopups
         var panelImage = UiBuild.Image(root.transform, "Panel", BoosterArt.MenuPanel(PanelWidth, height), new Vector2(0.5f, 0.5f), new Vector2(0, 20),
             new Vector2(PanelWidth, height));
         var panel = panelImage.transform;
-        var ribbon = UiBuild.Image(panel, "Ribbon", StoreArt.OfferRibbon, Vector2.Zero, new Vector2(-12, 22), new Vector2(150, 44));
-        ribbon.raycastTarget = false;
+        if (tag is not null || name == PromotionSpawner.NoAdsName)
+        {
+            // on the panel's top edge, clear of the title
+            var ribbon = UiBuild.Image(panel, "Ribbon", StoreArt.OfferRibbon, Vector2.Zero, new Vector2(-12, -20), new Vector2(150, 44));
+            ribbon.raycastTarget = false;
+        }
         var head = UiBuild.Text(panel, "Title", title, 54, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(440, 68),
             TextAnchor.MiddleCenter, Color.Hex(0xD84315));
         head.shadowColor = Color.Hex(0xFFFFFF, 200);
