@@ -19,7 +19,7 @@ public static class MapGiftsBuilder
     public static void Build(GameObject manager, CoinsSystem coins)
     {
         var canvas = UiBuild.Canvas("Map Gifts Canvas", sortingOrder: 10).transform;
-        var spawner = manager.AddComponent<PromotionPopups>();
+        var spawner = manager.AddComponent<PromotionSequenceSpawner>();
         manager.AddComponent<PromotionDebugPanel>().promotionSpawnerScript = spawner;
 
         var offer = UiBuild.Button(canvas, OfferButtonName, "Offer", TableArt.Button(TableArt.Red, 150, 70), Vector2.Zero, new Vector2(20, 256),

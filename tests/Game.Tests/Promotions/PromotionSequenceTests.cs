@@ -19,7 +19,7 @@ internal sealed class PromoFixture : IDisposable
 
     public ScriptedAds Ads { get; }
     public MapFixture Map { get; }
-    public PromotionPopups Spawner => Map.Find(LevelStartMenu.ObjectName).GetComponent<PromotionPopups>()!;
+    public PromotionSequenceSpawner Spawner => Map.Find(LevelStartMenu.ObjectName).GetComponent<PromotionSequenceSpawner>()!;
 
     /// <summary>Shows the current offer and lets its popup start.</summary>
     public GameObject Show()

@@ -4,7 +4,7 @@ namespace Game;
 
 /// <summary>
 /// What the promotion sequence needs of the scene's offer spawner (on "Manager"): the offer the next
-/// spawn shows, and a spawn of it now. <see cref="PromotionPopups"/> is the spawner until the one that
+/// spawn shows, and a spawn of it now. <see cref="PromotionSequenceSpawner"/> is the spawner until the one that
 /// paces offers by map visits and levels takes its place.
 /// </summary>
 public interface IPromotionSpawner

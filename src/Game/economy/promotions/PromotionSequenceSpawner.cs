@@ -7,7 +7,7 @@ namespace Game;
 /// catalogue. One promotion popup at a time, unless the sequence just allowed its successor in
 /// ("AllowedOfferSpawn"); and none on top of a level that has ended.
 /// </summary>
-public sealed class PromotionPopups : Behaviour, IPromotionSpawner
+public sealed class PromotionSequenceSpawner : Behaviour, IPromotionSpawner
 {
     public PromotionCatalog catalog = PromotionCatalog.BuiltIn;
     private int _offer;
