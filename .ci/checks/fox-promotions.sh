@@ -74,7 +74,9 @@ start_game "$work/map"
 log="$work/map/game.log"
 if wait_for "$log" "^Unlocked levels: " 20; then
   # the day's reward calendar may open over the map first: its close button
-  if wait_for "$log" "^daily rewards: calendar shown" 10; then sleep 0.8; tap 620 210; sleep 0.5; fi
+  # the first map visit of a run opens the day's reward calendar, or else the daily challenges' popup: closed
+  if wait_for "$log" "^daily rewards: calendar shown" 6; then sleep 0.8; tap 620 210; else tap 665 449; fi
+  sleep 0.5
   tap 130 653
   if wait_for "$log" "^fox: fed 2 stars, now 10 of 10, 3 left to feed$" 3; then pass "feeding the fox by a click: $(untimed "$log" | grep '^fox: fed' | tail -1)"
   else fail "feeding the fox by a click ($(untimed "$log" | grep '^fox' | tail -2 | tr '\n' ' '))"; fi
