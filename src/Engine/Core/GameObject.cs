@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Engine;
@@ -119,10 +120,29 @@ public sealed class GameObject
         var now = ComputeActive();
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        foreach (var c in _components.ToArray())
-            if (c is Behaviour b) World.OnBehaviourActiveChanged(b, now);
-        foreach (var child in transform.Children.ToArray())
-            child.gameObject.RefreshActive();
+        // copies, as OnEnable / OnDisable may add components or move children; pooled, as the map
+        // switches buttons on and off while it scrolls
+        var components = Snapshot(_components, out int count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (components[i] is Behaviour b) World.OnBehaviourActiveChanged(b, now);
+        }
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        var children = Snapshot(transform.ChildList, out count);
+        try
+        {
+            for (int i = 0; i < count; i++) children[i].gameObject.RefreshActive();
+        }
+        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
+    }
+
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
+        list.CopyTo(copy);
+        return copy;
     }
 
     internal void MarkDestroyed()

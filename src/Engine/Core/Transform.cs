@@ -19,6 +19,7 @@ public sealed class Transform : Component
     public int childCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public IReadOnlyList<Transform> Children => _children;
+    internal List<Transform> ChildList => _children;
 
     public Vector3 position
     {
@@ -72,6 +73,7 @@ public sealed class Transform : Component
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
+        gameObject.World.Physics.OnHierarchyChanged();
         gameObject.OnParentChanged();
     }
 
@@ -95,6 +97,7 @@ public sealed class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
+        gameObject.World.Physics.OnHierarchyChanged();
     }
 
     public static Quaternion Euler(float x, float y, float z)

@@ -15,6 +15,11 @@ public sealed class World : IDisposable
 
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
+    // the behaviours with each per-frame hook, in the order of _behaviours: a frame visits only those,
+    // not every behaviour of a map of hundreds of buttons three times over
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _fixedUpdaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -213,19 +218,33 @@ public sealed class World : IDisposable
 
     private void ForEach(HookSet hook, Action<Behaviour> call)
     {
-        int n = _behaviours.Count;
+        var list = hook switch
+        {
+            HookSet.Update => _updaters,
+            HookSet.FixedUpdate => _fixedUpdaters,
+            _ => _lateUpdaters,
+        };
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
-            if (!b.Started || (b.Hooks & hook) == 0 || !b.isActiveAndEnabled) continue;
+            var b = list[i];
+            if (!b.Started || !b.isActiveAndEnabled) continue;
             try { call(b); }
             catch (Exception e) { ReportException(e, $"{hook} of {b.GetType().Name} on '{b.name}'"); }
         }
         if (_behavioursDirty)
         {
-            _behaviours.RemoveAll(b => b.IsDestroyed);
+            RemoveDestroyedBehaviours();
             _behavioursDirty = false;
         }
+    }
+
+    private void RemoveDestroyedBehaviours()
+    {
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _updaters.RemoveAll(static b => b.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
     }
 
     // ---- registration and life cycle ----
@@ -241,6 +260,10 @@ public sealed class World : IDisposable
     internal void OnBehaviourAdded(Behaviour b)
     {
         _behaviours.Add(b);
+        var hooks = b.Hooks;
+        if ((hooks & HookSet.Update) != 0) _updaters.Add(b);
+        if ((hooks & HookSet.FixedUpdate) != 0) _fixedUpdaters.Add(b);
+        if ((hooks & HookSet.LateUpdate) != 0) _lateUpdaters.Add(b);
         if (!b.gameObject.activeInHierarchy) return; // wakes when first switched on
         if (_buildDepth > 0) _pendingAwake.Add(b);
         else Wake(b);
@@ -309,7 +332,7 @@ public sealed class World : IDisposable
         var batch = _destroyQueue.ToArray();
         _destroyQueue.Clear();
         foreach (var obj in batch) GameObject.DestroyImmediate(obj);
-        _behaviours.RemoveAll(b => b.IsDestroyed);
+        RemoveDestroyedBehaviours();
     }
 
     /// <summary>Destroys every object of the scenes (not the survivors), for a scene change.</summary>
@@ -319,7 +342,7 @@ public sealed class World : IDisposable
             if (!obj.IsDestroyed && !obj.SurvivesSceneLoad && obj.transform.parent is null)
                 GameObject.DestroyImmediate(obj);
         _pendingStart.RemoveAll(b => b.IsDestroyed);
-        _behaviours.RemoveAll(b => b.IsDestroyed);
+        RemoveDestroyedBehaviours();
         _destroyQueue.Clear();
     }
 

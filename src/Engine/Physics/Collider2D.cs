@@ -11,6 +11,11 @@ public abstract class Collider2D : Component
 
     public bool IsLive => enabled && !IsDestroyed && gameObject.activeInHierarchy;
 
+    // kept by the physics world: a number for hashing pairs, and the nearest body above as of a hierarchy version
+    internal int Id;
+    internal Rigidbody2D? CachedBody;
+    internal int BodyVersion = -1;
+
     public Vector2 WorldCenter
     {
         get

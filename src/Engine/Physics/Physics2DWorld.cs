@@ -8,20 +8,45 @@ public sealed class Physics2DWorld
     private readonly World _world;
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
-    private readonly HashSet<(Collider2D, Collider2D)> _touching = new();
-    private readonly HashSet<(Collider2D, Collider2D)> _now = new();
+    private readonly HashSet<(Collider2D, Collider2D)> _touching = new(PairComparer.Instance);
+    private readonly HashSet<(Collider2D, Collider2D)> _now = new(PairComparer.Instance);
     private readonly List<(Collider2D, Collider2D)> _scratch = new();
     private readonly List<Behaviour> _behaviourScratch = new();
+    // the live colliders of this fixed step, their bodies and world shapes, worked out once a step
+    // rather than once for every pair they take part in
+    private Shape[] _live = new Shape[16];
+    private int _liveCount;
+    private int _nextColliderId;
+    // bumped whenever the body above a collider may have changed: a new parent, a body made or destroyed
+    private int _hierarchyVersion;
 
     internal Physics2DWorld(World world) => _world = world;
 
     public Vector2 gravity = new(0, -9.81f);
     public IReadOnlyList<Collider2D> Colliders => _colliders;
 
-    internal void Add(Collider2D c) => _colliders.Add(c);
-    internal void Add(Rigidbody2D b) => _bodies.Add(b);
+    internal void Add(Collider2D c)
+    {
+        c.Id = _nextColliderId++;
+        _colliders.Add(c);
+    }
+
+    internal void Add(Rigidbody2D b)
+    {
+        _bodies.Add(b);
+        _hierarchyVersion++;
+    }
+
     internal void Remove(Collider2D c) => _colliders.Remove(c);
-    internal void Remove(Rigidbody2D b) => _bodies.Remove(b);
+
+    internal void Remove(Rigidbody2D b)
+    {
+        _bodies.Remove(b);
+        _hierarchyVersion++;
+    }
+
+    /// <summary>An object got a new parent: the nearest body above its colliders may be another one.</summary>
+    internal void OnHierarchyChanged() => _hierarchyVersion++;
 
     /// <summary>Every live collider overlapping the circle, in the order they were made.</summary>
     public List<Collider2D> OverlapCircleAll(Vector2 center, float radius)
@@ -72,21 +97,27 @@ public sealed class Physics2DWorld
     private void UpdateTriggers()
     {
         _now.Clear();
+        TakeLiveColliders();
+        var live = _live;
+        int count = _liveCount;
         foreach (var body in _bodies)
         {
             if (!body.gameObject.activeInHierarchy) continue;
-            foreach (var mine in _colliders)
+            for (int i = 0; i < count; i++)
             {
-                if (!mine.IsLive || mine.GetComponentInParent<Rigidbody2D>() != body) continue;
-                foreach (var other in _colliders)
+                ref var mine = ref live[i];
+                if (mine.Body != body) continue;
+                for (int j = 0; j < count; j++)
                 {
-                    if (other == mine || !other.IsLive || !(mine.isTrigger || other.isTrigger)) continue;
-                    if (other.GetComponentInParent<Rigidbody2D>() == body) continue;
-                    if (!Overlaps(mine, other)) continue;
-                    _now.Add(Order(mine, other));
+                    ref var other = ref live[j];
+                    if (j == i || !(mine.Collider.isTrigger || other.Collider.isTrigger)) continue;
+                    if (other.Body == body) continue;
+                    if (!Overlaps(in mine, in other)) continue;
+                    _now.Add(Order(mine.Collider, other.Collider));
                 }
             }
         }
+        Array.Clear(live, 0, count); // let go of destroyed colliders
         _scratch.Clear();
         foreach (var pair in _now) _scratch.Add(pair);
         foreach (var pair in _scratch)
@@ -104,8 +135,78 @@ public sealed class Physics2DWorld
         }
     }
 
+    /// <summary>A live collider as this fixed step sees it: its nearest body and its place in the world.</summary>
+    private struct Shape
+    {
+        public Collider2D Collider;
+        public Rigidbody2D? Body;
+        public ShapeKind Kind;
+        public Vector2 Center;
+        /// <summary>The radius of a circle, or half the size of a box.</summary>
+        public Vector2 Extent;
+    }
+
+    private enum ShapeKind : byte { Circle, Box, Other }
+
+    private void TakeLiveColliders()
+    {
+        int n = 0;
+        foreach (var c in _colliders)
+        {
+            if (!c.IsLive) continue;
+            if (n == _live.Length) Array.Resize(ref _live, n * 2);
+            ref var s = ref _live[n++];
+            s.Collider = c;
+            if (c.BodyVersion != _hierarchyVersion)
+            {
+                c.CachedBody = c.GetComponentInParent<Rigidbody2D>();
+                c.BodyVersion = _hierarchyVersion;
+            }
+            s.Body = c.CachedBody;
+            switch (c)
+            {
+                case CircleCollider2D circle:
+                    s.Kind = ShapeKind.Circle;
+                    s.Center = circle.WorldCenter;
+                    s.Extent = new Vector2(circle.WorldRadius, 0);
+                    break;
+                case BoxCollider2D box:
+                    s.Kind = ShapeKind.Box;
+                    s.Center = box.WorldCenter;
+                    s.Extent = box.WorldHalfSize;
+                    break;
+                default:
+                    s.Kind = ShapeKind.Other;
+                    break;
+            }
+        }
+        _liveCount = n;
+    }
+
     private static (Collider2D, Collider2D) Order(Collider2D a, Collider2D b) =>
         a.gameObject.CreationOrder <= b.gameObject.CreationOrder ? (a, b) : (b, a);
+
+    // the same sums as the colliders' own overlap tests, on the shapes taken at the start of the step
+    private static bool Overlaps(in Shape a, in Shape b)
+    {
+        if (a.Kind == ShapeKind.Other || b.Kind == ShapeKind.Other) return Overlaps(a.Collider, b.Collider);
+        if (a.Kind == ShapeKind.Circle) return OverlapCircle(in b, a.Center, a.Extent.X);
+        if (b.Kind == ShapeKind.Circle) return OverlapCircle(in a, b.Center, b.Extent.X);
+        var (amin, amax) = (a.Center - a.Extent, a.Center + a.Extent);
+        var (bmin, bmax) = (b.Center - b.Extent, b.Center + b.Extent);
+        return amin.X <= bmax.X && bmin.X <= amax.X && amin.Y <= bmax.Y && bmin.Y <= amax.Y;
+    }
+
+    private static bool OverlapCircle(in Shape s, Vector2 center, float r)
+    {
+        if (s.Kind == ShapeKind.Circle)
+        {
+            var rr = s.Extent.X + r;
+            return Vector2.DistanceSquared(center, s.Center) <= rr * rr;
+        }
+        var closest = Vector2.Clamp(center, s.Center - s.Extent, s.Center + s.Extent);
+        return Vector2.DistanceSquared(center, closest) <= r * r;
+    }
 
     private static bool Overlaps(Collider2D a, Collider2D b)
     {
@@ -116,6 +217,15 @@ public sealed class Physics2DWorld
         return amin.X <= bmax.X && bmin.X <= amax.X && amin.Y <= bmax.Y && bmin.Y <= amax.Y;
     }
 
+    /// <summary>Pairs by their colliders' identity, hashed on numbers rather than through the general tuple comparer.</summary>
+    private sealed class PairComparer : IEqualityComparer<(Collider2D, Collider2D)>
+    {
+        public static readonly PairComparer Instance = new();
+        public bool Equals((Collider2D, Collider2D) x, (Collider2D, Collider2D) y) =>
+            ReferenceEquals(x.Item1, y.Item1) && ReferenceEquals(x.Item2, y.Item2);
+        public int GetHashCode((Collider2D, Collider2D) p) => p.Item1.Id * 31 + p.Item2.Id;
+    }
+
     private void Notify((Collider2D A, Collider2D B) pair, int kind)
     {
         Send(pair.A, pair.B, kind);
@@ -124,12 +234,13 @@ public sealed class Physics2DWorld
 
     private void Send(Collider2D to, Collider2D other, int kind)
     {
-        if (to.IsDestroyed) return;
+        if (to.IsDestroyed || !HasTriggerHandler(to.gameObject)) return;
         _behaviourScratch.Clear();
         to.gameObject.GetComponents(_behaviourScratch);
         foreach (var b in _behaviourScratch)
         {
-            if (!b.isActiveAndEnabled) continue;
+            // the others' trigger methods are the empty ones of Behaviour
+            if ((b.Hooks & HookSet.Triggers) == 0 || !b.isActiveAndEnabled) continue;
             try
             {
                 if (kind == 0) b.OnTriggerEnter2D(other);
@@ -138,6 +249,14 @@ public sealed class Physics2DWorld
             }
             catch (Exception e) { _world.ReportException(e, $"trigger of {b.GetType().Name} on '{b.name}'"); }
         }
+    }
+
+    private static bool HasTriggerHandler(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && (b.Hooks & HookSet.Triggers) != 0) return true;
+        return false;
     }
 }
 
