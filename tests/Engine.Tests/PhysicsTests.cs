@@ -162,4 +162,75 @@ public sealed class PhysicsTests
         Assert.Equal(new[] { "enter Mover", "stay Mover", "exit Mover" }, areaLog.Events);
         Assert.Equal("exit Area", moverLog.Events[^1]);
     }
+
+    // the trigger pass remembers each collider's body and skips objects that are off: every way a pair
+    // can start or stop touching without the body itself moving still reaches the area
+    [Theory]
+    [InlineData("parent of the area moves onto the body and away", "enter Mover,stay Mover,exit Mover", "enter Area,stay Area,exit Area")]
+    // a switched-off area hears no exit, but the pair ends: the body hears it, and both hear the new enter
+    [InlineData("parent of the area switched off and on", "enter Mover,stay Mover,enter Mover,stay Mover",
+        "enter Area,stay Area,exit Area,enter Area,stay Area")]
+    [InlineData("area made while its object is off, then switched on", "enter Mover,stay Mover", "enter Area,stay Area")]
+    [InlineData("collider moved under the body and out again", "enter Stray,stay Stray,exit Stray", "")]
+    public void Triggers_follow_changes_around_the_body(string change, string areaHears, string bodyHears)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var holder = new GameObject("Holder");
+        var area = new GameObject("Area", holder.transform);
+        var log = area.AddComponent<TriggerLog>();
+        var mover = new GameObject("Mover").At(5, 0);
+        mover.AddComponent<CircleCollider2D>().radius = 0.25f;
+        mover.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var moverLog = mover.AddComponent<TriggerLog>();
+        BoxCollider2D AreaBox()
+        {
+            var box = area.AddComponent<BoxCollider2D>();
+            box.isTrigger = true;
+            box.size = new Vector2(2, 2);
+            return box;
+        }
+
+        switch (change)
+        {
+            case "parent of the area moves onto the body and away":
+                AreaBox();
+                host.RunFor(0.1f);
+                holder.transform.localPosition = new Vector3(5, 0, 0);
+                host.RunFor(0.1f);
+                holder.transform.localPosition = new Vector3(-5, 0, 0);
+                host.RunFor(0.1f);
+                break;
+            case "parent of the area switched off and on":
+                holder.At(5, 0);
+                AreaBox();
+                host.RunFor(0.1f);
+                holder.SetActive(false);
+                host.RunFor(0.1f);
+                holder.SetActive(true);
+                host.RunFor(0.1f);
+                break;
+            case "area made while its object is off, then switched on":
+                holder.At(5, 0);
+                holder.SetActive(false);
+                AreaBox();
+                host.RunFor(0.1f);
+                holder.SetActive(true);
+                host.RunFor(0.1f);
+                break;
+            case "collider moved under the body and out again":
+                // a plain collider beside the area touches it only while the body carries it
+                AreaBox();
+                var stray = new GameObject("Stray");
+                stray.AddComponent<CircleCollider2D>().radius = 0.25f;
+                host.RunFor(0.1f);
+                stray.transform.SetParent(mover.transform, worldPositionStays: true);
+                host.RunFor(0.1f);
+                stray.transform.SetParent(null, worldPositionStays: true);
+                host.RunFor(0.1f);
+                break;
+        }
+
+        Assert.Equal(areaHears.Split(','), log.Events);
+        Assert.Equal(bodyHears.Split(',', StringSplitOptions.RemoveEmptyEntries), moverLog.Events);
+    }
 }

@@ -126,7 +126,10 @@ public sealed class GameObject
         try
         {
             for (int i = 0; i < count; i++)
+            {
                 if (components[i] is Behaviour b) World.OnBehaviourActiveChanged(b, now);
+                else if (components[i] is Collider2D c) World.Physics.OnActiveChanged(c);
+            }
         }
         finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
         var children = Snapshot(transform.ChildList, out count);

@@ -15,6 +15,8 @@ public abstract class Collider2D : Component
     internal int Id;
     internal Rigidbody2D? CachedBody;
     internal int BodyVersion = -1;
+    // on the physics world's list of colliders whose objects are on
+    internal bool Awake;
 
     public Vector2 WorldCenter
     {

@@ -8,6 +8,9 @@ public sealed class Physics2DWorld
     private readonly World _world;
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
+    // the colliders on objects that are on in the hierarchy, in the order they were made: the map keeps
+    // hundreds asleep, and the passes below need not look at them
+    private readonly List<Collider2D> _awake = new();
     private readonly HashSet<(Collider2D, Collider2D)> _touching = new(PairComparer.Instance);
     private readonly HashSet<(Collider2D, Collider2D)> _now = new(PairComparer.Instance);
     private readonly List<(Collider2D, Collider2D)> _scratch = new();
@@ -29,6 +32,7 @@ public sealed class Physics2DWorld
     {
         c.Id = _nextColliderId++;
         _colliders.Add(c);
+        OnActiveChanged(c);
     }
 
     internal void Add(Rigidbody2D b)
@@ -37,7 +41,48 @@ public sealed class Physics2DWorld
         _hierarchyVersion++;
     }
 
-    internal void Remove(Collider2D c) => _colliders.Remove(c);
+    internal void Remove(Collider2D c)
+    {
+        _colliders.Remove(c);
+        if (c.Awake) Unlist(c);
+    }
+
+    /// <summary>The collider's object went on or off in the hierarchy (or may have): it joins or leaves the awake list.</summary>
+    internal void OnActiveChanged(Collider2D c)
+    {
+        // the state as it is now, not as the caller saw it: an OnEnable may have switched the object off again
+        bool on = !c.IsDestroyed && c.gameObject.activeInHierarchy;
+        if (on == c.Awake) return;
+        if (on)
+        {
+            int at = FindAwake(c.Id);
+            _awake.Insert(~at, c);
+            c.Awake = true;
+        }
+        else Unlist(c);
+    }
+
+    private void Unlist(Collider2D c)
+    {
+        int at = FindAwake(c.Id);
+        if (at >= 0) _awake.RemoveAt(at);
+        c.Awake = false;
+    }
+
+    /// <summary>Binary search of the awake list by id (ids grow in the order colliders are made).</summary>
+    private int FindAwake(int id)
+    {
+        int lo = 0, hi = _awake.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            int x = _awake[mid].Id;
+            if (x == id) return mid;
+            if (x < id) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return ~lo;
+    }
 
     internal void Remove(Rigidbody2D b)
     {
@@ -60,7 +105,7 @@ public sealed class Physics2DWorld
     public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results)
     {
         int n = 0;
-        foreach (var c in _colliders)
+        foreach (var c in _awake)
         {
             if (!c.IsLive || !c.OverlapCircle(center, radius)) continue;
             results.Add(c);
@@ -74,7 +119,7 @@ public sealed class Physics2DWorld
     {
         Collider2D? best = null;
         float bestZ = float.MaxValue;
-        foreach (var c in _colliders)
+        foreach (var c in _awake)
         {
             if (!c.IsLive || !c.OverlapPoint(point)) continue;
             var z = c.Depth;
@@ -151,7 +196,7 @@ public sealed class Physics2DWorld
     private void TakeLiveColliders()
     {
         int n = 0;
-        foreach (var c in _colliders)
+        foreach (var c in _awake)
         {
             if (!c.IsLive) continue;
             if (n == _live.Length) Array.Resize(ref _live, n * 2);
