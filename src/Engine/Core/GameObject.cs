@@ -52,6 +52,7 @@ public sealed class GameObject
         component.Attach(this);
         _components.Add(component);
         component.OnAttached();
+        if (component is RectTransform) World.OnHierarchyChanged(); // the children's rectangles now hang from it
         if (component is Behaviour b) World.OnBehaviourAdded(b);
         return component;
     }

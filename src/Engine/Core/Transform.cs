@@ -13,7 +13,23 @@ public sealed class Transform : Component
 
     public Vector3 localPosition = Vector3.Zero;
     public Quaternion localRotation = Quaternion.Identity;
-    public Vector3 localScale = Vector3.One;
+    private Vector3 _localScale = Vector3.One;
+    /// <summary>Moves on with each change of the scale, for the widget rectangles kept on it.</summary>
+    internal int ScaleVersion;
+
+    public Vector3 localScale
+    {
+        get => _localScale;
+        set
+        {
+            if (BitConverter.SingleToInt32Bits(_localScale.X) == BitConverter.SingleToInt32Bits(value.X)
+                && BitConverter.SingleToInt32Bits(_localScale.Y) == BitConverter.SingleToInt32Bits(value.Y)
+                && BitConverter.SingleToInt32Bits(_localScale.Z) == BitConverter.SingleToInt32Bits(value.Z)) return;
+            _localScale = value;
+            ScaleVersion++;
+            if (IsAttached) gameObject.World.OnLayoutChanged(); // a widget's scale sizes its rectangle
+        }
+    }
 
     public Transform? parent => _parent;
     public int childCount => _children.Count;
@@ -73,7 +89,7 @@ public sealed class Transform : Component
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
-        gameObject.World.Physics.OnHierarchyChanged();
+        gameObject.World.OnHierarchyChanged();
         gameObject.OnParentChanged();
     }
 
@@ -97,7 +113,7 @@ public sealed class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
-        gameObject.World.Physics.OnHierarchyChanged();
+        gameObject.World.OnHierarchyChanged();
     }
 
     public static Quaternion Euler(float x, float y, float z)

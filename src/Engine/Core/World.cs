@@ -79,6 +79,22 @@ public sealed class World : IDisposable
     public Scene? ActiveScene => Scenes.Active;
     public IReadOnlyList<GameObject> Objects => _objects;
     public IReadOnlyList<Exception> Exceptions => _exceptions;
+
+    /// <summary>Counts the changes that may move a widget's rectangle; rectangles are kept until it moves on.</summary>
+    internal long LayoutVersion { get; private set; }
+
+    internal void OnLayoutChanged() => LayoutVersion++;
+
+    /// <summary>Counts the changes of parents (and of widgets made on objects), for what is kept per parent.</summary>
+    internal long HierarchyVersion { get; private set; }
+
+    /// <summary>An object got a new parent, or a rectangle: bodies above colliders and rectangles above widgets may differ.</summary>
+    internal void OnHierarchyChanged()
+    {
+        HierarchyVersion++;
+        LayoutVersion++;
+        Physics.OnHierarchyChanged();
+    }
     /// <summary>Set by code that wants the host to stop (the player quit, or the system asked the process to end).</summary>
     public bool QuitRequested { get => Volatile.Read(ref _quit); set => Volatile.Write(ref _quit, value); }
     private bool _quit;
