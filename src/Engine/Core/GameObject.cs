@@ -57,17 +57,20 @@ public sealed class GameObject
         return component;
     }
 
+    // by index over the list: the drawing walk asks every widget for its components every frame
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T t) return t;
+        var list = _components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t) return t;
         return null;
     }
 
     public void GetComponents<T>(List<T> into) where T : class
     {
-        foreach (var c in _components)
-            if (c is T t) into.Add(t);
+        var list = _components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t) into.Add(t);
     }
 
     /// <summary>This object first, then its descendants depth first.</summary>
