@@ -64,7 +64,9 @@ public static class Launcher
                 System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
             using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
                 System.Runtime.InteropServices.PosixSignal.SIGINT, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
-            var scene = GameBoot.ResolveScene(world, options.Scene, options.Level, out var error);
+            // the bot plays levels, not the map: with nothing asked for it plays the first level it can
+            var asked = options.Scene ?? (options.Autoplay && options.Level is null ? AutoplayScene : null);
+            var scene = GameBoot.ResolveScene(world, asked, options.Level, out var error);
             if (error is not null)
             {
                 Console.Error.WriteLine($"error: {error}");
@@ -75,6 +77,12 @@ public static class Launcher
             return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options) { PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName) }.Run(scene);
         }
     }
+
+    /// <summary>The level the bot plays when no scene or level is given.</summary>
+    public const string AutoplayScene = "Level 2";
+
+    /// <summary>Game time the start-up may take before a headless run gives up on it.</summary>
+    private const double StartUpLimit = 120;
 
     /// <summary>The build's version, without the source revision the SDK appends after a '+'.</summary>
     public static string VersionText()
@@ -89,21 +97,29 @@ public static class Launcher
 
     private static int RunHeadless(World world, string scene, Options options)
     {
-        world.Scenes.LoadNow(scene);
+        GameBoot.Start(world, scene);
         var bot = options.Autoplay ? new AutoPlayer { FramesBetweenTouches = 2 } : null;
         var again = options.KeepPlaying ? new PlayAgainPresser() : null;
         const float frame = 1f / 60f;
         double endedAt = -1;
-        while (world.Time.time < options.Seconds && !world.QuitRequested)
+        // --seconds counts from the moment the scene asked for is open, after the start-up
+        double openedAt = -1;
+        while ((openedAt < 0 ? world.Time.time < StartUpLimit : world.Time.time - openedAt < options.Seconds) && !world.QuitRequested)
         {
             if (again is null || !again.BeforeFrame(world)) bot?.BeforeFrame(world);
             world.Frame(frame);
+            if (openedAt < 0 && world.ActiveScene?.name == scene) openedAt = world.Time.time;
             // an autoplayed level is over once its outcome is decided and the end screen is up
             if (bot is not null && again is null && deck.this_deck is { game_end: true })
             {
                 if (endedAt < 0) endedAt = world.Time.time;
                 else if (world.Time.time - endedAt > LevelTuning.OutcomeDelay + 0.5) break;
             }
+        }
+        if (openedAt < 0 && !world.QuitRequested)
+        {
+            Console.Error.WriteLine($"error: the start-up did not reach '{scene}' in {StartUpLimit:0} s of game time");
+            return 1;
         }
         var hub = deck.this_deck;
         if (hub is not null)

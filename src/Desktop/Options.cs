@@ -27,14 +27,15 @@ public sealed class Options
         Usage: TriPeaks [options]
 
           --data-dir DIR         where the saved game and the log live (default: the user's data folder)
-          --scene NAME           open this scene instead of the first one (e.g. "Level 2")
-          --level N              play level N (1..500)
+          --scene NAME           after the start-up open this scene instead of the map (e.g. "Level 2")
+          --level N              after the start-up play level N (1..500)
           --seed S               seed the random source, so a run can be repeated
           --screenshot FILE      save a PNG of the window and exit ...
           --after SECONDS        ... after this many seconds of play (default 2)
           --headless             run without a window on a fast clock
           --seconds S            with --headless: how many seconds of game time to run (default 60)
           --autoplay             a simple bot plays: a fitting card, else the stock
+                                 (with no --scene or --level it plays "Level 2")
           --keep-playing         with --headless --autoplay: at the end of a level the bot presses
                                  "Play Again" and goes on until --seconds are up
           --report-moves         log where a fitting card (or the stock) is on the screen, for checks

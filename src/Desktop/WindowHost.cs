@@ -73,16 +73,19 @@ public sealed class WindowHost
 
         var audio = RaylibAudio.TryOpen(_world.Log);
         _world.Audio = audio;
-        var fonts = new Fonts(_world.Log.Warning);
-        var cache = new SpriteCache(fonts.Bold);
+        var sprites = new SpriteStore(Path.Combine(_options.DataDir ?? GameBoot.DefaultDataDir(), "sprites"), _world.Log.Warning);
+        var fonts = new Fonts(_world.Log.Warning, sprites);
+        var cache = new SpriteCache(fonts.Bold, sprites, fonts.BoldPath);
         var renderer = new WorldRenderer(_world, cache, fonts);
         var bot = _options.Autoplay ? new AutoPlayer() : null;
         var moves = _options.ReportMoves ? new MoveReporter(_world) : null;
         int exit = 0;
+        var frames = new FrameAllocation();
 
         try
         {
-            _world.Scenes.LoadNow(scene);
+            // the first scene and the start-up chain, which ends on the scene asked for
+            GameBoot.Start(_world, scene);
             double shotAt = _options.ScreenshotFile is null ? double.MaxValue : _options.ScreenshotAfter;
             while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
             {
@@ -92,13 +95,16 @@ public sealed class WindowHost
                 var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
                 _world.Step(dt, Raylib.GetFrameTime());
 
+                frames.BeginDrawing();
                 renderer.Prepare(_box);
                 Raylib.BeginDrawing();
                 renderer.Draw(_box);
+                frames.EndDrawing();
                 bool shoot = _world.Time.unscaledTime >= shotAt;
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
                 Raylib.EndDrawing();
                 _world.EndFrame();
+                frames.Count();
                 moves?.Report(_box);
                 if (shoot) break;
             }
@@ -112,6 +118,8 @@ public sealed class WindowHost
             audio?.Dispose();
             Raylib.CloseWindow();
         }
+        _world.Log.Info(frames.Summary());
+        _world.Log.Info($"Sprite textures: {cache.Loaded} from the stored sprites, {cache.Painted} painted");
         _world.Log.Info("Window closed");
         return exit != 0 ? exit : (_world.Exceptions.Count > 0 && _options.ScreenshotFile is not null ? 1 : 0);
     }
@@ -211,6 +219,7 @@ public sealed class WindowHost
     private void ReadInput()
     {
         var input = _world.Input;
+        input.SetFocus(Raylib.IsWindowFocused());
         var mouse = _box.ToLogical(Raylib.GetMousePosition());
         input.MovePointer(mouse);
         ReadButton(input, mouse);
@@ -292,5 +301,37 @@ internal sealed class MoveReporter(World world)
         if (line == _last) return;
         _last = line;
         world.Log.Info(line);
+    }
+}
+
+/// <summary>
+/// Counts what the main thread allocates per frame once the first second (scene set-up, first
+/// textures) is over, for the log at close: steady play should show 0 bytes a frame, the whole
+/// frame and its drawing pass apart.
+/// </summary>
+internal sealed class FrameAllocation
+{
+    private const int Settle = 60;
+    private long _frames, _startBytes, _drawStart, _drawBytes;
+
+    public void BeginDrawing() => _drawStart = GC.GetAllocatedBytesForCurrentThread();
+
+    public void EndDrawing()
+    {
+        if (_frames >= Settle) _drawBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
+    }
+
+    public void Count()
+    {
+        if (++_frames == Settle) _startBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public string Summary()
+    {
+        if (_frames <= Settle) return $"Frames drawn: {_frames}";
+        var steady = _frames - Settle;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
+        return $"Frames drawn: {_frames}; after the first {Settle}, {bytes / (double)steady:0.#} bytes allocated a frame over {steady} frames, " +
+            $"{_drawBytes / (double)steady:0.#} of them in drawing";
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Desktop.Rendering;
 using Engine;
 using Raylib_cs;
@@ -14,17 +15,20 @@ namespace Desktop;
 /// canvases. Textures of new sprites are made in <see cref="Prepare"/>, before drawing starts,
 /// because making one interrupts any scissor or camera in force.
 /// </summary>
-public sealed class WorldRenderer
+public sealed unsafe class WorldRenderer
 {
     private const int RlQuads = 0x0007;
 
     private readonly World _world;
     private readonly SpriteCache _cache;
     private readonly Fonts _fonts;
-    private readonly List<SpriteRenderer> _sprites = new();
-    private readonly List<WorldQuad> _quads = new();
-    private readonly List<UiCommand> _ui = new();
+    // room for a busy scene from the start: growing a list in the middle of play is an allocation
+    private readonly List<SpriteRenderer> _sprites = new(1024);
+    private readonly List<WorldQuad> _quads = new(1024);
+    private readonly List<UiCommand> _ui = new(1024);
     private readonly List<Rect> _clipStack = new();
+    private readonly List<TextRenderer> _texts = new(128);
+    private readonly Utf8Text _utf8 = new();
     private Letterbox _box;
 
     private readonly record struct WorldQuad(Texture2D Texture, Vector2 A, Vector2 B, Vector2 C, Vector2 D, RColor Tint, TextRenderer? Text);
@@ -75,8 +79,10 @@ public sealed class WorldRenderer
         var ppu = _world.LogicalSize.Y / (cam.orthographicSize * 2f) * _box.Scale;
 
         _sprites.Clear();
-        foreach (var r in _world.Renderers.Sprites)
-            if (r.IsVisible) _sprites.Add(r);
+        // indexed loops: a foreach over the read-only list would box its enumerator every frame
+        var all = _world.Renderers.Sprites;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].IsVisible) _sprites.Add(all[i]);
         // back to front: larger z first; then sorting order; then the order they were made
         _sprites.Sort(static (a, b) =>
         {
@@ -88,9 +94,11 @@ public sealed class WorldRenderer
         });
 
         int ti = 0;
-        var texts = new List<TextRenderer>();
-        foreach (var t in _world.Renderers.Texts)
-            if (t.IsVisible) texts.Add(t);
+        var texts = _texts;
+        texts.Clear();
+        var allTexts = _world.Renderers.Texts;
+        for (int i = 0; i < allTexts.Count; i++)
+            if (allTexts[i].IsVisible) texts.Add(allTexts[i]);
         texts.Sort(static (a, b) => b.transform.position.Z.CompareTo(a.transform.position.Z));
 
         foreach (var r in _sprites)
@@ -138,7 +146,8 @@ public sealed class WorldRenderer
         var size = t.fontSize * ppu;
         var centre = _box.ToWindow(cam.WorldToScreen(t.transform.position, _world.LogicalSize));
         var font = _fonts.Bold;
-        var m = Raylib.MeasureTextEx(font, t.text, size, 0);
+        var text = _utf8.Encode(t.text);
+        var m = Raylib.MeasureTextEx(font, text, size, 0);
         var at = centre - m / 2f;
         if (t.outline.A > 0)
         {
@@ -146,9 +155,9 @@ public sealed class WorldRenderer
             var oc = ToRay(t.outline);
             for (int dx = -1; dx <= 1; dx++)
                 for (int dy = -1; dy <= 1; dy++)
-                    if (dx != 0 || dy != 0) Raylib.DrawTextEx(font, t.text, at + new Vector2(dx * o, dy * o), size, 0, oc);
+                    if (dx != 0 || dy != 0) Raylib.DrawTextEx(font, text, at + new Vector2(dx * o, dy * o), size, 0, oc);
         }
-        Raylib.DrawTextEx(font, t.text, at, size, 0, ToRay(t.color));
+        Raylib.DrawTextEx(font, text, at, size, 0, ToRay(t.color));
     }
 
     // ---- widgets ----
@@ -156,8 +165,9 @@ public sealed class WorldRenderer
     private void PrepareUi()
     {
         _ui.Clear();
-        foreach (var canvas in _world.Ui.CanvasesInDrawOrder)
-            Walk(canvas.transform, 1f);
+        var canvases = _world.Ui.CanvasesInDrawOrder;
+        for (int i = 0; i < canvases.Count; i++)
+            Walk(canvases[i].transform, 1f);
     }
 
     private void Walk(Transform t, float alpha)
@@ -253,14 +263,18 @@ public sealed class WorldRenderer
     {
         var font = t.bold ? _fonts.Bold : _fonts.Regular;
         var size = t.fontSize * _box.Scale;
-        var lines = t.text.Split('\n');
+        // the lines are walked in place, not split into new strings every frame
+        var all = t.text.AsSpan();
+        var lineCount = all.Count('\n') + 1;
         var lineHeight = size * 1.12f;
-        var totalH = lineHeight * lines.Length;
+        var totalH = lineHeight * lineCount;
         var r = ToWindowRect(rect);
         int col = (int)t.alignment % 3, row = (int)t.alignment / 3;
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - totalH) / 2f, _ => r.Y + r.Height - totalH };
-        foreach (var line in lines)
+        while (true)
         {
+            var end = all.IndexOf('\n');
+            var line = _utf8.Encode(end < 0 ? all : all[..end]);
             var m = Raylib.MeasureTextEx(font, line, size, 0);
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - m.X) / 2f, _ => r.X + r.Width - m.X };
             var at = new Vector2(x, y + (lineHeight - size) / 2f);
@@ -276,6 +290,8 @@ public sealed class WorldRenderer
             }
             Raylib.DrawTextEx(font, line, at, size, 0, tint);
             y += lineHeight;
+            if (end < 0) break;
+            all = all[(end + 1)..];
         }
     }
 
@@ -313,4 +329,23 @@ public sealed class WorldRenderer
 
     private static RColor Shade(EColor c, float shade, float alpha) =>
         new((byte)(c.R * shade), (byte)(c.G * shade), (byte)(c.B * shade), (byte)(c.A * alpha));
+}
+
+/// <summary>
+/// Text for raylib as a zero-ended UTF-8 string in one buffer that is kept and reused (pinned, so
+/// its address holds): the string overloads of the binding would convert every call anew.
+/// </summary>
+internal sealed unsafe class Utf8Text
+{
+    private byte[] _buffer = GC.AllocateArray<byte>(256, pinned: true);
+
+    /// <summary>The text, valid until the next call.</summary>
+    public sbyte* Encode(ReadOnlySpan<char> text)
+    {
+        var need = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_buffer.Length < need) _buffer = GC.AllocateArray<byte>(Math.Max(need, _buffer.Length * 2), pinned: true);
+        var n = System.Text.Encoding.UTF8.GetBytes(text, _buffer);
+        _buffer[n] = 0;
+        return (sbyte*)Unsafe.AsPointer(ref _buffer[0]);
+    }
 }

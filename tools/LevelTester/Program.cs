@@ -66,7 +66,7 @@ Report.WritePackSummary(Console.Out, levels, packs);
 var csv = Path.Combine(outDir, Report.CsvName);
 var png = Path.Combine(outDir, Report.PlotName);
 Report.WriteCsv(csv, levels);
-WinRatePlot.Write(png, levels, packs, options.Plays);
+WinRatePlot.Write(png, levels, packs, options.Plays, options.Target);
 
 long frames = levels.Sum(s => s.Frames);
 int undecided = levels.Sum(s => s.Undecided), errors = levels.Sum(s => s.Exceptions);

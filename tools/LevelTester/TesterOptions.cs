@@ -15,12 +15,14 @@ internal sealed record TesterOptions
     public int Seed { get; init; } = 1;
     public int Threads { get; init; } = Environment.ProcessorCount;
     public bool Help { get; init; }
+    /// <summary>A band of win rates in percent the plot shades as the designer's goal, or null.</summary>
+    public (double Low, double High)? Target { get; init; }
 
     public int LevelCount => LastLevel - FirstLevel + 1;
 
     public const string Usage =
         """
-        usage: LevelTester [--levels A-B] [--plays N] [--out DIR] [--seed S] [--threads N]
+        usage: LevelTester [--levels A-B] [--plays N] [--out DIR] [--seed S] [--threads N] [--target LO-HI]
 
         Autoplays every level of the range N times headless and reports, per level, the win rate, the
         mean score, the mean stock and board cards left; writes levels.csv and win-rate.png to DIR.
@@ -30,6 +32,7 @@ internal sealed record TesterOptions
           --out DIR      where the report goes (default ./level-report)
           --seed S       the run's seed; the same seed plays the same games (default 1)
           --threads N    worker threads (default: one per core)
+          --target LO-HI a band of win rates in percent to shade on the plot, e.g. 40-60
           --help         this text
         """;
 
@@ -59,6 +62,9 @@ internal sealed record TesterOptions
                 case "--seed":
                     o = o with { Seed = Integer(Value(args, ref i, arg), arg) };
                     break;
+                case "--target":
+                    o = o with { Target = ParseTarget(Value(args, ref i, arg)) };
+                    break;
                 case "--threads":
                     o = o with { Threads = Positive(Value(args, ref i, arg), arg) };
                     break;
@@ -83,6 +89,17 @@ internal sealed record TesterOptions
         var last = dash < 0 ? first : Level(text[(dash + 1)..], text);
         if (last < first) throw new OptionsException($"--levels {text}: the range runs backwards");
         return (first, last);
+    }
+
+    private static (double, double) ParseTarget(string text)
+    {
+        var dash = text.IndexOf('-');
+        if (dash <= 0
+            || !double.TryParse(text[..dash], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var low)
+            || !double.TryParse(text[(dash + 1)..], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var high))
+            throw new OptionsException($"--target {text}: expected LO-HI in percent, e.g. 40-60");
+        if (low >= high || high > 100) throw new OptionsException($"--target {text}: expected 0 <= LO < HI <= 100");
+        return (low, high);
     }
 
     private static int Level(string part, string whole)

@@ -1,103 +1,135 @@
 using System.Globalization;
-using Rgba = LevelTester.PixelCanvas.Rgba;
+using ScottPlot;
 
 namespace LevelTester;
 
 /// <summary>
-/// The chart of win rate by level: one dot per level, a curve smoothed within each pack (a pack's
-/// grade rules change at its edges, so the curve is not carried across them), grid lines every 10 %
-/// and at round level numbers, and the packs as alternating bands with their numbers on top.
+/// The chart of win rate by level: each level's win rate with its 95 % interval, a curve smoothed
+/// within each pack (a pack's grade rules change at its edges, so the curve is not carried across
+/// them), the packs as alternating bands named with the grades their plays got, and a designer's
+/// target band when one is given.
 /// </summary>
 internal static class WinRatePlot
 {
     private const int Width = 1600, Height = 800;
-    private const int Left = 90, Right = 30, Top = 70, Bottom = 80;
 
     /// <summary>The curve's kernel: a Gaussian this many levels wide (one standard deviation).</summary>
     public const double SmoothingLevels = 4;
 
-    private static readonly Rgba Paper = new(255, 255, 255);
-    private static readonly Rgba BandA = new(246, 248, 252);
-    private static readonly Rgba BandB = new(232, 238, 248);
-    private static readonly Rgba Grid = new(200, 205, 215);
-    private static readonly Rgba Ink = new(40, 44, 52);
-    private static readonly Rgba Boundary = new(90, 100, 150);
-    private static readonly Rgba Point = new(60, 110, 190, 170);
-    private static readonly Rgba Curve = new(225, 75, 40);
+    /// <summary>The normal quantile of a two-sided 95 % interval.</summary>
+    private const double Z95 = 1.959964;
 
-    public static void Write(string path, IReadOnlyList<LevelStats> levels, IReadOnlyList<(int First, int Last)> packs, int playsPerLevel)
+    public static void Write(string path, IReadOnlyList<LevelStats> levels, IReadOnlyList<(int First, int Last)> packs,
+        int playsPerLevel, (double Low, double High)? target = null)
     {
-        var canvas = new PixelCanvas(Width, Height, Paper);
         int first = levels[0].Level, last = levels[^1].Level;
-        int plotW = Width - Left - Right, plotH = Height - Top - Bottom;
-        // a single level still gets a plot one level wide
-        double span = Math.Max(1, last - first);
-        double X(double level) => Left + (level - first) / span * plotW;
-        double Y(double rate) => Top + (1 - rate) * plotH;
+        var plot = new Plot();
+        // a plain sans face where the system has one; else the library's own choice
+        plot.Font.Set(File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf") ? "DejaVu Sans" : Fonts.Sans);
+        plot.FigureBackground.Color = Colors.White;
+        plot.DataBackground.Color = Colors.White;
 
-        // packs as bands, their numbers above the plot
+        // packs as bands behind everything, their number and grades along the top
         for (int p = 0; p < packs.Count; p++)
         {
             var (a, b) = packs[p];
             if (b < first || a > last) continue;
-            double x0 = X(Math.Max(a, first) - (a > first ? 0.5 : 0)), x1 = X(Math.Min(b, last) + (b < last ? 0.5 : 0));
-            canvas.Fill((int)x0, Top, Math.Max(1, (int)Math.Ceiling(x1 - x0)), plotH, p % 2 == 0 ? BandA : BandB);
-            // the pack's number above the plot and the grades its plays got just inside it, smaller where the band is narrow
-            Label(canvas, "P" + (p + 1).ToString(CultureInfo.InvariantCulture), x0, x1, Top - 22, Boundary);
-            if (Grades(levels, p + 1) is { Length: > 0 } grades) Label(canvas, grades, x0, x1, Top + 8, Boundary);
+            double x0 = Math.Max(a, first) - 0.5, x1 = Math.Min(b, last) + 0.5;
+            var band = plot.Add.HorizontalSpan(x0, x1);
+            band.FillStyle.Color = p % 2 == 0 ? Color.FromHex("#F3F6FB") : Color.FromHex("#E3EAF6");
+            band.LineStyle.Width = 0;
+            var grades = Grades(levels, p + 1);
+            var label = plot.Add.Text("P" + (p + 1).ToString(CultureInfo.InvariantCulture) + (grades.Length > 0 ? "\n" + grades : ""), (x0 + x1) / 2, 99);
+            // about 1450 pixels of plot: smaller labels where a band is narrow
+            var pixels = (x1 - x0) / (last - first + 1) * 1450;
+            label.LabelFontSize = pixels >= 70 ? 15 : pixels >= 35 ? 11 : 9;
+            label.LabelFontColor = Color.FromHex("#3A4470");
+            label.LabelBold = true;
+            label.LabelAlignment = Alignment.UpperCenter;
         }
-
-        // grid: every 10 %, and every round number of levels
-        for (int pct = 0; pct <= 100; pct += 10)
-        {
-            int y = (int)Math.Round(Y(pct / 100.0));
-            canvas.Fill(Left, y, plotW, 1, pct % 50 == 0 ? Ink with { A = 90 } : Grid);
-            var text = pct.ToString(CultureInfo.InvariantCulture);
-            canvas.Text(Left - 12 - PixelCanvas.TextWidth(text, 3), y - 7, text, 3, Ink);
-        }
-        int step = LevelStep(last - first);
-        for (int level = (first + step - 1) / step * step; level <= last; level += step)
-        {
-            int x = (int)Math.Round(X(level));
-            canvas.Fill(x, Top, 1, plotH, Grid);
-            var text = level.ToString(CultureInfo.InvariantCulture);
-            canvas.Text(x - PixelCanvas.TextWidth(text, 3) / 2, Top + plotH + 12, text, 3, Ink);
-        }
-
-        // pack boundaries, dashed, between the last level of one pack and the first of the next
+        // dashed lines between the last level of one pack and the first of the next
         foreach (var (a, _) in packs)
-            if (a > first && a <= last) canvas.DashedVertical((int)Math.Round(X(a - 0.5)), Top, Top + plotH, 6, Boundary);
+        {
+            if (a <= first || a > last) continue;
+            var edge = plot.Add.VerticalLine(a - 0.5);
+            edge.LineColor = Color.FromHex("#5A6496");
+            edge.LinePattern = LinePattern.Dashed;
+            edge.LineWidth = 1;
+        }
 
-        // axes
-        canvas.Fill(Left, Top, 2, plotH + 1, Ink);
-        canvas.Fill(Left, Top + plotH, plotW + 1, 2, Ink);
+        if (target is { } t)
+        {
+            var goal = plot.Add.VerticalSpan(t.Low, t.High);
+            goal.FillStyle.Color = Color.FromHex("#2E7D32").WithAlpha(0.16);
+            goal.LineStyle.Color = Color.FromHex("#2E7D32").WithAlpha(0.6);
+            goal.LineStyle.Width = 1;
+            goal.LegendText = string.Format(CultureInfo.InvariantCulture, "target {0:0.#}-{1:0.#} %", t.Low, t.High);
+        }
 
-        foreach (var s in levels)
-            canvas.Dot((int)Math.Round(X(s.Level)), (int)Math.Round(Y(s.WinRate)), 3, Point);
+        var xs = new double[levels.Count];
+        var ys = new double[levels.Count];
+        var below = new double[levels.Count];
+        var above = new double[levels.Count];
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var (low, high) = Interval(levels[i].Wins, levels[i].Plays);
+            xs[i] = levels[i].Level;
+            ys[i] = levels[i].WinRate * 100;
+            below[i] = ys[i] - low * 100;
+            above[i] = high * 100 - ys[i];
+        }
+        var bars = new ScottPlot.Plottables.ErrorBar(xs, ys, null, null, below, above)
+        {
+            LegendText = "95 % interval",
+        };
+        bars.LineStyle.Color = Color.FromHex("#3C6EBE").WithAlpha(0.45);
+        bars.LineStyle.Width = 1;
+        bars.CapSize = levels.Count > 150 ? 0 : 4;
+        plot.Add.Plottable(bars);
+
+        var dots = plot.Add.ScatterPoints(xs, ys);
+        dots.Color = Color.FromHex("#3C6EBE");
+        dots.MarkerSize = levels.Count > 150 ? 4 : 7;
+        dots.LegendText = "win rate of a level";
 
         var smooth = Smoothed(levels, packs);
-        for (int i = 1; i < levels.Count; i++)
+        bool named = false;
+        for (int i = 0; i < levels.Count;)
         {
-            if (PackIndex(packs, levels[i].Level) != PackIndex(packs, levels[i - 1].Level)) continue;
-            canvas.Line(X(levels[i - 1].Level), Y(smooth[i - 1]), X(levels[i].Level), Y(smooth[i]), 4, Curve);
+            int pack = PackIndex(packs, levels[i].Level), j = i;
+            while (j < levels.Count && PackIndex(packs, levels[j].Level) == pack) j++;
+            var curve = plot.Add.ScatterLine(xs[i..j], smooth[i..j].Select(v => v * 100).ToArray());
+            curve.Color = Color.FromHex("#E14B28");
+            curve.LineWidth = 3;
+            if (!named) curve.LegendText = string.Format(CultureInfo.InvariantCulture, "smoothed within a pack (Gaussian, {0} levels)", SmoothingLevels);
+            named = true;
+            i = j;
         }
 
-        var title = $"WIN RATE BY LEVEL  ({playsPerLevel.ToString(CultureInfo.InvariantCulture)} PLAYS A LEVEL)";
-        canvas.Text(Left, 14, title, 4, Ink);
-        canvas.Text(Left + plotW - PixelCanvas.TextWidth("LEVEL", 3), Height - 30, "LEVEL", 3, Ink);
-        canvas.Text(12, Top - 22, "%", 3, Ink);
-        canvas.SavePng(path);
+        plot.Title(string.Format(CultureInfo.InvariantCulture, "Win rate by level ({0} plays a level)", playsPerLevel), size: 22);
+        plot.XLabel("Level    (bands: the level packs P1-P8, with the difficulty grades G their plays got)", size: 16);
+        plot.YLabel("Win rate (%)", size: 17);
+        plot.Axes.Bottom.TickLabelStyle.FontSize = 14;
+        plot.Axes.Left.TickLabelStyle.FontSize = 14;
+        plot.Axes.SetLimits(first - 0.5 - Math.Max(0.5, (last - first) * 0.01), last + 0.5 + Math.Max(0.5, (last - first) * 0.01), 0, 115);
+        var ticks = new ScottPlot.TickGenerators.NumericManual();
+        for (int pct = 0; pct <= 100; pct += 10) ticks.AddMajor(pct, pct.ToString(CultureInfo.InvariantCulture));
+        plot.Axes.Left.TickGenerator = ticks;
+        plot.Grid.MajorLineColor = Color.FromHex("#C8CDD7").WithAlpha(0.6);
+        plot.Legend.Alignment = Alignment.UpperRight;
+        plot.Legend.FontSize = 13;
+        plot.ShowLegend(Edge.Bottom);
+        plot.SavePng(path, Width, Height);
     }
 
-    private static void Label(PixelCanvas canvas, string text, double x0, double x1, int y, Rgba colour)
+    /// <summary>The Wilson score interval of a win rate at 95 %: sound at 0 and 100 % and for few plays.</summary>
+    public static (double Low, double High) Interval(int wins, int plays)
     {
-        for (int scale = 3; scale >= 1; scale--)
-        {
-            int w = PixelCanvas.TextWidth(text, scale);
-            if (x1 - x0 < w + 2) continue;
-            canvas.Text((int)((x0 + x1 - w) / 2), y, text, scale, colour);
-            return;
-        }
+        if (plays == 0) return (0, 1);
+        double n = plays, p = wins / n, z2 = Z95 * Z95;
+        double centre = (p + z2 / (2 * n)) / (1 + z2 / n);
+        double half = Z95 * Math.Sqrt(p * (1 - p) / n + z2 / (4 * n * n)) / (1 + z2 / n);
+        return (Math.Max(0, centre - half), Math.Min(1, centre + half));
     }
 
     /// <summary>The grades the pack's plays got, as "G3-4" or "G4"; empty when none had one.</summary>

@@ -43,16 +43,20 @@ public sealed class Fonts
 
     private readonly bool ownsBold, ownsRegular;
 
-    /// <summary>Loads both faces; needs an open window.</summary>
-    public Fonts(Action<string> log)
+    /// <summary>
+    /// Loads both faces; needs an open window. With a store, each atlas's mipmap levels are kept
+    /// there as the driver made them and uploaded as they are at later starts (generating them is the
+    /// slow part of a font on a software renderer).
+    /// </summary>
+    public Fonts(Action<string> log, SpriteStore? store = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         var overridePath = Environment.GetEnvironmentVariable("TRIPEAKS_FONT");
         if (!string.IsNullOrWhiteSpace(overridePath) && !File.Exists(overridePath))
             log($"TRIPEAKS_FONT names '{overridePath}', which does not exist; looking for a system font instead.");
 
-        (Bold, ownsBold, BoldPath) = Load(Candidates(overridePath, BoldFiles, "arialbd.ttf"), "bold", log);
-        (Regular, ownsRegular, RegularPath) = Load(Candidates(overridePath, RegularFiles, "arial.ttf"), "regular", log);
+        (Bold, ownsBold, BoldPath) = Load(Candidates(overridePath, BoldFiles, "arialbd.ttf"), "bold", log, store);
+        (Regular, ownsRegular, RegularPath) = Load(Candidates(overridePath, RegularFiles, "arial.ttf"), "regular", log, store);
     }
 
     public Font Bold { get; }
@@ -76,7 +80,7 @@ public sealed class Fonts
         if (windowsFonts.Length > 0) yield return Path.Combine(windowsFonts, windowsName);
     }
 
-    private static (Font Font, bool Owned, string? Path) Load(IEnumerable<string> candidates, string face, Action<string> log)
+    private static (Font Font, bool Owned, string? Path) Load(IEnumerable<string> candidates, string face, Action<string> log, SpriteStore? store)
     {
         foreach (var path in candidates)
         {
@@ -89,9 +93,7 @@ public sealed class Fonts
                 continue;
             }
             // mipmaps keep small text smooth: the atlas is always drawn shrunk
-            var texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            font.Texture = texture;
+            font.Texture = WithMipmaps(font.Texture, path, store);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             return (font, true, path);
         }
@@ -99,6 +101,65 @@ public sealed class Fonts
             "Set TRIPEAKS_FONT to a .ttf file for clear text.");
         // a pixel font: left with raylib's own sharp filtering
         return (Raylib.GetFontDefault(), false, null);
+    }
+
+    private static Texture2D WithMipmaps(Texture2D texture, string path, SpriteStore? store)
+    {
+        string? key = null;
+        if (store is not null)
+        {
+            key = AtlasKey(path);
+            if (store.TryLoad(key, texture.Width, texture.Height, out var levels, out var pixels))
+            {
+                var (w, h, format) = (texture.Width, texture.Height, texture.Format);
+                Raylib.UnloadTexture(texture);
+                if (format != PixelFormat.UncompressedGrayAlpha)
+                {
+                    var coloured = SpriteRasterizer.Upload(pixels, w, h, levels);
+                    Raylib.SetTextureWrap(coloured, TextureWrap.Repeat);
+                    return coloured;
+                }
+                // back to grey and alpha, so the atlas is filtered exactly as when it was loaded
+                var packed = new byte[pixels.Length / 2];
+                for (int i = 0, j = 0; i < pixels.Length; i += 4, j += 2)
+                {
+                    packed[j] = pixels[i];
+                    packed[j + 1] = pixels[i + 3];
+                }
+                var atlas = SpriteRasterizer.Upload(packed, w, h, levels, format);
+                // as a loaded font's atlas: glyphs on its edge are sampled the same way
+                Raylib.SetTextureWrap(atlas, TextureWrap.Repeat);
+                return atlas;
+            }
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        if (store is not null && key is not null)
+        {
+            var chain = new byte[MipChain.BytesFor(texture.Width, texture.Height, texture.Mipmaps)];
+            if (MipChain.TryRead(texture, chain))
+            {
+                // the atlas is grey and alpha, shown as (grey, grey, grey, alpha); read back as RGBA it
+                // comes as (grey, alpha, 0, 1), so it is stored in the colours it shows
+                if (texture.Format == PixelFormat.UncompressedGrayAlpha)
+                    for (int i = 0; i < chain.Length; i += 4)
+                    {
+                        var grey = chain[i];
+                        chain[i + 3] = chain[i + 1];
+                        chain[i + 1] = chain[i + 2] = grey;
+                    }
+                store.Save(key, texture.Width, texture.Height, texture.Mipmaps, chain);
+            }
+        }
+        return texture;
+    }
+
+    /// <summary>What decides an atlas: the font file, the glyph size and set, and this build of the loader.</summary>
+    private static string AtlasKey(string path)
+    {
+        var info = new FileInfo(path);
+        var text = $"font-atlas|3|{typeof(Fonts).Assembly.ManifestModule.ModuleVersionId}|{info.FullName}|{info.Length}|{info.LastWriteTimeUtc.Ticks}|{AtlasSize}|{string.Join(",", Codepoints)}";
+        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text));
+        return "font-" + Convert.ToHexStringLower(hash.AsSpan(0, 16));
     }
 
     private static int[] BuildCodepoints()

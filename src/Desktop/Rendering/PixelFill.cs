@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Desktop.Rendering;
 
 /// <summary>Pixel fix-ups for textures that are filtered and mipmapped with straight alpha.</summary>
@@ -13,18 +15,34 @@ internal static class PixelFill
         var count = w * h;
         var pixels = (uint*)rgba;
         var rgbOnly = BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u; // the alpha byte cleared
-        var done = new bool[count];
+        // scratch from the pool: a big sprite's two arrays would otherwise land on the large-object heap
+        var done = ArrayPool<bool>.Shared.Rent(count);
+        var queue = ArrayPool<int>.Shared.Rent(count);
+        try
+        {
+            Bleed(pixels, rgbOnly, done, queue, w, h);
+        }
+        finally
+        {
+            ArrayPool<int>.Shared.Return(queue);
+            ArrayPool<bool>.Shared.Return(done);
+        }
+    }
+
+    private static unsafe void Bleed(uint* pixels, uint rgbOnly, bool[] done, int[] queue, int w, int h)
+    {
+        var count = w * h;
         var transparent = 0;
         for (var i = 0; i < count; i++)
         {
-            if ((pixels[i] & ~rgbOnly) != 0) done[i] = true;
-            else transparent++;
+            // rented arrays hold old values: every entry is written
+            done[i] = (pixels[i] & ~rgbOnly) != 0;
+            if (!done[i]) transparent++;
         }
         if (transparent == 0 || transparent == count) return;
 
         // seeds: transparent pixels touching a visible one. Sprites are mostly visible, so
         // starting from the (few) edge pixels keeps this cheap.
-        var queue = new int[transparent];
         int head = 0, tail = 0;
         fixed (bool* seen = done)
         {

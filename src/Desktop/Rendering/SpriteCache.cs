@@ -8,6 +8,11 @@ namespace Desktop.Rendering;
 /// 64, 128, ... 2048 pixels, the smallest at least twice the wanted on-screen height, so drawing
 /// always shrinks the texture (trilinear, mipmapped: smooth at any size in the bucket's range).
 ///
+/// With a <see cref="SpriteStore"/>, a sprite is first looked up on disk under the key of what its
+/// painter draws at that size (<see cref="PaintFingerprint"/>), and a sprite that had to be drawn is
+/// stored there: the next start uploads finished pixels instead of painting. Changed art draws other
+/// calls, so it gets another key and is drawn afresh.
+///
 /// Textures are upright with straight alpha: draw them with the usual alpha blending and the
 /// source rectangle (0, 0, texture.Width, texture.Height).
 ///
@@ -20,12 +25,30 @@ public sealed class SpriteCache
     public const int SmallestBucket = 64;
     public const int LargestBucket = 2048;
 
+    /// <summary>Raised when the way stored pixels are made or laid out changes, so old files are never read.</summary>
+    private const int FormatVersion = 2;
+
     private readonly Dictionary<(Sprite Sprite, int Bucket), Texture2D> textures = new();
     private readonly Font font;
+    private readonly SpriteStore? store;
+    private readonly string salt;
+    private readonly Func<string, float, System.Numerics.Vector2> measure;
 
-    public SpriteCache(Font font) => this.font = font;
+    public SpriteCache(Font font, SpriteStore? store = null, string? fontFile = null)
+    {
+        this.font = font;
+        this.store = store;
+        measure = (text, size) => string.IsNullOrEmpty(text) ? new System.Numerics.Vector2(0, size) : Raylib.MeasureTextEx(this.font, text, size, 0);
+        salt = Salt(fontFile);
+    }
 
     public int Count => textures.Count;
+
+    /// <summary>Sprites drawn by painting (not found in the store) since the cache was made.</summary>
+    public int Painted { get; private set; }
+
+    /// <summary>Sprites uploaded from the store since the cache was made.</summary>
+    public int Loaded { get; private set; }
 
     /// <summary>The texture height used for a sprite shown <paramref name="pixelsWanted"/> pixels high.</summary>
     public static int BucketFor(float pixelsWanted)
@@ -41,9 +64,31 @@ public sealed class SpriteCache
         var key = (sprite, BucketFor(pixelsWanted));
         if (!textures.TryGetValue(key, out var texture))
         {
-            texture = SpriteRasterizer.Render(sprite, key.Item2, font);
+            texture = Make(sprite, key.Item2);
             textures[key] = texture;
         }
+        return texture;
+    }
+
+    private Texture2D Make(Sprite sprite, int height)
+    {
+        var width = SpriteRasterizer.WidthFor(sprite, height);
+        if (store is null)
+        {
+            Painted++;
+            return SpriteRasterizer.Render(sprite, width, height, font);
+        }
+        var key = PaintFingerprint.Of(sprite, width, height, salt, measure);
+        if (store.TryLoad(key, width, height, out var levels, out var pixels))
+        {
+            Loaded++;
+            return SpriteRasterizer.Upload(pixels, width, height, levels);
+        }
+        Painted++;
+        var texture = SpriteRasterizer.Render(sprite, width, height, font);
+        // the stored copy carries the levels the driver made, so a cached start shows the same pixels
+        var chain = new byte[MipChain.BytesFor(texture.Width, texture.Height, texture.Mipmaps)];
+        if (MipChain.TryRead(texture, chain)) store.Save(key, width, height, texture.Mipmaps, chain);
         return texture;
     }
 
@@ -56,5 +101,25 @@ public sealed class SpriteCache
     {
         foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
         textures.Clear();
+    }
+
+    /// <summary>
+    /// What besides the drawing calls decides the pixels: this build of the rasterizer (its module
+    /// id changes with its code) and the font file that draws the texts.
+    /// </summary>
+    private static string Salt(string? fontFile)
+    {
+        var build = typeof(SpriteRasterizer).Assembly.ManifestModule.ModuleVersionId;
+        var fontId = "built-in";
+        if (fontFile is not null)
+        {
+            try
+            {
+                var info = new FileInfo(fontFile);
+                fontId = $"{info.FullName}|{info.Length}|{info.LastWriteTimeUtc.Ticks}";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { fontId = fontFile; }
+        }
+        return $"{FormatVersion}|{build}|{fontId}";
     }
 }

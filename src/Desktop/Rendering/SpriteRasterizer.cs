@@ -20,9 +20,12 @@ internal static class SpriteRasterizer
 {
     private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    public static Texture2D Render(Sprite sprite, int height, Font font)
+    /// <summary>The texture width that keeps the sprite's shape at a texture height.</summary>
+    public static int WidthFor(Sprite sprite, int height) =>
+        Math.Max(1, (int)MathF.Round(height * sprite.Width / sprite.Height));
+
+    public static Texture2D Render(Sprite sprite, int width, int height, Font font)
     {
-        var width = Math.Max(1, (int)MathF.Round(height * sprite.Width / sprite.Height));
         var image = Paint(sprite, width, height, font);
         try
         {
@@ -31,6 +34,24 @@ internal static class SpriteRasterizer
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Makes the texture from finished straight-alpha pixels (rows from the top): level 0 alone, or
+    /// with all its mipmap levels after it (see <see cref="MipChain"/>), which are then used as they are.
+    /// </summary>
+    public static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height, int levels,
+        PixelFormat format = PixelFormat.UncompressedR8G8B8A8)
+    {
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = format };
+            var texture = Raylib.LoadTextureFromImage(image);
+            if (levels == 1) Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            return texture;
         }
     }
 
@@ -88,11 +109,7 @@ internal static class SpriteRasterizer
         var data = (byte*)image.Data;
         Unpremultiply(data, image.Width * image.Height);
         PixelFill.BleedIntoTransparent(data, image.Width, image.Height);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
+        return Upload(new ReadOnlySpan<byte>(data, image.Width * image.Height * 4), image.Width, image.Height, 1);
     }
 
     private static unsafe void Unpremultiply(byte* p, int count)

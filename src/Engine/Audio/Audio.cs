@@ -35,14 +35,22 @@ public sealed class AudioSource : Component
     {
         PlayCount++;
         if (clip is null || mute || IsDestroyed || !gameObject.activeInHierarchy) return;
-        gameObject.World.Audio?.Play(clip, volume * AudioListener.volume);
+        PlayThroughMixer(clip, volume);
     }
 
     public void PlayOneShot(AudioClip oneShot, float scale = 1f)
     {
         PlayCount++;
         if (mute || IsDestroyed) return;
-        gameObject.World.Audio?.Play(oneShot, volume * scale * AudioListener.volume);
+        PlayThroughMixer(oneShot, volume * scale);
+    }
+
+    private void PlayThroughMixer(AudioClip sound, float level)
+    {
+        var world = gameObject.World;
+        var gain = world.Mixer.MasterGain;
+        if (gain <= 0f) return;
+        world.Audio?.Play(sound, level * gain * AudioListener.volume);
     }
 }
 

@@ -72,6 +72,8 @@ public sealed class World : IDisposable
     public RenderRegistry Renderers { get; }
     public UiSystem Ui { get; }
     public IAudioBackend? Audio { get; set; }
+    /// <summary>The mix all sounds go through (the sound switch mutes it).</summary>
+    public AudioMixer Mixer { get; } = new();
     /// <summary>A developer run (--dev): the game's developer shortcuts answer. Off for players.</summary>
     public bool DeveloperMode { get; set; }
     /// <summary>Messages about the program for the player (a save that fails, a damaged save set aside), each told once.</summary>

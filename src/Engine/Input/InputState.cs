@@ -33,6 +33,18 @@ public sealed class InputState
     /// <summary>Fingers on the screen; the mouse is one finger while its button is held.</summary>
     public int TouchCount => PointerHeld || PointerReleased ? 1 : 0;
 
+    /// <summary>The window has the keyboard focus (a headless run always has it).</summary>
+    public bool Focused { get; private set; } = true;
+    /// <summary>The window lost the focus in this frame.</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>Fed by the window host every frame; a change from focused to not is reported once.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (Focused && !focused) FocusLost = true;
+        Focused = focused;
+    }
+
     public void MovePointer(Vector2 position) => PointerPosition = position;
 
     public void PressPointer(Vector2 position)
@@ -71,6 +83,7 @@ public sealed class InputState
     {
         PointerPressed = false;
         PointerReleased = false;
+        FocusLost = false;
         Wheel = 0;
         if (TypedText.Length > 0) TypedText = "";
         if (_down.Count > 0) _down.Clear();
@@ -91,4 +104,6 @@ public static class Input
     public static bool GetKey(KeyCode k) => State?.GetKey(k) ?? false;
     public static bool GetKeyDown(KeyCode k) => State?.GetKeyDown(k) ?? false;
     public static bool GetKeyUp(KeyCode k) => State?.GetKeyUp(k) ?? false;
+    /// <summary>The window lost the focus in this frame (the player switched away).</summary>
+    public static bool focusLost => State?.FocusLost ?? false;
 }

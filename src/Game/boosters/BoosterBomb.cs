@@ -39,7 +39,7 @@ public sealed class BoosterBomb : ChargeBooster
 
     protected override void AfterPurchase()
     {
-        LevelPause.Resume(timeScript);
+        LevelPause.Resume(timeScript, MenuFlag);
         CheckTheMoney();
     }
 
@@ -84,7 +84,7 @@ public sealed class BoosterBomb : ChargeBooster
         allNormalCards = actualCardsOnBoard.Where(c => c.card_type_selected is not (card_type.yin or card_type.yang)).ToArray();
         boosterIsRunning = true;
         CheckTheMoney();
-        hub.player_can_move = false;
+        hub.HoldPlay(deck.Holders.Bomb, clock: false);
         CancelHint();
 
         int toRemove = Math.Min(CardsPerBomb, allNormalCards.Length);
@@ -110,9 +110,9 @@ public sealed class BoosterBomb : ChargeBooster
         hub.FindCardsOverAndTurn();
         boosterIsRunning = false;
         CheckTheMoney();
-        if (hub.game_end) yield break;
         // the clock may have run out meanwhile, or a menu opened: it holds play until it closes
-        if (!LevelPause.MenuHolds(buyBoostersAnim)) hub.player_can_move = true;
+        hub.ReleasePlay(deck.Holders.Bomb);
+        if (hub.game_end) yield break;
         if (ActiveBoardCards(hub).Length == 0)
         {
             // the same win as clearing the board by plays, spared stock cards and all

@@ -34,7 +34,7 @@ public sealed class BoosterDefrost : ChargeBooster
 
     protected override void AfterPurchase()
     {
-        LevelPause.Resume(timeScript);
+        LevelPause.Resume(timeScript, MenuFlag);
         StartCoroutine(CheckForFrozenCards());
     }
 

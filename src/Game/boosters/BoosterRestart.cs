@@ -43,7 +43,7 @@ public sealed class BoosterRestart : Behaviour
         if (deck.this_deck is { game_end: true }) return;
         restartMenuObj?.SetActive(true);
         buyBoostersAnim?.SetBool("NewGameAppear", true);
-        LevelPause.Pause(timeScript);
+        LevelPause.Pause(timeScript, "NewGameAppear");
         CheckTheMoney();
         wooshSound?.Play();
     }
@@ -52,7 +52,7 @@ public sealed class BoosterRestart : Behaviour
     {
         clickSound?.Play();
         buyBoostersAnim?.SetBool("NewGameAppear", false);
-        LevelPause.Resume(timeScript);
+        LevelPause.Resume(timeScript, "NewGameAppear");
     }
 
     public void CheckTheMoney()

@@ -62,7 +62,7 @@ public sealed class BoosterTime : Behaviour
         clickSound?.Play();
         buyTimeObj?.SetActive(true);
         buyBoostersAnim?.SetBool("TimeAppear", true);
-        LevelPause.Pause(timeScript);
+        LevelPause.Pause(timeScript, BuyTimeHolder);
         CheckTheMoney();
         wooshSound?.Play();
         PlatformServices.Banner.Hide();
@@ -73,7 +73,7 @@ public sealed class BoosterTime : Behaviour
     {
         StartCoroutine(CheckIfAdIsReady());
         buyBoostersAnim?.SetBool("TimesUpAppear", true);
-        LevelPause.Pause(timeScript);
+        LevelPause.Pause(timeScript, TimesUpHolder);
         CheckTheMoneyTimesUp();
         wooshSound?.Play();
     }
@@ -100,7 +100,7 @@ public sealed class BoosterTime : Behaviour
         BoosterReports.SpendCoins(boosterPrice, "time_booster");
         coinsScript!.StartCoroutine(coinsScript.RemoveCoinsSequentially(boosterPrice));
         timeScript?.AddTime();
-        LevelPause.Resume(timeScript);
+        ResumeFromBothMenus();
         buyTimeObj?.SetActive(false);
         timeScript?.buyTimeEnd?.SetActive(false);
     }
@@ -111,8 +111,18 @@ public sealed class BoosterTime : Behaviour
         clickSound?.Play();
         buyBoostersAnim?.SetBool("TimeAppear", false);
         buyBoostersAnim?.SetBool("TimesUpAppear", false);
-        LevelPause.Resume(timeScript);
+        ResumeFromBothMenus();
         PlatformServices.Banner.Show();
+    }
+
+    private const string BuyTimeHolder = "TimeAppear";
+    private const string TimesUpHolder = "TimesUpAppear";
+
+    /// <summary>A purchase or a close ends whichever of the two time menus was holding play.</summary>
+    private void ResumeFromBothMenus()
+    {
+        LevelPause.Resume(timeScript, BuyTimeHolder);
+        LevelPause.Resume(timeScript, TimesUpHolder);
     }
 
     public void WatchAdForFreeTime() => PlatformServices.RewardedVideo.Show(Placement, SuccessFreeTime, VideoAdSkipped, VideoAdFailed);

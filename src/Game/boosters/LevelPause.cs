@@ -3,15 +3,16 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// How a menu in a level pauses play and gives it back: the hub's moves and the level timer together.
-/// An ended level keeps its moves off, whichever menu closes.
+/// How a menu in a level pauses play and gives it back: the hub's moves and the level timer together,
+/// held under the menu's own name, so a menu gives back only what it took and only once no other
+/// holder is left. An ended level keeps its moves off, whichever menu closes.
 /// </summary>
 public static class LevelPause
 {
-    public static void Pause(TimeSystem? timer)
+    public static void Pause(TimeSystem? timer, string holder)
     {
-        if (deck.this_deck is { } hub) hub.player_can_move = false;
-        if (timer is not null) timer.timeIsRunning = false;
+        if (deck.this_deck is { } hub) hub.HoldPlay(holder);
+        else if (timer is not null) timer.timeIsRunning = false;
     }
 
     /// <summary>The flags of the menus that hold play while they are open.</summary>
@@ -26,11 +27,9 @@ public static class LevelPause
         return false;
     }
 
-    public static void Resume(TimeSystem? timer)
+    public static void Resume(TimeSystem? timer, string holder)
     {
-        var hub = deck.this_deck;
-        if (hub is { game_end: true }) return;
-        if (hub is not null) hub.player_can_move = true;
-        if (timer is not null) timer.timeIsRunning = true;
+        if (deck.this_deck is { } hub) hub.ReleasePlay(holder);
+        else if (timer is not null) timer.timeIsRunning = true;
     }
 }

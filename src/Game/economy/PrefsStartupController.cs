@@ -1,13 +1,11 @@
-using System.Collections;
 using Engine;
 
 namespace Game;
 
 /// <summary>
-/// Counts the run: "GameOpenedCount" goes up by one, "FirstOpen" and "Already Downloaded" start the
-/// run at 0, and the store is saved. It waits for the end of the first frame, so the wallets of the
-/// first scene start while the count still holds the number of earlier runs (a new player's wallet
-/// sees 0 and hands out the starting coins).
+/// Counts the run, once, in "Initializer": "GameOpenedCount" goes up by one, "FirstOpen" and
+/// "Already Downloaded" start the run at 0, and the store is saved. A new player's starting coins
+/// are handed out by the wallet of the first scene, which runs before this while the count is 0.
 /// </summary>
 public sealed class PrefsStartupController : Behaviour
 {
@@ -17,19 +15,8 @@ public sealed class PrefsStartupController : Behaviour
 
     public bool Counted { get; private set; }
 
-    /// <summary>Places the controller for this run on an object that survives the first scene load.</summary>
-    public static PrefsStartupController Create()
+    public override void Awake()
     {
-        var go = new GameObject(ObjectName);
-        GameObject.DontDestroyOnLoad(go);
-        return go.AddComponent<PrefsStartupController>();
-    }
-
-    public override void Start() => StartCoroutine(CountThisRun());
-
-    private IEnumerator CountThisRun()
-    {
-        yield return WaitForEndOfFrame.Instance;
         gameOpenedCount = SaveKeys.GameOpenedCount.Get();
         if (gameOpenedCount < int.MaxValue) gameOpenedCount++;
         SaveKeys.GameOpenedCount.Set(gameOpenedCount);
@@ -37,7 +24,11 @@ public sealed class PrefsStartupController : Behaviour
         SaveKeys.AlreadyDownloaded.Set(0);
         Counted = true;
         Log.Info($"Start-up number {gameOpenedCount}");
-        PlayerPrefs.Save();
-        GameObject.Destroy(gameObject);
+        try { PlayerPrefs.Save(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // the values stay pending; the end-of-frame commit tries again
+            Log.Warning($"Saving the start-up counters failed for now: {e.Message}");
+        }
     }
 }

@@ -3,8 +3,9 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The level the player chose, carried into the level scene. The command line fills it for now; the
-/// map's level holder will take its place. Choosing also stores "Current Level", as the level button does.
+/// The chosen level as the command line, the tools and the tests pick it: a thin front of the level
+/// holder <see cref="LevelManager"/>, which carries it across scene loads. Choosing also stores
+/// "Current Level", as the level button does.
 /// </summary>
 public static class ChosenLevel
 {
@@ -14,28 +15,27 @@ public static class ChosenLevel
     /// <summary>The scene every generated level is played in.</summary>
     public const string GeneratedScene = "Level Single";
 
-    // one per thread, like the world, so tests can run levels side by side
-    [ThreadStatic] private static int _number;
-
     /// <summary>The chosen level's number; 0 when none was chosen.</summary>
-    public static int Number => _number;
+    public static int Number => LevelManager.instance is { levelNumber: >= 1 } holder ? holder.levelNumber : 0;
 
     /// <summary>The level's name, the prefix of its saved keys ("Level 40").</summary>
-    public static string Name => SaveKeys.Level(_number).Prefix;
+    public static string Name => SaveKeys.Level(Number).Prefix;
 
     public static void Choose(int level)
     {
         if (level < 1) throw new ArgumentOutOfRangeException(nameof(level), level, "levels start at 1");
-        _number = level;
-        if (World.Current is not null) PlayerPrefs.SetInt(SaveKeys.CurrentLevel, level);
+        if (World.Current is null) return;
+        var holder = LevelManager.Ensure();
+        holder.Set(level, holder.levelNumber == level ? holder.levelPrice : 0);
+        PlayerPrefs.SetInt(SaveKeys.CurrentLevel, level);
     }
 
-    public static void Clear() => _number = 0;
+    public static void Clear() => LevelManager.instance?.Set(0, 0);
 
     /// <summary>The level to play when nothing was chosen: the saved current level, else the first generated one.</summary>
     public static int OrSaved()
     {
-        if (_number >= 1) return _number;
+        if (Number >= 1) return Number;
         var saved = World.Current is null ? 0 : PlayerPrefs.GetInt(SaveKeys.CurrentLevel, 0);
         return saved >= 1 ? saved : LastHandMadeLevel + 1;
     }

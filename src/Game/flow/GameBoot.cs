@@ -35,13 +35,14 @@ public static class GameBoot
         var world = new World(new WorldOptions { Seed = seed, Logger = logger, Store = store, FolderLock = folderLock });
         SceneCatalog.RegisterAll(world.Scenes);
         logger.Info($"Data folder: {Path.GetFullPath(dataDir)}; seed {world.Random.Seed}");
-        // counts the run once the first scene has started (the map and the start-up scene are still to come)
-        PrefsStartupController.Create();
         FaultNotice.Create();
         return world;
     }
 
-    /// <summary>The scene to open for the options, or an error message.</summary>
+    /// <summary>Opens the first scene; the start-up chain then ends on <paramref name="destination"/> (the map when null).</summary>
+    public static Scene Start(World world, string? destination = null) => StartUp.Begin(world, destination);
+
+    /// <summary>The scene the start-up should end on for the options, or an error message.</summary>
     public static string ResolveScene(World world, string? scene, int? level, out string? error)
     {
         error = null;

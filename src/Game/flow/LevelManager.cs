@@ -14,7 +14,8 @@ public sealed class LevelManager : Behaviour
     // one per thread, like the world, so tests can run worlds side by side
     [ThreadStatic] private static LevelManager? _instance;
 
-    public static LevelManager? instance => _instance is { IsDestroyed: false } live ? live : null;
+    public static LevelManager? instance =>
+        _instance is { IsDestroyed: false } live && live.gameObject.World == World.Current ? live : null;
 
     public int levelNumber;
     public string levelName = "";
@@ -44,7 +45,7 @@ public sealed class LevelManager : Behaviour
     public void Set(int number, int price, string? photo = null)
     {
         levelNumber = number;
-        levelName = SaveKeys.Level(number).Prefix;
+        levelName = number >= 1 ? SaveKeys.Level(number).Prefix : "";
         levelPrice = price;
         if (photo is not null) levelPhoto = photo;
     }

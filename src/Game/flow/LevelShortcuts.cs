@@ -8,7 +8,8 @@ public sealed class LevelShortcuts : Behaviour
     public override void Update()
     {
         var hub = deck.this_deck;
-        if (hub is null) return;
+        // the pause menu is open: the keys wait with the mouse
+        if (hub is null || hub.IsHolding(deck.Holders.PauseMenu)) return;
         if (Input.GetKeyDown(KeyCode.Space)) hub.DrawFromStock();
         else if (Input.GetKeyDown(KeyCode.Z) && hub.undo_button is { interactable: true } undo
                  && undo.gameObject.activeInHierarchy)

@@ -14,8 +14,9 @@ public sealed class BlockPlayerForSomeTime : Behaviour
     {
         var hub = deck.this_deck;
         if (hub is null) yield break;
-        hub.player_can_move = false;
+        var holder = $"blocked by {name}";
+        hub.HoldPlay(holder, clock: false);
         yield return new WaitForSeconds(desiredTime);
-        hub.player_can_move = true;
+        hub.ReleasePlay(holder);
     }
 }

@@ -126,9 +126,10 @@ public sealed partial class deck
             if (current_card_type == card_type.normal && new_card_anim_sprite is not null)
                 new_card_anim_sprite.sprite = FaceOf(current_card_suit, current_card_rank);
             new_card_anim?.Play("new_card_anim");
-            player_can_move = false;
+            // held by name: a menu open meanwhile ("Times Up", the pause menu) keeps play held after the landing
+            HoldPlay(Holders.StockCardLanding, clock: false);
             yield return new WaitForSeconds(animation_duration + 0.1f);
-            player_can_move = true;
+            ReleasePlay(Holders.StockCardLanding);
             previous_combo_count = combo_count;
             combo_count = 0;
             same_color_combo = 0;

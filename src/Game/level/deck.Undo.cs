@@ -128,12 +128,12 @@ public sealed partial class deck
         if (current_last_move == last_move.take_card_from_board)
         {
             Log.Info("Undo card from board");
-            player_can_move = false;
+            HoldPlay(Holders.UndoFlight, clock: false);
             if (undo_button is not null) undo_button.interactable = false;
             yield return WaitForAllFlights();
             yield return new WaitForSeconds(0.2f);
             Update_undo_button();
-            player_can_move = true;
+            ReleasePlay(Holders.UndoFlight);
         }
         else if (current_last_move == last_move.ask_new_card_from_deck)
         {

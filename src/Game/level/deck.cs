@@ -212,7 +212,7 @@ public sealed partial class deck : Behaviour
         unused_card_count = 0;
         score_multiplier = 0;
         game_started = game_end = player_win = false;
-        player_can_move = true;
+        player_can_move = !PlayIsHeld;
         current_deck_position = 0;
         current_target_deck_position = 0;
         combo_count = previous_combo_count = 0;

@@ -118,6 +118,9 @@ public static class LevelSceneBuilder
         LevelControlsBuilder.Build(hub, manager, canvas.transform, stockPos, cardSize);
         BoosterBarBuilder.Build(hub, manager, canvas.transform);
         setup.AddToScene?.Invoke(hub);
+        // the settings button sits below the top bar, at its left end, clear of the score
+        PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));
+        CurtainBuilder.Build();
         return hub;
     }
 

@@ -114,7 +114,9 @@ public static class MapScene
         MapSceneMenu.Build(manager, coins);
         manager.AddComponent<MapScrollProbe>();
 
-        new GameObject(CurtainSystem.ObjectName).AddComponent<CurtainSystem>();
+        // the settings button in the corner kept free for it
+        PauseMenuBuilder.Build(onMap: true, settingsAt: new Vector2(68, 68));
+        CurtainBuilder.Build();
     }
 
     private static void BuildGround(Transform content, int levels, float height, Func<int, Vector2> centre)

@@ -2,16 +2,19 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Every scene of the game by name, and the one that opens first.</summary>
+/// <summary>Every scene of the game by name; the first one registered is the first scene of the build.</summary>
 public static class SceneCatalog
 {
-    /// <summary>Opened when no scene is asked for, until the map exists.</summary>
-    public const string DefaultScene = "Level 2";
+    /// <summary>Where a run ends up when nothing else is asked for.</summary>
+    public const string DefaultScene = StartUp.MapScene;
 
     public static void RegisterAll(SceneLoader scenes)
     {
+        StartupScenes.Register(scenes);
         foreach (var level in HandMadeLevels.All) scenes.Register(level.SceneName, level.Build);
         scenes.Register(LevelSingleScene.Name, LevelSingleScene.Build);
         scenes.Register(MapScene.Name, MapScene.Build);
+        // the plain map stands in only when no level map is registered
+        PlaceholderMapScene.RegisterIfMissing(scenes);
     }
 }

@@ -8,11 +8,13 @@ public sealed class BootTests : IDisposable
     private readonly string _dir = Path.Combine(Path.GetTempPath(), $"tripeaks-boot-{Guid.NewGuid():N}");
     private string Store => Path.Combine(_dir, GameBoot.StoreFileName);
 
-    /// <summary>One run: boots, opens the level, plays <paramref name="frames"/> frames and closes.</summary>
+    /// <summary>One run: boots through the start-up into the level, plays <paramref name="frames"/> frames and closes.</summary>
     private (float Coins, int Launches, IReadOnlyList<string> Log) Run(int frames = 3, Action? during = null)
     {
         using var world = GameBoot.CreateWorld(_dir, seed: 1, echoLog: false);
-        world.Scenes.LoadNow(SceneCatalog.DefaultScene);
+        GameBoot.Start(world, "Level 2");
+        for (int i = 0; i < 60 * 60 && world.ActiveScene?.name != "Level 2"; i++) world.Frame(1f / 60f);
+        Assert.Equal("Level 2", world.ActiveScene?.name);
         for (int i = 0; i < frames; i++) world.Frame(1f / 60f);
         during?.Invoke();
         Assert.Empty(world.Exceptions);

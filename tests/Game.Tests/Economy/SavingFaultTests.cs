@@ -31,7 +31,8 @@ public sealed class SavingFaultTests : IDisposable
         var otherProgram = HoldWriteLock();
         using (var world = GameBoot.CreateWorld(_dir, seed: 1, echoLog: false))
         {
-            world.Scenes.LoadNow(SceneCatalog.DefaultScene);
+            GameBoot.Start(world);
+            for (int i = 0; i < 60 * 30 && world.ActiveScene?.name != SceneCatalog.DefaultScene; i++) world.Frame(1f / 60f);
             for (int i = 0; i < 30; i++) world.Frame(1f / 60f);
 
             Assert.Empty(world.Exceptions); // the start-up routine's save failed without throwing into it

@@ -37,7 +37,7 @@ public class LevelStartMenuTests
 
         var priceText = map.Find("Start Panel").transform.Find("Buy Level Button")!.Find("For Money")!.gameObject;
         map.Press(level == Tutorial ? "Play Tutorial Button" : "Buy Level Button");
-        map.Host.RunFor(1f);
+        map.Host.RunFor(2f); // the start menu's wait, then the curtain falls before the load
         if (level != Tutorial) Assert.Equal(priceShownAfter, priceText.activeSelf);
 
         Assert.Equal(freeAfter, SaveKeys.FreeGamesLeft.Get());
@@ -69,7 +69,7 @@ public class LevelStartMenuTests
         map.Menu.SuccessFreeLevel();
         map.Menu.VideoAdFailed();
         Assert.False(map.Find("Buy Level Button").GetComponent<Button>()!.interactable);
-        map.Host.RunFor(1f);
+        map.Host.RunFor(2f); // the start menu's wait, then the curtain falls before the load
         Assert.Equal(900f, SaveKeys.TotalCoins.Get());
         Assert.Equal("Level 5", map.ActiveScene);
     }
@@ -83,7 +83,7 @@ public class LevelStartMenuTests
         Assert.False(map.Find("Watch Ad Button").GetComponent<Button>()!.interactable);
         Assert.True(map.Find("Video Not Ready Text").activeSelf);
         map.Menu.SuccessFreeLevel();
-        map.Host.RunFor(1f);
+        map.Host.RunFor(2f); // the start menu's wait, then the curtain falls before the load
         Assert.Equal(50f, SaveKeys.TotalCoins.Get());
         Assert.Equal(0, SaveKeys.FreeGamesLeft.Get());
         Assert.Equal("Level 5", map.ActiveScene);
@@ -99,7 +99,7 @@ public class LevelStartMenuTests
             levelScenes: ["Level 2", "Level 10", ChosenLevel.GeneratedScene]);
         map.PressLevel(level);
         map.Press("Buy Level Button");
-        map.Host.RunFor(1f);
+        map.Host.RunFor(2f); // the start menu's wait, then the curtain falls before the load
         Assert.Equal(scene, map.ActiveScene);
         Assert.Equal(level, SaveKeys.CurrentLevel.Get());
         Assert.Equal(level, ChosenLevel.Number);

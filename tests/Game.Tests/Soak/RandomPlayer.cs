@@ -51,6 +51,16 @@ internal sealed class RandomPlayer
         }
         if (_random.Next(4) != 0) return; // a touch on about one frame in four
 
+        // with the pause menu open the player closes it (or says no to quitting): its other ways lead
+        // out of the level, which would end the session rather than test it
+        if (ClosePause(world) is { } close)
+        {
+            _at = close;
+            _holdFrames = 1;
+            input.PressPointer(close);
+            return;
+        }
+
         var roll = _random.Next(100);
         Vector2? target = roll switch
         {
@@ -125,10 +135,27 @@ internal sealed class RandomPlayer
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.GetComponent<IPointerHandler>() is not null && OnScreen(world, o) is not null) _widgets.Add(o);
+            if (o.GetComponent<IPointerHandler>() is not null && OnScreen(world, o) is not null && !LeavesTheLevel(o)) _widgets.Add(o);
         }
         if (_widgets.Count == 0) return null;
         return _widgets[_random.Next(_widgets.Count)].GetComponent<RectTransform>()!.WorldRect.Center;
+    }
+
+    private static Vector2? ClosePause(World world)
+    {
+        if (GameObject.Find("Pause Menu") is { } pause) return OnScreen(world, pause.transform.Find("Close Button")?.gameObject);
+        if (GameObject.Find("YesNoMenu")?.transform.Find("Menu") is { gameObject.activeInHierarchy: true } ask)
+            return OnScreen(world, ask.Find("No Button")?.gameObject);
+        return null;
+    }
+
+    /// <summary>The pause menu's way to the map and its "yes, quit": they end the session, not the level.</summary>
+    private static bool LeavesTheLevel(GameObject o)
+    {
+        if (o.name is not ("Map Button" or "Yes Button")) return false;
+        for (var t = o.transform.parent; t is not null; t = t.parent)
+            if (t.gameObject.name == PauseMenuBuilder.CanvasName) return true;
+        return false;
     }
 
     private static Vector2? ToScreen(World world, Vector2 at) =>

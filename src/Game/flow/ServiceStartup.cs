@@ -1,0 +1,103 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The first link of the start-up chain in "Initializer": a second after it starts, the social
+/// network service is started (or told the game is open when it already runs), then the analytics
+/// check follows. A service that does not answer in <see cref="AnswerSeconds"/> is not waited for.
+/// </summary>
+public sealed class SocialSdkInit : Behaviour
+{
+    public const float AnswerSeconds = 3f;
+
+    public AnalyticsSdkInit? analyticsInitScript;
+
+    public override void Start() => StartCoroutine(StartServices());
+
+    private IEnumerator StartServices()
+    {
+        yield return new WaitForSeconds(1f);
+        var social = StartupServices.Social;
+        if (social.IsInitialized)
+        {
+            social.ActivateApp();
+        }
+        else
+        {
+            bool answered = false;
+            try
+            {
+                social.Initialize(() => answered = true, GameHidden);
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"The social service could not be started: {e.Message}");
+                answered = true;
+            }
+            float waited = 0;
+            while (!answered && waited < AnswerSeconds)
+            {
+                waited += Time.unscaledDeltaTime;
+                yield return null;
+            }
+            if (social.IsInitialized) social.ActivateApp();
+            else Log.Warning("The social service could not be initialised");
+        }
+        analyticsInitScript?.CheckIfReady();
+    }
+
+    /// <summary>While the service's overlay hides the game, game time stands still.</summary>
+    private static void GameHidden(bool hidden) => Time.timeScale = hidden ? 0f : 1f;
+}
+
+/// <summary>
+/// The analytics check of the start-up chain; its answer, good or bad, starts the difficulty set-up.
+/// The answer may come from another thread, so it is only noted there and acted on in a frame.
+/// No answer within <see cref="SocialSdkInit.AnswerSeconds"/> counts as a bad one.
+/// </summary>
+public sealed class AnalyticsSdkInit : Behaviour
+{
+    public ChooseDeckDifficulty? chooseDiffScript;
+
+    private volatile string? _answer;
+    private bool _asked;
+
+    public void CheckIfReady()
+    {
+        if (_asked) return;
+        _asked = true;
+        var analytics = StartupServices.Analytics;
+        try
+        {
+            analytics.CheckAndFixDependencies(status => _answer = status ?? "unknown");
+        }
+        catch (Exception e)
+        {
+            _answer = e.Message;
+        }
+        StartCoroutine(AwaitAnswer(analytics));
+    }
+
+    private IEnumerator AwaitAnswer(IAnalyticsService analytics)
+    {
+        float waited = 0;
+        while (_answer is null && waited < SocialSdkInit.AnswerSeconds)
+        {
+            waited += Time.unscaledDeltaTime;
+            yield return null;
+        }
+        var status = _answer;
+        if (status == LocalAnalyticsService.Available)
+        {
+            analytics.EnableCollection();
+            Log.Info("Analytics service is ready");
+        }
+        else
+        {
+            Log.Error($"Could not resolve all analytics dependencies: {status ?? "no answer"}");
+        }
+        chooseDiffScript?.StartThis();
+    }
+}

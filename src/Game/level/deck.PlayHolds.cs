@@ -1,0 +1,71 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Who is holding play. Menus, pop-ups, card flights and the end of the level each hold the moves
+/// (and most also the level clock) under a name of their own; play comes back only once the last
+/// holder has let go, and never after the level has ended. So closing the pause menu under "Times Up"
+/// or during a bomb leaves the player waiting on those, and a stock card landing cannot end a pause.
+/// </summary>
+public sealed partial class deck
+{
+    /// <summary>The holders the level's own systems use.</summary>
+    public static class Holders
+    {
+        public const string PauseMenu = "pause menu";
+        public const string StockCardLanding = "stock card landing";
+        public const string UndoFlight = "undo flight";
+        public const string Bomb = "bomb";
+    }
+
+    private readonly HashSet<string> _moveHolders = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _clockHolders = new(StringComparer.Ordinal);
+    private TimeSystem? _levelClock;
+    private bool _clockLooked;
+
+    /// <summary>True while the named holder holds the moves or the clock.</summary>
+    public bool IsHolding(string holder) => _moveHolders.Contains(holder) || _clockHolders.Contains(holder);
+
+    /// <summary>True while anyone holds the moves.</summary>
+    public bool PlayIsHeld => _moveHolders.Count > 0;
+
+    /// <summary>
+    /// Takes the moves away until <paramref name="holder"/> lets go; with <paramref name="clock"/> the
+    /// level clock stops too. Holding twice under one name is one hold.
+    /// </summary>
+    public void HoldPlay(string holder, bool clock = true)
+    {
+        _moveHolders.Add(holder);
+        player_can_move = false;
+        if (!clock) return;
+        _clockHolders.Add(holder);
+        if (LevelClock is { } timer) timer.timeIsRunning = false;
+    }
+
+    /// <summary>
+    /// Lets go of what <paramref name="holder"/> held. A name that holds nothing changes nothing, so a
+    /// menu that never paused cannot give play back by closing.
+    /// </summary>
+    public void ReleasePlay(string holder)
+    {
+        bool moves = _moveHolders.Remove(holder);
+        bool clock = _clockHolders.Remove(holder);
+        if (game_end) return;
+        if (moves && _moveHolders.Count == 0) player_can_move = true;
+        // a clock that has run out stays stopped: "Times Up" is then the one deciding
+        if (clock && _clockHolders.Count == 0 && LevelClock is { desiredRoundTime: > 0 } timer) timer.timeIsRunning = true;
+    }
+
+    private TimeSystem? LevelClock
+    {
+        get
+        {
+            if (_levelClock is { IsDestroyed: false }) return _levelClock;
+            if (_clockLooked && _levelClock is null) return null;
+            _clockLooked = true;
+            _levelClock = GameObject.Find("Manager")?.GetComponent<TimeSystem>();
+            return _levelClock;
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Game.Art;
+
+namespace Game;
+
+/// <summary>
+/// The settings button and the pause screen of the map and of every level: the fader, the pause menu
+/// with its sound, rules, map and quit buttons, the rules page and the quit question.
+/// </summary>
+public static class PauseMenuBuilder
+{
+    public const int SortingOrder = 60;
+    public const string CanvasName = "Pause Canvas";
+    private const float FadeSeconds = 0.15f;
+
+    public const string RulesText =
+        "Play a face-up card that is one higher\nor one lower than the card on the pile.\n" +
+        "Ace and king are neighbours, so a king\ngoes on an ace and an ace on a king.\n\n" +
+        "Nothing fits? Tap the stock for a new card.\n" +
+        "Long runs of cards fill the streak meter.\n\nClear every card to win the level!";
+
+    /// <summary>Builds it; <paramref name="settingsAt"/> is the settings button's place from the top left.</summary>
+    public static PauseSystem Build(bool onMap, Vector2 settingsAt)
+    {
+        var canvas = UiBuild.Canvas(CanvasName, SortingOrder);
+        var anim = canvas.AddComponent<Animator>();
+        var pause = canvas.AddComponent<PauseSystem>();
+        pause.anim = anim;
+        pause.clickSound = Sound(canvas, SoundBank.Click, 0.5f);
+        pause.wooshSound = Sound(canvas, SoundBank.Woosh, 0.4f);
+
+        var settings = UiBuild.Image(canvas.transform, "Settings Button", CurtainArt.SettingsButton, Vector2.Zero, settingsAt, new Vector2(84, 84));
+        settings.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        pause.settingsButton = settings.gameObject.AddComponent<Button>();
+
+        var screen = UiBuild.Node(canvas.transform, "Pause Screen", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        screen.GetComponent<RectTransform>()!.Stretch();
+        pause.pauseScreen = screen;
+        var fader = UiBuild.Image(screen.transform, "Fader", null, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 150));
+        fader.rectTransform.Stretch();
+
+        var menu = UiBuild.Image(screen.transform, "Pause Menu", CurtainArt.Dialog(560, 760), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 760));
+        pause.pauseMenu = menu.gameObject;
+        UiBuild.Text(menu.transform, "Title", "Paused", 58, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(400, 80));
+        var close = UiBuild.Button(menu.transform, "Close Button", "X", TableArt.Button(TableArt.Red, 76, 76), new Vector2(1, 0),
+            new Vector2(-20, 20), new Vector2(76, 76), 40);
+        close.gameObject.GetComponent<RectTransform>()!.pivot = new Vector2(1, 0);
+        pause.closeButton = close;
+
+        float y = 190;
+        var soundHolder = Row(menu.transform, "Sound Button", y);
+        pause.soundButton = UiBuild.Button(soundHolder.transform, "Button", "Sound", TableArt.Button(TableArt.Blue, 400, 96),
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 96), 38);
+        var speaker = UiBuild.Image(pause.soundButton.transform, "Speaker", CurtainArt.Speaker, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(72, 72));
+        speaker.rectTransform.pivot = new Vector2(0, 0.5f);
+        speaker.raycastTarget = false;
+        var muted = UiBuild.Image(speaker.transform, "No Sound", CurtainArt.NoSound, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72));
+        muted.raycastTarget = false;
+        pause.mutedIcon = muted.gameObject;
+        var rulesHolder = Row(menu.transform, "Rules Button", y += 120);
+        pause.rulesButton = UiBuild.Button(rulesHolder.transform, "Button", "Rules", TableArt.Button(TableArt.Green, 400, 96),
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 96), 38);
+        GameObject? mapHolder = null;
+        if (!onMap)
+        {
+            var toMap = UiBuild.Button(menu.transform, "Map Button", "To the map", TableArt.Button(TableArt.Orange, 400, 96),
+                new Vector2(0.5f, 0), new Vector2(0, y += 120), new Vector2(400, 96), 38);
+            pause.toMapButton = toMap;
+            mapHolder = toMap.gameObject;
+        }
+        var exit = UiBuild.Button(menu.transform, "Exit Button", "Quit game", TableArt.Button(TableArt.Red, 400, 96),
+            new Vector2(0.5f, 0), new Vector2(0, onMap ? 610 : 640), new Vector2(400, 96), 38);
+        pause.exitButton = exit;
+        pause.objToDisable1 = exit.gameObject;
+        pause.objToDisable2 = soundHolder;
+        pause.objToDisable3 = rulesHolder;
+        pause.objToDisable4 = mapHolder;
+
+        // the rules take the place of the sound, rules and map buttons; the quit button stays below
+        var rules = UiBuild.Image(menu.transform, "Rules", CurtainArt.Dialog(500, 450), new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(500, 450));
+        UiBuild.Text(rules.transform, "Rules Text", RulesText, 24, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(470, 310));
+        pause.closeRulesButton = UiBuild.Button(rules.transform, "Close Rules Button", "Got it", TableArt.Button(TableArt.Green, 240, 76),
+            new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(240, 76), 32);
+        pause.rulesObj = rules.gameObject;
+        rules.gameObject.SetActive(false);
+
+        var yesNo = UiBuild.Node(screen.transform, "YesNoMenu", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        yesNo.GetComponent<RectTransform>()!.Stretch();
+        var question = UiBuild.Image(yesNo.transform, "Menu", CurtainArt.Dialog(520, 340), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 340));
+        UiBuild.Text(question.transform, "Question", "Quit the game?", 48, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(480, 70));
+        pause.exitYesButton = UiBuild.Button(question.transform, "Yes Button", "Yes", TableArt.Button(TableArt.Red, 200, 90),
+            new Vector2(0.5f, 1), new Vector2(-115, -46), new Vector2(200, 90), 38);
+        pause.exitNoButton = UiBuild.Button(question.transform, "No Button", "No", TableArt.Button(TableArt.Green, 200, 90),
+            new Vector2(0.5f, 1), new Vector2(115, -46), new Vector2(200, 90), 38);
+
+        anim.Bind("Fade", () => Appear(fader.gameObject, true), () => Appear(fader.gameObject, false));
+        anim.Bind("PauseAppear", () => Appear(menu.gameObject, true), () => Appear(menu.gameObject, false));
+        anim.Bind("ExitGameAppear", () => Appear(question.gameObject, true), () => Appear(question.gameObject, false));
+        fader.gameObject.SetActive(false);
+        menu.gameObject.SetActive(false);
+        question.gameObject.SetActive(false);
+        return pause;
+    }
+
+    private static GameObject Row(Transform parent, string name, float y) =>
+        UiBuild.Node(parent, name, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(400, 96));
+
+    /// <summary>Fades a dialog in or out; hidden it is switched off, so it takes no touches.</summary>
+    private static IEnumerator Appear(GameObject target, bool show)
+    {
+        var group = target.GetComponent<CanvasGroup>() ?? target.AddComponent<CanvasGroup>();
+        // a dialog already on its way in or out goes on from where it is
+        float from = show && !target.activeSelf ? 0f : group.alpha;
+        group.alpha = from;
+        if (show) target.SetActive(true);
+        float to = show ? 1f : 0f;
+        for (float t = 0; t < FadeSeconds; t += Time.unscaledDeltaTime)
+        {
+            group.alpha = from + (to - from) * (t / FadeSeconds);
+            yield return null;
+        }
+        group.alpha = to;
+        if (!show) target.SetActive(false);
+    }
+
+    private static AudioSource Sound(GameObject on, AudioClip clip, float volume)
+    {
+        var s = on.AddComponent<AudioSource>();
+        s.clip = clip;
+        s.volume = volume;
+        return s;
+    }
+}

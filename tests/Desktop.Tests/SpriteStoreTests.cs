@@ -1,0 +1,102 @@
+using Desktop.Rendering;
+
+namespace Desktop.Tests;
+
+public sealed class SpriteStoreTests : IDisposable
+{
+    private const int W = 3, H = 2;
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "sprite-store-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> log = new();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    private SpriteStore Store() => new(dir, log.Add);
+
+    /// <summary>A full mipmap chain of a 3 x 2 sprite (3x2, 1x1) with recognisable bytes.</summary>
+    private static byte[] Chain()
+    {
+        var bytes = new byte[(W * H + 1) * 4];
+        for (int i = 0; i < bytes.Length; i++) bytes[i] = (byte)(i * 7 + 3);
+        return bytes;
+    }
+
+    [Fact]
+    public void A_stored_sprite_comes_back_byte_for_byte_with_its_levels()
+    {
+        Store().Save("k", W, H, 2, Chain());
+
+        Assert.True(Store().TryLoad("k", W, H, out var levels, out var rgba));
+        Assert.Equal(2, levels);
+        Assert.Equal(Chain(), rgba.ToArray());
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void A_sprite_never_stored_is_missing_without_complaint()
+    {
+        Assert.False(Store().TryLoad("nothing", W, H, out _, out _));
+        Assert.Empty(log);
+    }
+
+    public enum Damage { Truncated, Empty, PixelFlipped, ChecksumFlipped, OtherSize, Longer, Garbage }
+
+    [Theory]
+    [InlineData(Damage.Truncated)]       // a write cut off by a crash or a full disk
+    [InlineData(Damage.Empty)]
+    [InlineData(Damage.PixelFlipped)]    // a bit gone bad on disk
+    [InlineData(Damage.ChecksumFlipped)]
+    [InlineData(Damage.OtherSize)]       // a file of another size under the same name
+    [InlineData(Damage.Longer)]
+    [InlineData(Damage.Garbage)]
+    public void A_damaged_file_is_not_trusted_but_deleted_and_can_be_stored_again(Damage damage)
+    {
+        var store = Store();
+        store.Save("k", W, H, 2, Chain());
+        var path = store.PathOf("k");
+        var bytes = File.ReadAllBytes(path);
+        switch (damage)
+        {
+            case Damage.Truncated: bytes = bytes[..^5]; break;
+            case Damage.Empty: bytes = []; break;
+            case Damage.PixelFlipped: bytes[16 + 5] ^= 0x10; break;
+            case Damage.ChecksumFlipped: bytes[^1] ^= 0x01; break;
+            case Damage.Longer: bytes = [.. bytes, 0]; break;
+            case Damage.Garbage: new Random(1).NextBytes(bytes); break;
+            case Damage.OtherSize:
+                Store().Save("other", 2, 3, 2, Chain());
+                bytes = File.ReadAllBytes(store.PathOf("other"));
+                break;
+        }
+        File.WriteAllBytes(path, bytes);
+
+        Assert.False(Store().TryLoad("k", W, H, out _, out _));
+        Assert.False(File.Exists(path));
+        Assert.Contains(log, line => line.Contains("damaged"));
+
+        Store().Save("k", W, H, 2, Chain());
+        Assert.True(Store().TryLoad("k", W, H, out _, out var rgba));
+        Assert.Equal(Chain(), rgba.ToArray());
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_said_once_and_the_game_goes_on()
+    {
+        File.WriteAllText(dir, "a file where the folder should be");
+        try
+        {
+            var store = Store();
+            store.Save("a", W, H, 2, Chain());
+            store.Save("b", W, H, 2, Chain());
+
+            Assert.Single(log);
+            Assert.False(store.TryLoad("a", W, H, out _, out _));
+        }
+        finally
+        {
+            File.Delete(dir);
+        }
+    }
+}
