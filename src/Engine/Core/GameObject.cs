@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace Engine;
@@ -124,32 +123,24 @@ public sealed class GameObject
         var now = ComputeActive();
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        // copies, as OnEnable / OnDisable may add components or move children; pooled, as the map
-        // switches buttons on and off while it scrolls
-        var components = Snapshot(_components, out int count);
+        // copies of what is told, as OnEnable / OnDisable may add components or move children; kept on
+        // the world's own stack rather than in new arrays, as the map switches buttons on and off as it scrolls
+        var stack = World.ActiveChangeStack;
+        int bottom = stack.Count;
         try
         {
-            for (int i = 0; i < count; i++)
+            foreach (var c in _components)
+                if (c is Behaviour or Collider2D) stack.Add(c);
+            for (int i = bottom; i < stack.Count; i++)
             {
-                if (components[i] is Behaviour b) World.OnBehaviourActiveChanged(b, now);
-                else if (components[i] is Collider2D c) World.Physics.OnActiveChanged(c);
+                if (stack[i] is Behaviour b) World.OnBehaviourActiveChanged(b, now);
+                else World.Physics.OnActiveChanged((Collider2D)stack[i]);
             }
+            stack.RemoveRange(bottom, stack.Count - bottom);
+            foreach (var child in transform.ChildList) stack.Add(child);
+            for (int i = bottom; i < stack.Count; i++) ((Transform)stack[i]).gameObject.RefreshActive();
         }
-        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
-        var children = Snapshot(transform.ChildList, out count);
-        try
-        {
-            for (int i = 0; i < count; i++) children[i].gameObject.RefreshActive();
-        }
-        finally { ArrayPool<Transform>.Shared.Return(children, clearArray: true); }
-    }
-
-    private static T[] Snapshot<T>(List<T> list, out int count)
-    {
-        count = list.Count;
-        var copy = ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
-        list.CopyTo(copy);
-        return copy;
+        finally { stack.RemoveRange(bottom, stack.Count - bottom); }
     }
 
     internal void MarkDestroyed()

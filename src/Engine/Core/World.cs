@@ -87,6 +87,9 @@ public sealed class World : IDisposable
 
     internal void OnLayoutChanged() => LayoutVersion++;
 
+    /// <summary>What objects switched on or off are telling, copied before they tell it; each nested switch works above the one that started it.</summary>
+    internal List<Component> ActiveChangeStack { get; } = new();
+
     /// <summary>Counts the changes of parents (and of widgets made on objects), for what is kept per parent.</summary>
     internal long HierarchyVersion { get; private set; }
 
