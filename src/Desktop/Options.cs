@@ -17,6 +17,7 @@ public sealed class Options
     public bool KeepPlaying;
     public bool ReportMoves;
     public string? ArtSheetFile;
+    public string? Ads;
     public bool Help;
     public bool Version;
     public bool Dev;
@@ -37,9 +38,11 @@ public sealed class Options
           --autoplay             a simple bot plays: a fitting card, else the stock
                                  (with no --scene or --level it plays "Level 2")
           --keep-playing         with --headless --autoplay: at the end of a level the bot presses
-                                 "Play Again" and goes on until --seconds are up
+                                 Next (or Retry) and goes on until --seconds are up
           --report-moves         log where a fitting card (or the stock) is on the screen, for checks
           --art-sheet FILE       save a PNG of all card and table art and exit
+          --ads MODE             the local ad player: on (default), none, nofill, offline or fail
+                                 (overrides "mode" in ads.ini in the data folder)
           --dev                  turn on the developer keys (listed in the README)
           --version              show the game's version
           --help                 show this text
@@ -72,6 +75,10 @@ public sealed class Options
                 case "--keep-playing": o.KeepPlaying = true; break;
                 case "--report-moves": o.ReportMoves = true; break;
                 case "--art-sheet": o.ArtSheetFile = Value(args, ref i, a); break;
+                case "--ads":
+                    o.Ads = Value(args, ref i, a);
+                    if (!Game.AdSettings.TryParseMode(o.Ads, out _)) throw new OptionsException($"--ads must be one of {Game.AdSettings.ModeNames}, not '{o.Ads}'");
+                    break;
                 default: throw new OptionsException($"unknown option '{a}' (see --help)");
             }
         }

@@ -25,6 +25,8 @@ public static class SaveKeys
 
     // ---- coins and aids ----
     public static readonly FloatKey TotalCoins = new("TotalCoins");
+    /// <summary>The balance exactly, as invariant text beside the float "TotalCoins"; read it through <see cref="CoinsSystem"/>.</summary>
+    public static readonly TextKey TotalCoinsExact = new("TotalCoinsExact");
     public static readonly IntKey FreeGamesLeft = new("Free Games Left");
     public static readonly IntKey FreeUndos = new("Free Undos");
     public static readonly IntKey FreeJokers = new("Free Jokers");
