@@ -202,7 +202,9 @@ public sealed unsafe class WorldRenderer
                 _ui.Add(new UiCommand(UiKind.Text, rect, default, Shade(text.color, 1f, alpha), text, alpha));
             if (clip) _ui.Add(new UiCommand(UiKind.PushClip, rect, default, default, null, 1));
         }
-        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), alpha);
+        // only the children that are switched on: the map keeps hundreds of sleeping buttons under one parent
+        int children = t.activeChildCount;
+        for (int i = 0; i < children; i++) Walk(t.GetActiveChild(i), alpha);
         if (clip) _ui.Add(new UiCommand(UiKind.PopClip, default, default, default, null, 1));
     }
 

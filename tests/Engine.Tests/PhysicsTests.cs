@@ -233,4 +233,71 @@ public sealed class PhysicsTests
         Assert.Equal(areaHears.Split(','), log.Events);
         Assert.Equal(bodyHears.Split(',', StringSplitOptions.RemoveEmptyEntries), moverLog.Events);
     }
+
+    // a collider's place and scale in the world are kept between fixed steps: after any change above it
+    // they must match those of the same tree built with the change from the start
+    [Theory]
+    [InlineData("grandparent moved")]
+    [InlineData("parent turned")]
+    [InlineData("parent scaled")]
+    [InlineData("own offset changed")]
+    [InlineData("own scale changed")]
+    [InlineData("moved to another parent")]
+    public void A_kept_collider_place_follows_every_change_above_it(string change)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        (BoxCollider2D Box, Action Change) Tree(string name)
+        {
+            var top = new GameObject(name).At(3, 1);
+            var mid = new GameObject("Mid", top.transform).At(-1, 2);
+            mid.transform.localScale = new Vector3(2, 1, 1);
+            var other = new GameObject("Other").At(7, -7);
+            var leaf = new GameObject("Leaf", mid.transform).At(0.5f, 0.25f);
+            var box = leaf.AddComponent<BoxCollider2D>();
+            box.offset = new Vector2(0.1f, 0);
+            Action apply = change switch
+            {
+                "grandparent moved" => () => top.transform.localPosition = new Vector3(-4, 6, 0),
+                "parent turned" => () => mid.transform.localRotation = Transform.Euler(0, 0, 90),
+                "parent scaled" => () => mid.transform.localScale = new Vector3(0.5f, 3, 1),
+                "own offset changed" => () => box.offset = new Vector2(-2, 1),
+                "own scale changed" => () => leaf.transform.localScale = new Vector3(4, 4, 1),
+                _ => () => leaf.transform.SetParent(other.transform, false),
+            };
+            return (box, apply);
+        }
+
+        var (kept, change1) = Tree("Kept");
+        var before = kept.Bounds;
+        host.Step();
+        Assert.Equal(before, kept.Bounds);
+        change1();
+        var after = kept.Bounds;
+        var (fresh, change2) = Tree("Fresh");
+        change2();
+
+        Assert.Equal(fresh.Bounds, after);
+        Assert.NotEqual(before, after);
+    }
+
+    [Fact]
+    public void A_trigger_listener_added_while_a_pair_touches_hears_it_stay_and_leave()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var area = new GameObject("Area").At(5, 0);
+        var box = area.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = new Vector2(2, 2);
+        var mover = new GameObject("Mover").At(5, 0);
+        mover.AddComponent<CircleCollider2D>().radius = 0.25f;
+        mover.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        host.RunFor(0.1f);
+
+        var late = area.AddComponent<TriggerLog>();
+        host.RunFor(0.1f);
+        mover.transform.position = new Vector3(10, 0, 0);
+        host.RunFor(0.1f);
+
+        Assert.Equal(new[] { "stay Mover", "exit Mover" }, late.Events);
+    }
 }

@@ -227,6 +227,32 @@ public sealed class WidgetTests
         Assert.Equal("Annab", field.text);
     }
 
+    // the drawing walk's lookups of a widget's rectangle and picture are kept on the object: they must
+    // still answer as a search of its components would, with one picture or two
+    [Fact]
+    public void A_widget_lookup_finds_the_first_component_of_each_kind()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var one = new GameObject("One");
+        var image = one.AddComponent<Image>();
+        var rect = one.AddComponent<RectTransform>();
+        var two = new GameObject("Two");
+        var text = two.AddComponent<Text>();
+        var second = two.AddComponent<Image>();
+
+        Assert.Same(rect, one.GetComponent<RectTransform>());
+        Assert.Same(image, one.GetComponent<Graphic>());
+        Assert.Same(image, one.GetComponent<Image>());
+        Assert.Null(one.GetComponent<Text>());
+        Assert.Null(two.GetComponent<RectTransform>());
+        Assert.Same(text, two.GetComponent<Graphic>());
+        Assert.Same(text, two.GetComponent<Text>());
+        Assert.Same(second, two.GetComponent<Image>());
+        Assert.Same(second, GenericLookup<Image>(two)); // the same through a caller that does not know the type
+    }
+
+    private static T? GenericLookup<T>(GameObject go) where T : class => go.GetComponent<T>();
+
     // rectangles are kept between reads: a kept one must match one worked out from scratch after any
     // change above or on the widget, however far up the tree it was made
     [Theory]

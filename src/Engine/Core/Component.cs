@@ -20,6 +20,7 @@ public abstract class Component
     /// <summary>Called once the component is on its object, for components the engine keeps lists of.</summary>
     internal virtual void OnAttached() { }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         gameObject.GetComponentInChildren<T>(includeInactive);

@@ -93,11 +93,17 @@ public sealed class World : IDisposable
     /// <summary>Counts the changes of parents (and of widgets made on objects), for what is kept per parent.</summary>
     internal long HierarchyVersion { get; private set; }
 
+    /// <summary>Counts the changes of any transform's values or parent, for what is kept of world positions.</summary>
+    internal long TransformVersion { get; private set; }
+
+    internal void OnTransformChanged() => TransformVersion++;
+
     /// <summary>An object got a new parent, or a rectangle: bodies above colliders and rectangles above widgets may differ.</summary>
     internal void OnHierarchyChanged()
     {
         HierarchyVersion++;
         LayoutVersion++;
+        TransformVersion++;
         Physics.OnHierarchyChanged();
     }
     /// <summary>Set by code that wants the host to stop (the player quit, or the system asked the process to end).</summary>

@@ -18,12 +18,51 @@ public abstract class Collider2D : Component
     // on the physics world's list of colliders whose objects are on
     internal bool Awake;
 
+    // the place and scale in the world as last worked out, kept while nothing above moves: the map's
+    // trigger pass reads every area near the view at every fixed step, deep under the scrolled content
+    private int _placedAt;
+    private Vector2 _placedOffset;
+    private Vector2 _center;
+    private Vector2 _scale;
+
+    private void Place()
+    {
+        var t = transform;
+        int stamp = t.WorldStamp;
+        if (stamp == _placedAt && BitConverter.SingleToInt32Bits(offset.X) == BitConverter.SingleToInt32Bits(_placedOffset.X)
+            && BitConverter.SingleToInt32Bits(offset.Y) == BitConverter.SingleToInt32Bits(_placedOffset.Y)) return;
+        var p = t.TransformPoint(new Vector3(offset, 0));
+        _center = new Vector2(p.X, p.Y);
+        var s = t.lossyScale;
+        _scale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+        _placedAt = stamp;
+        _placedOffset = offset;
+    }
+
+    // the behaviours on this object with trigger methods, as of the number of components it had: components
+    // are only ever added, and a new array (never a changed one) is made when one is, so a call in progress
+    // that adds one goes on over the list it started with
+    private Behaviour[] _handlers = [];
+    private int _handlersAt = -1;
+
+    internal Behaviour[] TriggerHandlers()
+    {
+        var components = gameObject.ComponentList;
+        if (_handlersAt == components.Count) return _handlers;
+        var list = new List<Behaviour>();
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && (b.Hooks & HookSet.Triggers) != 0) list.Add(b);
+        _handlers = list.ToArray();
+        _handlersAt = components.Count;
+        return _handlers;
+    }
+
     public Vector2 WorldCenter
     {
         get
         {
-            var p = transform.TransformPoint(new Vector3(offset, 0));
-            return new Vector2(p.X, p.Y);
+            Place();
+            return _center;
         }
     }
 
@@ -33,8 +72,8 @@ public abstract class Collider2D : Component
     {
         get
         {
-            var s = transform.lossyScale;
-            return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+            Place();
+            return _scale;
         }
     }
 

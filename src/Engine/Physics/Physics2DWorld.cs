@@ -14,7 +14,10 @@ public sealed class Physics2DWorld
     private readonly HashSet<(Collider2D, Collider2D)> _touching = new(PairComparer.Instance);
     private readonly HashSet<(Collider2D, Collider2D)> _now = new(PairComparer.Instance);
     private readonly List<(Collider2D, Collider2D)> _scratch = new();
-    private readonly List<Behaviour> _behaviourScratch = new();
+    // the pairs found this step and the step before, in the order found: when they are the same, as they
+    // are while nothing crosses an edge, every pair stays and the sets need not be touched
+    private List<(Collider2D, Collider2D)> _found = new();
+    private List<(Collider2D, Collider2D)> _foundBefore = new();
     // the live colliders of this fixed step, their bodies and world shapes, worked out once a step
     // rather than once for every pair they take part in
     private Shape[] _live = new Shape[16];
@@ -142,6 +145,7 @@ public sealed class Physics2DWorld
     private void UpdateTriggers()
     {
         _now.Clear();
+        _found.Clear();
         TakeLiveColliders();
         var live = _live;
         int count = _liveCount;
@@ -158,14 +162,25 @@ public sealed class Physics2DWorld
                     if (j == i || !(mine.Collider.isTrigger || other.Collider.isTrigger)) continue;
                     if (other.Body == body) continue;
                     if (!Overlaps(in mine, in other)) continue;
-                    _now.Add(Order(mine.Collider, other.Collider));
+                    var pair = Order(mine.Collider, other.Collider);
+                    // a pair of two bodies is met from both sides; the set keeps it once
+                    if (other.Body is null || _now.Add(pair)) _found.Add(pair);
                 }
             }
         }
         Array.Clear(live, 0, count); // let go of destroyed colliders
-        _scratch.Clear();
-        foreach (var pair in _now) _scratch.Add(pair);
-        foreach (var pair in _scratch)
+        bool same = SameAs(_found, _foundBefore);
+        (_found, _foundBefore) = (_foundBefore, _found); // this step's pairs are kept for the next
+        var found = _foundBefore;
+        if (same)
+        {
+            // the pairs touching are the ones of the last step, which are all that is touching: each stays
+            foreach (var pair in found) Notify(pair, 1);
+            return;
+        }
+        _now.Clear();
+        foreach (var pair in found) _now.Add(pair);
+        foreach (var pair in found)
         {
             if (_touching.Add(pair)) Notify(pair, 0);
             else Notify(pair, 1);
@@ -178,6 +193,14 @@ public sealed class Physics2DWorld
             _touching.Remove(pair);
             Notify(pair, 2);
         }
+    }
+
+    private static bool SameAs(List<(Collider2D, Collider2D)> a, List<(Collider2D, Collider2D)> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!ReferenceEquals(a[i].Item1, b[i].Item1) || !ReferenceEquals(a[i].Item2, b[i].Item2)) return false;
+        return true;
     }
 
     /// <summary>A live collider as this fixed step sees it: its nearest body and its place in the world.</summary>
@@ -279,13 +302,12 @@ public sealed class Physics2DWorld
 
     private void Send(Collider2D to, Collider2D other, int kind)
     {
-        if (to.IsDestroyed || !HasTriggerHandler(to.gameObject)) return;
-        _behaviourScratch.Clear();
-        to.gameObject.GetComponents(_behaviourScratch);
-        foreach (var b in _behaviourScratch)
+        if (to.IsDestroyed) return;
+        // the behaviours on the object that have trigger methods (the others' are the empty ones of Behaviour)
+        var handlers = to.TriggerHandlers();
+        foreach (var b in handlers)
         {
-            // the others' trigger methods are the empty ones of Behaviour
-            if ((b.Hooks & HookSet.Triggers) == 0 || !b.isActiveAndEnabled) continue;
+            if (!b.isActiveAndEnabled) continue;
             try
             {
                 if (kind == 0) b.OnTriggerEnter2D(other);
@@ -294,14 +316,6 @@ public sealed class Physics2DWorld
             }
             catch (Exception e) { _world.ReportException(e, $"trigger of {b.GetType().Name} on '{b.name}'"); }
         }
-    }
-
-    private static bool HasTriggerHandler(GameObject go)
-    {
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && (b.Hooks & HookSet.Triggers) != 0) return true;
-        return false;
     }
 }
 
