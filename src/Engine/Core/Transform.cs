@@ -62,7 +62,10 @@ public sealed class Transform : Component
             _localScale = value;
             ScaleVersion++;
             OnLocalChanged();
-            if (IsAttached) gameObject.World.OnLayoutChanged(); // a widget's scale sizes its rectangle
+            // a widget's scale sizes its rectangle, and those of the widgets below it
+            if (!IsAttached) return;
+            if (_children.Count == 0) gameObject.GetComponent<RectTransform>()?.OnOwnChange();
+            else gameObject.World.OnLayoutChanged();
         }
     }
 
@@ -73,7 +76,11 @@ public sealed class Transform : Component
     private void OnLocalChanged()
     {
         _localVersion++;
-        if (IsAttached) gameObject.World.OnTransformChanged();
+        if (!IsAttached) return;
+        // with nothing below, only this one's stamp can move: the rest of the world keeps its confirmations
+        // (the map's pulsing marker and a level's moving cards are leaves, changed every frame)
+        if (_children.Count == 0) _confirmedAt = -1;
+        else gameObject.World.OnTransformChanged();
     }
 
     /// <summary>

@@ -47,8 +47,13 @@ public sealed class RectTransform : Component
             && BitConverter.SingleToInt32Bits(field.Y) == BitConverter.SingleToInt32Bits(value.Y)) return;
         field = value;
         _ownVersion++;
-        if (IsAttached) gameObject.World.OnLayoutChanged();
+        if (!IsAttached) return;
+        if (transform.childCount == 0) OnOwnChange();
+        else gameObject.World.OnLayoutChanged();
     }
+
+    /// <summary>Something only this rectangle hangs on changed, and nothing hangs below it: it alone is worked out again.</summary>
+    internal void OnOwnChange() => _confirmedAt = -1;
 
     /// <summary>
     /// The rectangle in canvas units, from the parent's rectangle (or the whole screen). Worked out again
