@@ -300,4 +300,42 @@ public sealed class PhysicsTests
 
         Assert.Equal(new[] { "stay Mover", "exit Mover" }, late.Events);
     }
+
+    // while nothing changes the trigger pass keeps the pairs of the step before: every change to a value
+    // that decides a pair must still end it
+    [Theory]
+    [InlineData("area switched off")]
+    [InlineData("area made smaller")]
+    [InlineData("area moved by its offset")]
+    [InlineData("area no longer a trigger")]
+    [InlineData("body made smaller")]
+    [InlineData("body switched off")]
+    public void A_pair_that_stayed_ends_when_a_value_deciding_it_changes(string change)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var area = new GameObject("Area").At(5, 0);
+        var box = area.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = new Vector2(2, 2);
+        var log = area.AddComponent<TriggerLog>();
+        var mover = new GameObject("Mover").At(6.2f, 0); // just over the area's edge
+        var circle = mover.AddComponent<CircleCollider2D>();
+        circle.radius = 0.25f;
+        mover.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        host.RunFor(0.2f);
+        Assert.Equal(new[] { "enter Mover", "stay Mover" }, log.Events);
+
+        switch (change)
+        {
+            case "area switched off": box.enabled = false; break;
+            case "area made smaller": box.size = new Vector2(1, 1); break;
+            case "area moved by its offset": box.offset = new Vector2(-3, 0); break;
+            case "area no longer a trigger": box.isTrigger = false; break;
+            case "body made smaller": circle.radius = 0.05f; break;
+            case "body switched off": mover.SetActive(false); break;
+        }
+        host.RunFor(0.1f);
+
+        Assert.Equal(new[] { "enter Mover", "stay Mover", "exit Mover" }, log.Events);
+    }
 }

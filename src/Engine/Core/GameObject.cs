@@ -42,6 +42,8 @@ public sealed class GameObject
     public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;
     public IReadOnlyList<Component> Components => _components;
     internal List<Component> ComponentList => _components;
+    /// <summary>A collider is on this object: a move of it matters to the trigger pass.</summary>
+    internal bool HasCollider { get; private set; }
 
     public void SetActive(bool value)
     {
@@ -58,6 +60,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"'{name}' is destroyed.");
         component.Attach(this);
         _components.Add(component);
+        if (component is Collider2D) HasCollider = true;
         if (component is RectTransform rect) _rect ??= rect;
         else if (component is Graphic graphic)
         {

@@ -79,7 +79,11 @@ public sealed class Transform : Component
         if (!IsAttached) return;
         // with nothing below, only this one's stamp can move: the rest of the world keeps its confirmations
         // (the map's pulsing marker and a level's moving cards are leaves, changed every frame)
-        if (_children.Count == 0) _confirmedAt = -1;
+        if (_children.Count == 0)
+        {
+            _confirmedAt = -1;
+            if (gameObject.HasCollider) gameObject.World.Physics.OnShapesChanged();
+        }
         else gameObject.World.OnTransformChanged();
     }
 
@@ -161,7 +165,17 @@ public sealed class Transform : Component
     }
 
     /// <summary>The product of the scales up the chain (ignores rotation, like the usual engines).</summary>
-    public Vector3 lossyScale => _parent is null ? localScale : _parent.lossyScale * localScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            // a chain of unscaled transforms (widgets, the map's pieces) multiplies out to exactly one
+            var t = this;
+            while (t is not null && t._localScale == Vector3.One) t = t._parent;
+            if (t is null) return Vector3.One;
+            return t == this ? (_parent is null ? _localScale : _parent.lossyScale * _localScale) : t.lossyScale;
+        }
+    }
 
     /// <summary>Rotation as Euler angles in degrees (x, y, z), for the few checks that read them.</summary>
     public Vector3 eulerAngles => ToEuler(rotation);

@@ -5,9 +5,30 @@ namespace Engine;
 /// <summary>A 2D collider in the x-y plane of its object's world position; z only orders touches.</summary>
 public abstract class Collider2D : Component
 {
-    public bool enabled = true;
-    public bool isTrigger;
-    public Vector2 offset;
+    private bool _enabled = true;
+    private bool _isTrigger;
+    private Vector2 _offset;
+
+    // what decides which pairs touch notes its changes, so a fixed step where nothing changed can keep its pairs
+    public bool enabled { get => _enabled; set { if (_enabled != value) { _enabled = value; Changed(); } } }
+    public bool isTrigger { get => _isTrigger; set { if (_isTrigger != value) { _isTrigger = value; Changed(); } } }
+    public Vector2 offset
+    {
+        get => _offset;
+        set
+        {
+            if (BitConverter.SingleToInt32Bits(_offset.X) == BitConverter.SingleToInt32Bits(value.X)
+                && BitConverter.SingleToInt32Bits(_offset.Y) == BitConverter.SingleToInt32Bits(value.Y)) return;
+            _offset = value;
+            Changed();
+        }
+    }
+
+    /// <summary>A value of the shape changed: the trigger pass works the pairs out again.</summary>
+    protected void Changed()
+    {
+        if (IsAttached) gameObject.World.Physics.OnShapesChanged();
+    }
 
     public bool IsLive => enabled && !IsDestroyed && gameObject.activeInHierarchy;
 
@@ -29,14 +50,22 @@ public abstract class Collider2D : Component
     {
         var t = transform;
         int stamp = t.WorldStamp;
-        if (stamp == _placedAt && BitConverter.SingleToInt32Bits(offset.X) == BitConverter.SingleToInt32Bits(_placedOffset.X)
-            && BitConverter.SingleToInt32Bits(offset.Y) == BitConverter.SingleToInt32Bits(_placedOffset.Y)) return;
-        var p = t.TransformPoint(new Vector3(offset, 0));
+        if (stamp == _placedAt && BitConverter.SingleToInt32Bits(_offset.X) == BitConverter.SingleToInt32Bits(_placedOffset.X)
+            && BitConverter.SingleToInt32Bits(_offset.Y) == BitConverter.SingleToInt32Bits(_placedOffset.Y)) return;
+        var p = t.TransformPoint(new Vector3(_offset, 0));
         _center = new Vector2(p.X, p.Y);
         var s = t.lossyScale;
         _scale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
         _placedAt = stamp;
-        _placedOffset = offset;
+        _placedOffset = _offset;
+    }
+
+    /// <summary>The world centre and the size of the scale, worked out once for the trigger pass.</summary>
+    internal void TakePlace(out Vector2 center, out Vector2 scale)
+    {
+        Place();
+        center = _center;
+        scale = _scale;
     }
 
     // the behaviours on this object with trigger methods, as of the number of components it had: components
@@ -88,7 +117,9 @@ public abstract class Collider2D : Component
 
 public sealed class CircleCollider2D : Collider2D
 {
-    public float radius = 0.5f;
+    private float _radius = 0.5f;
+
+    public float radius { get => _radius; set { if (BitConverter.SingleToInt32Bits(_radius) != BitConverter.SingleToInt32Bits(value)) { _radius = value; Changed(); } } }
 
     public float WorldRadius
     {
@@ -121,7 +152,19 @@ public sealed class CircleCollider2D : Collider2D
 /// <summary>A box collider; rotation is ignored, as the board's boxes stay upright.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 size = Vector2.One;
+    private Vector2 _size = Vector2.One;
+
+    public Vector2 size
+    {
+        get => _size;
+        set
+        {
+            if (BitConverter.SingleToInt32Bits(_size.X) == BitConverter.SingleToInt32Bits(value.X)
+                && BitConverter.SingleToInt32Bits(_size.Y) == BitConverter.SingleToInt32Bits(value.Y)) return;
+            _size = value;
+            Changed();
+        }
+    }
 
     public Vector2 WorldHalfSize => size * Scale * 0.5f;
 

@@ -25,14 +25,22 @@ public sealed class Physics2DWorld
     private int _nextColliderId;
     // bumped whenever the body above a collider may have changed: a new parent, a body made or destroyed
     private int _hierarchyVersion;
+    // bumped by every change that may change which pairs touch, apart from moves of transforms with
+    // something below them (the world counts those): a collider made, destroyed, switched on or off or
+    // given other values, a body made or destroyed, a new parent, a leaf with a collider moved
+    private long _shapesVersion;
+    private long _passedShapes = -1, _passedTransforms = -1;
 
     internal Physics2DWorld(World world) => _world = world;
 
     public Vector2 gravity = new(0, -9.81f);
     public IReadOnlyList<Collider2D> Colliders => _colliders;
 
+    internal void OnShapesChanged() => _shapesVersion++;
+
     internal void Add(Collider2D c)
     {
+        _shapesVersion++;
         c.Id = _nextColliderId++;
         _colliders.Add(c);
         OnActiveChanged(c);
@@ -42,10 +50,12 @@ public sealed class Physics2DWorld
     {
         _bodies.Add(b);
         _hierarchyVersion++;
+        _shapesVersion++;
     }
 
     internal void Remove(Collider2D c)
     {
+        _shapesVersion++;
         _colliders.Remove(c);
         if (c.Awake) Unlist(c);
     }
@@ -56,6 +66,7 @@ public sealed class Physics2DWorld
         // the state as it is now, not as the caller saw it: an OnEnable may have switched the object off again
         bool on = !c.IsDestroyed && c.gameObject.activeInHierarchy;
         if (on == c.Awake) return;
+        _shapesVersion++;
         if (on)
         {
             int at = FindAwake(c.Id);
@@ -91,10 +102,15 @@ public sealed class Physics2DWorld
     {
         _bodies.Remove(b);
         _hierarchyVersion++;
+        _shapesVersion++;
     }
 
     /// <summary>An object got a new parent: the nearest body above its colliders may be another one.</summary>
-    internal void OnHierarchyChanged() => _hierarchyVersion++;
+    internal void OnHierarchyChanged()
+    {
+        _hierarchyVersion++;
+        _shapesVersion++;
+    }
 
     /// <summary>Every live collider overlapping the circle, in the order they were made.</summary>
     public List<Collider2D> OverlapCircleAll(Vector2 center, float radius)
@@ -144,6 +160,15 @@ public sealed class Physics2DWorld
     /// </summary>
     private void UpdateTriggers()
     {
+        // nothing that decides the pairs has changed since the last step (the map standing still): the
+        // same pairs touch, and each stays
+        if (_shapesVersion == _passedShapes && _world.TransformVersion == _passedTransforms)
+        {
+            foreach (var pair in _foundBefore) Notify(pair, 1);
+            return;
+        }
+        _passedShapes = _shapesVersion;
+        _passedTransforms = _world.TransformVersion;
         _now.Clear();
         _found.Clear();
         TakeLiveColliders();
@@ -234,14 +259,14 @@ public sealed class Physics2DWorld
             switch (c)
             {
                 case CircleCollider2D circle:
+                    circle.TakePlace(out s.Center, out var scale);
                     s.Kind = ShapeKind.Circle;
-                    s.Center = circle.WorldCenter;
-                    s.Extent = new Vector2(circle.WorldRadius, 0);
+                    s.Extent = new Vector2(circle.radius * MathF.Max(scale.X, scale.Y), 0); // as WorldRadius
                     break;
                 case BoxCollider2D box:
+                    box.TakePlace(out s.Center, out scale);
                     s.Kind = ShapeKind.Box;
-                    s.Center = box.WorldCenter;
-                    s.Extent = box.WorldHalfSize;
+                    s.Extent = box.size * scale * 0.5f; // as WorldHalfSize
                     break;
                 default:
                     s.Kind = ShapeKind.Other;
