@@ -60,11 +60,18 @@ public static class Launcher
         {
             world.DeveloperMode = options.Dev;
             AdSettings.UseForRun(dataDir, options.Ads);
+            StoreCatalogue.UseForRun(dataDir);
+            if (options.Purchases is { } purchases) PlatformServices.Purchases = new LocalPurchaseService(purchases);
             // Ctrl+C or a polite kill ends the run the same way as closing the window: saved, logged
             using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
                 System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
             using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
                 System.Runtime.InteropServices.PosixSignal.SIGINT, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
+            // the packages come from the server named on the command line, else from one started inside
+            // the game when first needed (off the main thread)
+            ContentDelivery.Server = options.ContentUrl is { } contentUrl
+                ? ContentServerLink.At(contentUrl)
+                : new ContentServerLink(ContentServer.ContentHost.StartInProcess);
             // the bot plays levels, not the map: with nothing asked for it plays the first level it can
             var asked = options.Scene ?? (options.Autoplay && options.Level is null ? AutoplayScene : null);
             var scene = GameBoot.ResolveScene(world, asked, options.Level, out var error);

@@ -12,12 +12,16 @@ public class EndOfLevelInputTests
 {
     public enum Outcome { Won, LostByEndGame, LostOnTime }
 
-    /// <summary>What a control could change: the wallet, the saved charges, the stock, the waste, the score, the board, the clock.</summary>
+    /// <summary>
+    /// What a control could change: the wallet (less the won level's reward once the menu has paid it),
+    /// the saved charges, the stock, the waste, the score, the board, the clock.
+    /// </summary>
     private readonly record struct Snapshot(double Coins, int Undos, int Bombs, int Hammers, int Shuffles, int Jokers,
         int StockLeft, int Waste, int Score, int OnBoard, float Clock, bool Won)
     {
         public static Snapshot Of(LevelFixture level) => new(
-            level.Hub.coinsScript!.Balance, SaveKeys.FreeUndos.Get(), SaveKeys.BombBoostersLeft.Get(),
+            level.Hub.coinsScript!.Balance - (level.Hub.endMenuScript is { RewardPaid: true } end ? end.totalCoinsReward : 0),
+            SaveKeys.FreeUndos.Get(), SaveKeys.BombBoostersLeft.Get(),
             SaveKeys.UnfreezeBoostersLeft.Get(), SaveKeys.ShuffleBoostersLeft.Get(), SaveKeys.FreeJokers.Get(),
             level.Hub.deck_card_left, level.Hub.current_target_deck_position, level.Hub.current_score,
             level.Hub.current_total_card_on_board, level.Find<TimeSystem>().desiredRoundTime, level.Hub.player_win);
@@ -81,7 +85,9 @@ public class EndOfLevelInputTests
         {
             var widget = GameObject.Find(name);
             if (widget is null) continue;
-            level.Host.Touch(widget);
+            // with the menu up, the menu's own buttons (Next, RETRY, the video) lie over some of the
+            // controls: a touch there is the menu's, and leaving the level is not what is tried here
+            if (!OnEndMenuButton(level, widget)) level.Host.Touch(widget);
             // a button a game rule had left on is pressed as well, past the end screen's shade
             if (widget.GetComponent<Button>() is { interactable: true } b) b.Click();
             level.Host.Step();
@@ -120,6 +126,8 @@ public class EndOfLevelInputTests
         // the seconds bought before the level were for this level only
         Assert.Equal(0, SaveKeys.TimeFromMenuBooster.Get());
         Assert.Equal(outcome == Outcome.Won ? EndMenuSystem.WonText : EndMenuSystem.LostText, end.Title);
+        // a loss on the clock says so; a board that could not be cleared is not blamed on the time
+        Assert.Equal(outcome == Outcome.LostOnTime, end.SaysTimeRanOut);
     }
 
     [Fact]
@@ -157,6 +165,15 @@ public class EndOfLevelInputTests
             var hit = level.World.Ui.TopHit(level.Host.ScreenPointOf(widget), out _);
             Assert.True(Within(hit, level.Hub.endMenuScript!.banner!), $"a touch on '{name}' reaches '{hit?.name ?? "nothing"}', not the end screen");
         }
+    }
+
+    private static bool OnEndMenuButton(LevelFixture level, GameObject widget)
+    {
+        if (level.Hub.endMenuScript is not { Shown: true, banner: { } root }) return false;
+        var hit = level.World.Ui.TopHit(level.Host.ScreenPointOf(widget), out _);
+        for (var t = hit?.transform; t is not null && t.gameObject != root; t = t.parent)
+            if (t.gameObject.GetComponent<Button>() is not null) return true;
+        return false;
     }
 
     private static bool Within(GameObject? hit, GameObject root)

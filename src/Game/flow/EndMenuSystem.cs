@@ -20,6 +20,9 @@ public sealed class EndMenuSystem : Behaviour
     public const string MapScene = "main_map";
     public const string WonText = "YOU WIN!";
     public const string LostText = "TRY AGAIN!";
+    /// <summary>The line under the total after a loss on the clock.</summary>
+    public const string TimeRanOutText = "Time ran out";
+    public const string LossReasonName = "Loss Reason";
     public const string RewardCountRoutine = "AddFinalCoins";
     public const int LastLevel = 500;
     public const int BonusCoins = 500;
@@ -40,7 +43,7 @@ public sealed class EndMenuSystem : Behaviour
     private CanvasGroup? _group;
     private Text? _winLoseText, _levelCompleteRewardText, _deckCardsLeftRewardText, _totalCoinsRewardText;
     private Text? _nextLevelButtonPriceText;
-    private GameObject? _score, _ribbonWon, _ribbonLost;
+    private GameObject? _score, _ribbonWon, _ribbonLost, _lossReason;
     private GameObject? _buttonsWonObj, _buttonsLostObj;
     private GameObject? _videoReadyTextObjBonus, _videoNotReadyTextObjBonus;
     private GameObject? _videoReadyTextObjInterstitial, _videoNotReadyTextObjInterstitial;
@@ -93,6 +96,8 @@ public sealed class EndMenuSystem : Behaviour
     public GameObject? banner => _endScreen;
     /// <summary>What the title on the ribbon says ("YOU WIN!", "TRY AGAIN!").</summary>
     public string Title => _winLoseText?.text ?? "";
+    /// <summary>The line under the total says the time ran out.</summary>
+    public bool SaysTimeRanOut => _lossReason is { activeSelf: true };
     /// <summary>The level reward has gone into the wallet.</summary>
     public bool RewardPaid => _rewardPaid;
 
@@ -362,7 +367,7 @@ public sealed class EndMenuSystem : Behaviour
         if (_leaving) yield break;
         if (FinishUnfinishedCount()) yield return new WaitForSeconds(1f);
         Wallet?.StoreFinalScore();
-        // the daily challenges hear of the win once they exist
+        DailyChallengeListener.LevelWonCurrent();
         yield return MoveToNextLevel();
     }
 
@@ -391,6 +396,7 @@ public sealed class EndMenuSystem : Behaviour
         _leaving = true;
         DisableAllButtons();
         if (wallet is not null && _currentLevelPrice > 0) wallet.StartCoroutine(wallet.RemoveCoinsSequentially(_currentLevelPrice));
+        DailyChallengeListener.SaveCurrent();
         SaveKeys.CurrentLevel.Set(n + 1);
         MenuDisappear();
         yield return new WaitForSeconds(LeaveDelay);
@@ -476,16 +482,35 @@ public sealed class EndMenuSystem : Behaviour
         if (_leaving) return;
         PayRewardAtOnce();
         Report($"level_end {_loadedScene} {_levelEndState}");
+        DailyChallengeListener.SaveCurrent();
         LogFinalCoins();
         StartCoroutine(LeaveFor(MapScene));
     }
 
-    /// <summary>The trivia prompt's No: to the map, with the reward paid.</summary>
+    /// <summary>The trivia prompt's No: to the map, with the reward paid and the win counted for the day's challenges.</summary>
     public void NoButtonTrivia()
     {
         if (_leaving) return;
         PayRewardAtOnce();
+        if (_won) DailyChallengeListener.LevelWonCurrent();
         StartCoroutine(LeaveFor(MapScene));
+    }
+
+    /// <summary>
+    /// The trivia prompt's quiz button: the won menu pays the level's reward now (the quiz leaves for
+    /// the map on its own), goes dead and steps aside. False when the menu is already on its way out.
+    /// </summary>
+    public bool HandOverToQuiz()
+    {
+        if (_leaving || !_won) return false;
+        _leaving = true;
+        DisableAllButtons();
+        FinishUnfinishedCount();
+        PayRewardAtOnce();
+        Wallet?.StoreFinalScore();
+        ISAdManager.HideBannerAd();
+        MenuDisappear();
+        return true;
     }
 
     private IEnumerator LeaveFor(string scene)
@@ -514,6 +539,7 @@ public sealed class EndMenuSystem : Behaviour
 
     private IEnumerator Retry()
     {
+        DailyChallengeListener.SaveCurrent();
         MenuDisappear();
         yield return new WaitForSeconds(LeaveDelay);
         CurtainSystem.Find()?.CurtainFall();
@@ -569,6 +595,7 @@ public sealed class EndMenuSystem : Behaviour
         if (_leaving) yield break;
         _leaving = true;
         DisableAllButtons();
+        DailyChallengeListener.SaveCurrent();
         MenuDisappear();
         yield return new WaitForSeconds(LeaveDelay);
         // the new deal is dealt with the level's parameter one higher
@@ -681,6 +708,7 @@ public sealed class EndMenuSystem : Behaviour
         _score = root.FindDeep("Score")?.gameObject;
         _ribbonWon = root.FindDeep("Ribbon Won")?.gameObject;
         _ribbonLost = root.FindDeep("Ribbon Lost")?.gameObject;
+        _lossReason = root.FindDeep(LossReasonName)?.gameObject;
         _levelCompleteRewardText = MoneyWon(root, "Level Complete");
         _deckCardsLeftRewardText = MoneyWon(root, "Cards Left");
         _totalCoinsRewardText = MoneyWon(root, "Total");
@@ -725,6 +753,8 @@ public sealed class EndMenuSystem : Behaviour
     {
         _ribbonWon?.SetActive(won);
         _ribbonLost?.SetActive(!won);
+        // a loss on the clock is told apart from a board that could not be cleared
+        _lossReason?.SetActive(!won && deck.this_deck is { lost_on_time: true });
     }
 
     private void DisableAllButtons()

@@ -42,6 +42,7 @@ public static class LevelSceneBuilder
         coins.coinsLongSound = Sound(manager, CoinSounds.CoinsLong, 0.45f);
         BuildCoinsRewardAnimation(coins);
         manager.AddComponent<UsefulCardsSystem>();
+        manager.AddComponent<DailyChallengeListener>().coinsScript = coins;
         EndMenuBuilder.Build(manager);
         var levelHud = manager.AddComponent<LevelHud>();
         levelHud.scoreText = hud.Score;
@@ -116,8 +117,10 @@ public static class LevelSceneBuilder
 
         LevelControlsBuilder.Build(hub, manager, canvas.transform, stockPos, cardSize);
         BoosterBarBuilder.Build(hub, manager, canvas.transform);
+        TriviaBuilder.AddTo(manager, setup.LevelName ?? scene.name);
         setup.AddToScene?.Invoke(hub);
         // the settings button sits below the top bar, at its left end, clear of the score
+        StoreBuilder.Build(manager, hud.CoinsPlate);
         PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));
         CurtainBuilder.Build();
         return hub;
@@ -186,7 +189,7 @@ public static class LevelSceneBuilder
         pivot.SetActive(visible);
     }
 
-    private sealed record Hud(Text Score, Text CardsLeft, Text Coins);
+    private sealed record Hud(Text Score, Text CardsLeft, Text Coins, RectTransform CoinsPlate);
 
     private static Hud BuildHud(Transform canvas, string levelName)
     {
@@ -221,7 +224,7 @@ public static class LevelSceneBuilder
         var left = UiBuild.Text(canvas, "Cards Left", "", 26, Vector2.Zero, under, new Vector2(260, 40),
             TextAnchor.MiddleCenter, Color.Hex(0xE8F5E9));
         left.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        return new Hud(score, left, coins);
+        return new Hud(score, left, coins, plate.rectTransform);
     }
 
     /// <summary>
