@@ -66,7 +66,23 @@ public sealed unsafe class WorldRenderer
             else DrawQuad(q);
         }
         DrawUi();
+        DrawKeyboardFocus();
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>A ring round the button the keyboard acts on: dark under light, so it shows on any colour.</summary>
+    private void DrawKeyboardFocus()
+    {
+        var focused = _world.Ui.Keyboard.Focused;
+        if (focused is null || focused.IsDestroyed || !focused.gameObject.activeInHierarchy) return;
+        var rt = focused.gameObject.GetComponent<RectTransform>();
+        if (rt is null) return;
+        var r = ToWindowRect(rt.WorldRect);
+        var pad = 7f * _box.Scale;
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        float roundness = MathF.Min(0.6f, 40f * _box.Scale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, MathF.Max(3f, 9f * _box.Scale), new RColor(20, 24, 40, 230));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, MathF.Max(2f, 5f * _box.Scale), new RColor(255, 230, 60, 255));
     }
 
     // ---- world ----
@@ -264,10 +280,10 @@ public sealed unsafe class WorldRenderer
     private void DrawText(Text t, Rect rect, RColor tint, float alpha)
     {
         var font = t.bold ? _fonts.Bold : _fonts.Regular;
-        var size = t.fontSize * _box.Scale;
         // the lines are walked in place, not split into new strings every frame
         var all = t.text.AsSpan();
         var lineCount = all.Count('\n') + 1;
+        var size = FittedSize(t, font, rect, all, lineCount) * _box.Scale;
         var lineHeight = size * 1.12f;
         var totalH = lineHeight * lineCount;
         var r = ToWindowRect(rect);
@@ -295,6 +311,27 @@ public sealed unsafe class WorldRenderer
             if (end < 0) break;
             all = all[(end + 1)..];
         }
+    }
+
+    /// <summary>
+    /// The text's size with the player's text scale, made smaller where the larger text would leave
+    /// its rectangle (never smaller than designed, which the layout was made to hold).
+    /// </summary>
+    private float FittedSize(Text t, Font font, Rect rect, ReadOnlySpan<char> all, int lineCount)
+    {
+        var scale = _world.Ui.TextScale;
+        if (scale <= 1f) return t.fontSize;
+        float widest = 0;
+        var rest = all;
+        while (true)
+        {
+            var end = rest.IndexOf('\n');
+            var m = Raylib.MeasureTextEx(font, _utf8.Encode(end < 0 ? rest : rest[..end]), t.fontSize, 0);
+            widest = MathF.Max(widest, m.X);
+            if (end < 0) break;
+            rest = rest[(end + 1)..];
+        }
+        return TextFit.Size(t.fontSize, scale, widest, lineCount, rect.Width, rect.Height);
     }
 
     private void ApplyClip()

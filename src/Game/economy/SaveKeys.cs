@@ -41,6 +41,10 @@ public static class SaveKeys
 
     // ---- purchases, ads and offers ----
     public static readonly IntKey RemoveAds = new("RemoveAds");
+    /// <summary>1 once the player has answered the consent screen; nothing is reported before.</summary>
+    public static readonly IntKey ConsentAnswered = new("Consent Answered");
+    /// <summary>The targeted-ads choice: 0 not asked, 1 accepted, 2 declined.</summary>
+    public static readonly IntKey TargetedAds = new("Targeted Ads");
     public static readonly IntKey CurrentOffer = new("CurrentOffer");
     public static readonly IntKey AllowedOfferSpawn = new("AllowedOfferSpawn");
     public static readonly IntKey RemainingLevels = new("RemainingLevels");
@@ -114,6 +118,12 @@ public static class SaveKeys
 
     // ---- settings and content ----
     public static readonly IntKey Audio = new("Audio");
+    /// <summary>1: diamonds blue and clubs green.</summary>
+    public static readonly IntKey FourColourDeck = new("Four Colour Deck");
+    /// <summary>1: a plain dark table behind the cards.</summary>
+    public static readonly IntKey HighContrastTable = new("High Contrast Table");
+    /// <summary>Menu and label text in percent: 100, 125 or 150 (never written: 100).</summary>
+    public static readonly IntKey TextSize = new("Text Size");
     public static readonly IntKey AlreadyDownloaded = new("Already Downloaded");
     /// <summary>A picture as Base64 PNG; read it through <see cref="TextureStore"/>, which tells an absent picture apart.</summary>
     public static readonly TextKey BackgroundTexture = new("Background Texture");

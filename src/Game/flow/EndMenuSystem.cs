@@ -78,7 +78,7 @@ public sealed class EndMenuSystem : Behaviour
     private bool _countFinished;
     private bool _bonusAsked, _bonusPaid;
     private bool _nextAsked, _replayAsked, _leaving;
-    private Coroutine? _videoPoll, _newDealPoll;
+    private RewardedAdReadinessPoll? _videoPoll, _newDealPoll;
 
     public bool won => _won;
     public bool lost => _lost;
@@ -132,6 +132,7 @@ public sealed class EndMenuSystem : Behaviour
         _currentLevelPrice = SaveKeys.CurrentLevelPrice.Get();
         _lostCount = SaveKeys.LevelNamed(_loadedScene).LostCount.Get();
         Report($"level_start {_loadedScene}");
+        InfoSenderLevel.instance?.LevelStart();
     }
 
     public override void Update()
@@ -155,6 +156,8 @@ public sealed class EndMenuSystem : Behaviour
         if (_won || _lost) return;
         Report($"level_win {_loadedScene}");
         Report("af_level_achieved af_level=" + _loadedScene);
+        InfoSenderLevel.instance?.LevelWon();
+        EventReports.Attribution("af_level_achieved", new Dictionary<string, string> { ["af_level"] = _loadedScene });
         _won = true;
         _lost = false;
         if (_winLoseText is not null) _winLoseText.text = WonText;
@@ -193,7 +196,10 @@ public sealed class EndMenuSystem : Behaviour
 
         MenuAppear();
         _levelEndState = "win";
-        _videoPoll = StartCoroutine(VideoReadinessPoll());
+        // a video asked for, paid, or a way on already taken keeps the button dead
+        _videoPoll = new RewardedAdReadinessPoll(this, _videoButton, _videoReadyTextObjBonus, _videoNotReadyTextObjBonus,
+            logLines: false, mayEnable: () => !_bonusAsked && !_bonusPaid && !_nextAsked && !_leaving);
+        _videoPoll.Start();
         winSound?.Play();
     }
 
@@ -206,6 +212,7 @@ public sealed class EndMenuSystem : Behaviour
         // from the second loss on the level deals an easier stock
         if (_lostCount > 1) keys.EasyDeckCards.Set(1);
         Report($"level_lose {_loadedScene}");
+        InfoSenderLevel.instance?.LevelLost();
 
         _won = false;
         _lost = true;
@@ -224,7 +231,7 @@ public sealed class EndMenuSystem : Behaviour
         SaveKeys.TimeFromMenuBooster.Set(0);
         MenuAppear();
         _levelEndState = "lose";
-        _newDealPoll = StartCoroutine(NewDealReadiness());
+        NewDealReadiness();
     }
 
     /// <summary>Shows the menu over the level; nothing under it takes a touch while it is up.</summary>
@@ -482,6 +489,8 @@ public sealed class EndMenuSystem : Behaviour
         if (_leaving) return;
         PayRewardAtOnce();
         Report($"level_end {_loadedScene} {_levelEndState}");
+        InfoSenderLevel.instance?.LevelEnd();
+        InfoSenderSocial.Current?.LevelEnd();
         DailyChallengeListener.SaveCurrent();
         LogFinalCoins();
         StartCoroutine(LeaveFor(MapScene));
@@ -611,38 +620,22 @@ public sealed class EndMenuSystem : Behaviour
 
     // ---- the watch buttons ----
 
-    /// <summary>Keeps the bonus video button usable only while a video could be shown.</summary>
-    private IEnumerator VideoReadinessPoll()
-    {
-        while (true)
-        {
-            bool ready = Ads() is not null && ISAdManager.IsRewardedVideoAvailable();
-            // a video asked for, paid, or a way on already taken keeps the button dead
-            bool usable = ready && !_bonusAsked && !_bonusPaid && !_nextAsked && !_leaving;
-            SetInteractable(_videoButton, usable);
-            _videoReadyTextObjBonus?.SetActive(ready);
-            _videoNotReadyTextObjBonus?.SetActive(!ready);
-            yield return new WaitForSeconds(1f);
-        }
-    }
-
-    private IEnumerator NewDealReadiness()
+    /// <summary>
+    /// "GENERATE NEW" with ads removed needs no ad and is simply usable; otherwise it follows the
+    /// videos on hand, as every watch button does, while no new deal has been asked for.
+    /// </summary>
+    private void NewDealReadiness()
     {
         if (SaveKeys.RemoveAds.Get() == 1)
         {
             SetInteractable(_generateNewButton, !_leaving);
             _videoReadyTextObjInterstitial?.SetActive(true);
             _videoNotReadyTextObjInterstitial?.SetActive(false);
-            yield break;
+            return;
         }
-        while (true)
-        {
-            bool ready = Ads() is not null && ISAdManager.IsRewardedVideoAvailable();
-            SetInteractable(_generateNewButton, ready && !_replayAsked && !_leaving);
-            _videoReadyTextObjInterstitial?.SetActive(ready);
-            _videoNotReadyTextObjInterstitial?.SetActive(!ready);
-            yield return new WaitForSeconds(1f);
-        }
+        _newDealPoll = new RewardedAdReadinessPoll(this, _generateNewButton, _videoReadyTextObjInterstitial, _videoNotReadyTextObjInterstitial,
+            logLines: false, mayEnable: () => !_replayAsked && !_leaving);
+        _newDealPoll.Start();
     }
 
     // ---- helpers ----
@@ -806,8 +799,11 @@ public sealed class EndMenuSystem : Behaviour
 
     private static void Report(string what) => Log.Info("analytics: " + what);
 
-    private static void ReportEarning(int amount, string source) =>
+    private static void ReportEarning(int amount, string source)
+    {
         Log.Info($"earn: {amount.ToString(CultureInfo.InvariantCulture)} coins from {source}");
+        InfoSenderLevel.instance?.EarnCoins(amount, source);
+    }
 
     private static void SaveQuietly()
     {

@@ -20,7 +20,7 @@ public sealed class PauseSystem : Behaviour
     public AudioMixer? myMixer;
     public GameObject? mutedIcon;
     public GameObject? rulesObj;
-    public GameObject? objToDisable1, objToDisable2, objToDisable3, objToDisable4;
+    public GameObject? objToDisable1, objToDisable2, objToDisable3, objToDisable4, objToDisable5;
     public GameObject? pauseScreen, pauseMenu;
     public Button? settingsButton;
     public Button? toMapButton;
@@ -117,6 +117,7 @@ public sealed class PauseSystem : Behaviour
 
     public void PauseMenuAppear()
     {
+        Log.Info("pause menu: open");
         clickSound?.Play();
         anim?.SetBool("PauseAppear", true);
         wooshSound?.Play();
@@ -141,9 +142,11 @@ public sealed class PauseSystem : Behaviour
 
     public void PauseMenuDisappear()
     {
+        Log.Info("pause menu: closed");
         clickSound?.Play();
         anim?.SetBool("PauseAppear", false);
-        if (!OnMap) ISAdManager.ShowBannerAd();
+        // back to play the banner returns; over a level's end menu, which hid it, it stays away
+        if (!OnMap && deck.this_deck is not { game_end: true }) ISAdManager.ShowBannerAd();
     }
 
     public void FaderDeactivate()
@@ -167,6 +170,7 @@ public sealed class PauseSystem : Behaviour
         clickSound?.Play();
         objToDisable2?.SetActive(false);
         objToDisable3?.SetActive(false);
+        objToDisable5?.SetActive(false);
         if (!OnMap) objToDisable4?.SetActive(false);
         rulesObj?.SetActive(true);
     }
@@ -176,6 +180,7 @@ public sealed class PauseSystem : Behaviour
         clickSound?.Play();
         objToDisable2?.SetActive(true);
         objToDisable3?.SetActive(true);
+        objToDisable5?.SetActive(true);
         if (!OnMap) objToDisable4?.SetActive(true);
         rulesObj?.SetActive(false);
     }

@@ -99,7 +99,8 @@ public static class BoosterBarBuilder
         var coin = UiBuild.Image(plate.transform, "Coin", TableArt.CoinIcon, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(24, 24));
         coin.rectTransform.pivot = new Vector2(0, 0.5f);
         coin.raycastTarget = false;
-        var label = UiBuild.Text(plate.transform, "Label", "", 22, new Vector2(0.5f, 0.5f), new Vector2(8, 0), new Vector2(86, 32),
+        // the label keeps clear of the coin, so larger text grows beside it, not over it
+        var label = UiBuild.Text(plate.transform, "Label", "", 22, new Vector2(0.5f, 0.5f), new Vector2(14, 0), new Vector2(74, 32),
             TextAnchor.MiddleCenter, Color.Hex(0xFFE082));
         return (plate.gameObject, label, coin.gameObject);
     }

@@ -109,6 +109,7 @@ public static class MapScene
 
         var hud = BuildHud(loader);
         var manager = new GameObject(LevelStartMenu.ObjectName);
+        InfoSenderSocial.AddTo(manager);
         var coins = manager.AddComponent<CoinsSystem>();
         coins.totalCoinsText = hud;
         MapSceneMenu.Build(manager, coins);

@@ -33,6 +33,7 @@ public static class StartupScenes
         new GameObject(LevelManager.ObjectName).AddComponent<LevelManager>();
         if (BoosterPriceManager.instance is null) new GameObject("Booster Price Manager").AddComponent<BoosterPriceManager>();
         new GameObject("Ad Manager").AddComponent<ISAdManager>();
+        if (AdRevenueListener.instance is null) new GameObject("Ad Revenue Listener").AddComponent<AdRevenueListener>();
 
         var timed = new GameObject(LoadObjOnLevel.ObjectName);
         var window = UiBuild.Canvas("Canvas", sortingOrder: 40);
@@ -47,6 +48,7 @@ public static class StartupScenes
         var analytics = services.AddComponent<AnalyticsSdkInit>();
         analytics.chooseDiffScript = difficulty;
         services.AddComponent<SocialSdkInit>().analyticsInitScript = analytics;
+        services.AddComponent<AttributionListener>();
 
         CurtainBuilder.Build().startsDown = true;
     }
