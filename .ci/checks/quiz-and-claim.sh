@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # A quiz level won and its quiz played in a real window, then the day's challenges claimed on the map:
 # a player whose coin and level challenges are one level short wins level 10 (developer key), plays
-# the quiz (right answer, learn more), goes to the map, opens the challenges and claims twice (a
+# the quiz (right answer, learn more), goes to the map, opens the challenges from the popup of the
+# run's first map visit and claims twice (a
 # double click). The quiz pays 200 once, the level counts, and the claim pays the two slots once.
 # $1: the built game, $2: a scratch folder.
 game="$1"; work="$2"
@@ -20,6 +21,10 @@ db = sqlite3.connect(sys.argv[1])
 get = lambda k: db.execute("select value from prefs where key=?", (k,)).fetchone()[0]
 db.execute("update prefs set value=? where key='Current Number Of Coins'", (get("Todays Number Of Coins") - 100,))
 db.execute("update prefs set value=? where key='Current Number Of Levels'", (get("Todays Number Of Levels") - 1,))
+# today's daily reward taken (an hour ahead, so a run across midnight too), so the calendar stays shut over the map
+import time
+ticks = int((time.time() + 3600) * 10**7) + 621355968000000000
+db.execute("insert or replace into prefs(key, kind, value) values ('Daily Reward Last Claim', 3, ?)", (str(ticks - 2**63),))
 db.commit()
 PY
 
@@ -48,7 +53,7 @@ click 237 907; sleep 1.8                                     # learn more: Yes
 click 360 927; sleep 6                                       # OK; the quiz's end menu counts
 click 360 945                                                # To the map
 logged "Scene loaded: main_map"; sleep 3
-click 76 184; sleep 1                                        # the challenges button
+click 360 807; sleep 1                                       # the run's first map visit shows the challenges popup: "Let's go!"
 click 360 931; sleep 0.15; click 360 931                     # Claim, twice
 wait "$pid"
 DRIVE

@@ -61,9 +61,12 @@ public static class Launcher
             world.DeveloperMode = options.Dev;
             AdSettings.UseForRun(dataDir, options.Ads);
             EventSettings.UseForRun(dataDir);
-            LoggedWebPages.Current = new SystemBrowser();
             StoreCatalogue.UseForRun(dataDir);
             if (options.Purchases is { } purchases) PlatformServices.Purchases = new LocalPurchaseService(purchases);
+            GameLinks.UseForRun(dataDir);
+            RewardsClock.DaysAhead = options.DaysAhead;
+            // a player's window opens pages in the browser; a headless run only logs them
+            if (!options.Headless) PlatformServices.WebPages = new SystemBrowser();
             // Ctrl+C or a polite kill ends the run the same way as closing the window: saved, logged
             using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
                 System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; world.QuitRequested = true; });

@@ -35,7 +35,8 @@ public sealed unsafe class WorldRenderer
 
     private enum UiKind { Image, Solid, Text, PushClip, PopClip }
 
-    private readonly record struct UiCommand(UiKind Kind, Rect Rect, Texture2D Texture, RColor Tint, Text? Text, float Alpha);
+    /// <param name="Rotation">An image's own turn about its middle, in degrees (a sunburst turning behind a reward).</param>
+    private readonly record struct UiCommand(UiKind Kind, Rect Rect, Texture2D Texture, RColor Tint, Text? Text, float Alpha, float Rotation = 0f);
 
     public WorldRenderer(World world, SpriteCache cache, Fonts fonts)
     {
@@ -210,7 +211,10 @@ public sealed unsafe class WorldRenderer
                 {
                     var drawRect = image.preserveAspect ? Fit(rect, image.sprite.Width / image.sprite.Height) : rect;
                     var tex = _cache.Get(image.sprite, drawRect.Height * _box.Scale);
-                    _ui.Add(new UiCommand(UiKind.Image, Fill(drawRect, image), tex, tint, null, image.fillMethod == ImageFill.Simple ? 1f : Math.Clamp(image.fillAmount, 0, 1)));
+                    var q = t.localRotation;
+                    // only a turn about z shows on a flat widget
+                    var turn = q.Z == 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
+                    _ui.Add(new UiCommand(UiKind.Image, Fill(drawRect, image), tex, tint, null, image.fillMethod == ImageFill.Simple ? 1f : Math.Clamp(image.fillAmount, 0, 1), turn));
                 }
             }
             var text = go.GetComponent<Text>();
@@ -274,7 +278,15 @@ public sealed unsafe class WorldRenderer
         var src = new Rectangle(0, 0, c.Texture.Width, c.Texture.Height);
         // a filled image shows the share of its texture that its rectangle shows of the whole
         if (c.Alpha < 1f) src.Width *= c.Alpha;
-        Raylib.DrawTexturePro(c.Texture, src, dest, Vector2.Zero, 0, c.Tint);
+        if (c.Rotation == 0f)
+        {
+            Raylib.DrawTexturePro(c.Texture, src, dest, Vector2.Zero, 0, c.Tint);
+            return;
+        }
+        var half = new Vector2(dest.Width / 2f, dest.Height / 2f);
+        dest.X += half.X;
+        dest.Y += half.Y;
+        Raylib.DrawTexturePro(c.Texture, src, dest, half, c.Rotation, c.Tint);
     }
 
     private void DrawText(Text t, Rect rect, RColor tint, float alpha)

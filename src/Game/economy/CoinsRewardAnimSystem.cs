@@ -65,7 +65,7 @@ public sealed class CoinsRewardAnimSystem : Behaviour
     /// <summary>Opens the timed-reward window here; the window pays its coins itself.</summary>
     public void ActivateCoinsReward()
     {
-        InfoSenderLevel.instance?.EarnCoins(TimedRewardCoins, "timed_reward");
+        // the window reports the earning it pays (300 or 3000), not a fixed figure at opening
         promotionPrefab?.Instantiate(transform.position, Quaternion.Identity, transform.parent);
     }
 

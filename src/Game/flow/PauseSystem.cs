@@ -26,6 +26,8 @@ public sealed class PauseSystem : Behaviour
     public Button? toMapButton;
     public Button? exitButton, exitYesButton, exitNoButton;
     public Button? soundButton, rulesButton;
+    /// <summary>The player's volume, 0 to 1, kept in "Volume"; the sound switch mutes on top of it.</summary>
+    public Slider? volumeSlider;
     public Button? closeButton, closeRulesButton;
     public AudioSource? wooshSound, clickSound;
     public bool soundOn = true;
@@ -64,6 +66,13 @@ public sealed class PauseSystem : Behaviour
         exitNoButton?.onClick.AddListener(ExitMenuDisappear);
         exitNoButton?.onClick.AddListener(PauseMenuAppear);
         soundButton?.onClick.AddListener(SoundButton);
+        if (volumeSlider is not null)
+        {
+            volumeSlider.onValueChanged += VolumeChanged;
+            volumeSlider.value = AudioInitializer.SavedVolume();
+            // the knob and fill are placed even when the saved level equals the slider's start
+            VolumeChanged(volumeSlider.value, save: false);
+        }
         rulesButton?.onClick.AddListener(ActivateRules);
         closeButton?.onClick.AddListener(PauseMenuDisappear);
         closeButton?.onClick.AddListener(FaderDeactivate);
@@ -76,6 +85,7 @@ public sealed class PauseSystem : Behaviour
         var muted = SaveKeys.Audio.Get() == 1;
         soundOn = !muted;
         myMixer?.SetFloat(AudioMixer.MasterVolume, muted ? MutedDecibels : 0f);
+        myMixer?.SetFloat(AudioMixer.PlayerVolume, AudioMixer.ToDecibels(AudioInitializer.SavedVolume()));
         mutedIcon?.SetActive(muted);
     }
 
@@ -155,6 +165,18 @@ public sealed class PauseSystem : Behaviour
         // only what the menu itself held comes back, and only once nothing else holds play
         if (!OnMap) deck.this_deck?.ReleasePlay(deck.Holders.PauseMenu);
     }
+
+    private void VolumeChanged(float level) => VolumeChanged(level, save: true);
+
+    /// <summary>The slider moved: the mixer's player volume follows at once; the level is kept in "Volume".</summary>
+    private void VolumeChanged(float level, bool save)
+    {
+        myMixer?.SetFloat(AudioMixer.PlayerVolume, AudioMixer.ToDecibels(level));
+        if (save) SaveKeys.Volume.Set(level);
+    }
+
+    /// <summary>The slider let go: a click at the new level, so the player hears how loud it is.</summary>
+    public void VolumeSet() => clickSound?.Play();
 
     public void SoundButton()
     {

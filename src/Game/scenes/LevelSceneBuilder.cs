@@ -41,7 +41,6 @@ public static class LevelSceneBuilder
         manager.AddComponent<StreakSystem>();
         var coins = manager.AddComponent<CoinsSystem>();
         coins.totalCoinsText = hud.Coins;
-        coins.coinsLongSound = Sound(manager, CoinSounds.CoinsLong, 0.45f);
         BuildCoinsRewardAnimation(coins);
         manager.AddComponent<UsefulCardsSystem>();
         manager.AddComponent<DailyChallengeListener>().coinsScript = coins;
@@ -73,9 +72,6 @@ public static class LevelSceneBuilder
         hub.card_back_sprite = CardArt.Back;
         DisplaySettings.SetDeckRows(hub, DisplaySettings.FourColourDeck);
         hub.singlePrizePrefab = CoinPrefabs.SinglePrize;
-        hub.placeCardSound = Sound(hubObject, SoundBank.PlaceCard, 0.6f);
-        hub.wrongCardSound = Sound(hubObject, SoundBank.WrongCard, 0.5f);
-        hub.breakIceSound = Sound(hubObject, SoundBank.BreakIce, 0.5f);
 
         var target = new GameObject("Target Card");
         target.transform.localPosition = wastePos;
@@ -116,8 +112,14 @@ public static class LevelSceneBuilder
         setup.AddToScene?.Invoke(hub);
         // the settings button sits below the top bar, at its left end, clear of the score
         StoreBuilder.Build(manager, hud.CoinsPlate);
+        // the play is counted before the spawner looks at the count
+        manager.AddComponent<LevelPassSetter>();
+        manager.AddComponent<PromotionSpawner>();
         PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));
         CurtainBuilder.Build();
+        // the map's reward buttons, kept for the run, stay hidden in a level
+        new GameObject("Timed Rewards Window").AddComponent<LoadObjOnLevel>();
+        LevelSoundsBuilder.Build();
         return hub;
     }
 

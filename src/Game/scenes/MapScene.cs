@@ -114,8 +114,12 @@ public static class MapScene
         coins.totalCoinsText = hud;
         MapSceneMenu.Build(manager, coins);
         StoreBuilder.Build(manager, hud.transform.parent!.gameObject.GetComponent<RectTransform>()!);
+        manager.AddComponent<LevelPassChecker>();
+        manager.AddComponent<PromotionSpawner>();
         ChallengeMenuBuilder.Build(manager, coins, hud.transform.parent!.parent!);
         manager.AddComponent<MapScrollProbe>();
+        MapRewardsBuilder.Build(coins);
+        manager.AddComponent<MapDeveloperKeys>();
 
         // the settings button in the corner kept free for it
         PauseMenuBuilder.Build(onMap: true, settingsAt: new Vector2(68, 68));

@@ -62,7 +62,10 @@ public static class PauseMenuBuilder
         var muted = UiBuild.Image(speaker.transform, "No Sound", CurtainArt.NoSound, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72));
         muted.raycastTarget = false;
         pause.mutedIcon = muted.gameObject;
-        var rulesHolder = Row(menu.transform, "Rules Button", y += RowStep);
+        pause.volumeSlider = VolumeSlider(soundHolder.transform);
+        pause.volumeSlider.gameObject.AddComponent<EventTrigger>().Add(EventTriggerType.PointerUp, _ => pause.VolumeSet());
+        // the volume slider lies under the sound button
+        var rulesHolder = Row(menu.transform, "Rules Button", y += RowStep + SliderRoom);
         pause.rulesButton = UiBuild.Button(rulesHolder.transform, "Button", "Rules", TableArt.Button(TableArt.Green, 400, RowHeight),
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, RowHeight), 38);
         var displayHolder = Row(menu.transform, "Display Button", y += RowStep);
@@ -115,7 +118,32 @@ public static class PauseMenuBuilder
         return pause;
     }
 
-    private const float MenuHeight = 800, RowHeight = 90, RowStep = 108, ExitY = 660;
+    private const float SliderRoom = 72, MenuHeight = 800 + SliderRoom, RowHeight = 90, RowStep = 108, ExitY = 660 + SliderRoom;
+
+    /// <summary>The volume slider under the sound button: a track, its gold fill and a round knob; the whole bar takes drags.</summary>
+    private static Slider VolumeSlider(Transform soundRow)
+    {
+        const float width = 360, height = 40;
+        var bar = UiBuild.Image(soundRow, "Volume Slider", TableArt.Button(Color.Hex(0x0B2E17), width, height), new Vector2(0.5f, 1),
+            new Vector2(0, 26), new Vector2(width, height));
+        bar.rectTransform.pivot = new Vector2(0.5f, 0);
+        var fill = UiBuild.Image(bar.transform, "Fill", TableArt.Button(Color.Hex(0xF2B632), width, height), Vector2.Zero, Vector2.Zero,
+            new Vector2(width, height));
+        fill.rectTransform.pivot = Vector2.Zero;
+        fill.fillMethod = ImageFill.Horizontal;
+        fill.fillAmount = 0;
+        fill.raycastTarget = false;
+        var knob = UiBuild.Image(bar.transform, "Knob", CoinArt.Coin, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(58, 58));
+        knob.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        knob.raycastTarget = false;
+        var slider = bar.gameObject.AddComponent<Slider>();
+        slider.onValueChanged += v =>
+        {
+            fill.fillAmount = v;
+            knob.rectTransform.anchoredPosition = new Vector2(v * width, 0);
+        };
+        return slider;
+    }
 
     private static GameObject Row(Transform parent, string name, float y) =>
         UiBuild.Node(parent, name, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(400, RowHeight));

@@ -35,13 +35,8 @@ public static class StartupScenes
         new GameObject("Ad Manager").AddComponent<ISAdManager>();
         if (AdRevenueListener.instance is null) new GameObject("Ad Revenue Listener").AddComponent<AdRevenueListener>();
 
-        var timed = new GameObject(LoadObjOnLevel.ObjectName);
-        var window = UiBuild.Canvas("Canvas", sortingOrder: 40);
-        window.transform.SetParent(timed.transform);
-        window.SetActive(false);
-        var keeper = timed.AddComponent<LoadObjOnLevel>();
-        keeper.survivesSceneLoads = true;
-        keeper.objToEnable = window;
+        RewardsBuilder.BuildTimedRewards();
+        new GameObject("Audio").AddComponent<AudioInitializer>();
 
         var services = new GameObject("Services");
         var difficulty = services.AddComponent<ChooseDeckDifficulty>();

@@ -2,23 +2,6 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Opens a web page in the player's browser.</summary>
-public interface IWebPages
-{
-    void Open(Uri page);
-}
-
-/// <summary>With no browser to hand (tests, tools): the page is only named in the log.</summary>
-public sealed class LoggedWebPages : IWebPages
-{
-    public void Open(Uri page) => Log.Info($"web: would open {page.AbsoluteUri}");
-
-    [ThreadStatic] private static IWebPages? _current;
-
-    /// <summary>This run's way to open pages; the window host puts the system browser here.</summary>
-    public static IWebPages Current { get => _current ??= new LoggedWebPages(); set => _current = value; }
-}
-
 /// <summary>
 /// The consent screen shown before the first map of a player: the terms and the privacy policy (each
 /// also a web page, addresses from "services.ini"), and the choice about targeted ads. Nothing is
@@ -85,7 +68,7 @@ public sealed class GdprSystem : Behaviour
 
     private static void Open(string address)
     {
-        if (Uri.TryCreate(address, UriKind.Absolute, out var page)) LoggedWebPages.Current.Open(page);
+        if (Uri.TryCreate(address, UriKind.Absolute, out var page)) PlatformServices.WebPages.Open(page);
     }
 }
 

@@ -11,9 +11,12 @@ public sealed class DailyChallengeFlowTests
     public void Coins_gained_in_a_level_left_from_the_pause_menu_show_on_the_map_menu()
     {
         using var clock = ChallengeClock.Use(() => Today);
+        using var rewardsClock = RewardsClock.Use(() => Today);
         using var game = FlowFixture.Boot(destination: "Level 2", beforeStart: () =>
         {
             SaveKeys.GameOpenedCount.Set(1);
+            // today's daily reward already taken: the calendar stays shut over the map
+            SaveKeys.DailyRewardLastClaim.Set(Today);
             StoreDay(Today, coinsTarget: 750, coins: 100);
         });
         var wallet = deck.this_deck!.coinsScript!;
@@ -25,6 +28,8 @@ public sealed class DailyChallengeFlowTests
         game.WaitFor(StartUp.MapScene);
 
         Assert.Equal(350, SaveKeys.CurrentNumberOfCoins.Get());
+        // the run's first map visit shows the challenges popup over the map
+        game.Press(PromotionPopups.CloseButtonName);
         game.Press(ChallengeMenuBuilder.ButtonName);
         game.Host.Steps(2);
         Assert.Equal("350/750", game.Find("Text Slider Challenge 2").GetComponent<Text>()!.text);

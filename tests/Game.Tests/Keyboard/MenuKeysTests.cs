@@ -29,6 +29,9 @@ public sealed class MenuKeysTests
         // the first Tab takes the first button that is not the close cross
         Keys(game, KeyCode.Tab);
         Assert.Equal("Sound Button", game.World.Ui.Keyboard.Focused!.transform.parent!.name);
+        // then the volume slider under it, the rules and the display page's button
+        Keys(game, KeyCode.Tab);
+        Assert.Equal("Volume Slider", Focused(game));
         Keys(game, KeyCode.Tab, KeyCode.Tab);
         Assert.Equal("Button", Focused(game));
         Assert.Equal("Display Button", game.World.Ui.Keyboard.Focused!.transform.parent!.name);
