@@ -53,6 +53,15 @@ public sealed class WindowHost
         return true;
     }
 
+    /// <summary>The share of a frame spent turning new art into textures (about half a 60 Hz frame).</summary>
+    public const double TextureBudgetSeconds = 0.008;
+
+    /// <summary>How long a screenshot waits past its time for art still being made.</summary>
+    private const double ScreenshotWaitLimit = 10;
+
+    /// <summary>How long the window may take to reach its placed size before the first frame is drawn anyway.</summary>
+    private const double ResizeWaitLimit = 2;
+
     public int Run(string scene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -97,10 +106,15 @@ public sealed class WindowHost
 
                 frames.BeginDrawing();
                 renderer.Prepare(_box);
+                // new art becomes textures within a slice of the frame; the first frame waits for all
+                // of it, as there is nothing on screen yet to keep moving
+                if (cache.MakeWanted(frames.Drawn == 0 ? double.MaxValue : TextureBudgetSeconds) > 0) renderer.Prepare(_box);
+                _world.Renderers.PendingTextures = cache.Waiting;
                 Raylib.BeginDrawing();
                 renderer.Draw(_box);
                 frames.EndDrawing();
-                bool shoot = _world.Time.unscaledTime >= shotAt;
+                // a screenshot shows the whole frame: it waits for the art still being made, within reason
+                bool shoot = _world.Time.unscaledTime >= shotAt && (cache.Waiting == 0 || _world.Time.unscaledTime >= shotAt + ScreenshotWaitLimit);
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
                 Raylib.EndDrawing();
                 _world.EndFrame();
@@ -139,8 +153,27 @@ public sealed class WindowHost
         Raylib.SetWindowPosition(place.X, place.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (place.FullScreen) ToggleFullScreen();
+        else AwaitSize(place.Width, place.Height);
         _world.Log.Info($"Window {place.Width}x{place.Height} at {place.X},{place.Y} on a {sw}x{sh} screen{(place.FullScreen ? ", full screen" : "")}");
     }
+
+    /// <summary>
+    /// The window server applies a new size a little later; a frame drawn before the library hears of
+    /// it is drawn into the old, smaller viewport (a corner of the window). So the events are read
+    /// until the size is there, before the first frame.
+    /// </summary>
+    private static void AwaitSize(int width, int height)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!SizeIs(width, height) && waited.Elapsed.TotalSeconds < ResizeWaitLimit)
+        {
+            Raylib.PollInputEvents();
+            if (!SizeIs(width, height)) Thread.Sleep(1);
+        }
+    }
+
+    private static bool SizeIs(int width, int height) =>
+        Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height;
 
     private static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
@@ -320,6 +353,8 @@ internal sealed class FrameAllocation
     {
         if (_frames >= Settle) _drawBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
     }
+
+    public long Drawn => _frames;
 
     public void Count()
     {
