@@ -59,11 +59,19 @@ public static class Launcher
         using (world)
         {
             world.DeveloperMode = options.Dev;
+            AdSettings.UseForRun(dataDir, options.Ads);
+            StoreCatalogue.UseForRun(dataDir);
+            if (options.Purchases is { } purchases) PlatformServices.Purchases = new LocalPurchaseService(purchases);
             // Ctrl+C or a polite kill ends the run the same way as closing the window: saved, logged
             using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
                 System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
             using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
                 System.Runtime.InteropServices.PosixSignal.SIGINT, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
+            // the packages come from the server named on the command line, else from one started inside
+            // the game when first needed (off the main thread)
+            ContentDelivery.Server = options.ContentUrl is { } contentUrl
+                ? ContentServerLink.At(contentUrl)
+                : new ContentServerLink(ContentServer.ContentHost.StartInProcess);
             // the bot plays levels, not the map: with nothing asked for it plays the first level it can
             var asked = options.Scene ?? (options.Autoplay && options.Level is null ? AutoplayScene : null);
             var scene = GameBoot.ResolveScene(world, asked, options.Level, out var error);
@@ -133,15 +141,24 @@ public static class Launcher
     }
 }
 
-/// <summary>Presses the end banner's "Play Again" button through the pointer, so the bot plays level after level.</summary>
+/// <summary>
+/// Presses the way on of the end-of-level menu through the pointer, so the bot plays level after level:
+/// Next after a win, Retry after a loss. Where a win leads only to the map (every fourth level, or a
+/// next level the player cannot pay for) it starts the next level directly, as a start-next-level
+/// button would, so an unattended run never stops on the map.
+/// </summary>
 internal sealed class PlayAgainPresser
 {
+    private static readonly string[] WaysOn = ["Next Button", "RETRY"];
+
     private bool _pressed;
     private System.Numerics.Vector2 _at;
+    private System.Numerics.Vector2 _lastSeen = new(float.NaN);
+    private EndMenuSystem? _startedNext;
 
     public int Presses { get; private set; }
 
-    /// <summary>Feeds the pointer when the banner is up; true when it did, and the bot should wait.</summary>
+    /// <summary>Feeds the pointer when the menu is up; true when it did, and the bot should wait.</summary>
     public bool BeforeFrame(World world)
     {
         if (_pressed)
@@ -150,13 +167,28 @@ internal sealed class PlayAgainPresser
             _pressed = false;
             return true;
         }
-        if (deck.this_deck is not { game_end: true } hub || hub.endMenuScript is not { Shown: true }) return false;
-        var button = GameObject.Find("Play Again")?.GetComponent<RectTransform>();
-        if (button is null) return false;
-        _at = button.WorldRect.Center;
-        world.Input.PressPointer(_at);
-        _pressed = true;
-        Presses++;
+        if (deck.this_deck is not { game_end: true } hub || hub.endMenuScript is not { Shown: true } menu) return false;
+        foreach (var name in WaysOn)
+        {
+            var go = GameObject.Find(name);
+            if (go?.GetComponent<Button>() is not { interactable: true } || go.GetComponent<RectTransform>() is not { } rect) continue;
+            // the panel slides in: press once it has come to rest, so the release lands on the button too
+            var centre = rect.WorldRect.Center;
+            var resting = centre == _lastSeen;
+            _lastSeen = centre;
+            if (!resting) return true;
+            _at = centre;
+            world.Input.PressPointer(_at);
+            _pressed = true;
+            Presses++;
+            return true;
+        }
+        if (menu.won && GameObject.Find("To map won") is { } toMap && toMap.GetComponent<Button>() is { interactable: true } && _startedNext != menu)
+        {
+            _startedNext = menu;
+            menu.LoadNextLevel();
+            Presses++;
+        }
         return true;
     }
 }

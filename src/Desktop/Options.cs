@@ -17,7 +17,10 @@ public sealed class Options
     public bool KeepPlaying;
     public bool ReportMoves;
     public string? ArtSheetFile;
+    public string? Ads;
+    public Game.LocalPurchaseMode? Purchases;
     public bool Help;
+    public Uri? ContentUrl;
     public bool Version;
     public bool Dev;
 
@@ -37,9 +40,15 @@ public sealed class Options
           --autoplay             a simple bot plays: a fitting card, else the stock
                                  (with no --scene or --level it plays "Level 2")
           --keep-playing         with --headless --autoplay: at the end of a level the bot presses
-                                 "Play Again" and goes on until --seconds are up
+                                 Next (or Retry) and goes on until --seconds are up
           --report-moves         log where a fitting card (or the stock) is on the screen, for checks
           --art-sheet FILE       save a PNG of all card and table art and exit
+          --content-url URL      download the level and photo packages from this content server
+                                 (default: the game starts its own on a free loopback port)
+          --ads MODE             the local ad player: on (default), none, nofill, offline or fail
+                                 (overrides "mode" in ads.ini in the data folder)
+          --purchases MODE       the local purchase service's answer to Buy on its payment sheet:
+                                 succeed (default), fail or cancel
           --dev                  turn on the developer keys (listed in the README)
           --version              show the game's version
           --help                 show this text
@@ -72,6 +81,21 @@ public sealed class Options
                 case "--keep-playing": o.KeepPlaying = true; break;
                 case "--report-moves": o.ReportMoves = true; break;
                 case "--art-sheet": o.ArtSheetFile = Value(args, ref i, a); break;
+                case "--purchases":
+                    var mode = Value(args, ref i, a);
+                    o.Purchases = mode switch
+                    {
+                        "succeed" => Game.LocalPurchaseMode.Succeed,
+                        "fail" => Game.LocalPurchaseMode.Fail,
+                        "cancel" => Game.LocalPurchaseMode.Cancel,
+                        _ => throw new OptionsException($"--purchases must be one of succeed|fail|cancel, not '{mode}'"),
+                    };
+                    break;
+                case "--content-url": o.ContentUrl = HttpAddress(args, ref i, a); break;
+                case "--ads":
+                    o.Ads = Value(args, ref i, a);
+                    if (!Game.AdSettings.TryParseMode(o.Ads, out _)) throw new OptionsException($"--ads must be one of {Game.AdSettings.ModeNames}, not '{o.Ads}'");
+                    break;
                 default: throw new OptionsException($"unknown option '{a}' (see --help)");
             }
         }
@@ -123,6 +147,14 @@ public sealed class Options
         var v = args[++i];
         if (v.Length == 0) throw new OptionsException($"{name} needs a value");
         return v;
+    }
+
+    private static Uri HttpAddress(IReadOnlyList<string> args, ref int i, string name)
+    {
+        var v = Value(args, ref i, name);
+        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new OptionsException($"{name} must be an http:// or https:// address, not '{v}'");
+        return uri;
     }
 
     private static int Int(IReadOnlyList<string> args, ref int i, string name, int min, int max)

@@ -45,7 +45,7 @@ public class OutcomeTests
         Assert.False(level.Logged("lose"));
         Assert.False(level.Hub.player_can_move);
         Assert.True(level.Hub.endMenuScript!.Shown);
-        Assert.Equal("Level complete!", level.Hub.endMenuScript.titleText!.text);
+        Assert.Equal(EndMenuSystem.WonText, level.Hub.endMenuScript.Title);
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public class OutcomeTests
 
         Assert.False(level.Hub.player_win);
         Assert.False(level.Logged("win"));
-        Assert.Equal("Out of moves", level.Hub.endMenuScript!.titleText!.text);
+        Assert.Equal(EndMenuSystem.LostText, level.Hub.endMenuScript!.Title);
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public class OutcomeTests
         level.Host.RunFor(0.2f);
 
         Assert.True(menu.Shown);
-        Assert.Equal("Out of moves", menu.titleText!.text);
+        Assert.Equal(EndMenuSystem.LostText, menu.Title);
     }
 
     [Fact]

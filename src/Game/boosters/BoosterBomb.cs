@@ -33,7 +33,7 @@ public sealed class BoosterBomb : ChargeBooster
     protected override string PriceLabelName => "Bomb Price";
     public override string MenuFlag => "BombAppear";
     protected override string Reason => "bomb_booster";
-    protected override string Placement => "freeBombsInLevel";
+    protected override RewardedAdPlacements Placement => RewardedAdPlacements.freeBombsInLevel;
     protected override bool IsFree => free;
     protected override bool ButtonUsable => !boosterIsRunning;
 
@@ -49,7 +49,6 @@ public sealed class BoosterBomb : ChargeBooster
     public void GiveFreeBombBooster() => GiveFree();
     public void WatchAdForBombs() => WatchAd();
     public void FreeBombsAdSuccess() => AdSuccess();
-    public void FreeBombsAdSkipped() => AdSkipped();
     public void FreeBombsAdFailed() => AdFailed();
 
     public void StartTheBomb()
@@ -92,6 +91,8 @@ public sealed class BoosterBomb : ChargeBooster
         for (int i = 0; i < toRemove; i++)
         {
             yield return new WaitForSeconds(0.35f);
+            // an ended level's board stays as the end screen reports it
+            if (hub.game_end) break;
             // a uniform pick among the candidates still on the board (another bomb may have taken some)
             left.RemoveAll(c => c.IsDestroyed || !c.gameObject.activeInHierarchy);
             if (left.Count == 0) break;

@@ -26,9 +26,19 @@ public sealed class BoosterDefrost : ChargeBooster
     protected override string PriceLabelName => "Unfreeze Price";
     public override string MenuFlag => "UnfreezeAppear";
     protected override string Reason => "unfreeze_booster";
-    protected override string Placement => "freeHammersInLevel";
+    protected override RewardedAdPlacements Placement => RewardedAdPlacements.freeHammersInLevel;
     protected override bool IsFree => free;
-    protected override bool ButtonUsable => !noFrozenCards;
+    // counted now, not taken from the last check: the last ice may have gone since (a fitting waste
+    // card, the wild card, a bomb), and a press then would spend a charge or coins on nothing
+    protected override bool ButtonUsable => CountFrozen() > 0;
+
+    /// <summary>The button follows the board: once no frozen card is left it goes off in the same frame.</summary>
+    public override void Update()
+    {
+        if (boosterButton is not { interactable: true } || CountFrozen() > 0) return;
+        noFrozenCards = true;
+        boosterButton.interactable = false;
+    }
 
     protected override void Recheck() => StartCoroutine(CheckForFrozenCards());
 
@@ -44,7 +54,6 @@ public sealed class BoosterDefrost : ChargeBooster
     public void GiveFreeUnfreezeBooster() => GiveFree();
     public void WatchAdForHammers() => WatchAd();
     public void FreeHammersAdSuccess() => AdSuccess();
-    public void FreeHammersAdSkipped() => AdSkipped();
     public void FreeHammersAdFailed() => AdFailed();
 
     /// <summary>Enables the button a moment after a frozen card is on the board, disables it when none is.</summary>

@@ -18,7 +18,7 @@ public sealed class BoosterRestart : Behaviour
     public CoinsSystem? coinsScript;
     public TimeSystem? timeScript;
 
-    private float Balance => coinsScript?.Balance ?? 0f;
+    private double Balance => coinsScript?.Balance ?? 0;
     private bool CanBuy => coinsScript is not null && Balance >= boosterPrice;
 
     /// <summary>True from the purchase until the level is loaded again.</summary>
@@ -67,11 +67,13 @@ public sealed class BoosterRestart : Behaviour
     {
         // without the coins the buy button is off; a call that comes anyway restarts nothing and takes nothing
         if (Restarting || !CanBuy) yield break;
+        // an ended level restarts from its end screen, free; a menu left open behind it sells nothing
+        if (deck.this_deck is { game_end: true }) yield break;
         Restarting = true;
         BoosterReports.SpendCoins(boosterPrice, "restart_level");
         buyBoostersAnim?.SetBool("NewGameAppear", false);
         coinsScript!.StartCoroutine(coinsScript.RemoveCoinsSequentially(boosterPrice));
-        // the daily challenges keep their progress here once they exist
+        DailyChallengeListener.SaveCurrent();
         yield return new WaitForSeconds(2f);
         GameObject.Find("Canvas Curtain")?.GetComponentInChildren<Animator>()?.SetBool("CurtainFall", true);
         yield return new WaitForSeconds(1f);

@@ -23,7 +23,7 @@ public sealed class BoosterShuffle : ChargeBooster
     protected override string PriceLabelName => "Shuffle Price";
     public override string MenuFlag => "ShuffleAppear";
     protected override string Reason => "shuffle_cards";
-    protected override string Placement => "freeShufflesInLevel";
+    protected override RewardedAdPlacements Placement => RewardedAdPlacements.freeShufflesInLevel;
     // a price refresh during the rest must not wake the button early
     protected override bool ButtonUsable => !_resting;
 
@@ -33,7 +33,6 @@ public sealed class BoosterShuffle : ChargeBooster
     public void GiveFreeShuffleBooster() => GiveFree();
     public void WatchAdForShuffles() => WatchAd();
     public void FreeShufflesAdSuccess() => AdSuccess();
-    public void FreeShufflesAdSkipped() => AdSkipped();
     public void FreeShufflesAdFailed() => AdFailed();
 
     public void ActivateShuffleCards()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 
 namespace Game;
@@ -9,7 +8,7 @@ namespace Game;
 /// </summary>
 public sealed class BoosterTime : Behaviour
 {
-    public const string Placement = "freeTimeInLevel";
+    public const RewardedAdPlacements Placement = RewardedAdPlacements.freeTimeInLevel;
 
     public TimeSystem? timeScript;
     public float boosterPrice = BoosterTuning.TimeBoosterPrice;
@@ -25,7 +24,8 @@ public sealed class BoosterTime : Behaviour
     public Animator? buyBoostersAnim;
     public CoinsSystem? coinsScript;
 
-    private float Balance => coinsScript?.Balance ?? 0f;
+    private double Balance => coinsScript?.Balance ?? 0;
+    private RewardedAdReadinessPoll? _videoPoll;
 
     public Animator? menusAnim => buyBoostersAnim;
 
@@ -54,25 +54,27 @@ public sealed class BoosterTime : Behaviour
         buyButton2?.onClick.AddListener(BuyTimeExitMenu);
         watchAdButton?.onClick.AddListener(WatchAdForFreeTime);
         if (timeScript is not null) closeButton2?.onClick.AddListener(timeScript.BuyTimeExitMenu);
+        _videoPoll = new RewardedAdReadinessPoll(this, watchAdButton, videoReadyTextObj, videoNotReadyTextObj);
     }
 
     /// <summary>The "+" beside the timer.</summary>
     public void BuyTimeMenuActivate()
     {
+        if (LevelEnded) return;
         clickSound?.Play();
         buyTimeObj?.SetActive(true);
         buyBoostersAnim?.SetBool("TimeAppear", true);
         LevelPause.Pause(timeScript, BuyTimeHolder);
         CheckTheMoney();
         wooshSound?.Play();
-        PlatformServices.Banner.Hide();
+        ISAdManager.HideBannerAd();
     }
 
     /// <summary>The level timer reached 0.</summary>
     public void TimesUpMenuActivate()
     {
-        StartCoroutine(CheckIfAdIsReady());
         buyBoostersAnim?.SetBool("TimesUpAppear", true);
+        _videoPoll?.Start();
         LevelPause.Pause(timeScript, TimesUpHolder);
         CheckTheMoneyTimesUp();
         wooshSound?.Play();
@@ -89,12 +91,16 @@ public sealed class BoosterTime : Behaviour
         if (buyButton2 is not null) buyButton2.interactable = CanBuy;
     }
 
+    /// <summary>Once the level has ended only the end screen takes input.</summary>
+    private static bool LevelEnded => deck.this_deck is { game_end: true };
+
     private bool CanBuy => coinsScript is not null && Balance >= boosterPrice;
 
     /// <summary>Pays for <see cref="TimeSystem.timeToAdd"/> more seconds and gives play back.</summary>
     public void ActivateTimeBooster()
     {
-        if (boostersLeft <= 0) return;
+        // seconds for a level that has already ended would be sold for nothing
+        if (LevelEnded || boostersLeft <= 0) return;
         // the buy buttons are off without the coins; a call that comes anyway takes nothing and gives nothing
         if (!CanBuy) return;
         BoosterReports.SpendCoins(boosterPrice, "time_booster");
@@ -111,8 +117,9 @@ public sealed class BoosterTime : Behaviour
         clickSound?.Play();
         buyBoostersAnim?.SetBool("TimeAppear", false);
         buyBoostersAnim?.SetBool("TimesUpAppear", false);
+        _videoPoll?.Stop();
         ResumeFromBothMenus();
-        PlatformServices.Banner.Show();
+        ISAdManager.ShowBannerAd();
     }
 
     private const string BuyTimeHolder = "TimeAppear";
@@ -125,7 +132,15 @@ public sealed class BoosterTime : Behaviour
         LevelPause.Resume(timeScript, TimesUpHolder);
     }
 
-    public void WatchAdForFreeTime() => PlatformServices.RewardedVideo.Show(Placement, SuccessFreeTime, VideoAdSkipped, VideoAdFailed);
+    /// <summary>"Times Up"'s video button: the booster's time for a watched video.</summary>
+    public void WatchAdForFreeTime()
+    {
+        if (LevelEnded) return;
+        if (ISAdManager.instance is not { } ads) return;
+        ads.SetRewardedReceiver(Placement, this, SuccessFreeTime, VideoAdFailed);
+        ads.currentRewardedPlacement = Placement;
+        ISAdManager.ShowRewardedAd();
+    }
 
     public void SuccessFreeTime()
     {
@@ -134,29 +149,9 @@ public sealed class BoosterTime : Behaviour
         BuyTimeExitMenu();
     }
 
-    public void VideoAdSkipped()
-    {
-        Log.Info("VIDEO SKIPPED BY USER");
-        CheckTheMoneyTimesUp();
-    }
-
     public void VideoAdFailed()
     {
         Log.Info("VIDEO AD FAILED TO LOAD");
         CheckTheMoneyTimesUp();
-    }
-
-    /// <summary>While "Times Up" shows, its video button works only when a video is ready, and says which.</summary>
-    public IEnumerator CheckIfAdIsReady()
-    {
-        while (true)
-        {
-            bool ready = PlatformServices.RewardedVideo.IsReady;
-            if (watchAdButton is not null) watchAdButton.interactable = ready;
-            videoReadyTextObj?.SetActive(ready);
-            videoNotReadyTextObj?.SetActive(!ready);
-            if (buyBoostersAnim is not null && !buyBoostersAnim.GetBool("TimesUpAppear")) yield break;
-            yield return new WaitForSeconds(0.5f);
-        }
     }
 }

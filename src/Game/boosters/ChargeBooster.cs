@@ -44,8 +44,8 @@ public abstract class ChargeBooster : Behaviour
     public abstract string MenuFlag { get; }
     /// <summary>The reason reported when a charge is bought ("bomb_booster").</summary>
     protected abstract string Reason { get; }
-    /// <summary>The rewarded-video placement of the buy menu ("freeBombsInLevel").</summary>
-    protected abstract string Placement { get; }
+    /// <summary>The rewarded-video placement of the buy menu (<see cref="RewardedAdPlacements.freeBombsInLevel"/>).</summary>
+    protected abstract RewardedAdPlacements Placement { get; }
 
     /// <summary>Set for a moment by the fox helper to use the booster without a charge (bomb and defrost).</summary>
     protected virtual bool IsFree => false;
@@ -59,7 +59,7 @@ public abstract class ChargeBooster : Behaviour
     protected virtual void AfterPurchase() => Recheck();
 
     protected deck? Hub => deck.this_deck;
-    private float Balance => coinsScript?.Balance ?? 0f;
+    private double Balance => coinsScript?.Balance ?? 0;
     protected int SavedCharges => Counter.Get();
 
     public override void Start()
@@ -115,7 +115,7 @@ public abstract class ChargeBooster : Behaviour
     /// <summary>One charge at start.</summary>
     protected void GiveFree()
     {
-        Counter.Set(SavedCharges + 1);
+        Counter.Add(1);
         PlayerPrefs.Save();
         UpdateText();
         Recheck();
@@ -128,11 +128,13 @@ public abstract class ChargeBooster : Behaviour
         if (IsFree || giveFreeBooster) return;
         // the level's outcome is decided: nothing more to use a booster on, and nothing to pay for
         if (hub is { game_end: true }) return;
+        // a press the button should not have taken (its state is a frame behind the board) costs nothing
+        if (!ButtonUsable) return;
         if (SavedCharges <= 0 && coinsScript is not null && Balance >= boosterPrice)
         {
             BoosterReports.SpendCoins(boosterPrice, Reason);
             coinsScript.StartCoroutine(coinsScript.RemoveCoinsSequentially(boosterPrice));
-            Counter.Set(SavedCharges + 1);
+            Counter.Add(1);
             PlayerPrefs.Save();
             UpdateText();
             AfterPurchase();
@@ -148,7 +150,7 @@ public abstract class ChargeBooster : Behaviour
     {
         buyBoostersAnim?.SetBool(MenuFlag, true);
         wooshSound?.Play();
-        PlatformServices.Banner.Hide();
+        ISAdManager.HideBannerAd();
     }
 
     private void CloseBuyMenu() => buyBoostersAnim?.SetBool(MenuFlag, false);
@@ -156,18 +158,24 @@ public abstract class ChargeBooster : Behaviour
     /// <summary>The buy menu's store button.</summary>
     public void GoToStore()
     {
+        if (Hub is { game_end: true }) return;
         clickSound?.Play();
         CloseBuyMenu();
-        PlatformServices.Banner.Show();
+        ISAdManager.ShowBannerAd();
         PlatformServices.Store.OpenStore(GetType().Name);
     }
 
-    /// <summary>The buy menu's video button: three charges for a video.</summary>
+    /// <summary>The buy menu's video button: three charges for a video. The menu closes (and the banner comes back) first.</summary>
     protected void WatchAd()
     {
+        if (Hub is { game_end: true }) return;
         clickSound?.Play();
         CloseBuyMenu();
-        PlatformServices.RewardedVideo.Show(Placement, AdSuccess, AdSkipped, AdFailed);
+        ISAdManager.ShowBannerAd();
+        if (ISAdManager.instance is not { } ads) return;
+        ads.SetRewardedReceiver(Placement, this, AdSuccess, AdFailed);
+        ads.currentRewardedPlacement = Placement;
+        ISAdManager.ShowRewardedAd();
     }
 
     /// <summary>The buy menu's close button.</summary>
@@ -175,18 +183,16 @@ public abstract class ChargeBooster : Behaviour
     {
         clickSound?.Play();
         CloseBuyMenu();
-        PlatformServices.Banner.Show();
+        ISAdManager.ShowBannerAd();
     }
 
     protected void AdSuccess()
     {
-        Counter.Set(SavedCharges + BoosterTuning.VideoCharges);
+        Counter.Add(BoosterTuning.VideoCharges);
         PlayerPrefs.Save();
         UpdateText();
         Recheck();
     }
-
-    protected void AdSkipped() { }
 
     protected void AdFailed() { }
 

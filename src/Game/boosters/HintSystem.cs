@@ -48,6 +48,12 @@ public sealed class HintSystem : Behaviour
     private void Search(bool now)
     {
         if (!isActiveAndEnabled) return;
+        // an ended level has nothing left to point at
+        if (deck.this_deck is { game_end: true })
+        {
+            CancelHint();
+            return;
+        }
         HandDelay?.StopCoroutine("WaitAndEnable");
         // the tip shown at the start of a level has been followed once the player moves
         if (deck.this_deck?.tutorialControllerScript is { TutorialScreenShown: true } tutorials) tutorials.DeactivateTutorialScreen();

@@ -66,7 +66,7 @@ public abstract class PreLevelBooster : Behaviour
         if (!CanPay) return;
         Log.Info($"spend: {boosterPrice:0} coins for {Reason}");
         coinsScript!.StartCoroutine(coinsScript.RemoveCoinsSequentially(boosterPrice));
-        Counter.Set(Counter.Get() + Step);
+        Counter.Add(Step);
         PlayerPrefs.Save();
         UpdateText();
     }

@@ -10,7 +10,7 @@ public sealed class StreakAddFreeGame : Behaviour
     public void ActivateFreeGameStreak()
     {
         BoosterReports.WinFromStreakVault(RewardName);
-        SaveKeys.FreeGamesLeft.Set(SaveKeys.FreeGamesLeft.Get() + 1);
+        SaveKeys.FreeGamesLeft.Add(1);
         PlayerPrefs.Save();
     }
 }

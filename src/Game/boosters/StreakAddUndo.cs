@@ -14,7 +14,7 @@ public sealed class StreakAddUndo : Behaviour
         BoosterReports.WinFromStreakVault(RewardName);
         var hub = deck.this_deck;
         if (hub is null) return;
-        hub.undo_charges += desiredAmount;
+        hub.undo_charges = Counters.Add(hub.undo_charges, desiredAmount);
         var undo = hub.undoScript;
         if (undo is not null) undo.undosLeft = hub.undo_charges;
         SaveKeys.FreeUndos.Set(hub.undo_charges);

@@ -37,7 +37,7 @@ public sealed class StreakAddWildCard : Behaviour
     private IEnumerator AddWildCardLater()
     {
         yield return new WaitForSeconds(2f);
-        SaveKeys.FreeJokers.Set(SaveKeys.FreeJokers.Get() + 1);
+        SaveKeys.FreeJokers.Add(1);
         PlayerPrefs.Save();
         RefreshWildCard();
     }

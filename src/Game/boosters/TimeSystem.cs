@@ -104,7 +104,7 @@ public sealed class TimeSystem : Behaviour
         clickSound?.Play();
         timeBoostScript?.menusAnim?.SetBool("TimesUpAppear", false);
         var hub = deck.this_deck;
-        if (hub is not null) hub.StartCoroutine(hub.You_lose());
+        if (hub is not null) hub.StartCoroutine(hub.You_lose_on_time());
     }
 
     public void ActivateTimeIsRunning() => timeIsRunning = true;

@@ -12,6 +12,11 @@ namespace Game;
 /// moment it starts, and any other change is written in the frame it happens (the store commits at
 /// the end of every frame). So a crash, a kill or leaving the scene half-way through a count loses
 /// nothing.
+///
+/// The balance is a double, exact for every whole number of coins a player can reach (up to 2^53);
+/// a single-precision value loses coins above 16,777,216. "TotalCoins" keeps being written as the
+/// float it always was, for saves and readers of that key, and "TotalCoinsExact" carries the exact
+/// value beside it; a save with only "TotalCoins" (every save written so far) reads as before.
 /// </summary>
 public sealed class CoinsSystem : Behaviour
 {
@@ -19,12 +24,12 @@ public sealed class CoinsSystem : Behaviour
     /// <summary>The saved balance's key (a float key).</summary>
     public static FloatKey TotalCoinsKey => SaveKeys.TotalCoins;
     /// <summary>What a new player starts with.</summary>
-    public const float StartingCoins = 10000f;
-    public const float CountUpStep = 60f;
-    public const float CountDownStep = 100f;
+    public const double StartingCoins = 10000;
+    public const double CountUpStep = 60;
+    public const double CountDownStep = 100;
 
     /// <summary>The balance on screen. A count in progress moves it towards the saved balance.</summary>
-    public float totalCoins;
+    public double totalCoins;
     public Text? totalCoinsText;
     /// <summary>Played when a count-up starts.</summary>
     public AudioSource? coinsLongSound;
@@ -32,23 +37,35 @@ public sealed class CoinsSystem : Behaviour
     // Coins that running counts have yet to bring onto the display (negative for payments): the
     // saved balance is totalCoins + _inFlight. Each count steps its own amount, so a play that pays
     // during a count is kept on top of it rather than overwritten by the count's end.
-    private float _inFlight;
+    private double _inFlight;
     // what was last written; NaN at first, so the first frame repairs a stored value that was unusable
-    private float _written = float.NaN;
+    private double _written = double.NaN;
     private double _shown = double.NaN;
 
     /// <summary>The balance as it stands once every running count has finished: what is saved.</summary>
-    public float Balance
+    public double Balance
     {
         get
         {
             var b = totalCoins + _inFlight;
-            return float.IsFinite(b) && b > 0 ? b : 0;
+            return double.IsFinite(b) && b > 0 ? b : 0;
         }
     }
 
     /// <summary>Counts still running on this wallet.</summary>
     public int RunningCounts { get; private set; }
+
+    /// <summary>
+    /// Coins paid out of this wallet since its scene started (prices, boosters, undos, less refunds):
+    /// the daily challenges count the coins a level gained without letting purchases lower them.
+    /// </summary>
+    public double SpentHere { get; private set; }
+
+    /// <summary>Notes a payment made by changing <see cref="totalCoins"/> directly (a refund is a negative payment).</summary>
+    public void CountPayment(double coinAmount)
+    {
+        if (double.IsFinite(coinAmount)) SpentHere += coinAmount;
+    }
 
     public override void Awake()
     {
@@ -98,9 +115,9 @@ public sealed class CoinsSystem : Behaviour
     public RefreshPricesInLevel? refreshPricesInLevel;
 
     /// <summary>Counts <paramref name="coinAmount"/> coins in, 60 a frame. Callers start it as a routine.</summary>
-    public IEnumerator AddCoinsSequentially(float coinAmount)
+    public IEnumerator AddCoinsSequentially(double coinAmount)
     {
-        if (!float.IsFinite(coinAmount))
+        if (!double.IsFinite(coinAmount))
         {
             Log.Warning($"Ignored a count of {coinAmount} coins");
             yield break;
@@ -126,14 +143,15 @@ public sealed class CoinsSystem : Behaviour
     }
 
     /// <summary>Takes <paramref name="coinAmount"/> coins out, 100 a frame; the payment is saved at once. Callers check the price first.</summary>
-    public IEnumerator RemoveCoinsSequentially(float coinAmount)
+    public IEnumerator RemoveCoinsSequentially(double coinAmount)
     {
-        if (!float.IsFinite(coinAmount))
+        if (!double.IsFinite(coinAmount))
         {
             Log.Warning($"Ignored a payment of {coinAmount} coins");
             yield break;
         }
         RunningCounts++;
+        SpentHere += coinAmount;
         var left = coinAmount;
         _inFlight -= left;
         StoreFinalScore();
@@ -154,10 +172,10 @@ public sealed class CoinsSystem : Behaviour
     /// <summary>A balance under 1 (or not a number) becomes 0.</summary>
     private void Clamp()
     {
-        if (float.IsFinite(totalCoins) && totalCoins >= 1) return;
+        if (double.IsFinite(totalCoins) && totalCoins >= 1) return;
         // while a count runs, what the clamp takes off the display stays with the count, so the
         // saved balance is untouched (a payment dipping below 0 on its way down still ends on its target)
-        if (RunningCounts > 0 && float.IsFinite(totalCoins)) _inFlight += totalCoins;
+        if (RunningCounts > 0 && double.IsFinite(totalCoins)) _inFlight += totalCoins;
         totalCoins = 0;
     }
 
@@ -193,7 +211,14 @@ public sealed class CoinsSystem : Behaviour
     public void WriteBalance()
     {
         _written = Balance;
-        SaveKeys.TotalCoins.Set(_written);
+        WriteSavedBalance(_written);
+    }
+
+    /// <summary>Writes a balance to "TotalCoins" and its exact companion, for code that has no wallet in its scene.</summary>
+    public static void WriteSavedBalance(double balance)
+    {
+        SaveKeys.TotalCoins.Set((float)balance);
+        SaveKeys.TotalCoinsExact.Set(balance.ToString("R", CultureInfo.InvariantCulture));
     }
 
     /// <summary>
@@ -201,11 +226,14 @@ public sealed class CoinsSystem : Behaviour
     /// says so in the log; a whole number left by an earlier build that kept the balance as an
     /// integer is taken as it is.
     /// </summary>
-    public static float ReadSavedBalance()
+    public static double ReadSavedBalance()
     {
         var key = SaveKeys.TotalCoins;
         if (!PlayerPrefs.HasKey(key)) return 0;
         var value = PlayerPrefs.GetFloat(key, float.NaN);
+        // the exact balance counts while it agrees with "TotalCoins"; when it does not, "TotalCoins" was
+        // written since by something that knows only that key, and that value is the newer one
+        if (float.IsFinite(value) && ReadExact() is { } exact && (float)exact == Math.Max(0, value)) return exact;
         if (float.IsNaN(value))
         {
             var whole = PlayerPrefs.GetInt(key, int.MinValue);
@@ -221,14 +249,27 @@ public sealed class CoinsSystem : Behaviour
         return Math.Max(0, value);
     }
 
+    /// <summary>"TotalCoinsExact" when it holds a usable number, else null.</summary>
+    private static double? ReadExact()
+    {
+        var text = SaveKeys.TotalCoinsExact.Get();
+        if (text.Length == 0) return null;
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var exact) || !double.IsFinite(exact) || exact < 0)
+        {
+            Log.Warning($"The saved coin balance \"{SaveKeys.TotalCoinsExact.Key}\" is not a usable number; \"{SaveKeys.TotalCoins.Key}\" is used.");
+            return null;
+        }
+        return exact;
+    }
+
     /// <summary>The balance as shown: a whole number with group separators, never below 0.</summary>
-    public static string Format(float coins) => Whole(coins).ToString("N0", CultureInfo.InvariantCulture);
+    public static string Format(double coins) => Whole(coins).ToString("N0", CultureInfo.InvariantCulture);
 
     /// <summary>Under 1 (or not a number) is 0; otherwise rounded half away from zero, as the display shows it.</summary>
-    private static double Whole(float coins) =>
-        float.IsFinite(coins) && coins >= 1 ? Math.Round((double)coins, MidpointRounding.AwayFromZero) : 0;
+    private static double Whole(double coins) =>
+        double.IsFinite(coins) && coins >= 1 ? Math.Round(coins, MidpointRounding.AwayFromZero) : 0;
 
-    private void Show(float coins)
+    private void Show(double coins)
     {
         var value = Whole(coins);
         if (value == _shown) return;

@@ -39,6 +39,20 @@ public sealed record IntKey(string Key, int Default = 0) : SaveKey(Key)
     public override object DefaultValue => Default;
     public int Get() => PlayerPrefs.GetInt(Key, Default);
     public void Set(int value) => PlayerPrefs.SetInt(Key, value);
+
+    /// <summary>Adds to a counter the player holds; it stops at the largest integer instead of wrapping. Returns the new value.</summary>
+    public int Add(int amount)
+    {
+        var value = Counters.Add(Get(), amount);
+        Set(value);
+        return value;
+    }
+}
+
+/// <summary>Counters the player holds (charges, free games, seconds) saturate rather than wrap round.</summary>
+public static class Counters
+{
+    public static int Add(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 }
 
 public sealed record FloatKey(string Key, float Default = 0f) : SaveKey(Key)

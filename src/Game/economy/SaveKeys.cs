@@ -25,6 +25,8 @@ public static class SaveKeys
 
     // ---- coins and aids ----
     public static readonly FloatKey TotalCoins = new("TotalCoins");
+    /// <summary>The balance exactly, as invariant text beside the float "TotalCoins"; read it through <see cref="CoinsSystem"/>.</summary>
+    public static readonly TextKey TotalCoinsExact = new("TotalCoinsExact");
     public static readonly IntKey FreeGamesLeft = new("Free Games Left");
     public static readonly IntKey FreeUndos = new("Free Undos");
     public static readonly IntKey FreeJokers = new("Free Jokers");
@@ -48,6 +50,12 @@ public static class SaveKeys
     public static readonly IntKey LootboyGiftTaken = new("Lootboy Gift Taken");
     public static readonly IntKey OfferwallGiftTaken = new("Offerwall Gift Taken");
     public static readonly IntKey OfferwallCredits = new("Offerwall Credits");
+    /// <summary>The transactions the store has granted (JSON list of identifiers): a payment reported again is not granted again.</summary>
+    public static readonly TextKey PurchasesGranted = new("Purchases Granted");
+    /// <summary>The local purchase service's payments not yet confirmed as granted (JSON list), reported again at the next start.</summary>
+    public static readonly TextKey PurchasesAwaitingGrant = new("Purchases Awaiting Grant");
+    /// <summary>The local purchase service's products paid for at least once (JSON list of identifiers), for restores.</summary>
+    public static readonly TextKey PurchasesOwned = new("Purchases Owned");
 
     // ---- fox helper ----
     public static readonly IntKey FoxStars = new("Fox Stars");
@@ -79,6 +87,10 @@ public static class SaveKeys
     public static readonly IntKey Prize2Given = new("Prize 2 Given");
     public static readonly IntKey Prize3Given = new("Prize 3 Given");
     public static readonly DateKey LoadedDate = new("Loaded Date");
+    /// <summary>The local date on which challenge 1, 2 or 3 last paid its prize: a clock moved away and back to that day draws again but does not pay again.</summary>
+    public static readonly DateKey Prize1PaidOn = new("Prize 1 Paid On");
+    public static readonly DateKey Prize2PaidOn = new("Prize 2 Paid On");
+    public static readonly DateKey Prize3PaidOn = new("Prize 3 Paid On");
 
     /// <summary>"Prize 1 Given" to "Prize 3 Given".</summary>
     public static IntKey PrizeGiven(int challenge) => InRange(challenge, 1, 3, nameof(challenge)) switch
@@ -86,6 +98,14 @@ public static class SaveKeys
         1 => Prize1Given,
         2 => Prize2Given,
         _ => Prize3Given,
+    };
+
+    /// <summary>"Prize 1 Paid On" to "Prize 3 Paid On".</summary>
+    public static DateKey PrizePaidOn(int challenge) => InRange(challenge, 1, 3, nameof(challenge)) switch
+    {
+        1 => Prize1PaidOn,
+        2 => Prize2PaidOn,
+        _ => Prize3PaidOn,
     };
 
     // ---- rating ----

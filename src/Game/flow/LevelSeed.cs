@@ -5,7 +5,7 @@ namespace Game;
 /// <summary>
 /// Gives each level opened in a run a random source of its own, drawn from the run's seed, the level
 /// and how many levels the run has opened before. With one --seed every level deals differently,
-/// while the same seed and level still deal the same board, and "Play Again" deals a new one.
+/// while the same seed and level still deal the same board, and a retry deals a new one.
 /// </summary>
 public static class LevelSeed
 {

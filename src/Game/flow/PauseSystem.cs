@@ -143,7 +143,8 @@ public sealed class PauseSystem : Behaviour
     {
         clickSound?.Play();
         anim?.SetBool("PauseAppear", false);
-        if (!OnMap) ISAdManager.ShowBannerAd();
+        // back to play the banner returns; over a level's end menu, which hid it, it stays away
+        if (!OnMap && deck.this_deck is not { game_end: true }) ISAdManager.ShowBannerAd();
     }
 
     public void FaderDeactivate()
@@ -199,7 +200,7 @@ public sealed class PauseSystem : Behaviour
         _leaving = true;
         if (toMapButton is not null) toMapButton.interactable = false;
         ISAdManager.HideBannerAd();
-        // the daily challenges keep their progress here once they exist
+        DailyChallengeListener.SaveCurrent();
         StoreBalance();
         CurtainSystem.Load(StartUp.MapScene);
     }
@@ -208,7 +209,7 @@ public sealed class PauseSystem : Behaviour
     public void ExitYes()
     {
         if (exitYesButton is not null) exitYesButton.interactable = false;
-        // the daily challenges keep their progress here once they exist
+        DailyChallengeListener.SaveCurrent();
         StoreBalance();
         Application.Quit();
     }

@@ -256,7 +256,11 @@ public sealed class CardGenerator : Behaviour
         }
     }
 
-    /// <summary>A yin card never lies directly under a yang card or the reverse: such a pair becomes two normal cards.</summary>
+    /// <summary>
+    /// A yin card never lies under a yang card or the reverse, directly or through any chain of cards
+    /// between them: the upper card would wait for ever for the lower one and the cards between would
+    /// stay covered. Such a pair becomes two normal cards.
+    /// </summary>
     private void SeparateYinFromYang()
     {
         foreach (var c in Hub.cards_on_board)
@@ -268,15 +272,34 @@ public sealed class CardGenerator : Behaviour
 
     private static void MakePairsNormal(card under, card_type otherType)
     {
-        foreach (var over in under.cards_over_me)
+        foreach (var o in CardsAbove(under))
         {
-            var o = over.GetComponent<card>();
-            if (o is null || o.card_type_selected != otherType) continue;
+            if (o.card_type_selected != otherType) continue;
             o.card_type_selected = card_type.normal;
             under.card_type_selected = card_type.normal;
             o.Start_me();
             under.Start_me();
         }
+    }
+
+    /// <summary>Every card lying over <paramref name="under"/> at any depth (its covers, their covers ...), each once.</summary>
+    public static List<card> CardsAbove(card under)
+    {
+        var found = new List<card>();
+        var seen = new HashSet<card> { under };
+        var next = new Queue<card>();
+        next.Enqueue(under);
+        while (next.Count > 0)
+        {
+            foreach (var over in next.Dequeue().cards_over_me)
+            {
+                var o = over.GetComponent<card>();
+                if (o is null || !seen.Add(o)) continue;
+                found.Add(o);
+                next.Enqueue(o);
+            }
+        }
+        return found;
     }
 
     /// <summary>The stock size follows the board size, plus two for every clone card.</summary>

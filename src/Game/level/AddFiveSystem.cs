@@ -31,7 +31,7 @@ public sealed class AddFiveSystem : Behaviour
         CalculatePrice();
     }
 
-    private float Balance => Hub?.coinsScript?.Balance ?? 0f;
+    private double Balance => Hub?.coinsScript?.Balance ?? 0;
 
     /// <summary>Opens the panel once the stock has run out.</summary>
     public IEnumerator CheckTheMoney()
@@ -55,10 +55,21 @@ public sealed class AddFiveSystem : Behaviour
         // an offer for a player short of coins is spawned here once promotions exist
     }
 
+    /// <summary>An undone draw put a card back in the stock: the panel slides away and neither of its buttons works.</summary>
+    public void CloseForRefilledStock()
+    {
+        StopAllCoroutines();
+        endGameObjAnim?.SetBool("Appear", false);
+        SetAddFive(false);
+        SetTouchable(Hub?.endGameButton, false);
+    }
+
     public void BuyFiveCards(PointerEventData? data)
     {
         var hub = Hub;
-        if (hub is null || Balance < boosterPrice) return;
+        if (hub is null || hub.game_end || Balance < boosterPrice) return;
+        // the panel is only offered while the stock is out
+        if (hub.deck_card_left > 1) return;
         if (addFiveButton is { interactable: false }) return;
         SetTouchable(hub.endGameButton, false);
         endGameObjAnim?.SetBool("Appear", false);

@@ -27,13 +27,15 @@ public sealed class CloneCard : Behaviour
         if (thisCard is not null) thisCard.face_up = true;
         boardObj = GameObject.Find("Board");
         var hub = deck.this_deck;
+        // chosen before the copy joins the board list: the fallback's second-to-last card is one of
+        // the cards that were there, not the last of them with the copy behind it
+        ChooseARandomFaceUpCard();
         if (hub is not null)
         {
             GrowWasteHistory(hub, 2);
             // a board card from the moment it appears: counted, and in the board list
             hub.RecalculateBoardCards();
         }
-        ChooseARandomFaceUpCard();
         if (target is null) return;
         target.gameObject.tag = TargetTag;
         // in the air it covers nothing and cannot be touched: the cards it passes over must not turn down
@@ -78,6 +80,7 @@ public sealed class CloneCard : Behaviour
         }
         var list = deck.this_deck?.cards_on_board ?? Array.Empty<card>();
         target = list.Length >= 2 ? list[^2] : list.Length == 1 ? list[0] : null;
+        if (target == thisCard) target = null;
     }
 
     /// <summary>Flies onto the target, a little lower and in front of it, turning as it goes.</summary>

@@ -29,6 +29,8 @@ public sealed class MockupCardsBehaviour : Behaviour
     {
         deckScript ??= deck.this_deck;
         cardsLeft = (deckScript?.deck_card_left ?? 2) - 2;
+        // where the pile is laid, before any card is hidden
+        _pileHome = Pile?.localPosition;
         _started = true;
     }
 
@@ -70,13 +72,38 @@ public sealed class MockupCardsBehaviour : Behaviour
         return spawnedCard;
     }
 
-    /// <summary>The shown mock-up cards, sorted by name (which is spawn order up to 99 cards).</summary>
+    /// <summary>
+    /// Every mock-up card of the pile in spawn order, front card first, the hidden ones included. A draw
+    /// made while the pile is still being laid has hidden a card already; left out of the list, it would
+    /// shift every index by one, and the pile would show a card more than the stock holds.
+    /// </summary>
     public void RefreshMockupDeck()
     {
-        var found = GameObject.FindGameObjectsWithTag("SpawnedMockupCard");
-        found.Sort((a, b) => string.CompareOrdinal(a.name, b.name));
+        var holder = mockupHolder?.transform;
+        if (holder is null) return;
+        var found = new List<GameObject>(holder.childCount);
+        for (int i = 0; i < holder.childCount; i++)
+        {
+            var card = holder.GetChild(i).gameObject;
+            if (card.CompareTag("SpawnedMockupCard")) found.Add(card);
+        }
         allMockupCards = found.ToArray();
     }
+
+    /// <summary>Mock-up cards shown now; with the hub's top card they stand for the cards still to draw.</summary>
+    public int ShownCards
+    {
+        get
+        {
+            int n = 0;
+            foreach (var card in allMockupCards)
+                if (card is { IsDestroyed: false, activeSelf: true }) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Undone draws whose card has not yet come back onto the pile (it waits for the flying card).</summary>
+    public int PendingReturns { get; private set; }
 
     private Transform? Pile => originalTarget?.transform.parent;
 
@@ -87,39 +114,60 @@ public sealed class MockupCardsBehaviour : Behaviour
             Log.Info("No more cards to remove");
             return;
         }
-        ShiftPile(CardStep);
         allMockupCards[cardToBeRemoved].SetActive(false);
         cardToBeRemoved++;
+        PlacePile();
     }
 
+    /// <summary>
+    /// An undone draw: the card comes back onto the pile once the flying card is home, 0.4 s later. The
+    /// count of hidden cards goes back at once, so a draw made while it flies hides that same card
+    /// again rather than one more (which would leave a card shown for a stock that no longer holds it).
+    /// </summary>
     public IEnumerator MoveMockupCardsLeft()
     {
-        if (deckScript is null || deckScript.deck_card_left <= 2)
+        if (deckScript is null || deckScript.deck_card_left <= 2 || cardToBeRemoved <= 0)
         {
             Log.Info("Card won't be placed, because it's the last one");
             yield break;
         }
-        yield return new WaitForSeconds(0.4f);
-        ShiftPile(-CardStep);
-        cardToBeRemoved = Math.Max(0, cardToBeRemoved - 1);
-        if (cardToBeRemoved < allMockupCards.Length)
+        cardToBeRemoved--;
+        var index = cardToBeRemoved;
+        PendingReturns++;
+        try
         {
-            var card = allMockupCards[cardToBeRemoved];
-            card.GetComponentInChildren<Animator>(true)?.SetBool("CardAppear", false);
-            card.SetActive(true);
+            yield return new WaitForSeconds(0.4f);
         }
+        finally
+        {
+            PendingReturns--;
+        }
+        // a draw in the meantime took it again
+        if (index < cardToBeRemoved || index >= allMockupCards.Length) yield break;
+        PlacePile();
+        var card = allMockupCards[index];
+        card.GetComponentInChildren<Animator>(true)?.SetBool("CardAppear", false);
+        card.SetActive(true);
     }
 
-    private void ShiftPile(float dx)
+    /// <summary>The pile sits 0.1 to the right of where it was laid for every hidden card.</summary>
+    private void PlacePile()
     {
         var pile = Pile;
-        if (pile is not null) pile.localPosition += new Vector3(dx, 0, 0);
+        if (pile is null) return;
+        _pileHome ??= pile.localPosition;
+        pile.localPosition = _pileHome.Value + new Vector3(CardStep * cardToBeRemoved, 0, 0);
     }
+
+    private Vector3? _pileHome;
 
     /// <summary>One extra stock card: a mock-up at the back and one more card in the stock.</summary>
     public void AddSingleMockupCard()
     {
-        var made = Spawn();
+        // with the stock out its top card is hidden: the first card added shows as that top card, so
+        // it gets no mock-up of its own (one would stand for a card the stock does not hold)
+        bool stockShowsATop = deckScript is null || deckScript.deck_card_left > 1;
+        var made = stockShowsATop ? Spawn() : null;
         made?.GetComponent<Animator>()?.SetBool("CardAppear", true);
         deckScript?.AssignNewCards();
         if (made is not null)

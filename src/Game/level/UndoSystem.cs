@@ -69,13 +69,22 @@ public sealed class UndoSystem : Behaviour
     public void MinusOneUndo()
     {
         var hub = Hub;
-        if (undosLeft == 0 && !free)
+        // a refused undo (level ended, play held, nothing to undo, nothing to pay with) costs nothing
+        if (hub is not null && !hub.TakeUndoToPay()) return;
+        if (free)
+        {
+            // a free level leaves the player's own charges as they are
+            CheckForAvailableUndos();
+            return;
+        }
+        if (undosLeft == 0)
         {
             forCoins = true;
             var wallet = hub?.coinsScript;
             if (wallet is not null && wallet.Balance >= undoPrice)
             {
                 wallet.totalCoins = Math.Max(0, wallet.totalCoins - undoPrice);
+                wallet.CountPayment(undoPrice);
                 wallet.UpdateCoins();
                 PlayerPrefs.Save();
             }
@@ -93,8 +102,8 @@ public sealed class UndoSystem : Behaviour
 
     public void AddUndoToDeckScript()
     {
-        if (Hub is { } hub) hub.undo_charges++;
-        undosLeft++;
+        if (Hub is { } hub) hub.undo_charges = Counters.Add(hub.undo_charges, 1);
+        undosLeft = Counters.Add(undosLeft, 1);
         CheckForAvailableUndos();
     }
 }

@@ -261,6 +261,8 @@ public sealed partial class card : Behaviour
 
     public override void OnPointerDown()
     {
+        // once the level has ended only the end screen takes input
+        if (Hub is { game_end: true }) return;
         if (card_type_selected == card_type.normal) TreatItLikeANormalCard();
         else if (card_type_selected == card_type.frozen) FrozenCardRule();
         // the other types ignore touches

@@ -157,6 +157,7 @@ public sealed partial class deck
     /// <summary>The End Game button.</summary>
     public void CheckIfCanWin(PointerEventData? data)
     {
+        if (game_end) return;
         AddFiveSystem.SetTouchable(addFiveScript?.addFiveObj, false);
         if (play_until_no_more_cards_then_check_win_condition)
         {
@@ -171,9 +172,31 @@ public sealed partial class deck
         }
     }
 
+    private static readonly string[] TimeAndRestartMenuFlags = ["TimeAppear", "TimesUpAppear", "NewGameAppear"];
+
+    /// <summary>A booster's buy menu left open when the level ends closes: it lies in front of the end screen.</summary>
+    private static void CloseBoosterMenus()
+    {
+        var menus = GameObject.Find(ChargeBooster.MenusName)?.GetComponent<Animator>();
+        if (menus is null) return;
+        foreach (var booster in World.Current?.FindObjectsOfType<ChargeBooster>() ?? new List<ChargeBooster>())
+            menus.SetBool(booster.MenuFlag, false);
+        foreach (var flag in TimeAndRestartMenuFlags) menus.SetBool(flag, false);
+    }
+
     public IEnumerator You_win() => EndLevel(true);
 
     public IEnumerator You_lose() => EndLevel(false);
+
+    /// <summary>Set when the level was lost because its clock ran out, so the end screen can say so.</summary>
+    public bool lost_on_time;
+
+    /// <summary>The player gave up on "Times Up": lost, with the clock as the reason.</summary>
+    public IEnumerator You_lose_on_time()
+    {
+        if (!game_end) lost_on_time = true;
+        return EndLevel(false);
+    }
 
     private IEnumerator EndLevel(bool won)
     {
@@ -182,6 +205,15 @@ public sealed partial class deck
         game_end = true;
         player_win = won;
         player_can_move = false;
+        // the seconds bought before the level were for this level only
+        SaveKeys.TimeFromMenuBooster.Set(0);
+        PlayerPrefs.Save();
+        // nothing is left to play: the hand must not point at a card or the stock behind the end screen
+        hintScript?.CancelHint();
+        // nothing is left to undo either: the button goes dark with the rest of the level
+        if (undo_button is not null) undo_button.interactable = false;
+        undoAnim?.SetBool("UndoAppear", false);
+        CloseBoosterMenus();
         yield return new WaitForSeconds(show_win_or_lose_screen_after_delay);
         if (endMenuScript is null) yield break;
         if (won) endMenuScript.GameWon();

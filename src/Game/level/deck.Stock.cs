@@ -16,7 +16,7 @@ public sealed partial class deck
     /// takes touches, and a draw then would push an empty record under the first card.
     /// </summary>
     public bool CanDrawFromStock =>
-        AllFlightSlotsFree && player_can_move && Input.touchCount <= 1 && !wildCardActive && deck_card_left > 1
+        !game_end && AllFlightSlotsFree && player_can_move && Input.touchCount <= 1 && !wildCardActive && deck_card_left > 1
         && current_target_deck_position >= 1;
 
     public void DrawFromStock()
@@ -228,6 +228,10 @@ public sealed partial class deck
     /// <summary>The waste pile gives up its top card without a landing (a card thrown at a frozen card).</summary>
     public void ActivatePreviousCard()
     {
+        // the card spent on the ice cannot be taken back: the button goes dark and off at once (its
+        // own update waits for the throw's flight, and a click before that must find nothing to undo)
+        undoAnim?.SetBool("UndoAppear", false);
+        if (undo_button is not null) undo_button.interactable = false;
         if (previous_rank == CardRules.NoCard)
         {
             ShowEmptyWaste();

@@ -13,17 +13,66 @@ public sealed partial class deck
     public AddFiveSystem? addFiveScript;
     public MockupCardsBehaviour? mockupCardsScript;
 
+    // set by the first listener of an undo click when the undo was taken, so the two listeners after
+    // it (the blocking and the payment) act on an undo that happened and never on a refused one
+    private bool _undoToPay;
+
+    private bool UndoIsFree => undoScript is { free: true };
+
+    /// <summary>
+    /// An undo is taken only when it can be undone and paid for: never once the level has ended, never
+    /// while play is held (a drawn card landing, a menu), never past the first card or the height a
+    /// thaw or a bomb left, and only with a charge, the coins for its price, or in a free level.
+    /// </summary>
+    public bool CanUndo
+    {
+        get
+        {
+            if (game_end || !player_can_move) return false;
+            if (wildCardActive)
+            {
+                if (wildCardSystem is { cardInMotion: true }) return false;
+            }
+            else if (clickedCards < 2 || current_target_deck_position <= 1
+                     || current_target_deck_position == undoButtonStopPoint)
+            {
+                return false;
+            }
+            if (UndoIsFree || undo_charges > 0) return true;
+            var price = undoScript?.undoPrice ?? 0f;
+            return (coinsScript?.Balance ?? 0f) >= price;
+        }
+    }
+
+    /// <summary>True once for an undo that was taken and not yet paid; the payment listener asks.</summary>
+    internal bool TakeUndoToPay()
+    {
+        var due = _undoToPay;
+        _undoToPay = false;
+        return due;
+    }
+
     /// <summary>First listener of the undo button.</summary>
     public void ActivateUndoLastMove()
     {
+        _undoToPay = CanUndo;
+        if (!_undoToPay)
+        {
+            Log.Info("Undo refused");
+            Update_undo_button();
+            return;
+        }
         var ghostCollider = activeGhostCard?.GetComponent<Collider2D>();
         if (ghostCollider is not null) ghostCollider.enabled = true;
         Undo_last_move();
         hintScript?.FindNextUsefullCard();
     }
 
-    /// <summary>Second listener of the undo button.</summary>
-    public void ActivateDisableUndoAndWait() => StartCoroutine(DisableUndoAndWait());
+    /// <summary>Second listener of the undo button; nothing to block after a refused undo.</summary>
+    public void ActivateDisableUndoAndWait()
+    {
+        if (_undoToPay) StartCoroutine(DisableUndoAndWait());
+    }
 
     /// <summary>Takes back the last move.</summary>
     public void Undo_last_move()
@@ -35,11 +84,12 @@ public sealed partial class deck
             if (wild is not null && !wild.free && !wild.freeOnce && coinsScript is not null)
             {
                 coinsScript.totalCoins += wild.lastBoughtPrice;
+                coinsScript.CountPayment(-wild.lastBoughtPrice);
                 coinsScript.UpdateCoins();
             }
             wild?.ReturnToSlot();
             wildCardActive = false;
-            if (undo_charges > 0 && player_can_move) undo_charges--;
+            SpendUndoCharge();
             FindCardsOverAndTurn();
             return;
         }
@@ -57,7 +107,7 @@ public sealed partial class deck
         {
             current_last_move = last_move.ask_new_card_from_deck;
         }
-        if (undo_charges > 0 && player_can_move) undo_charges--;
+        SpendUndoCharge();
 
         if (current_target_deck_position > 1) current_target_deck_position--;
         int h = current_target_deck_position;
@@ -99,9 +149,17 @@ public sealed partial class deck
             StartCoroutine(NewCurrentCard(entry.suit, entry.rank, previous_card_type, true, true));
             mockupCardsScript?.StartCoroutine("MoveMockupCardsLeft");
             if (_stockSprite is { enabled: false }) StartCoroutine(BringBackTheLastCard());
+            // the stock holds a card again: the out-of-stock panel goes until it runs out once more
+            if (deck_card_left > 1) addFiveScript?.CloseForRefilledStock();
         }
         if (h == 1) target_new_card?.gameObject.SetActive(true);
         FindCardsOverAndTurn();
+    }
+
+    /// <summary>A charge pays for the undo when the player holds one; a free level never touches them.</summary>
+    private void SpendUndoCharge()
+    {
+        if (!UndoIsFree && undo_charges > 0) undo_charges--;
     }
 
     /// <summary>
@@ -149,13 +207,13 @@ public sealed partial class deck
     {
         if (!AllFlightSlotsFree) return;
         if (undo_charges < 0) undo_charges = 0;
-        if (clickedCards < 2 || current_target_deck_position == undoButtonStopPoint)
+        if (game_end || clickedCards < 2 || current_target_deck_position == undoButtonStopPoint)
         {
             if (undo_button is not null) undo_button.interactable = false;
             undoAnim?.SetBool("UndoAppear", false);
             return;
         }
-        var price = undoScript is { free: true } ? 0f : undoScript?.undoPrice ?? 0f;
+        var price = UndoIsFree ? 0f : undoScript?.undoPrice ?? 0f;
         var balance = coinsScript?.Balance ?? 0f;
         if (undo_button is not null) undo_button.interactable = balance >= price || undo_charges > 0 || undoScript is { free: true };
         undoAnim?.SetBool("UndoAppear", true);

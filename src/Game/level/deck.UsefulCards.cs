@@ -14,14 +14,19 @@ public sealed partial class deck
 
     /// <summary>
     /// A current card identical to a face-up board card moves on to the next suit; one pass, so only
-    /// the first identical card counts.
+    /// the first identical card counts. The waste record at the pile's height follows the change: an
+    /// undo back to this height must show the card the player saw, not the one it was before.
     /// </summary>
     public void FindSameOnesInDeck()
     {
         foreach (var c in cards_on_board)
         {
             if (c.IsDestroyed || !c.face_up || c.my_rank != current_card_rank || c.my_suit != current_card_suit) continue;
+            int h = current_target_deck_position;
+            var stored = h >= 1 && h < target_deck_cards.Length ? target_deck_cards[h] : null;
+            bool storedIsCurrent = stored is not null && stored.rank == current_card_rank && stored.suit == current_card_suit;
             current_card_suit = (current_card_suit + 1) % 4;
+            if (storedIsCurrent) stored!.suit = current_card_suit;
             return;
         }
     }

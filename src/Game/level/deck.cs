@@ -211,7 +211,7 @@ public sealed partial class deck : Behaviour
         helpCardIds.Clear();
         unused_card_count = 0;
         score_multiplier = 0;
-        game_started = game_end = player_win = false;
+        game_started = game_end = player_win = lost_on_time = false;
         player_can_move = !PlayIsHeld;
         current_deck_position = 0;
         current_target_deck_position = 0;

@@ -42,8 +42,8 @@ public static class LevelSceneBuilder
         coins.coinsLongSound = Sound(manager, CoinSounds.CoinsLong, 0.45f);
         BuildCoinsRewardAnimation(coins);
         manager.AddComponent<UsefulCardsSystem>();
-        var endMenu = manager.AddComponent<EndMenuSystem>();
-        BuildBanner(canvas.transform, endMenu);
+        manager.AddComponent<DailyChallengeListener>().coinsScript = coins;
+        EndMenuBuilder.Build(manager);
         var levelHud = manager.AddComponent<LevelHud>();
         levelHud.scoreText = hud.Score;
         levelHud.cardsLeftText = hud.CardsLeft;
@@ -117,8 +117,10 @@ public static class LevelSceneBuilder
 
         LevelControlsBuilder.Build(hub, manager, canvas.transform, stockPos, cardSize);
         BoosterBarBuilder.Build(hub, manager, canvas.transform);
+        TriviaBuilder.AddTo(manager, setup.LevelName ?? scene.name);
         setup.AddToScene?.Invoke(hub);
         // the settings button sits below the top bar, at its left end, clear of the score
+        StoreBuilder.Build(manager, hud.CoinsPlate);
         PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));
         CurtainBuilder.Build();
         return hub;
@@ -187,7 +189,7 @@ public static class LevelSceneBuilder
         pivot.SetActive(visible);
     }
 
-    private sealed record Hud(Text Score, Text CardsLeft, Text Coins);
+    private sealed record Hud(Text Score, Text CardsLeft, Text Coins, RectTransform CoinsPlate);
 
     private static Hud BuildHud(Transform canvas, string levelName)
     {
@@ -222,7 +224,7 @@ public static class LevelSceneBuilder
         var left = UiBuild.Text(canvas, "Cards Left", "", 26, Vector2.Zero, under, new Vector2(260, 40),
             TextAnchor.MiddleCenter, Color.Hex(0xE8F5E9));
         left.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        return new Hud(score, left, coins);
+        return new Hud(score, left, coins, plate.rectTransform);
     }
 
     /// <summary>
@@ -242,19 +244,5 @@ public static class LevelSceneBuilder
             new Vector2(360, 600), new Vector2(300, 650), new Vector2(420, 650), new Vector2(330, 560),
             new Vector2(390, 560), new Vector2(260, 600), new Vector2(460, 600), new Vector2(360, 700),
         ]);
-    }
-
-    private static void BuildBanner(Transform canvas, EndMenuSystem menu)
-    {
-        var shade = UiBuild.Image(canvas, "Result Banner", null, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 140));
-        shade.rectTransform.Stretch();
-        var panel = UiBuild.Image(shade.transform, "Panel", TableArt.Panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 380));
-        menu.titleText = UiBuild.Text(panel.transform, "Title", "", 54, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(520, 80));
-        menu.detailText = UiBuild.Text(panel.transform, "Detail", "", 36, new Vector2(0.5f, 0), new Vector2(0, 175), new Vector2(520, 60));
-        var again = UiBuild.Button(panel.transform, "Play Again", "Play again", TableArt.Button(Color.Hex(0x43A047)),
-            new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(300, 86), 34);
-        again.onClick.AddListener(menu.PlayAgain);
-        menu.banner = shade.gameObject;
-        shade.gameObject.SetActive(false);
     }
 }

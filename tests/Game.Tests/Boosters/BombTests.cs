@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Ads;
 
 namespace Game.Tests.Boosters;
 
@@ -136,9 +137,9 @@ public class BombTests
     [Fact]
     public void With_too_few_coins_a_press_opens_the_buy_menu_which_hides_the_banner_until_it_closes()
     {
-        var banner = new RecordingBanner();
+        var banner = new ScriptedAds();
         var store = new CountingStore();
-        using var services = PlatformServices.Use(store: store, banner: banner);
+        using var services = PlatformServices.Use(store: store, ads: banner);
         using var level = Level(LevelFixture.Row(3), charges: 0, coins: 100);
         level.Start();
         var bomb = level.Find<BoosterBomb>();
@@ -147,19 +148,19 @@ public class BombTests
         level.Press(bomb.bombButton);
         Assert.True(bomb.buyBoostersAnim!.GetBool("BombAppear"));
         Assert.True(menu.activeSelf);
-        Assert.False(banner.Showing);
+        Assert.False(banner.BannerShowing);
         Assert.Equal(3, level.OnBoard().Count);
         Assert.Equal(100, level.Hub.coinsScript!.Balance);
 
         level.Press(bomb.closeButton);
         Assert.False(menu.activeSelf);
-        Assert.True(banner.Showing);
+        Assert.True(banner.BannerShowing);
 
         level.Press(bomb.bombButton);
         level.Press(bomb.goToStoreButton);
         Assert.False(menu.activeSelf);
         Assert.Equal(1, store.Opened);
-        Assert.True(banner.Showing);
+        Assert.True(banner.BannerShowing);
     }
 
     [Theory]
@@ -168,15 +169,15 @@ public class BombTests
     [InlineData(VideoOutcome.Failed, 0)]
     public void A_watched_video_in_the_buy_menu_gives_three_bombs(VideoOutcome outcome, int charges)
     {
-        var video = new InstantVideo(outcome);
-        using var services = PlatformServices.Use(video: video);
+        var video = new ScriptedAds { Reply = outcome };
+        using var services = PlatformServices.Use(ads: video);
         using var level = Level(LevelFixture.Row(3), charges: 0);
         level.Start();
         var bomb = level.Find<BoosterBomb>();
         level.Press(bomb.bombButton);
         level.Press(bomb.videoButton);
 
-        Assert.Equal(new[] { "freeBombsInLevel" }, video.Placements);
+        Assert.Equal(new[] { "freeBombsInLevel" }, video.RewardedShown);
         Assert.False(bomb.buyBoostersAnim!.GetBool("BombAppear"));
         Assert.Equal(charges, SaveKeys.BombBoostersLeft.Get());
         Assert.Equal(charges > 0, bomb.boostersLeftImg!.activeSelf);
@@ -199,20 +200,18 @@ public class BombTests
     }
 
     [Fact]
-    public void Until_the_store_exists_its_button_says_so_in_a_message()
+    public void The_buy_menu_s_store_button_opens_the_level_s_store_and_play_waits_for_it()
     {
         using var level = Level(LevelFixture.Row(3), charges: 0);
         level.Start();
         var bomb = level.Find<BoosterBomb>();
         level.Press(bomb.bombButton);
         level.Press(bomb.goToStoreButton);
+        level.Host.RunFor(1.2f);
 
-        var panel = MessagePanel.Current;
-        Assert.NotNull(panel);
-        var text = panel.GetComponentsInChildren<Text>().Select(t => t.text);
-        Assert.Contains(StoreNotAvailable.Message, text);
-        level.Press(panel.GetComponentsInChildren<Button>().Single());
-        level.Host.Step();
+        var store = level.Find<StoreSystem>();
+        Assert.True(store.StoreShown);
+        Assert.False(level.Hub.player_can_move);
         Assert.Null(MessagePanel.Current);
     }
 

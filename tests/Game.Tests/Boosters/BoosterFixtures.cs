@@ -33,33 +33,6 @@ internal static class BoosterFixtures
 internal sealed class CountingStore : IStoreOpener
 {
     public int Opened;
-    public void OpenStore(string from) => Opened++;
-}
-
-/// <summary>A banner that remembers whether it is showing.</summary>
-internal sealed class RecordingBanner : IBannerAds
-{
-    public bool Showing = true;
-    public int Hides;
-    public void Show() => Showing = true;
-    public void Hide()
-    {
-        Showing = false;
-        Hides++;
-    }
-}
-
-public enum VideoOutcome { Success, Skipped, Failed }
-
-/// <summary>A rewarded video that is always ready and ends at once with the outcome it was given.</summary>
-internal sealed class InstantVideo(VideoOutcome outcome) : IRewardedVideo
-{
-    public readonly List<string> Placements = [];
-    public bool IsReady => true;
-
-    public void Show(string placement, Action success, Action skipped, Action failed)
-    {
-        Placements.Add(placement);
-        (outcome switch { VideoOutcome.Success => success, VideoOutcome.Skipped => skipped, _ => failed })();
-    }
+    public void OpenStore(string from, StoreTab tab = StoreTab.Coins) => Opened++;
+    public void OpenPromotionStore(string from) => Opened++;
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Tests.Ads;
 
 namespace Game.Tests.Boosters;
 
@@ -115,21 +116,22 @@ public class TimerTests
     [InlineData(VideoOutcome.Skipped)]
     public void A_video_in_times_up_gives_the_seconds_only_when_it_was_watched(VideoOutcome outcome)
     {
-        var video = new InstantVideo(outcome);
-        using var services = PlatformServices.Use(video: video);
+        var video = new ScriptedAds { Reply = outcome };
+        using var services = PlatformServices.Use(ads: video);
         using var level = Level();
         var (timer, time) = RunOut(level);
         Assert.True(time.watchAdButton!.interactable);
         Assert.True(time.videoReadyTextObj!.activeSelf);
 
         level.Press(time.watchAdButton);
-        Assert.Equal(new[] { "freeTimeInLevel" }, video.Placements);
+        Assert.Equal(new[] { "freeTimeInLevel" }, video.RewardedShown);
         bool watched = outcome == VideoOutcome.Success;
         Assert.Equal(watched ? BoosterTuning.TimeToAdd : 0f, timer.desiredRoundTime, 0.2f);
         Assert.Equal(watched, timer.timeIsRunning);
         Assert.Equal(watched, level.Hub.player_can_move);
         Assert.Equal(!watched, timer.buyTimeEnd!.activeSelf);
-        if (!watched) Assert.True(level.Logged(outcome == VideoOutcome.Skipped ? "VIDEO SKIPPED BY USER" : "VIDEO AD FAILED TO LOAD"));
+        // a video closed early earns nothing, as one that failed
+        if (!watched) Assert.True(level.Logged("VIDEO AD FAILED TO LOAD"));
     }
 
     [Fact]

@@ -182,3 +182,66 @@ public sealed class CardGeneratorTests : IDisposable
         }
     }
 }
+
+/// <summary>
+/// A yin card never lies under a yang card or the reverse, at any depth: the upper card of such a pair
+/// would wait for ever and the cards between would stay covered, so the board could not be cleared.
+/// </summary>
+public class YinYangSeparationTests : IDisposable
+{
+    public void Dispose() => ChosenLevel.Clear();
+
+    /// <summary>Seeds per level for the normal run; set YINYANG_SEEDS for a wider sweep.</summary>
+    private static int SeedsPerLevel =>
+        int.TryParse(Environment.GetEnvironmentVariable("YINYANG_SEEDS"), out var n) && n > 0 ? n : 2;
+
+    /// <summary>The levels 11 to 500 in ten slices, so the sweep runs on several threads and a failure names its slice.</summary>
+    public static TheoryData<int> Slices => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 };
+
+    [Theory]
+    [MemberData(nameof(Slices))]
+    public void No_generated_board_of_levels_11_to_500_has_a_yin_and_a_yang_card_one_over_the_other(int slice)
+    {
+        int pairs = 0;
+        for (int level = 11 + slice * 49; level < 11 + (slice + 1) * 49; level++)
+            for (int s = 0; s < SeedsPerLevel; s++)
+            {
+                var seed = level * 7919 + s * 104729;
+                using var run = GeneratedLevel.Open(level, seed);
+                if (CoveringPair(run.Cards) is { } found) Assert.Fail($"level {level}, seed {seed}: {found}");
+                if (run.Cards.Any(c => c.card_type_selected == card_type.yin)) pairs++;
+            }
+        // the sweep would prove nothing if no board held a pair
+        if (slice >= 4) Assert.True(pairs > 0, "no board of the slice held a yin-yang pair");
+    }
+
+    [Theory]
+    [InlineData(360, 16198)] // a yin two cards under its yang
+    public void A_board_once_found_with_a_yin_deep_under_its_yang_is_now_separated(int level, int seed)
+    {
+        using var run = GeneratedLevel.Open(level, seed);
+        Assert.Null(CoveringPair(run.Cards));
+    }
+
+    /// <summary>A yin (or yang) card and the partner lying over it through any chain of covering cards.</summary>
+    private static string? CoveringPair(card[] board)
+    {
+        foreach (var lower in board)
+        {
+            if (lower.card_type_selected is not (card_type.yin or card_type.yang)) continue;
+            var partner = lower.card_type_selected == card_type.yin ? card_type.yang : card_type.yin;
+            var seen = new HashSet<card>();
+            var next = new Stack<card>();
+            next.Push(lower);
+            while (next.Count > 0)
+                foreach (var cover in next.Pop().cards_over_me)
+                {
+                    var c = cover.GetComponent<card>();
+                    if (c is null || !seen.Add(c)) continue;
+                    if (c.card_type_selected == partner) return $"'{c.name}' ({partner}) lies over '{lower.name}' ({lower.card_type_selected})";
+                    next.Push(c);
+                }
+        }
+        return null;
+    }
+}

@@ -30,8 +30,88 @@ internal sealed class LevelInvariants
         var hub = deck.this_deck;
         // between a scene load and the level's first run the hub has dealt nothing yet
         if (hub is null || !hub.game_started) return null;
-        return Counters(hub) ?? Waste(hub) ?? Faces(hub) ?? BoardCount(hub);
+        return Counters(hub) ?? Waste(hub) ?? Faces(hub) ?? BoardCount(hub) ?? StockPile(hub) ?? AfterTheEnd(hub);
     }
+
+    /// <summary>Frames on which the stock pile was compared with the cards left, and frames checked after a level's end.</summary>
+    public int StockPileChecks { get; private set; }
+    public int EndedFrames { get; private set; }
+
+    /// <summary>
+    /// The fanned pile shows exactly the cards left: with the stock's top card, one mock-up card per card
+    /// still to draw (none once the stock is down to its last card), each lying left of the top card.
+    /// While the pile is being laid it may show fewer, never more; an undone draw's card comes back
+    /// 0.4 s later, once the flying card is home.
+    /// </summary>
+    private string? StockPile(deck hub)
+    {
+        var pile = hub.mockupCardsScript;
+        var holder = pile?.mockupHolder?.transform;
+        if (pile is null || holder is null || pile.PendingReturns > 0) return null;
+        StockPileChecks++;
+        int shown = 0;
+        float stockX = hub.transform.position.X;
+        for (int i = 0; i < holder.childCount; i++)
+        {
+            var card = holder.GetChild(i).gameObject;
+            if (!card.activeSelf) continue;
+            shown++;
+            if (card.transform.position.X > stockX - 0.05f)
+                return $"the stock pile's '{card.name}' at x {card.transform.position.X:0.00} peeks out beside the stock at {stockX:0.00}";
+        }
+        int expected = Math.Max(0, hub.deck_card_left - 2);
+        if (shown > expected || (pile.cardsAreLoaded && shown != expected))
+            return $"the stock pile shows {shown} mock-up cards with {hub.deck_card_left - 1} cards left to draw";
+        return null;
+    }
+
+    // ---- the end of a level: nothing but the end screen takes input ----
+
+    private deck? _endedHub;
+    private double _coinsAtEnd;
+    private bool _endScreenSeen;
+    private (int StockLeft, int Waste, int Score, int OnBoard, int Charges, int Bombs, int Hammers, int Shuffles, int Jokers, float Clock) _atEndScreen;
+
+    /// <summary>
+    /// Once a level has ended no control of the level may act. From the end on, nothing is paid until the
+    /// end screen shows (it is the only thing that may charge, and it is not up yet); from the moment it
+    /// shows, the stock, the waste pile, the score, the board, the undo and booster charges and the clock
+    /// stay as they are for as long as the level stays ended.
+    /// </summary>
+    private string? AfterTheEnd(deck hub)
+    {
+        if (!hub.game_end)
+        {
+            _endedHub = null;
+            return null;
+        }
+        EndedFrames++;
+        var coins = hub.coinsScript?.Balance ?? 0;
+        if (_endedHub != hub)
+        {
+            _endedHub = hub;
+            _coinsAtEnd = coins;
+            _endScreenSeen = false;
+        }
+        var shownNow = hub.endMenuScript is { Shown: true };
+        if (!_endScreenSeen)
+        {
+            if (coins < _coinsAtEnd) return $"{_coinsAtEnd - coins} coins were paid after the level ended";
+            if (!shownNow) return null;
+            _endScreenSeen = true;
+            _atEndScreen = EndState(hub);
+            return null;
+        }
+        var now = EndState(hub);
+        return now == _atEndScreen ? null : $"the ended level changed behind its end screen: {_atEndScreen} became {now}";
+    }
+
+    private static (int, int, int, int, int, int, int, int, int, float) EndState(deck hub) => (
+        hub.deck_card_left, hub.current_target_deck_position, hub.current_score, hub.current_total_card_on_board,
+        hub.undo_charges, SaveKeys.BombBoostersLeft.Get(), SaveKeys.UnfreezeBoostersLeft.Get(), SaveKeys.ShuffleBoostersLeft.Get(),
+        SaveKeys.FreeJokers.Get(), TimerOf(hub)?.desiredRoundTime ?? 0);
+
+    private static TimeSystem? TimerOf(deck hub) => hub.streakScript?.GetComponent<TimeSystem>();
 
     private static string? SavedCountersBelowZero()
     {
@@ -56,8 +136,8 @@ internal sealed class LevelInvariants
 
     /// <summary>
     /// The waste pile is entries 1 to h of the history (h = current_target_deck_position): each holds a
-    /// card, and unless the pile shows no card (current rank -99) its top is the current card. Only
-    /// the rank is compared: a drawn card is stored before the same-card check may move its suit on.
+    /// card, and unless the pile shows no card (current rank -99) its top is the current card, suit and
+    /// rank: an undo back to a height shows what is stored there, so it must be the card the player saw.
     /// </summary>
     private static string? Waste(deck hub)
     {
@@ -68,6 +148,11 @@ internal sealed class LevelInvariants
             if (history[i].rank == CardRules.NoCard) return $"waste entry {i} of {h} holds no card";
         if (hub.current_card_rank != CardRules.NoCard && h >= 1 && history[h].rank != hub.current_card_rank)
             return $"the current rank {hub.current_card_rank} is not the waste top {history[h].rank} at height {h}";
+        // a card stands on the pile once it has landed; while it flies the record may still be written
+        if (hub.current_card_rank != CardRules.NoCard && h >= 1 && hub.player_can_move && hub.AllFlightSlotsFree
+            && !hub.wildCardActive && hub.current_card_type == card_type.normal && history[h].suit != hub.current_card_suit)
+            return $"the waste top at height {h} is stored as {CardRules.Describe(history[h].suit, history[h].rank)} " +
+                   $"but shows {CardRules.Describe(hub.current_card_suit, hub.current_card_rank)}";
         return null;
     }
 

@@ -8,7 +8,7 @@ namespace Game.Tests.Soak;
 /// (board cards, the stock, a ghost in flight, every button on the canvases, empty table), holds a
 /// touch for a few frames or drags it off before letting go, and hits Space and Z. A share of its
 /// touches go to a card that fits or to the stock, so levels get played through to an outcome and
-/// the banner's Play Again starts the next one.
+/// the end menu's Next or Retry starts the next one.
 /// </summary>
 internal sealed class RandomPlayer
 {
@@ -61,6 +61,16 @@ internal sealed class RandomPlayer
             return;
         }
 
+        // the store and its payment sheet take every touch while open: now and then the player
+        // buys or browses, but mostly goes back to the level the soak is about
+        if (_random.Next(3) != 0 && StoreWayBack(world) is { } back)
+        {
+            _at = back;
+            _holdFrames = 1;
+            input.PressPointer(back);
+            return;
+        }
+
         var roll = _random.Next(100);
         Vector2? target = roll switch
         {
@@ -78,7 +88,7 @@ internal sealed class RandomPlayer
             Made[(int)Kind.Key]++;
             return;
         }
-        if (target is not { } at) return;
+        if (target is not { } at || OnAWayOut(world, at)) return;
         _at = at;
         _holdFrames = 1 + _random.Next(4);
         input.PressPointer(at);
@@ -104,12 +114,12 @@ internal sealed class RandomPlayer
     private static Vector2? Stock(World world) =>
         deck.this_deck is { } hub ? ToScreen(world, new Vector2(hub.transform.position.X, hub.transform.position.Y)) : null;
 
-    /// <summary>The touch that moves the level on: a card that fits, else the stock, else End Game, else Play Again.</summary>
+    /// <summary>The touch that moves the level on: a card that fits, else the stock, else End Game, else the end menu's Next or Retry.</summary>
     private static Vector2? FittingCard(World world)
     {
         var hub = deck.this_deck;
         if (hub is null) return null;
-        if (hub.game_end) return OnScreen(world, GameObject.Find("Play Again"));
+        if (hub.game_end) return OnScreen(world, GameObject.Find("Next Button") ?? GameObject.Find("RETRY"));
         var i = hub.Check_avaible_moves(hub.current_card_rank);
         if (i >= 0)
         {
@@ -141,6 +151,13 @@ internal sealed class RandomPlayer
         return _widgets[_random.Next(_widgets.Count)].GetComponent<RectTransform>()!.WorldRect.Center;
     }
 
+    /// <summary>A touch there would press a way out of the level (a menu over the table takes it first).</summary>
+    private static bool OnAWayOut(World world, Vector2 at)
+    {
+        world.Ui.TopHit(at, out var handler);
+        return handler is Component c && LeavesTheLevel(c.gameObject);
+    }
+
     private static Vector2? ClosePause(World world)
     {
         if (GameObject.Find("Pause Menu") is { } pause) return OnScreen(world, pause.transform.Find("Close Button")?.gameObject);
@@ -149,12 +166,42 @@ internal sealed class RandomPlayer
         return null;
     }
 
-    /// <summary>The pause menu's way to the map and its "yes, quit": they end the session, not the level.</summary>
+    /// <summary>The way back from what the store has open: the payment sheet's Cancel, the bought popup's close, the store's close.</summary>
+    private static Vector2? StoreWayBack(World world)
+    {
+        if (GameObject.Find(LocalPurchaseService.DialogName) is { } sheet) return OnScreen(world, Deep(sheet.transform, LocalPurchaseService.CancelButtonName));
+        if (GameObject.Find(StoreBuilder.PurchasedItemsName) is { } popup) return OnScreen(world, Deep(popup.transform, StoreBuilder.PurchasedCloseName));
+        if (GameObject.Find(StoreBuilder.PromotionStoreName) is { } offers) return OnScreen(world, Deep(offers.transform, StoreBuilder.PromotionCloseName));
+        if (GameObject.Find(StoreBuilder.StoreScreenName) is { } store) return OnScreen(world, Deep(store.transform, StoreSystem.CloseButtonName));
+        return null;
+    }
+
+    private static GameObject? Deep(Transform root, string name)
+    {
+        for (int i = 0; i < root.childCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.gameObject.name == name) return child.gameObject;
+            if (Deep(child, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The pause menu's way to the map and its "yes, quit", and the end menus' ways to the map: they
+    /// end the session, not the level.
+    /// </summary>
     private static bool LeavesTheLevel(GameObject o)
     {
-        if (o.name is not ("Map Button" or "Yes Button")) return false;
+        var (menu, ways) = o.name switch
+        {
+            "Map Button" or "Yes Button" => (PauseMenuBuilder.CanvasName, true),
+            "TO MAP" or "To map won" => (EndMenuSystem.EndScreenName, true),
+            _ => ("", false),
+        };
+        if (!ways) return false;
         for (var t = o.transform.parent; t is not null; t = t.parent)
-            if (t.gameObject.name == PauseMenuBuilder.CanvasName) return true;
+            if (t.gameObject.name == menu) return true;
         return false;
     }
 

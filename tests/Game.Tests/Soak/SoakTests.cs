@@ -6,7 +6,7 @@ namespace Game.Tests.Soak;
 
 /// <summary>
 /// Generated levels under a careless player for 150,000 frames in all: random touches on anything
-/// touchable, stock draws, undos, the +5 cards and End Game, Play Again into the next play. No game
+/// touchable, stock draws, undos, the +5 cards and End Game, the end menu's Next or Retry into the next play. No game
 /// code may throw and the level's rules (<see cref="LevelInvariants"/>) must hold after every frame.
 /// The run is bounded by its frame count, not by a clock.
 /// </summary>
@@ -23,7 +23,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
     /// <summary>What the sessions of one difficulty did, from the log lines the game writes.</summary>
     private sealed class Tally
     {
-        public int Frames, BoardCountChecks, Plays, Draws, Undos, BoughtFive, Outcomes, Levels;
+        public int Frames, BoardCountChecks, StockPileChecks, EndedFrames, Plays, Draws, Undos, BoughtFive, Outcomes, Levels;
         public readonly int[] Touches = new int[(int)RandomPlayer.Kind.Count];
         public readonly SortedSet<int> Difficulties = new();
 
@@ -43,7 +43,7 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         }
 
         public override string ToString() =>
-            $"{Frames} frames ({BoardCountChecks} with the board count compared), {Levels} level plays of difficulties " +
+            $"{Frames} frames ({BoardCountChecks} with the board count compared, {StockPileChecks} with the stock pile, {EndedFrames} after a level's end), {Levels} level plays of difficulties " +
             $"{string.Join(",", Difficulties)}: {Plays} board plays, {Draws} draws, {Undos} undos, {BoughtFive} times +5 cards, " +
             $"{Outcomes} outcomes; touches " +
             string.Join(", ", Enum.GetValues<RandomPlayer.Kind>().Where(k => k != RandomPlayer.Kind.Count).Select(k => $"{k} {Touches[(int)k]}"));
@@ -68,7 +68,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         // a soak that never got anywhere would prove nothing
         Assert.Contains(difficulty, tally.Difficulties);
         Assert.True(tally.Plays > 0 && tally.Draws > 0 && tally.Undos > 0 && tally.Outcomes > 0, tally.ToString());
-        Assert.True(tally.Levels > SessionsPerDifficulty, $"Play Again never started another play: {tally}");
+        Assert.True(tally.Levels > SessionsPerDifficulty, $"the end menu never started another play: {tally}");
+        Assert.True(tally.EndedFrames > 0, $"no frame after a level's end was checked: {tally}");
     }
 
     /// <summary>One level on a fresh world, its first play at the given difficulty; later plays draw their own.</summary>
@@ -109,6 +110,8 @@ public sealed class SoakTests(ITestOutputHelper output) : IDisposable
         }
         tally.Frames += rules.Frames;
         tally.BoardCountChecks += rules.BoardCountChecks;
+        tally.EndedFrames += rules.EndedFrames;
+        tally.StockPileChecks += rules.StockPileChecks;
         for (int k = 0; k < tally.Touches.Length; k++) tally.Touches[k] += player.Made[k];
     }
 

@@ -43,4 +43,21 @@ public class CloneCardTests
         // the copies are board cards now: four of them and the five in the row
         Assert.Equal(9, level.Hub.current_total_card_on_board);
     }
+
+    [Fact]
+    public void With_no_face_up_card_to_cover_a_copy_lands_on_the_second_to_last_card_of_the_board()
+    {
+        using var level = LevelFixture.Load(LevelFixture.Row(3), stockCards: 6);
+        level.Start();
+        // nothing on the board a copy may choose: every card lies face down
+        foreach (var c in level.Cards) c.face_up = false;
+        var board = level.Hub.board!.transform;
+        var copy = SpecialCardTemplates.CloneCopy.Instantiate(new System.Numerics.Vector3(0, LevelTuning.TableY, -1f),
+            System.Numerics.Quaternion.Identity, board).GetComponent<CloneCard>()!;
+        level.Host.Step();
+
+        Assert.Same(level.Cards[1], copy.target);
+        // it is a board card all the same
+        Assert.Contains(copy.thisCard!, level.Hub.cards_on_board);
+    }
 }

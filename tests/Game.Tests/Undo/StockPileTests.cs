@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Tests.Undo;
 
 public class StockPileTests
@@ -52,7 +54,9 @@ public class StockPileTests
         Assert.False(level.Hub.addFiveAnim.GetBool("Appear"));
         Assert.Equal(4000, SaveKeys.TotalCoins.Get());
         Assert.Equal(2000, offer.boosterPrice); // every later purchase in the level
-        Assert.Equal(5, level.Hub.mockupCardsScript!.allMockupCards.Count(c => c.activeSelf));
+        // five cards to draw: the stock's top card shows again and stands for the first, four mock-ups for the rest
+        Assert.True(level.Hub.GetComponent<SpriteRenderer>()!.enabled);
+        Assert.Equal(4, level.Hub.mockupCardsScript!.allMockupCards.Count(c => c.activeSelf));
     }
 
     [Fact]

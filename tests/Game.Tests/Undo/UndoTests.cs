@@ -128,7 +128,7 @@ public class UndoTests
             var before = level.Hub.coinsScript!.Balance;
             ClickUndo(level);
             level.Host.RunFor(1f); // let the count-down finish
-            paid.Add(before - level.Hub.coinsScript.Balance);
+            paid.Add((float)(before - level.Hub.coinsScript.Balance));
         }
         Assert.Equal(new float[] { 100, 200, 300, 300 }, paid);
         Assert.Equal(5000 - 900, SaveKeys.TotalCoins.Get());
@@ -156,7 +156,7 @@ public class UndoTests
     }
 
     [Fact]
-    public void A_paid_undo_without_the_coins_still_takes_the_move_back_and_takes_no_coins()
+    public void An_undo_that_cannot_be_paid_is_refused_and_takes_nothing()
     {
         using var level = Level(coins: 50);
         level.Start();
@@ -166,9 +166,10 @@ public class UndoTests
         level.Hub.undo_button!.interactable = true;
         level.Host.Touch(level.Hub.undo_button.gameObject);
         level.Settle();
-        Assert.Equal(1, level.Hub.current_target_deck_position);
+        Assert.Equal(2, level.Hub.current_target_deck_position);
         Assert.Equal(50, level.Hub.coinsScript!.Balance);
-        Assert.Equal(1, undo.timesBought);
+        Assert.Equal(0, undo.timesBought);
+        Assert.False(level.Hub.undo_button.interactable);
     }
 
     [Fact]

@@ -56,8 +56,7 @@ public sealed class LevelStartMenu : Behaviour
     private bool alwaysFree;
     // a start is on its way: nothing may charge or load again
     private bool leaving;
-    private Coroutine? videoPoll;
-    private bool? videoShownReady;
+    private RewardedAdReadinessPoll? videoPoll;
 
     public int LevelNumber => levelNumber;
     public string LevelName => levelName;
@@ -91,7 +90,13 @@ public sealed class LevelStartMenu : Behaviour
         if (levelPriceText is not null) levelPriceText.text = price.ToString("N0", CultureInfo.InvariantCulture);
         if (levelImage is not null && photo is not null) levelImage.sprite = photo;
         pleaseDownloadMenu?.SetActive(false);
+        requiredPackage = null;
     }
+
+    private ILevelPackage? requiredPackage;
+
+    /// <summary>The shown level comes from this package: it cannot start until the package is ready.</summary>
+    public void RequirePackage(ILevelPackage? package) => requiredPackage = package;
 
     public void SetTutorial(bool tutorial) => isTutorial = tutorial;
 
@@ -222,6 +227,12 @@ public sealed class LevelStartMenu : Behaviour
 
     private bool LevelCanBeLoaded()
     {
+        if (requiredPackage is { readyToPlay: false })
+        {
+            Log.Warning($"{levelName}: its level package is not ready");
+            pleaseDownloadMenu?.SetActive(true);
+            return false;
+        }
         if (levelNumber >= 1 && gameObject.World.Scenes.Exists(SceneForLevel())) return true;
         // nothing is charged for a level that cannot open; the player is told and stays on the map
         Log.Warning($"{levelName}: its scene '{(levelNumber >= 1 ? SceneForLevel() : "?")}' is not on this device");
@@ -305,31 +316,10 @@ public sealed class LevelStartMenu : Behaviour
     private void RestartVideoPoll()
     {
         // only the poll's own routine is restarted: a start or a payment in progress keeps running
-        StopVideoPoll();
-        videoShownReady = null;
-        videoPoll = StartCoroutine(PollVideo());
+        videoPoll ??= new RewardedAdReadinessPoll(this, videoForLevelButton, videoReadyTextObj, videoNotReadyTextObj,
+            mayEnable: () => !leaving);
+        videoPoll.Start();
     }
 
-    private void StopVideoPoll()
-    {
-        if (videoPoll is not null) StopCoroutine(videoPoll);
-        videoPoll = null;
-    }
-
-    private IEnumerator PollVideo()
-    {
-        var second = new WaitForSeconds(1f);
-        while (true)
-        {
-            var ready = !leaving && ISAdManager.instance is not null && ISAdManager.IsRewardedVideoAvailable();
-            if (videoShownReady != ready)
-            {
-                videoShownReady = ready;
-                if (videoForLevelButton is not null) videoForLevelButton.interactable = ready;
-                videoReadyTextObj?.SetActive(ready);
-                videoNotReadyTextObj?.SetActive(!ready);
-            }
-            yield return second;
-        }
-    }
+    private void StopVideoPoll() => videoPoll?.Stop();
 }

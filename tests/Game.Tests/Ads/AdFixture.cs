@@ -1,0 +1,59 @@
+using Engine;
+
+namespace Game.Tests.Ads;
+
+/// <summary>
+/// A world with a scripted ad network and one screen per placement that records which of its
+/// receivers the manager called. The manager is made on demand, as in a level opened directly.
+/// </summary>
+internal sealed class AdFixture : IDisposable
+{
+    private readonly IDisposable _services;
+
+    public AdFixture(ScriptedAds? ads = null)
+    {
+        Ads = ads ?? new ScriptedAds();
+        _services = PlatformServices.Use(ads: Ads);
+        Host = new HeadlessHost(seed: 1);
+        Manager = ISAdManager.instance ?? throw new InvalidOperationException("no ad manager");
+    }
+
+    public ScriptedAds Ads { get; }
+    public HeadlessHost Host { get; }
+    public ISAdManager Manager { get; }
+    /// <summary>Every receiver call in order: "freeBombsInLevel reward", "replayLevelFromLoseMenu failed".</summary>
+    public List<string> Calls { get; } = [];
+
+    /// <summary>A screen with receivers for every rewarded and interstitial placement.</summary>
+    public Screen Screens()
+    {
+        var screen = new GameObject("Screen").AddComponent<Screen>();
+        foreach (var p in Enum.GetValues<RewardedAdPlacements>())
+            Manager.SetRewardedReceiver(p, screen, () => Calls.Add($"{p} reward"), () => Calls.Add($"{p} failed"));
+        foreach (var p in Enum.GetValues<InterstitialAdPlacements>())
+            Manager.SetInterstitialReceiver(p, screen, () => Calls.Add($"{p} shown"), () => Calls.Add($"{p} failed"));
+        return screen;
+    }
+
+    public void AskRewarded(RewardedAdPlacements placement)
+    {
+        Manager.currentRewardedPlacement = placement;
+        ISAdManager.ShowRewardedAd();
+    }
+
+    public void AskInterstitial(InterstitialAdPlacements placement)
+    {
+        Manager.currentInterstitialPlacement = placement;
+        ISAdManager.ShowInterstitialAd();
+    }
+
+    public bool Logged(string line) => Host.World.Log.Recent().Contains(line);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _services.Dispose();
+    }
+
+    public sealed class Screen : Behaviour;
+}
