@@ -161,22 +161,27 @@ public sealed class WindowHost
     }
 
     /// <summary>
-    /// The window server applies a new size a little later; a frame drawn before the library hears of
-    /// it is drawn into the old, smaller viewport (a corner of the window). So the events are read
-    /// until the size is there, before the first frame.
+    /// The window server applies a new size a little later. The library notes the size asked for at
+    /// once, but sets its viewport only when it reads the server's resize event, and a frame drawn
+    /// before that fills only the old size's corner (the bottom left, where GL counts from). So the
+    /// events are read until that one has come, before the first frame.
     /// </summary>
     private static void AwaitSize(int width, int height)
     {
+        if (width == WindowPlacement.MinWidth && height == WindowPlacement.MinHeight) return; // the size it opened at
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!SizeIs(width, height) && waited.Elapsed.TotalSeconds < ResizeWaitLimit)
+        while (waited.Elapsed.TotalSeconds < ResizeWaitLimit)
         {
             Raylib.PollInputEvents();
-            if (!SizeIs(width, height)) Thread.Sleep(1);
+            if (Raylib.IsWindowResized()) break;
+            Thread.Sleep(1);
         }
+        // the driver takes the window's new size for its buffers at a swap: one empty frame, so the
+        // first real one is drawn whole
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
     }
-
-    private static bool SizeIs(int width, int height) =>
-        Raylib.GetScreenWidth() == width && Raylib.GetScreenHeight() == height;
 
     private static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
