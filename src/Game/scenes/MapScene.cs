@@ -112,6 +112,7 @@ public static class MapScene
         var coins = manager.AddComponent<CoinsSystem>();
         coins.totalCoinsText = hud;
         MapSceneMenu.Build(manager, coins);
+        if (GameObject.Find("Map Hud Canvas") is { } hudCanvas) SlotMachineBuilder.AddMapButton(hudCanvas.transform, manager);
         manager.AddComponent<MapScrollProbe>();
 
         // the settings button in the corner kept free for it
