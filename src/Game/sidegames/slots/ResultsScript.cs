@@ -119,7 +119,8 @@ public sealed class ResultsScript : Behaviour
         if (storeButton is not null) storeButton.interactable = true;
         if (rewardScreenText is not null)
         {
-            rewardScreenText.text = "+" + coinPayout.ToString("N0", CultureInfo.InvariantCulture);
+            var amount = "+" + coinPayout.ToString("N0", CultureInfo.InvariantCulture);
+            rewardScreenText.text = coinPayout >= SlotTable.RatingPromptPayout ? "JACKPOT!  " + amount : amount;
             rewardScreenText.gameObject.SetActive(true);
         }
         winLine?.SetActive(coinPayout > SlotTable.BaseCoins[winNumbers[0]]);
