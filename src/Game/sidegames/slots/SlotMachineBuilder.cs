@@ -22,6 +22,7 @@ public static class SlotMachineBuilder
     public const string StoreButtonName = "Buy Coins Button Base";
     public const int SortingOrder = 35;
     private const float Cell = 150f;
+    private static readonly int[] OpeningSymbols = [8, 3, 5];
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>The open screen, if any.</summary>
@@ -119,6 +120,8 @@ public static class SlotMachineBuilder
             var sound = window.gameObject.AddComponent<SlotSound>();
             sound.spinRoll = reel;
             sound.spinSound = Sound(window.gameObject, SoundBank.ReelTick, 0.25f);
+            // the screen opens on a seven, a bell and a star, not on a line that looks like a win
+            reel.ShowSymbol(OpeningSymbols[r]);
             results.SpinRoll[r] = reel;
         }
         var line = UiBuild.Image(frame.transform, "Win Line", SlotArt.WinLine, Centre, new Vector2(0, -8), new Vector2(SlotArt.FrameWidth - 20, 150));
