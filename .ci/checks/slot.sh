@@ -29,7 +29,7 @@ logged() { for i in $(seq 150); do grep -q "$1" "$data/game.log" 2>/dev/null && 
 paid() { for i in $(seq 150); do [ "$(grep -c "coins from slot_machine" "$data/game.log" 2>/dev/null)" -ge "$1" ] && return 0; sleep 0.2; done; return 1; }
 logged "Scene loaded: main_map" && logged "curtain: down for" || { kill "$pid"; exit 1; }
 sleep 1.5
-click 76 1060; sleep 1.2                                     # the slot button
+click 76 316; sleep 1.2                                      # the slot button
 click 360 1100; sleep 1                                      # Buy 5 spins
 click 245 726; logged "successfull"; sleep 0.5               # Buy, on the confirm panel
 click 360 968; paid 1; sleep 0.5                             # Spin

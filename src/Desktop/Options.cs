@@ -19,6 +19,7 @@ public sealed class Options
     public string? ArtSheetFile;
     public string? Ads;
     public bool Help;
+    public Uri? ContentUrl;
     public bool Version;
     public bool Dev;
 
@@ -41,6 +42,8 @@ public sealed class Options
                                  Next (or Retry) and goes on until --seconds are up
           --report-moves         log where a fitting card (or the stock) is on the screen, for checks
           --art-sheet FILE       save a PNG of all card and table art and exit
+          --content-url URL      download the level and photo packages from this content server
+                                 (default: the game starts its own on a free loopback port)
           --ads MODE             the local ad player: on (default), none, nofill, offline or fail
                                  (overrides "mode" in ads.ini in the data folder)
           --dev                  turn on the developer keys (listed in the README)
@@ -75,6 +78,7 @@ public sealed class Options
                 case "--keep-playing": o.KeepPlaying = true; break;
                 case "--report-moves": o.ReportMoves = true; break;
                 case "--art-sheet": o.ArtSheetFile = Value(args, ref i, a); break;
+                case "--content-url": o.ContentUrl = HttpAddress(args, ref i, a); break;
                 case "--ads":
                     o.Ads = Value(args, ref i, a);
                     if (!Game.AdSettings.TryParseMode(o.Ads, out _)) throw new OptionsException($"--ads must be one of {Game.AdSettings.ModeNames}, not '{o.Ads}'");
@@ -130,6 +134,14 @@ public sealed class Options
         var v = args[++i];
         if (v.Length == 0) throw new OptionsException($"{name} needs a value");
         return v;
+    }
+
+    private static Uri HttpAddress(IReadOnlyList<string> args, ref int i, string name)
+    {
+        var v = Value(args, ref i, name);
+        if (!Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new OptionsException($"{name} must be an http:// or https:// address, not '{v}'");
+        return uri;
     }
 
     private static int Int(IReadOnlyList<string> args, ref int i, string name, int min, int max)

@@ -102,9 +102,12 @@ public sealed class WindowHost
                 frames.EndDrawing();
                 bool shoot = _world.Time.unscaledTime >= shotAt;
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
+                else if (_options.Dev && Pressed(KeyboardKey.F12)) SaveDeveloperShot();
                 Raylib.EndDrawing();
                 _world.EndFrame();
                 frames.Count();
+                // the content server inside the game starts once the first frame is on screen
+                if (_world.Time.frameCount >= 1) Game.ContentDelivery.Server.Warm();
                 moves?.Report(_box);
                 if (shoot) break;
             }
@@ -180,6 +183,22 @@ public sealed class WindowHost
         _world.Log.Info($"Screenshot saved to {full}");
         return 0;
     }
+
+    /// <summary>F12 in a developer run: a numbered screenshot in the data folder, and play goes on.</summary>
+    private void SaveDeveloperShot()
+    {
+        var folder = _options.DataDir ?? GameBoot.DefaultDataDir();
+        string file;
+        do file = Path.Combine(folder, $"shot-{++_shots:000}.png");
+        while (File.Exists(file));
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        if (ok) _world.Log.Info($"Screenshot saved to {file}");
+        else _world.Log.Warning($"The screenshot '{file}' could not be written");
+    }
+
+    private int _shots;
 
     /// <summary>
     /// The left button as the one finger. Every press counts: a tap pressed and let go between two

@@ -73,7 +73,7 @@ public sealed class BoosterRestart : Behaviour
         BoosterReports.SpendCoins(boosterPrice, "restart_level");
         buyBoostersAnim?.SetBool("NewGameAppear", false);
         coinsScript!.StartCoroutine(coinsScript.RemoveCoinsSequentially(boosterPrice));
-        // the daily challenges keep their progress here once they exist
+        DailyChallengeListener.SaveCurrent();
         yield return new WaitForSeconds(2f);
         GameObject.Find("Canvas Curtain")?.GetComponentInChildren<Animator>()?.SetBool("CurtainFall", true);
         yield return new WaitForSeconds(1f);

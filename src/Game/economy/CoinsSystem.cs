@@ -55,6 +55,18 @@ public sealed class CoinsSystem : Behaviour
     /// <summary>Counts still running on this wallet.</summary>
     public int RunningCounts { get; private set; }
 
+    /// <summary>
+    /// Coins paid out of this wallet since its scene started (prices, boosters, undos, less refunds):
+    /// the daily challenges count the coins a level gained without letting purchases lower them.
+    /// </summary>
+    public double SpentHere { get; private set; }
+
+    /// <summary>Notes a payment made by changing <see cref="totalCoins"/> directly (a refund is a negative payment).</summary>
+    public void CountPayment(double coinAmount)
+    {
+        if (double.IsFinite(coinAmount)) SpentHere += coinAmount;
+    }
+
     public override void Awake()
     {
         // Everything here happens on Awake rather than Start so the other level systems, which read
@@ -139,6 +151,7 @@ public sealed class CoinsSystem : Behaviour
             yield break;
         }
         RunningCounts++;
+        SpentHere += coinAmount;
         var left = coinAmount;
         _inFlight -= left;
         StoreFinalScore();

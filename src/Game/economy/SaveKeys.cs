@@ -81,6 +81,10 @@ public static class SaveKeys
     public static readonly IntKey Prize2Given = new("Prize 2 Given");
     public static readonly IntKey Prize3Given = new("Prize 3 Given");
     public static readonly DateKey LoadedDate = new("Loaded Date");
+    /// <summary>The local date on which challenge 1, 2 or 3 last paid its prize: a clock moved away and back to that day draws again but does not pay again.</summary>
+    public static readonly DateKey Prize1PaidOn = new("Prize 1 Paid On");
+    public static readonly DateKey Prize2PaidOn = new("Prize 2 Paid On");
+    public static readonly DateKey Prize3PaidOn = new("Prize 3 Paid On");
 
     /// <summary>"Prize 1 Given" to "Prize 3 Given".</summary>
     public static IntKey PrizeGiven(int challenge) => InRange(challenge, 1, 3, nameof(challenge)) switch
@@ -88,6 +92,14 @@ public static class SaveKeys
         1 => Prize1Given,
         2 => Prize2Given,
         _ => Prize3Given,
+    };
+
+    /// <summary>"Prize 1 Paid On" to "Prize 3 Paid On".</summary>
+    public static DateKey PrizePaidOn(int challenge) => InRange(challenge, 1, 3, nameof(challenge)) switch
+    {
+        1 => Prize1PaidOn,
+        2 => Prize2PaidOn,
+        _ => Prize3PaidOn,
     };
 
     // ---- rating ----

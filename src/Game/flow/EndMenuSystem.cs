@@ -362,7 +362,7 @@ public sealed class EndMenuSystem : Behaviour
         if (_leaving) yield break;
         if (FinishUnfinishedCount()) yield return new WaitForSeconds(1f);
         Wallet?.StoreFinalScore();
-        // the daily challenges hear of the win once they exist
+        DailyChallengeListener.LevelWonCurrent();
         yield return MoveToNextLevel();
     }
 
@@ -391,6 +391,7 @@ public sealed class EndMenuSystem : Behaviour
         _leaving = true;
         DisableAllButtons();
         if (wallet is not null && _currentLevelPrice > 0) wallet.StartCoroutine(wallet.RemoveCoinsSequentially(_currentLevelPrice));
+        DailyChallengeListener.SaveCurrent();
         SaveKeys.CurrentLevel.Set(n + 1);
         MenuDisappear();
         yield return new WaitForSeconds(LeaveDelay);
@@ -476,16 +477,35 @@ public sealed class EndMenuSystem : Behaviour
         if (_leaving) return;
         PayRewardAtOnce();
         Report($"level_end {_loadedScene} {_levelEndState}");
+        DailyChallengeListener.SaveCurrent();
         LogFinalCoins();
         StartCoroutine(LeaveFor(MapScene));
     }
 
-    /// <summary>The trivia prompt's No: to the map, with the reward paid.</summary>
+    /// <summary>The trivia prompt's No: to the map, with the reward paid and the win counted for the day's challenges.</summary>
     public void NoButtonTrivia()
     {
         if (_leaving) return;
         PayRewardAtOnce();
+        if (_won) DailyChallengeListener.LevelWonCurrent();
         StartCoroutine(LeaveFor(MapScene));
+    }
+
+    /// <summary>
+    /// The trivia prompt's quiz button: the won menu pays the level's reward now (the quiz leaves for
+    /// the map on its own), goes dead and steps aside. False when the menu is already on its way out.
+    /// </summary>
+    public bool HandOverToQuiz()
+    {
+        if (_leaving || !_won) return false;
+        _leaving = true;
+        DisableAllButtons();
+        FinishUnfinishedCount();
+        PayRewardAtOnce();
+        Wallet?.StoreFinalScore();
+        ISAdManager.HideBannerAd();
+        MenuDisappear();
+        return true;
     }
 
     private IEnumerator LeaveFor(string scene)
@@ -514,6 +534,7 @@ public sealed class EndMenuSystem : Behaviour
 
     private IEnumerator Retry()
     {
+        DailyChallengeListener.SaveCurrent();
         MenuDisappear();
         yield return new WaitForSeconds(LeaveDelay);
         CurtainSystem.Find()?.CurtainFall();
@@ -569,6 +590,7 @@ public sealed class EndMenuSystem : Behaviour
         if (_leaving) yield break;
         _leaving = true;
         DisableAllButtons();
+        DailyChallengeListener.SaveCurrent();
         MenuDisappear();
         yield return new WaitForSeconds(LeaveDelay);
         // the new deal is dealt with the level's parameter one higher

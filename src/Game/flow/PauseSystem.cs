@@ -199,7 +199,7 @@ public sealed class PauseSystem : Behaviour
         _leaving = true;
         if (toMapButton is not null) toMapButton.interactable = false;
         ISAdManager.HideBannerAd();
-        // the daily challenges keep their progress here once they exist
+        DailyChallengeListener.SaveCurrent();
         StoreBalance();
         CurtainSystem.Load(StartUp.MapScene);
     }
@@ -208,7 +208,7 @@ public sealed class PauseSystem : Behaviour
     public void ExitYes()
     {
         if (exitYesButton is not null) exitYesButton.interactable = false;
-        // the daily challenges keep their progress here once they exist
+        DailyChallengeListener.SaveCurrent();
         StoreBalance();
         Application.Quit();
     }

@@ -84,6 +84,7 @@ public sealed class UndoSystem : Behaviour
             if (wallet is not null && wallet.Balance >= undoPrice)
             {
                 wallet.totalCoins = Math.Max(0, wallet.totalCoins - undoPrice);
+                wallet.CountPayment(undoPrice);
                 wallet.UpdateCoins();
                 PlayerPrefs.Save();
             }

@@ -84,6 +84,7 @@ public sealed partial class deck
             if (wild is not null && !wild.free && !wild.freeOnce && coinsScript is not null)
             {
                 coinsScript.totalCoins += wild.lastBoughtPrice;
+                coinsScript.CountPayment(-wild.lastBoughtPrice);
                 coinsScript.UpdateCoins();
             }
             wild?.ReturnToSlot();

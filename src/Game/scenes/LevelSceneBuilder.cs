@@ -42,6 +42,7 @@ public static class LevelSceneBuilder
         coins.coinsLongSound = Sound(manager, CoinSounds.CoinsLong, 0.45f);
         BuildCoinsRewardAnimation(coins);
         manager.AddComponent<UsefulCardsSystem>();
+        manager.AddComponent<DailyChallengeListener>().coinsScript = coins;
         EndMenuBuilder.Build(manager);
         var levelHud = manager.AddComponent<LevelHud>();
         levelHud.scoreText = hud.Score;
@@ -116,6 +117,7 @@ public static class LevelSceneBuilder
 
         LevelControlsBuilder.Build(hub, manager, canvas.transform, stockPos, cardSize);
         BoosterBarBuilder.Build(hub, manager, canvas.transform);
+        TriviaBuilder.AddTo(manager, setup.LevelName ?? scene.name);
         setup.AddToScene?.Invoke(hub);
         // the settings button sits below the top bar, at its left end, clear of the score
         PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));

@@ -19,6 +19,12 @@ public static class LevelSingleScene
     {
         var level = ChosenLevel.OrSaved();
         ChosenLevel.Choose(level);
+        // a level that came in a level package is played from its plan, not generated
+        if (LoadedPackages.LevelPlan(ChosenLevel.Name) is { } plan)
+        {
+            PackagedLevelScene.Build(scene, plan);
+            return;
+        }
         // made first so it starts first: the hub then deals from the board and the stock it built, and
         // reads back the N and P its grade has just stored
         var go = new GameObject("Card Generator");

@@ -112,12 +112,21 @@ public static class MapScene
         var coins = manager.AddComponent<CoinsSystem>();
         coins.totalCoinsText = hud;
         MapSceneMenu.Build(manager, coins);
-        if (GameObject.Find("Map Hud Canvas") is { } hudCanvas) SlotMachineBuilder.AddMapButton(hudCanvas.transform, manager);
+        ChallengeMenuBuilder.Build(manager, coins, hud.transform.parent!.parent!);
+        SlotMachineBuilder.AddMapButton(hud.transform.parent!.parent!, manager);
         manager.AddComponent<MapScrollProbe>();
 
         // the settings button in the corner kept free for it
         PauseMenuBuilder.Build(onMap: true, settingsAt: new Vector2(68, 68));
         CurtainBuilder.Build();
+
+        // the level and photo packages: the dock in the free bottom corner, the overlay of the first
+        // visit in a run, and the levels that wait for the level package
+        var contentCanvas = UiBuild.Canvas("Content Canvas", sortingOrder: 11);
+        var overlayCanvas = UiBuild.Canvas("Loading Screen Canvas", sortingOrder: 50);
+        var packages = ContentMapWidgets.Build(contentCanvas.transform, overlayCanvas.transform);
+        ContentMapWidgets.GuardPackagedLevels(levelsNode.transform, packages.LevelDownloader);
+        PhotoRewardButtons.Build(contentCanvas.transform);
     }
 
     private static void BuildGround(Transform content, int levels, float height, Func<int, Vector2> centre)

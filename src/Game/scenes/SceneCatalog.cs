@@ -16,5 +16,6 @@ public static class SceneCatalog
         scenes.Register(MapScene.Name, MapScene.Build);
         // the plain map stands in only when no level map is registered
         PlaceholderMapScene.RegisterIfMissing(scenes);
+        scenes.Register(AlbumScene.Name, AlbumScene.Build);
     }
 }

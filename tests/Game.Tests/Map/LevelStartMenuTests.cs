@@ -92,10 +92,10 @@ public class LevelStartMenuTests
     [Theory]
     [InlineData(2, "Level 2")]
     [InlineData(10, "Level 10")]
-    [InlineData(11, "Level Single")]
+    [InlineData(21, "Level Single")]   // 11 to 20 come from the level package (see the content tests)
     public void A_level_loads_its_own_scene_up_to_ten_and_the_generated_scene_above(int level, string scene)
     {
-        using var map = MapFixture.Load(levels: 12, coins: 5000, save: () => MapFixture.Won(level - 1),
+        using var map = MapFixture.Load(levels: Math.Max(12, level + 1), coins: 5000, save: () => MapFixture.Won(level - 1),
             levelScenes: ["Level 2", "Level 10", ChosenLevel.GeneratedScene]);
         map.PressLevel(level);
         map.Press("Buy Level Button");

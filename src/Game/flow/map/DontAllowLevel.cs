@@ -24,6 +24,8 @@ public sealed class DontAllowLevel : Behaviour
     {
         levelStartScript ??= GameObject.Find(LevelStartMenu.ObjectName)?.GetComponent<LevelStartMenu>();
         levelStartScript?.pleaseDownloadMenu?.SetActive(!Ready);
+        // the menu also refuses to start (and charge for) this level until the package is ready
+        levelStartScript?.RequirePackage(downloaderScript);
     }
 }
 

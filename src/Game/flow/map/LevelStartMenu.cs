@@ -91,7 +91,13 @@ public sealed class LevelStartMenu : Behaviour
         if (levelPriceText is not null) levelPriceText.text = price.ToString("N0", CultureInfo.InvariantCulture);
         if (levelImage is not null && photo is not null) levelImage.sprite = photo;
         pleaseDownloadMenu?.SetActive(false);
+        requiredPackage = null;
     }
+
+    private ILevelPackage? requiredPackage;
+
+    /// <summary>The shown level comes from this package: it cannot start until the package is ready.</summary>
+    public void RequirePackage(ILevelPackage? package) => requiredPackage = package;
 
     public void SetTutorial(bool tutorial) => isTutorial = tutorial;
 
@@ -222,6 +228,12 @@ public sealed class LevelStartMenu : Behaviour
 
     private bool LevelCanBeLoaded()
     {
+        if (requiredPackage is { readyToPlay: false })
+        {
+            Log.Warning($"{levelName}: its level package is not ready");
+            pleaseDownloadMenu?.SetActive(true);
+            return false;
+        }
         if (levelNumber >= 1 && gameObject.World.Scenes.Exists(SceneForLevel())) return true;
         // nothing is charged for a level that cannot open; the player is told and stays on the map
         Log.Warning($"{levelName}: its scene '{(levelNumber >= 1 ? SceneForLevel() : "?")}' is not on this device");

@@ -203,7 +203,7 @@ public static class SlotMachineBuilder
     /// <summary>The slot button on the map, with its attention sign counting the spins owned.</summary>
     public static void AddMapButton(Transform hudCanvas, GameObject manager)
     {
-        var button = UiBuild.Image(hudCanvas, MapButtonName, SlotArt.MapButton, Vector2.Zero, new Vector2(76, 1060), new Vector2(116, 116));
+        var button = UiBuild.Image(hudCanvas, MapButtonName, SlotArt.MapButton, Vector2.Zero, new Vector2(76, 316), new Vector2(116, 116));
         button.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         button.gameObject.AddComponent<Button>().onClick.AddListener(() => Open());
         var sign = UiBuild.Image(button.transform, "Spins Attention Sign", ControlArt.CountBadge, new Vector2(1, 0), new Vector2(-4, 4), new Vector2(48, 48),

@@ -1,0 +1,30 @@
+using System.Collections;
+using Engine;
+
+namespace Game;
+
+/// <summary>Keeps a button that needs the network usable only while there is one, with a text for each state.</summary>
+public sealed class ButtonInternetChecker : Behaviour
+{
+    public Button? buttonToUse;
+    public GameObject? textWithNet;
+    public GameObject? textNoNet;
+
+    public override void Start() => StartCoroutine(Watch());
+
+    private IEnumerator Watch()
+    {
+        while (true)
+        {
+            var online = ContentDelivery.Network.IsReachable;
+            if (buttonToUse is not null) buttonToUse.interactable = online;
+            textWithNet?.SetActive(online);
+            textNoNet?.SetActive(!online);
+            while (ContentDelivery.Network.IsReachable == online)
+            {
+                yield return new WaitForSeconds(1f);
+                yield return null;
+            }
+        }
+    }
+}
