@@ -27,7 +27,7 @@ click() {
 logged() { for i in $(seq 150); do grep -q "$1" "$data/game.log" 2>/dev/null && return 0; sleep 0.2; done; return 1; }
 # waits until the log holds N payouts
 paid() { for i in $(seq 150); do [ "$(grep -c "coins from slot_machine" "$data/game.log" 2>/dev/null)" -ge "$1" ] && return 0; sleep 0.2; done; return 1; }
-logged "Scene loaded: main_map" && logged "curtain: down for" || { kill "$pid"; exit 1; }
+logged "Scene loaded: main_map" && logged "curtain: down for" && logged "Unlocked levels: " || { kill "$pid"; exit 1; }
 sleep 1.5
 click 76 316; sleep 1.2                                      # the slot button
 click 360 1100; sleep 1                                      # Buy 5 spins
