@@ -176,6 +176,31 @@ public sealed class SlotMachineTests
         Assert.Equal(1, m.StoredSpins);
     }
 
+    [Theory]
+    // the map is left while the reels turn, in the moment between the payout showing and the wallet's count, and long after
+    [InlineData("turning")]
+    [InlineData("shown")]
+    [InlineData("counted")]
+    public void A_spin_pays_once_however_soon_the_scene_goes(string when)
+    {
+        using var m = new Machine(spins: 2, unlockedLevels: 50);
+        m.Host.World.Scenes.Register("Elsewhere", _ => new GameObject("Elsewhere"));
+        var before = m.Balance;
+        m.Press(SlotMachineBuilder.SpinButtonName);
+        if (when == "turning") m.Host.RunFor(0.3f);
+        else
+        {
+            Assert.True(m.Host.RunUntil(() => m.Spin.SpinDone, 10f));
+            m.Host.RunFor(when == "shown" ? 0.1f : 3f);
+        }
+        var payout = m.Results.coinPayout;
+        SceneManager.LoadScene("Elsewhere");
+        m.Host.Steps(3);
+        Assert.True(payout >= 50);
+        Assert.Equal(before + payout, m.Balance);
+        Assert.Equal(1, m.StoredSpins);
+    }
+
     [Fact]
     public void With_no_spin_left_a_press_does_nothing_and_the_buy_button_shows()
     {

@@ -41,6 +41,7 @@ public sealed class ResultsScript : Behaviour
     public readonly int[] winNumbers = new int[3];
 
     private SlotDraw? _draw;
+    private int _owed;
     private Coroutine? _drawing;
 
     public SlotDraw Draw => _draw ??= new SlotDraw(gameObject.World.Random, frequentWin);
@@ -54,7 +55,23 @@ public sealed class ResultsScript : Behaviour
 
     public override void OnDisable() => SpinClick.SpinClicked -= AskResults;
 
-    public override void OnDestroy() => SpinClick.SpinClicked -= AskResults;
+    public override void OnDestroy()
+    {
+        SpinClick.SpinClicked -= AskResults;
+        // the screen went while the reels still turned (the scene was left): the spin taken still pays
+        if (_owed > 0)
+        {
+            var wallet = coinsRewardScript?.coinsScript ?? GameObject.Find("Manager")?.GetComponent<CoinsSystem>();
+            if (wallet is { IsDestroyed: false })
+            {
+                wallet.totalCoins += _owed;
+                wallet.UpdateCoins();
+                wallet.StoreFinalScore();
+            }
+            else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + _owed);
+        }
+        _owed = 0;
+    }
 
     public override void Start()
     {
@@ -96,6 +113,7 @@ public sealed class ResultsScript : Behaviour
         winLine?.SetActive(false);
         var unlocked = SaveKeys.TotalUnlockedLevels.Get();
         coinPayout = Draw.Next(winNumbers, unlocked);
+        _owed = coinPayout;
         Log.Info($"slot: {winNumbers[0]} {winNumbers[1]} {winNumbers[2]} pays {coinPayout}");
         Drawn?.Invoke(winNumbers[0], winNumbers[1], winNumbers[2], coinPayout);
         yield return new WaitForSeconds(0.4f);
@@ -124,6 +142,7 @@ public sealed class ResultsScript : Behaviour
             rewardScreenText.gameObject.SetActive(true);
         }
         winLine?.SetActive(coinPayout > SlotTable.BaseCoins[winNumbers[0]]);
+        _owed = 0;
         if (coinsRewardScript is not null)
         {
             coinsRewardScript.slotReward = coinPayout;
