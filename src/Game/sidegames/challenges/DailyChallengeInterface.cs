@@ -186,7 +186,7 @@ public sealed class DailyChallengeInterface : Behaviour
     public void HideChallengesRewardMenu()
     {
         HideChallengesMenu();
-        Log.Info("rate us box asked for at after_daily_challenge");
+        RateUsBox.Show("after_daily_challenge");
     }
 
     /// <summary>Pays every full challenge not yet paid, now, and shows what this claim paid.</summary>
