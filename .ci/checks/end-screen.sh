@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # After a level is lost, the level's controls take no input: a real window under Xvfb, the stock drawn
 # out and End Game pressed with the mouse, then clicks on undo, the timer's "+", the four boosters,
-# the stock and the wild card. Nothing may be undone, bought or spent, and the end screen must show.
+# the stock and the wild card. Nothing may be undone, bought or spent, and the end screen must stay.
 # $1: the built game, $2: a scratch folder.
 game="$1"; work="$2"
 mkdir -p "$work"
@@ -27,8 +27,10 @@ for i in $(seq 24); do click 253 833; sleep 0.55; done   # the stock, until it i
 sleep 0.8
 click 566 1184                                           # End Game
 sleep 2.5
-for xy in "87 1187" "467 151" "160 993" "293 993" "424 993" "557 993" "263 833" "621 829" "313 1184"; do
-  click $xy; sleep 0.4                                   # undo, +, bomb, hammer, shuffle, restart, stock, wild card, +5
+# undo, +, the four boosters (their lower edge: the lost menu's own buttons lie over the rest of them),
+# the stock, the wild card, +5
+for xy in "87 1187" "467 151" "160 1036" "293 1036" "424 1036" "557 1036" "263 833" "621 829" "313 1184"; do
+  click $xy; sleep 0.4
 done
 wait "$pid"
 DRIVE
@@ -44,6 +46,10 @@ after=$( [ -f "$log" ] && sed -n '/^lose$/,$p' "$log" )
 if echo "$after" | grep -q -E "^(Undo card from|spend:|Bought five|play:|draw:)"; then
   echo "FAIL: after the loss no control acts ($(echo "$after" | grep -m1 -E '^(Undo card from|spend:|Bought five|play:|draw:)'))"
 else echo "PASS: after the loss no control acts"; fi
+# a click that reached the menu's Retry, New deal or Map would leave the level
+if [ -n "$after" ] && ! echo "$after" | grep -q -E "^(Scene loaded: |ads: playing )"; then
+  echo "PASS: after the loss the level stays on its end screen"
+else echo "FAIL: after the loss the level stays on its end screen ($(echo "$after" | grep -m1 -E '^(Scene loaded: |ads: playing )'))"; fi
 last=$( [ -f "$log" ] && grep -E "^coins shown: " "$log" | tail -1 | sed -E 's/coins shown: ([0-9]+).*/\1/' )
 if [ "$last" = "10000" ]; then echo "PASS: after the loss the balance stays 10000"
 else echo "FAIL: after the loss the balance stays 10000 (shows ${last:-nothing})"; fi

@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The slot machine in a real window: a new player opens it from the map's slot button, buys five spins
-# through the store's confirm panel, spins twice and closes it. The purchase grants five spins once,
+# through the payment sheet, spins twice and closes it. The purchase grants five spins once,
 # each spin costs one and pays what it drew into the balance.
 # $1: the built game, $2: a scratch folder.
 game="$1"; work="$2"
@@ -31,7 +31,7 @@ logged "Scene loaded: main_map" && logged "curtain: down for" && logged "Unlocke
 sleep 1.5
 click 76 316; sleep 1.2                                      # the slot button
 click 360 1100; sleep 1                                      # Buy 5 spins
-click 245 726; logged "successfull"; sleep 0.5               # Buy, on the confirm panel
+click 235 840; logged "successfull"; sleep 0.5               # Buy, on the payment sheet
 click 360 968; paid 1; sleep 0.5                             # Spin
 click 360 968; sleep 0.2; click 360 968; paid 2; sleep 0.5   # Spin, and a press while it turns
 click 660 210; sleep 1                                       # close
@@ -43,7 +43,7 @@ log="$work/slot.lines"
 [ -f "$data/game.log" ] && untimed "$data/game.log" > "$log" || : > "$log"
 
 bought=$(grep -c "^Purchase of product .* successfull" "$log")
-if [ "$bought" = 1 ]; then pass "slot machine: the spins bought through the confirm panel were granted once"
+if [ "$bought" = 1 ]; then pass "slot machine: the spins bought through the payment sheet were granted once"
 else fail "slot machine: the spins bought were granted once (granted $bought times)"; fi
 spins=$(grep -c "^slot: " "$log")
 left=$(python3 -c "import sqlite3,sys; print(sqlite3.connect(sys.argv[1]).execute(\"select value from prefs where key='Total Spins'\").fetchone()[0])" "$data/prefs.db" 2>/dev/null)

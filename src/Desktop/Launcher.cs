@@ -60,6 +60,8 @@ public static class Launcher
         {
             world.DeveloperMode = options.Dev;
             AdSettings.UseForRun(dataDir, options.Ads);
+            StoreCatalogue.UseForRun(dataDir);
+            if (options.Purchases is { } purchases) PlatformServices.Purchases = new LocalPurchaseService(purchases);
             // Ctrl+C or a polite kill ends the run the same way as closing the window: saved, logged
             using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
                 System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; world.QuitRequested = true; });

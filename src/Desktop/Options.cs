@@ -18,6 +18,7 @@ public sealed class Options
     public bool ReportMoves;
     public string? ArtSheetFile;
     public string? Ads;
+    public Game.LocalPurchaseMode? Purchases;
     public bool Help;
     public Uri? ContentUrl;
     public bool Version;
@@ -46,6 +47,8 @@ public sealed class Options
                                  (default: the game starts its own on a free loopback port)
           --ads MODE             the local ad player: on (default), none, nofill, offline or fail
                                  (overrides "mode" in ads.ini in the data folder)
+          --purchases MODE       the local purchase service's answer to Buy on its payment sheet:
+                                 succeed (default), fail or cancel
           --dev                  turn on the developer keys (listed in the README)
           --version              show the game's version
           --help                 show this text
@@ -78,6 +81,16 @@ public sealed class Options
                 case "--keep-playing": o.KeepPlaying = true; break;
                 case "--report-moves": o.ReportMoves = true; break;
                 case "--art-sheet": o.ArtSheetFile = Value(args, ref i, a); break;
+                case "--purchases":
+                    var mode = Value(args, ref i, a);
+                    o.Purchases = mode switch
+                    {
+                        "succeed" => Game.LocalPurchaseMode.Succeed,
+                        "fail" => Game.LocalPurchaseMode.Fail,
+                        "cancel" => Game.LocalPurchaseMode.Cancel,
+                        _ => throw new OptionsException($"--purchases must be one of succeed|fail|cancel, not '{mode}'"),
+                    };
+                    break;
                 case "--content-url": o.ContentUrl = HttpAddress(args, ref i, a); break;
                 case "--ads":
                     o.Ads = Value(args, ref i, a);

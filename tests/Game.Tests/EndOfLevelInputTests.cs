@@ -126,6 +126,8 @@ public class EndOfLevelInputTests
         // the seconds bought before the level were for this level only
         Assert.Equal(0, SaveKeys.TimeFromMenuBooster.Get());
         Assert.Equal(outcome == Outcome.Won ? EndMenuSystem.WonText : EndMenuSystem.LostText, end.Title);
+        // a loss on the clock says so; a board that could not be cleared is not blamed on the time
+        Assert.Equal(outcome == Outcome.LostOnTime, end.SaysTimeRanOut);
     }
 
     [Fact]

@@ -16,6 +16,8 @@ public static class EndMenuArt
     public const float RowWidth = 520f, RowHeight = 84f;
 
     public static readonly Color Ink = Color.Hex(0x5D3A1A);
+    /// <summary>The loss line's red, dark enough to read on the panel.</summary>
+    public static readonly Color LossInk = Color.Hex(0xB3261E);
     public static readonly Color GoldText = Color.Hex(0xFFE27A);
 
     /// <summary>The cream panel with the golden rim, the size of the end menu.</summary>

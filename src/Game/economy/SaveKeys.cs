@@ -50,6 +50,12 @@ public static class SaveKeys
     public static readonly IntKey LootboyGiftTaken = new("Lootboy Gift Taken");
     public static readonly IntKey OfferwallGiftTaken = new("Offerwall Gift Taken");
     public static readonly IntKey OfferwallCredits = new("Offerwall Credits");
+    /// <summary>The transactions the store has granted (JSON list of identifiers): a payment reported again is not granted again.</summary>
+    public static readonly TextKey PurchasesGranted = new("Purchases Granted");
+    /// <summary>The local purchase service's payments not yet confirmed as granted (JSON list), reported again at the next start.</summary>
+    public static readonly TextKey PurchasesAwaitingGrant = new("Purchases Awaiting Grant");
+    /// <summary>The local purchase service's products paid for at least once (JSON list of identifiers), for restores.</summary>
+    public static readonly TextKey PurchasesOwned = new("Purchases Owned");
 
     // ---- fox helper ----
     public static readonly IntKey FoxStars = new("Fox Stars");

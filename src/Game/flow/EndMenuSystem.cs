@@ -20,6 +20,9 @@ public sealed class EndMenuSystem : Behaviour
     public const string MapScene = "main_map";
     public const string WonText = "YOU WIN!";
     public const string LostText = "TRY AGAIN!";
+    /// <summary>The line under the total after a loss on the clock.</summary>
+    public const string TimeRanOutText = "Time ran out";
+    public const string LossReasonName = "Loss Reason";
     public const string RewardCountRoutine = "AddFinalCoins";
     public const int LastLevel = 500;
     public const int BonusCoins = 500;
@@ -40,7 +43,7 @@ public sealed class EndMenuSystem : Behaviour
     private CanvasGroup? _group;
     private Text? _winLoseText, _levelCompleteRewardText, _deckCardsLeftRewardText, _totalCoinsRewardText;
     private Text? _nextLevelButtonPriceText;
-    private GameObject? _score, _ribbonWon, _ribbonLost;
+    private GameObject? _score, _ribbonWon, _ribbonLost, _lossReason;
     private GameObject? _buttonsWonObj, _buttonsLostObj;
     private GameObject? _videoReadyTextObjBonus, _videoNotReadyTextObjBonus;
     private GameObject? _videoReadyTextObjInterstitial, _videoNotReadyTextObjInterstitial;
@@ -75,7 +78,7 @@ public sealed class EndMenuSystem : Behaviour
     private bool _countFinished;
     private bool _bonusAsked, _bonusPaid;
     private bool _nextAsked, _replayAsked, _leaving;
-    private Coroutine? _videoPoll, _newDealPoll;
+    private RewardedAdReadinessPoll? _videoPoll, _newDealPoll;
 
     public bool won => _won;
     public bool lost => _lost;
@@ -93,6 +96,8 @@ public sealed class EndMenuSystem : Behaviour
     public GameObject? banner => _endScreen;
     /// <summary>What the title on the ribbon says ("YOU WIN!", "TRY AGAIN!").</summary>
     public string Title => _winLoseText?.text ?? "";
+    /// <summary>The line under the total says the time ran out.</summary>
+    public bool SaysTimeRanOut => _lossReason is { activeSelf: true };
     /// <summary>The level reward has gone into the wallet.</summary>
     public bool RewardPaid => _rewardPaid;
 
@@ -188,7 +193,10 @@ public sealed class EndMenuSystem : Behaviour
 
         MenuAppear();
         _levelEndState = "win";
-        _videoPoll = StartCoroutine(VideoReadinessPoll());
+        // a video asked for, paid, or a way on already taken keeps the button dead
+        _videoPoll = new RewardedAdReadinessPoll(this, _videoButton, _videoReadyTextObjBonus, _videoNotReadyTextObjBonus,
+            logLines: false, mayEnable: () => !_bonusAsked && !_bonusPaid && !_nextAsked && !_leaving);
+        _videoPoll.Start();
         winSound?.Play();
     }
 
@@ -219,7 +227,7 @@ public sealed class EndMenuSystem : Behaviour
         SaveKeys.TimeFromMenuBooster.Set(0);
         MenuAppear();
         _levelEndState = "lose";
-        _newDealPoll = StartCoroutine(NewDealReadiness());
+        NewDealReadiness();
     }
 
     /// <summary>Shows the menu over the level; nothing under it takes a touch while it is up.</summary>
@@ -606,38 +614,22 @@ public sealed class EndMenuSystem : Behaviour
 
     // ---- the watch buttons ----
 
-    /// <summary>Keeps the bonus video button usable only while a video could be shown.</summary>
-    private IEnumerator VideoReadinessPoll()
-    {
-        while (true)
-        {
-            bool ready = Ads() is not null && ISAdManager.IsRewardedVideoAvailable();
-            // a video asked for, paid, or a way on already taken keeps the button dead
-            bool usable = ready && !_bonusAsked && !_bonusPaid && !_nextAsked && !_leaving;
-            SetInteractable(_videoButton, usable);
-            _videoReadyTextObjBonus?.SetActive(ready);
-            _videoNotReadyTextObjBonus?.SetActive(!ready);
-            yield return new WaitForSeconds(1f);
-        }
-    }
-
-    private IEnumerator NewDealReadiness()
+    /// <summary>
+    /// "GENERATE NEW" with ads removed needs no ad and is simply usable; otherwise it follows the
+    /// videos on hand, as every watch button does, while no new deal has been asked for.
+    /// </summary>
+    private void NewDealReadiness()
     {
         if (SaveKeys.RemoveAds.Get() == 1)
         {
             SetInteractable(_generateNewButton, !_leaving);
             _videoReadyTextObjInterstitial?.SetActive(true);
             _videoNotReadyTextObjInterstitial?.SetActive(false);
-            yield break;
+            return;
         }
-        while (true)
-        {
-            bool ready = Ads() is not null && ISAdManager.IsRewardedVideoAvailable();
-            SetInteractable(_generateNewButton, ready && !_replayAsked && !_leaving);
-            _videoReadyTextObjInterstitial?.SetActive(ready);
-            _videoNotReadyTextObjInterstitial?.SetActive(!ready);
-            yield return new WaitForSeconds(1f);
-        }
+        _newDealPoll = new RewardedAdReadinessPoll(this, _generateNewButton, _videoReadyTextObjInterstitial, _videoNotReadyTextObjInterstitial,
+            logLines: false, mayEnable: () => !_replayAsked && !_leaving);
+        _newDealPoll.Start();
     }
 
     // ---- helpers ----
@@ -703,6 +695,7 @@ public sealed class EndMenuSystem : Behaviour
         _score = root.FindDeep("Score")?.gameObject;
         _ribbonWon = root.FindDeep("Ribbon Won")?.gameObject;
         _ribbonLost = root.FindDeep("Ribbon Lost")?.gameObject;
+        _lossReason = root.FindDeep(LossReasonName)?.gameObject;
         _levelCompleteRewardText = MoneyWon(root, "Level Complete");
         _deckCardsLeftRewardText = MoneyWon(root, "Cards Left");
         _totalCoinsRewardText = MoneyWon(root, "Total");
@@ -747,6 +740,8 @@ public sealed class EndMenuSystem : Behaviour
     {
         _ribbonWon?.SetActive(won);
         _ribbonLost?.SetActive(!won);
+        // a loss on the clock is told apart from a board that could not be cleared
+        _lossReason?.SetActive(!won && deck.this_deck is { lost_on_time: true });
     }
 
     private void DisableAllButtons()

@@ -143,7 +143,8 @@ public sealed class PauseSystem : Behaviour
     {
         clickSound?.Play();
         anim?.SetBool("PauseAppear", false);
-        if (!OnMap) ISAdManager.ShowBannerAd();
+        // back to play the banner returns; over a level's end menu, which hid it, it stays away
+        if (!OnMap && deck.this_deck is not { game_end: true }) ISAdManager.ShowBannerAd();
     }
 
     public void FaderDeactivate()

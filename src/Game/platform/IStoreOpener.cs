@@ -6,17 +6,41 @@ namespace Game;
 public interface IStoreOpener
 {
     /// <param name="from">Where the player came from, for the log ("bomb menu").</param>
-    void OpenStore(string from);
+    /// <param name="tab">The tab the store opens at.</param>
+    void OpenStore(string from, StoreTab tab = StoreTab.Coins);
+
+    /// <summary>Opens the promotion store: the bundles of the promotion running now.</summary>
+    void OpenPromotionStore(string from);
 }
 
-/// <summary>Until the store exists, says so in a small message panel.</summary>
-public sealed class StoreNotAvailable : IStoreOpener
+/// <summary>
+/// Opens the store of the scene showing now (the <see cref="StoreSystem"/> on "Manager"); in a level
+/// play waits until it closes. A scene without a store says so in a small message panel.
+/// </summary>
+public sealed class SceneStore : IStoreOpener
 {
-    public const string Message = "The store is not available yet.";
+    public const string Message = "The store cannot be opened here.";
 
-    public void OpenStore(string from)
+    public void OpenStore(string from, StoreTab tab = StoreTab.Coins)
     {
-        Log.Info($"store asked for from the {from}: not available yet");
+        if (Find(from) is not { } store) return;
+        Log.Info($"store opened at the {tab} tab from the {from}");
+        store.OpenAt(tab);
+    }
+
+    public void OpenPromotionStore(string from)
+    {
+        if (Find(from) is not { } store) return;
+        Log.Info($"promotion store opened from the {from}");
+        store.ActivateOrvikPromotionStore();
+    }
+
+    private static StoreSystem? Find(string from)
+    {
+        var store = GameObject.Find("Manager")?.GetComponent<StoreSystem>();
+        if (store is not null) return store;
+        Log.Info($"store asked for from the {from}: this scene has none");
         MessagePanel.Show(Message);
+        return null;
     }
 }

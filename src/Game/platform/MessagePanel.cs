@@ -12,6 +12,8 @@ public static class MessagePanel
 {
     public const string ObjectName = "Message Panel";
     public const float Width = 520f, Height = 280f;
+    /// <summary>In front of every menu and the store; only the payment sheet, ads and the curtain are higher.</summary>
+    public const int SortingOrder = 80;
 
     /// <summary>Shows the message and returns its text widget; without a running world it only logs.</summary>
     public static Text? Show(string message)
@@ -19,7 +21,7 @@ public static class MessagePanel
         Log.Info($"message: {message}");
         if (World.Current is null) return null;
         Close();
-        var canvas = UiBuild.Canvas(ObjectName, sortingOrder: 60);
+        var canvas = UiBuild.Canvas(ObjectName, sortingOrder: SortingOrder);
         var shade = UiBuild.Image(canvas.transform, "Shade", null, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 120));
         shade.rectTransform.Stretch();
         var panel = UiBuild.Image(shade.transform, "Panel", BoosterArt.MenuPanel(Width, Height), new Vector2(0.5f, 0.5f), Vector2.Zero,

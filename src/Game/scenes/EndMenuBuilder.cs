@@ -54,6 +54,7 @@ public static class EndMenuBuilder
         BuildRibbon(panel.transform);
         stars.mainStars = BuildStars(panel.transform);
         BuildScore(panel.transform);
+        BuildLossReason(panel.transform);
         BuildWonButtons(panel.transform);
         BuildLostButtons(panel.transform);
 
@@ -127,6 +128,16 @@ public static class EndMenuBuilder
         Row(score.transform, "Level Complete", "Level reward", 0, EndMenuArt.RowPlate, EndMenuArt.Ink);
         Row(score.transform, "Cards Left", "Cards left", 94, EndMenuArt.RowPlate, EndMenuArt.Ink);
         Row(score.transform, "Total", "Total", 188, EndMenuArt.TotalPlate, Color.White);
+    }
+
+    /// <summary>Under the total, a loss on the clock says so; hidden otherwise.</summary>
+    private static void BuildLossReason(Transform panel)
+    {
+        var reason = UiBuild.Text(panel, EndMenuSystem.LossReasonName, EndMenuSystem.TimeRanOutText, 34, new Vector2(0.5f, 0),
+            new Vector2(0, 606), new Vector2(EndMenuArt.RowWidth, 50), TextAnchor.MiddleCenter, EndMenuArt.LossInk);
+        reason.rectTransform.pivot = new Vector2(0.5f, 0);
+        reason.shadowOffset = Vector2.Zero;
+        reason.gameObject.SetActive(false);
     }
 
     private static void Row(Transform parent, string name, string label, float y, Sprite plate, Color ink)

@@ -120,6 +120,7 @@ public static class LevelSceneBuilder
         TriviaBuilder.AddTo(manager, setup.LevelName ?? scene.name);
         setup.AddToScene?.Invoke(hub);
         // the settings button sits below the top bar, at its left end, clear of the score
+        StoreBuilder.Build(manager, hud.CoinsPlate);
         PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));
         CurtainBuilder.Build();
         return hub;
@@ -188,7 +189,7 @@ public static class LevelSceneBuilder
         pivot.SetActive(visible);
     }
 
-    private sealed record Hud(Text Score, Text CardsLeft, Text Coins);
+    private sealed record Hud(Text Score, Text CardsLeft, Text Coins, RectTransform CoinsPlate);
 
     private static Hud BuildHud(Transform canvas, string levelName)
     {
@@ -223,7 +224,7 @@ public static class LevelSceneBuilder
         var left = UiBuild.Text(canvas, "Cards Left", "", 26, Vector2.Zero, under, new Vector2(260, 40),
             TextAnchor.MiddleCenter, Color.Hex(0xE8F5E9));
         left.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        return new Hud(score, left, coins);
+        return new Hud(score, left, coins, plate.rectTransform);
     }
 
     /// <summary>

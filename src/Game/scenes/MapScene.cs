@@ -112,6 +112,7 @@ public static class MapScene
         var coins = manager.AddComponent<CoinsSystem>();
         coins.totalCoinsText = hud;
         MapSceneMenu.Build(manager, coins);
+        StoreBuilder.Build(manager, hud.transform.parent!.gameObject.GetComponent<RectTransform>()!);
         ChallengeMenuBuilder.Build(manager, coins, hud.transform.parent!.parent!);
         SlotMachineBuilder.AddMapButton(hud.transform.parent!.parent!, manager);
         manager.AddComponent<MapScrollProbe>();

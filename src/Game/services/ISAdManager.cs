@@ -203,6 +203,12 @@ public sealed class ISAdManager : Behaviour
         if (instance is { } manager) manager.Service.ShowOfferwall(QuitOfferwallPlacement);
     }
 
+    public override void Update()
+    {
+        // developer key: the offerwall, as the developer panel opens it (closing it quits)
+        if (DeveloperKeys.ShiftUp(KeyCode.O)) ShowOfferwall();
+    }
+
     /// <summary>The application went to the background or came back: the ad network is told.</summary>
     public void OnApplicationPause(bool paused) => Service.SetPaused(paused);
 

@@ -105,6 +105,24 @@ public class CooldownAndNoAdsTests
         Assert.False(f.Ads.BannerShowing);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pause_menu_closing_brings_the_banner_back_in_play_but_not_over_the_end_menu(bool ended)
+    {
+        var ads = new ScriptedAds();
+        using var services = PlatformServices.Use(ads: ads);
+        using var level = EndMenu.EndMenuFixture.Open();
+        Assert.True(ads.BannerShowing);
+        if (ended) level.Win();
+        level.Host.Key(KeyCode.Escape);
+        level.Host.RunFor(0.5f);
+        Assert.False(ads.BannerShowing);
+        level.Host.Key(KeyCode.Escape);
+        level.Host.RunFor(0.5f);
+        Assert.Equal(!ended, ads.BannerShowing);
+    }
+
     [Fact]
     public void A_banner_that_failed_to_load_is_asked_for_again_next_time()
     {

@@ -134,6 +134,57 @@ public class ReadinessPollTests
         Assert.Equal(routines, s.Host.World.Routines.Count);
     }
 
+    [Theory]
+    [InlineData(true, "Video Button")]
+    [InlineData(false, "GENERATE NEW")]
+    public void The_end_menus_watch_button_shows_not_ready_while_no_video_can_be_shown(bool won, string name)
+    {
+        var ads = new ScriptedAds { RewardedAvailable = false };
+        using var services = PlatformServices.Use(ads: ads);
+        using var level = EndMenu.EndMenuFixture.Open();
+        if (won) level.Win();
+        else level.Lose();
+        var button = level.Find(name).GetComponent<Button>()!;
+        var ready = button.transform.FindDeep("Ad Ready Text")!.gameObject;
+        var notReady = button.transform.FindDeep("Ad Not Ready Text")!.gameObject;
+        void AssertShows(bool on, string when)
+        {
+            Assert.True(on == button.interactable, $"{name} {when}: interactable is {button.interactable}");
+            Assert.True(on == ready.activeSelf && on != notReady.activeSelf, $"{name} {when}: the wrong text shows");
+        }
+
+        level.Host.RunFor(1.1f);
+        AssertShows(false, "with no video");
+        ads.RewardedAvailable = true;
+        level.Host.RunFor(1.1f);
+        AssertShows(true, "with a video on hand");
+        ads.Network = false;
+        level.Host.RunFor(2.1f);
+        AssertShows(false, "offline");
+        ads.Network = true;
+        level.Host.RunFor(2.1f);
+        AssertShows(true, "online again");
+    }
+
+    [Fact]
+    public void The_won_menus_bonus_video_once_paid_stays_off_with_videos_on_hand()
+    {
+        var ads = new ScriptedAds();
+        using var services = PlatformServices.Use(ads: ads);
+        using var level = EndMenu.EndMenuFixture.Open();
+        level.Win();
+        level.LetTheRewardCount();
+        level.Press("Video Button");
+        Assert.Equal(["freeCoinsLevelWonMenu"], ads.RewardedShown);
+        // the poll starts over on the network's way back, while the bonus counts in
+        ads.Network = false;
+        level.Host.RunFor(1.1f);
+        ads.Network = true;
+        level.Host.RunFor(1.1f);
+        Assert.True(level.Menu.Shown);
+        Assert.False(level.Find("Video Button").GetComponent<Button>()!.interactable);
+    }
+
     [Fact]
     public void Times_up_stops_its_poll_when_it_closes()
     {

@@ -17,6 +17,7 @@ public class ArtPaintingTests
         .Concat(TableArt.All())
         .Concat(TutorialArt.All()).Append(TutorialArt.Bubble(500f, 160f))
         .Concat(SlotArt.All())
+        .Concat(StoreArt.All())
         .Concat([TableArt.Button(TableArt.Blue, 120f, 120f), TableArt.PanelSized(400f, 60f)]);
 
     /// <summary>

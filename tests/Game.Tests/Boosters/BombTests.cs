@@ -200,20 +200,18 @@ public class BombTests
     }
 
     [Fact]
-    public void Until_the_store_exists_its_button_says_so_in_a_message()
+    public void The_buy_menu_s_store_button_opens_the_level_s_store_and_play_waits_for_it()
     {
         using var level = Level(LevelFixture.Row(3), charges: 0);
         level.Start();
         var bomb = level.Find<BoosterBomb>();
         level.Press(bomb.bombButton);
         level.Press(bomb.goToStoreButton);
+        level.Host.RunFor(1.2f);
 
-        var panel = MessagePanel.Current;
-        Assert.NotNull(panel);
-        var text = panel.GetComponentsInChildren<Text>().Select(t => t.text);
-        Assert.Contains(StoreNotAvailable.Message, text);
-        level.Press(panel.GetComponentsInChildren<Button>().Single());
-        level.Host.Step();
+        var store = level.Find<StoreSystem>();
+        Assert.True(store.StoreShown);
+        Assert.False(level.Hub.player_can_move);
         Assert.Null(MessagePanel.Current);
     }
 

@@ -33,5 +33,6 @@ internal static class BoosterFixtures
 internal sealed class CountingStore : IStoreOpener
 {
     public int Opened;
-    public void OpenStore(string from) => Opened++;
+    public void OpenStore(string from, StoreTab tab = StoreTab.Coins) => Opened++;
+    public void OpenPromotionStore(string from) => Opened++;
 }

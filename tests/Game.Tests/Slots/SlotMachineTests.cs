@@ -214,21 +214,31 @@ public sealed class SlotMachineTests
         Assert.DoesNotContain(m.Host.World.Log.Recent(), l => l.StartsWith("slot: ", StringComparison.Ordinal));
     }
 
-    private sealed class FakeStore(bool complete) : IPurchaseService
+    /// <summary>A purchase service that answers at once: paid (reporting the payment twice, as a service may), or declined.</summary>
+    private sealed class FakePurchases(bool pay) : IPurchaseService
     {
-        public int Asked;
+        public readonly List<string> Confirmed = [];
 
-        public void Purchase(string productId, IPurchaseListener listener)
+        public void Purchase(StoreProduct product, Action<PurchasedProduct> completed, Action<StoreProduct, PurchaseFailureReason> failed)
         {
-            Asked++;
-            var product = new PurchasedProduct(productId, 0.99m, "$0.99", "USD");
-            if (complete) listener.OnPurchaseComplete(product);
-            else listener.OnPurchaseFailed(product, PurchaseFailureReason.PaymentDeclined);
+            if (!pay)
+            {
+                failed(product, PurchaseFailureReason.PaymentDeclined);
+                return;
+            }
+            var payment = new PurchasedProduct(product, "t-1");
+            completed(payment);
+            completed(payment);
         }
+
+        public List<PurchasedProduct> Awaiting = [];
+        public IReadOnlyList<PurchasedProduct> AwaitingGrant() => Awaiting.ToArray();
+        public void ConfirmGranted(string transactionId) => Confirmed.Add(transactionId);
+        public void Restore(IReadOnlyList<StoreProduct> nonConsumables, Action<PurchasedProduct> restored, Action<StoreProduct, PurchaseFailureReason> failed) { }
     }
 
     [Theory]
-    // owned, what happens, owned after: grants add to what the player has
+    // owned, what happens, owned after: grants add to what the player has; a payment is granted once
     [InlineData(7, "video", 10)]
     [InlineData(0, "buy", 5)]
     [InlineData(7, "buy", 12)]
@@ -236,27 +246,41 @@ public sealed class SlotMachineTests
     [InlineData(2, "free", 7)]
     public void Spin_grants_add_to_the_spins_owned(int owned, string how, int after)
     {
-        var store = new FakeStore(complete: how != "declined");
-        SpinsShop.Purchases = store;
-        try
+        var purchases = new FakePurchases(pay: how != "declined");
+        using var use = PlatformServices.Use(purchases: purchases);
+        using var m = new Machine(spins: owned);
+        switch (how)
         {
-            using var m = new Machine(spins: owned);
-            switch (how)
-            {
-                case "video": m.Spin.FreeSpinsAdSuccess(); break;
-                case "free": m.Spin.AddFiveFreeSpins(); break;
-                default: m.Spin.BuySpins(); break;
-            }
-            m.Host.RunFor(0.5f);
-            Assert.Equal(after, m.StoredSpins);
-            Assert.Equal(after, (int)m.Results.SpinsLeft!.value);
-            Assert.Equal(how == "buy" ? 5 : 0, SaveKeys.SpinsAfterPurchase.Get());
-            if (how == "declined") Assert.Contains("Purchase of product tripeaks.spins5 failed due to PaymentDeclined", m.Host.World.Log.Recent());
+            case "video": m.Spin.FreeSpinsAdSuccess(); break;
+            case "free": m.Spin.AddFiveFreeSpins(); break;
+            default: m.Spin.BuySpins(); break;
         }
-        finally
+        m.Host.RunFor(0.5f);
+        Assert.Equal(after, m.StoredSpins);
+        Assert.Equal(after, (int)m.Results.SpinsLeft!.value);
+        Assert.Equal(how == "buy" ? 5 : 0, SaveKeys.SpinsAfterPurchase.Get());
+        Assert.Equal(how == "buy" ? 5 : 0, m.Results.tempSpinsAfterPurchase);
+        if (how == "buy") Assert.Equal(["t-1", "t-1"], purchases.Confirmed);
+        if (how == "declined") Assert.Contains("Purchase of product tripeaks.spins5 failed due to PaymentDeclined", m.Host.World.Log.Recent());
+    }
+
+    [Fact]
+    public void Spins_paid_for_before_the_game_stopped_are_granted_at_the_next_start_once()
+    {
+        var purchases = new FakePurchases(pay: true);
+        purchases.Awaiting.Add(new PurchasedProduct(SpinsPurchase.Product, "t-9"));
+        using var use = PlatformServices.Use(purchases: purchases);
+        using var host = new HeadlessHost(seed: 2);
+        SaveKeys.TotalSpins.Set(2);
+        host.World.Scenes.Register("Start Again", _ => new GameObject("Manager").AddComponent<PurchaseListenerSystem>());
+        for (int start = 0; start < 2; start++)
         {
-            SpinsShop.Purchases = new LocalPurchaseConfirm();
+            host.LoadScene("Start Again");
+            host.Steps(3);
         }
+        Assert.Equal(2 + SlotTable.SpinsBought, SaveKeys.TotalSpins.Get());
+        Assert.Equal(SlotTable.LuckySpinsAfterPurchase, SaveKeys.SpinsAfterPurchase.Get());
+        Assert.Equal(["t-9", "t-9"], purchases.Confirmed);
     }
 
     [Fact]

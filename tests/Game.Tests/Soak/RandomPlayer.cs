@@ -61,6 +61,16 @@ internal sealed class RandomPlayer
             return;
         }
 
+        // the store and its payment sheet take every touch while open: now and then the player
+        // buys or browses, but mostly goes back to the level the soak is about
+        if (_random.Next(3) != 0 && StoreWayBack(world) is { } back)
+        {
+            _at = back;
+            _holdFrames = 1;
+            input.PressPointer(back);
+            return;
+        }
+
         var roll = _random.Next(100);
         Vector2? target = roll switch
         {
@@ -153,6 +163,27 @@ internal sealed class RandomPlayer
         if (GameObject.Find("Pause Menu") is { } pause) return OnScreen(world, pause.transform.Find("Close Button")?.gameObject);
         if (GameObject.Find("YesNoMenu")?.transform.Find("Menu") is { gameObject.activeInHierarchy: true } ask)
             return OnScreen(world, ask.Find("No Button")?.gameObject);
+        return null;
+    }
+
+    /// <summary>The way back from what the store has open: the payment sheet's Cancel, the bought popup's close, the store's close.</summary>
+    private static Vector2? StoreWayBack(World world)
+    {
+        if (GameObject.Find(LocalPurchaseService.DialogName) is { } sheet) return OnScreen(world, Deep(sheet.transform, LocalPurchaseService.CancelButtonName));
+        if (GameObject.Find(StoreBuilder.PurchasedItemsName) is { } popup) return OnScreen(world, Deep(popup.transform, StoreBuilder.PurchasedCloseName));
+        if (GameObject.Find(StoreBuilder.PromotionStoreName) is { } offers) return OnScreen(world, Deep(offers.transform, StoreBuilder.PromotionCloseName));
+        if (GameObject.Find(StoreBuilder.StoreScreenName) is { } store) return OnScreen(world, Deep(store.transform, StoreSystem.CloseButtonName));
+        return null;
+    }
+
+    private static GameObject? Deep(Transform root, string name)
+    {
+        for (int i = 0; i < root.childCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.gameObject.name == name) return child.gameObject;
+            if (Deep(child, name) is { } found) return found;
+        }
         return null;
     }
 

@@ -56,8 +56,7 @@ public sealed class LevelStartMenu : Behaviour
     private bool alwaysFree;
     // a start is on its way: nothing may charge or load again
     private bool leaving;
-    private Coroutine? videoPoll;
-    private bool? videoShownReady;
+    private RewardedAdReadinessPoll? videoPoll;
 
     public int LevelNumber => levelNumber;
     public string LevelName => levelName;
@@ -317,31 +316,10 @@ public sealed class LevelStartMenu : Behaviour
     private void RestartVideoPoll()
     {
         // only the poll's own routine is restarted: a start or a payment in progress keeps running
-        StopVideoPoll();
-        videoShownReady = null;
-        videoPoll = StartCoroutine(PollVideo());
+        videoPoll ??= new RewardedAdReadinessPoll(this, videoForLevelButton, videoReadyTextObj, videoNotReadyTextObj,
+            mayEnable: () => !leaving);
+        videoPoll.Start();
     }
 
-    private void StopVideoPoll()
-    {
-        if (videoPoll is not null) StopCoroutine(videoPoll);
-        videoPoll = null;
-    }
-
-    private IEnumerator PollVideo()
-    {
-        var second = new WaitForSeconds(1f);
-        while (true)
-        {
-            var ready = !leaving && ISAdManager.instance is not null && ISAdManager.IsRewardedVideoAvailable();
-            if (videoShownReady != ready)
-            {
-                videoShownReady = ready;
-                if (videoForLevelButton is not null) videoForLevelButton.interactable = ready;
-                videoReadyTextObj?.SetActive(ready);
-                videoNotReadyTextObj?.SetActive(!ready);
-            }
-            yield return second;
-        }
-    }
+    private void StopVideoPoll() => videoPoll?.Stop();
 }

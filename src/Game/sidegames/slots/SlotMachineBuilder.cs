@@ -183,7 +183,7 @@ public static class SlotMachineBuilder
             new Vector2(160, 90)).gameObject;
         spin.videoNotReadyText.SetActive(false);
 
-        var buy = UiBuild.Button(p, BuySpinsName, $"Buy {SlotTable.SpinsBought} spins  " + LocalPurchaseConfirm.Products[SlotTable.SpinsProduct].LocalizedPrice,
+        var buy = UiBuild.Button(p, BuySpinsName, $"Buy {SlotTable.SpinsBought} spins  " + SpinsPurchase.Product.PriceText,
             TableArt.Button(TableArt.Green, 420, 88), new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(420, 88), 32);
         buy.onClick.AddListener(spin.BuySpins);
         buy.gameObject.SetActive(false);

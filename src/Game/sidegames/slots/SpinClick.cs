@@ -13,7 +13,7 @@ namespace Game;
 /// once per completed purchase. The event is per thread, like the world, so side-by-side worlds in tests
 /// never hear each other's spins.
 /// </remarks>
-public sealed class SpinClick : Behaviour, IPurchaseListener
+public sealed class SpinClick : Behaviour
 {
     [ThreadStatic] private static List<Action>? _spinClicked;
 
@@ -117,7 +117,9 @@ public sealed class SpinClick : Behaviour, IPurchaseListener
     /// <summary>A spin purchase: five spins more, and the next five spins lucky.</summary>
     public void GiveBoughtSpins()
     {
-        Grant(SlotTable.SpinsBought);
+        SpinsPurchase.Grant();
+        spinsCurrencyScript?.Reload(save: true);
+        ShowOwned();
         spinResultsScript?.RechargeSpinsAfterPurchase();
     }
 
@@ -128,6 +130,12 @@ public sealed class SpinClick : Behaviour, IPurchaseListener
     private void Grant(int spins)
     {
         spinsCurrencyScript?.Add(spins);
+        ShowOwned();
+    }
+
+    /// <summary>The meter and its number show the spins owned now.</summary>
+    private void ShowOwned()
+    {
         var total = spinsCurrencyScript?.totalSpins ?? SaveKeys.TotalSpins.Get();
         if (SpinsLeft is not null)
         {
@@ -135,7 +143,7 @@ public sealed class SpinClick : Behaviour, IPurchaseListener
             SpinsLeft.value = total;
         }
         ResultsScript.ShowWhole(SpinsLeftText, total);
-        StartCoroutine(HideBuyButtonSoon());
+        if (isActiveAndEnabled) StartCoroutine(HideBuyButtonSoon());
     }
 
     private IEnumerator HideBuyButtonSoon()
@@ -161,26 +169,26 @@ public sealed class SpinClick : Behaviour, IPurchaseListener
 
     // ---- buying spins ----
 
-    /// <summary>The buy-spins button: asks the store for the spins product.</summary>
+    /// <summary>The buy-spins button: asks the purchase service for the spins product.</summary>
     public void BuySpins()
     {
         if (_purchasing || !SpinDone) return;
         _purchasing = true;
-        SpinsShop.Purchases.Purchase(SlotTable.SpinsProduct, this);
+        PlatformServices.Purchases.Purchase(SpinsPurchase.Product, OnPurchaseComplete, OnPurchaseFailed);
     }
 
+    /// <summary>A payment for spins: granted once per transaction, even when the screen has closed meanwhile.</summary>
     public void OnPurchaseComplete(PurchasedProduct product)
     {
         _purchasing = false;
-        if (IsDestroyed) return;
         Log.Info("Purchase of product " + product.Id + " successfull");
-        GiveBoughtSpins();
-        Log.Info($"analytics: purchase {product.Id}");
-        Log.Info($"social: purchase {product.Id} {product.Price.ToString(System.Globalization.CultureInfo.InvariantCulture)} {product.IsoCurrencyCode}");
-        Log.Info($"attribution: af_purchase af_revenue={product.LocalizedPrice} af_currency={product.IsoCurrencyCode} af_content_id={product.Id}");
+        if (!SpinsPurchase.GrantOnce(product) || IsDestroyed) return;
+        spinsCurrencyScript?.Reload(save: false);
+        ShowOwned();
+        spinResultsScript?.RechargeSpinsAfterPurchase();
     }
 
-    public void OnPurchaseFailed(PurchasedProduct product, PurchaseFailureReason reason)
+    public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
     {
         _purchasing = false;
         Log.Info("Purchase of product " + product.Id + " failed due to " + reason);

@@ -16,6 +16,14 @@ public sealed class SpinsCurrency : Behaviour
         rewardSystem ??= manager?.GetComponent<SpinsRewardSystem>();
     }
 
+    /// <summary>Reads "Total Spins" again (a grant wrote it directly).</summary>
+    public void Reload(bool save)
+    {
+        totalSpins = Math.Max(0, SaveKeys.TotalSpins.Get());
+        if (save) Save();
+        CheckAttentionSign();
+    }
+
     public void Take(int spins) => Store(Math.Max(0, totalSpins - spins));
 
     public void Add(int spins) => Store(totalSpins + spins);
@@ -24,13 +32,18 @@ public sealed class SpinsCurrency : Behaviour
     {
         totalSpins = value;
         SaveKeys.TotalSpins.Set(totalSpins);
+        Save();
+        CheckAttentionSign();
+    }
+
+    private static void Save()
+    {
         try { PlayerPrefs.Save(); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // the value stays pending and the end-of-frame commit tries again
             Log.Warning($"Saving the spins failed for now: {e.Message}");
         }
-        CheckAttentionSign();
     }
 
     public void CheckAttentionSign() => rewardSystem?.CheckForAvailableSpins();

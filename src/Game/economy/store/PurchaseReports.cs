@@ -1,0 +1,20 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// What a completed purchase reports to analytics, the social network service and the attribution
+/// service. Those senders are not there yet, so each report is one log line in the form they will send.
+/// </summary>
+public static class PurchaseReports
+{
+    public static void Purchased(PurchasedProduct purchase)
+    {
+        var p = purchase.Product;
+        var price = p.Price.ToString("0.00", CultureInfo.InvariantCulture);
+        Log.Info($"analytics: buy_from_store {p.Id}");
+        Log.Info($"social: purchase {p.Id} {price} {p.Currency}");
+        Log.Info($"attribution: af_purchase af_revenue={price} af_currency={p.Currency} af_content_id={p.Id} af_quantity=1");
+    }
+}

@@ -1,0 +1,24 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>A pack of bombs.</summary>
+public sealed class StorePackBombs : StoreItem
+{
+    public GameObject? boardObj;
+    public int bombCards;
+    public Text? bombCardsText;
+
+    protected override bool ButtonBackAfterPurchase => true;
+
+    protected override PurchasedContents Contents => new(Product?.Title ?? "Bombs", Bombs: bombCards);
+
+    public override void Start()
+    {
+        base.Start();
+        boardObj ??= GameObject.Find("Board");
+        if (bombCardsText is not null) bombCardsText.text = CountText(bombCards);
+    }
+
+    public override void GiveRewards() => StoreGrants.Bombs(bombCards);
+}

@@ -1,0 +1,26 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>A pack of wild cards; in a level the slot brings out a free one at once.</summary>
+public sealed class StorePackJokers : StoreItem
+{
+    public GameObject? wildCardObj;
+    public WildCardSystem? wildCardSystemScript;
+    public int jokerCards;
+    public Text? jokerCardsText;
+
+    protected override bool ButtonBackAfterPurchase => true;
+
+    protected override PurchasedContents Contents => new(Product?.Title ?? "Wild cards", Jokers: jokerCards);
+
+    public override void Start()
+    {
+        base.Start();
+        wildCardObj ??= GameObject.Find("Wild Card");
+        wildCardSystemScript ??= wildCardObj?.GetComponent<WildCardSystem>();
+        if (jokerCardsText is not null) jokerCardsText.text = CountText(jokerCards);
+    }
+
+    public override void GiveRewards() => StoreGrants.Jokers(jokerCards);
+}
