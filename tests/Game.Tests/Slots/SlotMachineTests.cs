@@ -283,6 +283,28 @@ public sealed class SlotMachineTests
         Assert.Equal(["t-9", "t-9"], purchases.Confirmed);
     }
 
+    [Theory]
+    // collected (twice, as a double click gives), or left on screen while the player goes on with Next
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_early_first_win_gives_five_spins_once_collected_or_not(bool collect)
+    {
+        using var level = EndMenu.EndMenuFixture.Open(level: 2, price: 0, coins: 1000);
+        SaveKeys.TotalSpins.Set(1);
+        level.Win();
+        Assert.True(level.Host.RunUntil(() => level.IsShowing(FreeSpinsPopup.CollectName), 3f));
+        if (collect)
+        {
+            level.Press(FreeSpinsPopup.CollectName);
+            level.PressAgain(FreeSpinsPopup.CollectName);
+        }
+        // the gift leaves the won menu's buttons free to press
+        level.Press("Next Button");
+        level.RunUntilSceneChanges();
+        Assert.Equal(1 + SlotTable.FreeSpinsForEarlyWin, SaveKeys.TotalSpins.Get());
+        Assert.Equal("Level 3", level.ActiveScene);
+    }
+
     [Fact]
     public void A_payout_of_3000_or_more_opens_the_rating_prompt_after_the_slot_reward()
     {
