@@ -20,6 +20,10 @@ db = sqlite3.connect(sys.argv[1])
 get = lambda k: db.execute("select value from prefs where key=?", (k,)).fetchone()[0]
 db.execute("update prefs set value=? where key='Current Number Of Coins'", (get("Todays Number Of Coins") - 100,))
 db.execute("update prefs set value=? where key='Current Number Of Levels'", (get("Todays Number Of Levels") - 1,))
+# today's daily reward taken (an hour ahead, so a run across midnight too), so the calendar stays shut over the map
+import time
+ticks = int((time.time() + 3600) * 10**7) + 621355968000000000
+db.execute("insert or replace into prefs(key, kind, value) values ('Daily Reward Last Claim', 3, ?)", (str(ticks - 2**63),))
 db.commit()
 PY
 

@@ -29,6 +29,8 @@ logged() { for i in $(seq 150); do grep -q "$1" "$data/game.log" 2>/dev/null && 
 paid() { for i in $(seq 150); do [ "$(grep -c "coins from slot_machine" "$data/game.log" 2>/dev/null)" -ge "$1" ] && return 0; sleep 0.2; done; return 1; }
 logged "Scene loaded: main_map" && logged "curtain: down for" && logged "Unlocked levels: " || { kill "$pid"; exit 1; }
 sleep 1.5
+# a new player's first visit opens the daily rewards' calendar: close it
+if grep -q "daily rewards: calendar shown" "$data/game.log"; then click 620 209; sleep 1; fi
 click 76 316; sleep 1.2                                      # the slot button
 click 360 1100; sleep 1                                      # Buy 5 spins
 click 235 840; logged "successfull"; sleep 0.5               # Buy, on the payment sheet

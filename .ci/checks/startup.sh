@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# The play command with no options: the curtain, the start-up, then the map; a second start counts 2.
+# The play command with no options: the curtain, the start-up, then the map (for a new player first
+# the consent screen, answered in events.sh); a second start counts 2.
 # (Log lines start with their time.)
 # $1: the built game, $2: a scratch folder.
 game="$1"; work="$2"
@@ -9,7 +10,7 @@ for run in 1 2; do
   timeout 120 xvfb-run -a -s "-screen 0 720x1300x24 -nolisten tcp" \
     "$game" --data-dir "$data" --seed 4 --screenshot "$work/map$run.png" --after 10 >"$work/startup$run.out" 2>&1
   log="$data/game.log"
-  if grep -q -E "(^| )Start-up number $run\$" "$log" && grep -q -E "(^| )Scene loaded: main_map\$" "$log" && grep -q -E "(^| )curtain: down for" "$log" \
+  if grep -q -E "(^| )Start-up number $run\$" "$log" && grep -q -E "(^| )Scene loaded: (main_map|Consent)\$" "$log" && grep -q -E "(^| )curtain: down for" "$log" \
      && [ -f "$work/map$run.png" ]; then
     echo "PASS: start $run goes through the start-up to the map (start-up number $run; $(grep -o 'curtain: down for.*' "$log" | tail -1 | cut -d' ' -f2-))"
   else

@@ -60,8 +60,13 @@ public static class Launcher
         {
             world.DeveloperMode = options.Dev;
             AdSettings.UseForRun(dataDir, options.Ads);
+            EventSettings.UseForRun(dataDir);
             StoreCatalogue.UseForRun(dataDir);
             if (options.Purchases is { } purchases) PlatformServices.Purchases = new LocalPurchaseService(purchases);
+            GameLinks.UseForRun(dataDir);
+            RewardsClock.DaysAhead = options.DaysAhead;
+            // a player's window opens pages in the browser; a headless run only logs them
+            if (!options.Headless) PlatformServices.WebPages = new SystemBrowser();
             // Ctrl+C or a polite kill ends the run the same way as closing the window: saved, logged
             using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(
                 System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
@@ -75,6 +80,10 @@ public static class Launcher
             // the bot plays levels, not the map: with nothing asked for it plays the first level it can
             var asked = options.Scene ?? (options.Autoplay && options.Level is null ? AutoplayScene : null);
             var scene = GameBoot.ResolveScene(world, asked, options.Level, out var error);
+            // a player's start in a window asks for consent first; a headless run, or a scene or level asked
+            // for on the command line, opens directly (and reports nothing until the consent screen has
+            // been answered in a player's start)
+            StartUp.AskForConsent = !options.Headless && asked is null && options.Level is null;
             if (error is not null)
             {
                 Console.Error.WriteLine($"error: {error}");

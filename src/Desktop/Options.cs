@@ -23,6 +23,7 @@ public sealed class Options
     public Uri? ContentUrl;
     public bool Version;
     public bool Dev;
+    public int DaysAhead;
 
     public const string Usage = """
         Tri Peaks Solitaire
@@ -50,6 +51,7 @@ public sealed class Options
           --purchases MODE       the local purchase service's answer to Buy on its payment sheet:
                                  succeed (default), fail or cancel
           --dev                  turn on the developer keys (listed in the README)
+          --days-ahead N         move the daily and timed rewards' clock N days on (0..3650), to see a new day
           --version              show the game's version
           --help                 show this text
 
@@ -69,6 +71,7 @@ public sealed class Options
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
                 case "--dev": o.Dev = true; break;
+                case "--days-ahead": o.DaysAhead = Int(args, ref i, a, 0, 3650); break;
                 case "--data-dir": o.DataDir = Value(args, ref i, a); break;
                 case "--scene": o.Scene = Value(args, ref i, a); break;
                 case "--level": o.Level = Int(args, ref i, a, 1, 500); break;

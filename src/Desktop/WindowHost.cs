@@ -235,10 +235,16 @@ public sealed class WindowHost
         }
     }
 
+    private bool _wasFocused = true;
+
     private void ReadInput()
     {
         var input = _world.Input;
-        input.SetFocus(Raylib.IsWindowFocused());
+        var focused = Raylib.IsWindowFocused();
+        // the window back in front: an overlay that stopped game time and never said it went lets go
+        if (focused && !_wasFocused) Game.SocialOverlay.Resumed();
+        _wasFocused = focused;
+        input.SetFocus(focused);
         var mouse = _box.ToLogical(Raylib.GetMousePosition());
         input.MovePointer(mouse);
         ReadButton(input, mouse);

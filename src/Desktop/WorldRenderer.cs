@@ -35,7 +35,8 @@ public sealed unsafe class WorldRenderer
 
     private enum UiKind { Image, Solid, Text, PushClip, PopClip }
 
-    private readonly record struct UiCommand(UiKind Kind, Rect Rect, Texture2D Texture, RColor Tint, Text? Text, float Alpha);
+    /// <param name="Rotation">An image's own turn about its middle, in degrees (a sunburst turning behind a reward).</param>
+    private readonly record struct UiCommand(UiKind Kind, Rect Rect, Texture2D Texture, RColor Tint, Text? Text, float Alpha, float Rotation = 0f);
 
     public WorldRenderer(World world, SpriteCache cache, Fonts fonts)
     {
@@ -66,7 +67,23 @@ public sealed unsafe class WorldRenderer
             else DrawQuad(q);
         }
         DrawUi();
+        DrawKeyboardFocus();
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>A ring round the button the keyboard acts on: dark under light, so it shows on any colour.</summary>
+    private void DrawKeyboardFocus()
+    {
+        var focused = _world.Ui.Keyboard.Focused;
+        if (focused is null || focused.IsDestroyed || !focused.gameObject.activeInHierarchy) return;
+        var rt = focused.gameObject.GetComponent<RectTransform>();
+        if (rt is null) return;
+        var r = ToWindowRect(rt.WorldRect);
+        var pad = 7f * _box.Scale;
+        var ring = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad);
+        float roundness = MathF.Min(0.6f, 40f * _box.Scale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, MathF.Max(3f, 9f * _box.Scale), new RColor(20, 24, 40, 230));
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 12, MathF.Max(2f, 5f * _box.Scale), new RColor(255, 230, 60, 255));
     }
 
     // ---- world ----
@@ -194,7 +211,10 @@ public sealed unsafe class WorldRenderer
                 {
                     var drawRect = image.preserveAspect ? Fit(rect, image.sprite.Width / image.sprite.Height) : rect;
                     var tex = _cache.Get(image.sprite, drawRect.Height * _box.Scale);
-                    _ui.Add(new UiCommand(UiKind.Image, Fill(drawRect, image), tex, tint, null, image.fillMethod == ImageFill.Simple ? 1f : Math.Clamp(image.fillAmount, 0, 1)));
+                    var q = t.localRotation;
+                    // only a turn about z shows on a flat widget
+                    var turn = q.Z == 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
+                    _ui.Add(new UiCommand(UiKind.Image, Fill(drawRect, image), tex, tint, null, image.fillMethod == ImageFill.Simple ? 1f : Math.Clamp(image.fillAmount, 0, 1), turn));
                 }
             }
             var text = go.GetComponent<Text>();
@@ -256,16 +276,24 @@ public sealed unsafe class WorldRenderer
         var src = new Rectangle(0, 0, c.Texture.Width, c.Texture.Height);
         // a filled image shows the share of its texture that its rectangle shows of the whole
         if (c.Alpha < 1f) src.Width *= c.Alpha;
-        Raylib.DrawTexturePro(c.Texture, src, dest, Vector2.Zero, 0, c.Tint);
+        if (c.Rotation == 0f)
+        {
+            Raylib.DrawTexturePro(c.Texture, src, dest, Vector2.Zero, 0, c.Tint);
+            return;
+        }
+        var half = new Vector2(dest.Width / 2f, dest.Height / 2f);
+        dest.X += half.X;
+        dest.Y += half.Y;
+        Raylib.DrawTexturePro(c.Texture, src, dest, half, c.Rotation, c.Tint);
     }
 
     private void DrawText(Text t, Rect rect, RColor tint, float alpha)
     {
         var font = t.bold ? _fonts.Bold : _fonts.Regular;
-        var size = t.fontSize * _box.Scale;
         // the lines are walked in place, not split into new strings every frame
         var all = t.text.AsSpan();
         var lineCount = all.Count('\n') + 1;
+        var size = FittedSize(t, font, rect, all, lineCount) * _box.Scale;
         var lineHeight = size * 1.12f;
         var totalH = lineHeight * lineCount;
         var r = ToWindowRect(rect);
@@ -293,6 +321,27 @@ public sealed unsafe class WorldRenderer
             if (end < 0) break;
             all = all[(end + 1)..];
         }
+    }
+
+    /// <summary>
+    /// The text's size with the player's text scale, made smaller where the larger text would leave
+    /// its rectangle (never smaller than designed, which the layout was made to hold).
+    /// </summary>
+    private float FittedSize(Text t, Font font, Rect rect, ReadOnlySpan<char> all, int lineCount)
+    {
+        var scale = _world.Ui.TextScale;
+        if (scale <= 1f) return t.fontSize;
+        float widest = 0;
+        var rest = all;
+        while (true)
+        {
+            var end = rest.IndexOf('\n');
+            var m = Raylib.MeasureTextEx(font, _utf8.Encode(end < 0 ? rest : rest[..end]), t.fontSize, 0);
+            widest = MathF.Max(widest, m.X);
+            if (end < 0) break;
+            rest = rest[(end + 1)..];
+        }
+        return TextFit.Size(t.fontSize, scale, widest, lineCount, rect.Width, rect.Height);
     }
 
     private void ApplyClip()

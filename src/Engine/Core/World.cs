@@ -140,6 +140,7 @@ public sealed class World : IDisposable
         if (steps == 8) t.FixedAccumulator = 0;
 
         Ui.ProcessPointer();
+        Ui.ProcessKeys();
         RunStarts();
         ForEach(HookSet.Update, static b => b.Update());
         Routines.TickFrame();

@@ -75,6 +75,9 @@ public sealed class InputState
         if (_held.Remove(key)) _up.Add(key);
     }
 
+    /// <summary>The key's press of this frame has been acted on: later readers of this frame do not see it.</summary>
+    public void Consume(KeyCode key) => _down.Remove(key);
+
     public bool GetKey(KeyCode k) => _held.Contains(k);
     public bool GetKeyDown(KeyCode k) => _down.Contains(k);
     public bool GetKeyUp(KeyCode k) => _up.Contains(k);

@@ -21,6 +21,8 @@ public sealed class Button : Component, IPointerHandler
 {
     private readonly List<Action> _listeners = new();
     public bool interactable = true;
+    /// <summary>This button closes its dialog: Escape presses it while it can be reached.</summary>
+    public bool cancel;
     public bool Pressed { get; private set; }
 
     public ButtonClickedEvent onClick => new(this);

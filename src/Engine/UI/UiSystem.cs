@@ -20,7 +20,34 @@ public sealed class UiSystem
     private Vector2 _lastPointer;
     private InputField? _focused;
 
-    internal UiSystem(World world) => _world = world;
+    internal UiSystem(World world)
+    {
+        _world = world;
+        Keyboard = new KeyboardFocus(world);
+    }
+
+    /// <summary>The keyboard's focus over the buttons of every canvas.</summary>
+    public KeyboardFocus Keyboard { get; }
+
+    /// <summary>How much larger than designed menus and labels draw their text (1 = as designed).</summary>
+    public float TextScale { get; set; } = 1f;
+
+    internal void ProcessKeys() => Keyboard.Process();
+
+    /// <summary>
+    /// Touches a world object from the keyboard, as a press and release on it would: nothing happens
+    /// when a widget lies over it (a dialog, the end screen). True when it was touched.
+    /// </summary>
+    public bool TouchWorld(GameObject obj)
+    {
+        var cam = _world.Renderers.MainCamera;
+        if (cam is null || obj.IsDestroyed || !obj.activeInHierarchy) return false;
+        var at = cam.WorldToScreen(obj.transform.position, _world.LogicalSize);
+        if (TopHit(at, out _) is not null) return false;
+        SendWorld(obj, down: true);
+        if (!obj.IsDestroyed) SendWorld(obj, down: false);
+        return true;
+    }
 
     /// <summary>Canvases back to front (lowest sorting order first).</summary>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder
@@ -109,6 +136,22 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>
+    /// Presses a widget from the keyboard as a tap on its centre would: every pointer handler on it
+    /// (its button, an event trigger) gets the press and then the release inside.
+    /// </summary>
+    public void PressWidget(GameObject widget)
+    {
+        var e = new PointerEventData { pointerPress = widget, position = widget.GetComponent<RectTransform>()?.WorldRect.Center ?? default };
+        _keyHandlers.Clear();
+        foreach (var comp in widget.Components)
+            if (comp is IPointerHandler h) _keyHandlers.Add(h);
+        foreach (var h in _keyHandlers) Safe(() => h.PointerDown(e));
+        foreach (var h in _keyHandlers) Safe(() => h.PointerUp(e, inside: true));
+    }
+
+    private readonly List<IPointerHandler> _keyHandlers = new();
+
     /// <summary>Every handler on the object that took the touch gets the events (a button and a trigger alike).</summary>
     private void CollectHandlers(IPointerHandler? first)
     {
@@ -138,8 +181,10 @@ public sealed class UiSystem
             if (hit is null) continue;
             for (var t = hit.transform; t is not null; t = t.parent)
             {
-                foreach (var c in t.gameObject.Components)
-                    if (c is IPointerHandler h) { handler = h; return hit; }
+                // indexed: a foreach over the read-only list would box its enumerator, and the keyboard's focus asks every frame
+                var components = t.gameObject.Components;
+                for (int c = 0; c < components.Count; c++)
+                    if (components[c] is IPointerHandler h) { handler = h; return hit; }
             }
             return hit; // a widget that only blocks
         }

@@ -25,15 +25,29 @@ internal static class CardFaces
     private static readonly Color GoldRed = Color.Hex(0xC3102C);
     private static readonly Color GoldBlack = Color.Hex(0x1F160C);
 
+    // the four-colour deck: diamonds blue and clubs green, spades and hearts as they are
+    public static readonly Color Blue = Color.Hex(0x1659C7);
+    public static readonly Color Green = Color.Hex(0x138A36);
+    private static readonly Color GoldBlue = Color.Hex(0x0B3C8C);
+    private static readonly Color GoldGreen = Color.Hex(0x0B5A22);
+
     public static string Label(int rank) => Labels[rank];
+
+    /// <summary>The colour of a suit's index and signs (suits 0..3: clubs, spades, diamonds, hearts).</summary>
+    public static Color Ink(int suit, bool gold, bool fourColour = false)
+    {
+        if (fourColour && suit == 0) return gold ? GoldGreen : Green;
+        if (fourColour && suit == 2) return gold ? GoldBlue : Blue;
+        return gold ? (IsRed(suit) ? GoldRed : GoldBlack) : (IsRed(suit) ? Red : Black);
+    }
 
     public static bool IsRed(int suit) => suit >= 2;
 
-    public static void Paint(ICanvas c, int suit, int rank, bool gold)
+    public static void Paint(ICanvas c, int suit, int rank, bool gold, bool fourColour = false)
     {
         if (gold) GoldBase(c);
         else WhiteBase(c);
-        var ink = gold ? (IsRed(suit) ? GoldRed : GoldBlack) : (IsRed(suit) ? Red : Black);
+        var ink = Ink(suit, gold, fourColour);
         Index(c, rank, ink);
         // "10" is the widest index; its suit sign steps aside a little
         if (rank == 9) SuitShapes.Draw(c, suit, PipX + 3f, PipY - 1f, PipSize - 5f, ink);

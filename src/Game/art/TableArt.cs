@@ -23,6 +23,16 @@ public static class TableArt
     public static Sprite Background { get; } =
         new("table.background", BackgroundWidth, BackgroundHeight, TablePainting.Background);
 
+    /// <summary>The high-contrast table: plain and nearly black, so the cards stand out.</summary>
+    public static Sprite HighContrastBackground { get; } =
+        new("table.background.contrast", BackgroundWidth, BackgroundHeight, TablePainting.HighContrastBackground);
+
+    /// <summary>The table for the setting; any other sprite as it is.</summary>
+    public static Sprite InTable(Sprite sprite, bool highContrast) =>
+        ReferenceEquals(sprite, Background) || ReferenceEquals(sprite, HighContrastBackground)
+            ? (highContrast ? HighContrastBackground : Background)
+            : sprite;
+
     public static Sprite CoinIcon { get; } = new("table.coin", 64f, 64f, TablePainting.Coin);
 
     /// <summary>A round plate the stock count is written on.</summary>

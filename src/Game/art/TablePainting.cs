@@ -36,6 +36,12 @@ internal static class TablePainting
         }
     }
 
+    public static void HighContrastBackground(ICanvas c)
+    {
+        const float w = TableArt.BackgroundWidth, h = TableArt.BackgroundHeight;
+        c.FillGradientV(0, 0, w, h, Color.Hex(0x0C1A13), Color.Hex(0x050B08));
+    }
+
     /// <summary>The line y = slope * (x - k) cut to the w x h box.</summary>
     private static void DiagonalLine(ICanvas c, float k, int slope, float w, float h, Color color)
     {

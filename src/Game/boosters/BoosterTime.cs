@@ -103,7 +103,7 @@ public sealed class BoosterTime : Behaviour
         if (LevelEnded || boostersLeft <= 0) return;
         // the buy buttons are off without the coins; a call that comes anyway takes nothing and gives nothing
         if (!CanBuy) return;
-        BoosterReports.SpendCoins(boosterPrice, "time_booster");
+        BoosterReports.SpendCoins(boosterPrice, "time_booster", social: false);
         coinsScript!.StartCoroutine(coinsScript.RemoveCoinsSequentially(boosterPrice));
         timeScript?.AddTime();
         ResumeFromBothMenus();

@@ -110,6 +110,7 @@ public sealed class HintSystem : Behaviour
             yield return new WaitForSeconds(0.1f);
             var p = found.transform.position;
             ShowHand(new Vector3(p.X, p.Y - 1f, HandDepth), pointingDown: false, now);
+            if (now) HintedNow?.Invoke(found.gameObject);
             yield break;
         }
         if (hub.current_total_card_on_board <= 0 || hub.deck_card_left <= 1 || !show) yield break;
@@ -118,13 +119,18 @@ public sealed class HintSystem : Behaviour
         {
             var s = hub.transform.position;
             ShowHand(new Vector3(s.X, s.Y + 1f, HandDepth), pointingDown: true, now);
+            if (now) HintedNow?.Invoke(hub.gameObject);
         }
         else if (!hub.wildCardActive && wildCardObj is not null)
         {
             var w = wildCardObj.transform.position;
             ShowHand(new Vector3(w.X, w.Y + 1f, HandDepth), pointingDown: true, now);
+            if (now) HintedNow?.Invoke(wildCardObj);
         }
     }
+
+    /// <summary>A hint asked for now has pointed at this card, the stock or the wild card (the keyboard's focus follows it).</summary>
+    public event Action<GameObject>? HintedNow;
 
     private void ShowHand(Vector3 at, bool pointingDown, bool now)
     {

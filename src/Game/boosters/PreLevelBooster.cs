@@ -64,7 +64,7 @@ public abstract class PreLevelBooster : Behaviour
     protected void Buy()
     {
         if (!CanPay) return;
-        Log.Info($"spend: {boosterPrice:0} coins for {Reason}");
+        BoosterReports.SpendCoins(boosterPrice, Reason);
         coinsScript!.StartCoroutine(coinsScript.RemoveCoinsSequentially(boosterPrice));
         Counter.Add(Step);
         PlayerPrefs.Save();

@@ -59,10 +59,13 @@ public sealed class CoinsRewardAnimSystem : Behaviour
     public GameObject? SpawnCoinFromWorld(Vector3 worldPoint) =>
         Camera.main is { } cam ? SpawnCoinAt(cam.WorldToScreen(worldPoint, gameObject.World.LogicalSize)) : null;
 
+    /// <summary>What the timed-reward window pays.</summary>
+    public const float TimedRewardCoins = 1000f;
+
     /// <summary>Opens the timed-reward window here; the window pays its coins itself.</summary>
     public void ActivateCoinsReward()
     {
-        // the earning (1000 coins, "timed_reward") is reported to analytics once the senders exist
+        // the window reports the earning it pays (300 or 3000), not a fixed figure at opening
         promotionPrefab?.Instantiate(transform.position, Quaternion.Identity, transform.parent);
     }
 

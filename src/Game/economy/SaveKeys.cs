@@ -41,6 +41,10 @@ public static class SaveKeys
 
     // ---- purchases, ads and offers ----
     public static readonly IntKey RemoveAds = new("RemoveAds");
+    /// <summary>1 once the player has answered the consent screen; nothing is reported before.</summary>
+    public static readonly IntKey ConsentAnswered = new("Consent Answered");
+    /// <summary>The targeted-ads choice: 0 not asked, 1 accepted, 2 declined.</summary>
+    public static readonly IntKey TargetedAds = new("Targeted Ads");
     public static readonly IntKey CurrentOffer = new("CurrentOffer");
     public static readonly IntKey AllowedOfferSpawn = new("AllowedOfferSpawn");
     public static readonly IntKey RemainingLevels = new("RemainingLevels");
@@ -112,8 +116,22 @@ public static class SaveKeys
     public static readonly IntKey CanBeShown = new("CanBeShown");
     public static readonly IntKey AlreadyRated = new("AlreadyRated");
 
+    // ---- daily and timed rewards ----
+    /// <summary>The calendar day (0 to 6) the next daily reward pays; back to 0 when a day is missed.</summary>
+    public static readonly IntKey DailyRewardDay = new("Daily Reward Day");
+    public static readonly DateTimeKey DailyRewardLastClaim = new("Daily Reward Last Claim");
+    public static readonly DateTimeKey TimedRewardLastClaim = new("Timed Reward Last Claim");
+
     // ---- settings and content ----
     public static readonly IntKey Audio = new("Audio");
+    /// <summary>1: diamonds blue and clubs green.</summary>
+    public static readonly IntKey FourColourDeck = new("Four Colour Deck");
+    /// <summary>1: a plain dark table behind the cards.</summary>
+    public static readonly IntKey HighContrastTable = new("High Contrast Table");
+    /// <summary>Menu and label text in percent: 100, 125 or 150 (never written: 100).</summary>
+    public static readonly IntKey TextSize = new("Text Size");
+    /// <summary>The pause menu's volume slider, 0 to 1; the sound switch ("Audio") mutes on top of it.</summary>
+    public static readonly FloatKey Volume = new("Volume", 1f);
     public static readonly IntKey AlreadyDownloaded = new("Already Downloaded");
     /// <summary>A picture as Base64 PNG; read it through <see cref="TextureStore"/>, which tells an absent picture apart.</summary>
     public static readonly TextKey BackgroundTexture = new("Background Texture");

@@ -132,6 +132,7 @@ public sealed class EndMenuSystem : Behaviour
         _currentLevelPrice = SaveKeys.CurrentLevelPrice.Get();
         _lostCount = SaveKeys.LevelNamed(_loadedScene).LostCount.Get();
         Report($"level_start {_loadedScene}");
+        InfoSenderLevel.instance?.LevelStart();
     }
 
     public override void Update()
@@ -155,6 +156,8 @@ public sealed class EndMenuSystem : Behaviour
         if (_won || _lost) return;
         Report($"level_win {_loadedScene}");
         Report("af_level_achieved af_level=" + _loadedScene);
+        InfoSenderLevel.instance?.LevelWon();
+        EventReports.Attribution("af_level_achieved", new Dictionary<string, string> { ["af_level"] = _loadedScene });
         _won = true;
         _lost = false;
         if (_winLoseText is not null) _winLoseText.text = WonText;
@@ -209,6 +212,7 @@ public sealed class EndMenuSystem : Behaviour
         // from the second loss on the level deals an easier stock
         if (_lostCount > 1) keys.EasyDeckCards.Set(1);
         Report($"level_lose {_loadedScene}");
+        InfoSenderLevel.instance?.LevelLost();
 
         _won = false;
         _lost = true;
@@ -485,6 +489,8 @@ public sealed class EndMenuSystem : Behaviour
         if (_leaving) return;
         PayRewardAtOnce();
         Report($"level_end {_loadedScene} {_levelEndState}");
+        InfoSenderLevel.instance?.LevelEnd();
+        InfoSenderSocial.Current?.LevelEnd();
         DailyChallengeListener.SaveCurrent();
         LogFinalCoins();
         StartCoroutine(LeaveFor(MapScene));
@@ -793,8 +799,11 @@ public sealed class EndMenuSystem : Behaviour
 
     private static void Report(string what) => Log.Info("analytics: " + what);
 
-    private static void ReportEarning(int amount, string source) =>
+    private static void ReportEarning(int amount, string source)
+    {
         Log.Info($"earn: {amount.ToString(CultureInfo.InvariantCulture)} coins from {source}");
+        InfoSenderLevel.instance?.EarnCoins(amount, source);
+    }
 
     private static void SaveQuietly()
     {

@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game;
 
-/// <summary>Keys a desktop player expects in a level: Space turns the stock, Z (or Ctrl+Z) undoes, H shows a hint.</summary>
+/// <summary>
+/// Keys a desktop player expects in a level: Z (or Ctrl+Z) undoes, H shows a hint. The arrows, Enter
+/// and Space belong to the board's keyboard focus (<see cref="BoardFocus"/>).
+/// </summary>
 public sealed class LevelShortcuts : Behaviour
 {
     public override void Update()
@@ -10,8 +13,7 @@ public sealed class LevelShortcuts : Behaviour
         var hub = deck.this_deck;
         // the pause menu is open: the keys wait with the mouse
         if (hub is null || hub.IsHolding(deck.Holders.PauseMenu)) return;
-        if (Input.GetKeyDown(KeyCode.Space)) hub.DrawFromStock();
-        else if (Input.GetKeyDown(KeyCode.Z) && hub.undo_button is { interactable: true } undo
+        if (Input.GetKeyDown(KeyCode.Z) && hub.undo_button is { interactable: true } undo
                  && undo.gameObject.activeInHierarchy)
             undo.Click();
         else if (Input.GetKeyDown(KeyCode.H) && hub.player_can_move) hub.hintScript?.ShowHintNow();

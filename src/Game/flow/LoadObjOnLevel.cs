@@ -61,7 +61,8 @@ public sealed class LoadObjOnLevel : Behaviour
     private void ShowWindow()
     {
         objToEnable?.SetActive(true);
-        // the daily-rewards window on "Daily Rewards" refreshes itself from here once it exists
+        // a day may have turned or the timer run out while the player was in a level
+        timedObj?.GetComponentInChildren<DailyRewards>()?.Refresh();
         Log.Info("timed rewards: window shown on the map");
     }
 }

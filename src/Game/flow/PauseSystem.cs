@@ -20,12 +20,14 @@ public sealed class PauseSystem : Behaviour
     public AudioMixer? myMixer;
     public GameObject? mutedIcon;
     public GameObject? rulesObj;
-    public GameObject? objToDisable1, objToDisable2, objToDisable3, objToDisable4;
+    public GameObject? objToDisable1, objToDisable2, objToDisable3, objToDisable4, objToDisable5;
     public GameObject? pauseScreen, pauseMenu;
     public Button? settingsButton;
     public Button? toMapButton;
     public Button? exitButton, exitYesButton, exitNoButton;
     public Button? soundButton, rulesButton;
+    /// <summary>The player's volume, 0 to 1, kept in "Volume"; the sound switch mutes on top of it.</summary>
+    public Slider? volumeSlider;
     public Button? closeButton, closeRulesButton;
     public AudioSource? wooshSound, clickSound;
     public bool soundOn = true;
@@ -64,6 +66,13 @@ public sealed class PauseSystem : Behaviour
         exitNoButton?.onClick.AddListener(ExitMenuDisappear);
         exitNoButton?.onClick.AddListener(PauseMenuAppear);
         soundButton?.onClick.AddListener(SoundButton);
+        if (volumeSlider is not null)
+        {
+            volumeSlider.onValueChanged += VolumeChanged;
+            volumeSlider.value = AudioInitializer.SavedVolume();
+            // the knob and fill are placed even when the saved level equals the slider's start
+            VolumeChanged(volumeSlider.value, save: false);
+        }
         rulesButton?.onClick.AddListener(ActivateRules);
         closeButton?.onClick.AddListener(PauseMenuDisappear);
         closeButton?.onClick.AddListener(FaderDeactivate);
@@ -76,6 +85,7 @@ public sealed class PauseSystem : Behaviour
         var muted = SaveKeys.Audio.Get() == 1;
         soundOn = !muted;
         myMixer?.SetFloat(AudioMixer.MasterVolume, muted ? MutedDecibels : 0f);
+        myMixer?.SetFloat(AudioMixer.PlayerVolume, AudioMixer.ToDecibels(AudioInitializer.SavedVolume()));
         mutedIcon?.SetActive(muted);
     }
 
@@ -117,6 +127,7 @@ public sealed class PauseSystem : Behaviour
 
     public void PauseMenuAppear()
     {
+        Log.Info("pause menu: open");
         clickSound?.Play();
         anim?.SetBool("PauseAppear", true);
         wooshSound?.Play();
@@ -141,6 +152,7 @@ public sealed class PauseSystem : Behaviour
 
     public void PauseMenuDisappear()
     {
+        Log.Info("pause menu: closed");
         clickSound?.Play();
         anim?.SetBool("PauseAppear", false);
         // back to play the banner returns; over a level's end menu, which hid it, it stays away
@@ -153,6 +165,18 @@ public sealed class PauseSystem : Behaviour
         // only what the menu itself held comes back, and only once nothing else holds play
         if (!OnMap) deck.this_deck?.ReleasePlay(deck.Holders.PauseMenu);
     }
+
+    private void VolumeChanged(float level) => VolumeChanged(level, save: true);
+
+    /// <summary>The slider moved: the mixer's player volume follows at once; the level is kept in "Volume".</summary>
+    private void VolumeChanged(float level, bool save)
+    {
+        myMixer?.SetFloat(AudioMixer.PlayerVolume, AudioMixer.ToDecibels(level));
+        if (save) SaveKeys.Volume.Set(level);
+    }
+
+    /// <summary>The slider let go: a click at the new level, so the player hears how loud it is.</summary>
+    public void VolumeSet() => clickSound?.Play();
 
     public void SoundButton()
     {
@@ -168,6 +192,7 @@ public sealed class PauseSystem : Behaviour
         clickSound?.Play();
         objToDisable2?.SetActive(false);
         objToDisable3?.SetActive(false);
+        objToDisable5?.SetActive(false);
         if (!OnMap) objToDisable4?.SetActive(false);
         rulesObj?.SetActive(true);
     }
@@ -177,6 +202,7 @@ public sealed class PauseSystem : Behaviour
         clickSound?.Play();
         objToDisable2?.SetActive(true);
         objToDisable3?.SetActive(true);
+        objToDisable5?.SetActive(true);
         if (!OnMap) objToDisable4?.SetActive(true);
         rulesObj?.SetActive(false);
     }

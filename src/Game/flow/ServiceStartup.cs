@@ -49,7 +49,31 @@ public sealed class SocialSdkInit : Behaviour
     }
 
     /// <summary>While the service's overlay hides the game, game time stands still.</summary>
-    private static void GameHidden(bool hidden) => Time.timeScale = hidden ? 0f : 1f;
+    private static void GameHidden(bool hidden) => SocialOverlay.GameHidden(hidden);
+}
+
+/// <summary>
+/// Game time under the social network's overlay: stopped while it hides the game, running again when
+/// it is gone. An overlay that never says so does not freeze the game for good: when the game comes
+/// back to the front (<see cref="Resumed"/>), time runs again.
+/// </summary>
+public static class SocialOverlay
+{
+    [ThreadStatic] private static bool _hidden;
+
+    public static bool Hidden => _hidden;
+
+    public static void GameHidden(bool hidden)
+    {
+        _hidden = hidden;
+        Time.timeScale = hidden ? 0f : 1f;
+    }
+
+    /// <summary>The game window is in front again.</summary>
+    public static void Resumed()
+    {
+        if (_hidden) GameHidden(false);
+    }
 }
 
 /// <summary>

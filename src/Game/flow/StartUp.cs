@@ -11,15 +11,34 @@ public static class StartUp
     public const string InitializerScene = "Initializer";
     public const string MapScene = "main_map";
 
-    [ThreadStatic] private static string? _destination;
+    // kept per world: a thread that ran another world before (a test host, a tool) must not pass its
+    // destination on to a world that never asked for one
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, string> Destinations = new();
 
-    /// <summary>The scene the start-up ends on.</summary>
-    public static string Destination => _destination ?? MapScene;
+    /// <summary>
+    /// The scene the start-up ends on: the map, or first the consent screen for a player who has not
+    /// answered it. A scene asked for on the command line opens directly (nothing is reported then
+    /// until the consent screen has been answered in a normal start).
+    /// </summary>
+    public static string Destination
+    {
+        get
+        {
+            var to = World.Current is { } world && Destinations.TryGetValue(world, out var scene) ? scene : MapScene;
+            return to == MapScene && AskForConsent && SaveKeys.ConsentAnswered.Get() != 1 ? GdprSystem.SceneName : to;
+        }
+    }
+
+    /// <summary>The game asks an unanswered player for consent before the map (the program sets this; tests that do not ask go straight on).</summary>
+    public static bool AskForConsent { get => _askForConsent; set => _askForConsent = value; }
+
+    [ThreadStatic] private static bool _askForConsent;
 
     /// <summary>Starts the run from the first scene; it ends on <paramref name="destination"/> (the map when null).</summary>
     public static Scene Begin(World world, string? destination = null)
     {
-        _destination = destination;
+        if (destination is null) Destinations.Remove(world);
+        else Destinations.AddOrUpdate(world, destination);
         var first = world.Scenes.NameOf(0) ?? throw new InvalidOperationException("the game has no scenes");
         return world.Scenes.LoadNow(first);
     }
@@ -28,5 +47,12 @@ public static class StartUp
 /// <summary>The first scene's start-up behaviour: opens "Initializer" at once.</summary>
 public sealed class AppTrackingManager : Behaviour
 {
-    public override void Start() => SceneManager.LoadScene(StartUp.InitializerScene);
+    public override void Start()
+    {
+        // the tracking request has no desktop counterpart: it is answered "not asked" at once
+        Log.Info("tracking: " + TrackingRequest.Answer());
+        // the player's text size and colours hold from the first screen on
+        DisplaySettings.Apply();
+        SceneManager.LoadScene(StartUp.InitializerScene);
+    }
 }

@@ -79,6 +79,7 @@ public sealed class AddFiveSystem : Behaviour
         if (wallet is not null) wallet.StartCoroutine(wallet.RemoveCoinsSequentially(price));
         hub.mockupCardsScript?.AddFiveMockupsFromAddFiveButton();
         Log.Info($"Bought five stock cards for {price:0}");
+        BoosterReports.SpendCoins(price, "add_five_cards");
         timesBought++;
         CalculatePrice();
     }

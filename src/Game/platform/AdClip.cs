@@ -179,6 +179,7 @@ public sealed class AdClip : Behaviour
         _ring.raycastTarget = false;
         _countdown = UiBuild.Text(_ring.transform, "Countdown", "", 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(AdArt.RingSize, AdArt.RingSize));
         _close = UiBuild.Button(root, "Close Button", "", BoosterArt.CloseButton, new Vector2(1f, 0f), new Vector2(-22f, 36f), new Vector2(64f, 64f));
+        _close.cancel = true;
         _close.onClick.AddListener(PressClose);
 
         var track = UiBuild.Image(root, "Progress", AdArt.BarTrack, new Vector2(0.5f, 1f), new Vector2(0, -60f), new Vector2(600f, 18f));

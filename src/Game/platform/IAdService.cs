@@ -28,6 +28,9 @@ public interface IAdService
     event Action<string>? OfferwallCreditsFailed;
     event Action<bool>? OfferwallAvailable;
 
+    /// <summary>An ad was shown: what it earned and where (null when the network sent no data).</summary>
+    event Action<AdImpression?>? ImpressionSucceeded { add { } remove { } }
+
     /// <summary>Whether the device reaches the network, as the ad network sees it.</summary>
     bool HasNetwork { get; }
 

@@ -15,6 +15,11 @@ public sealed class LocalAdPlayer(AdSettings settings) : IAdService
     public const string BannerObjectName = "Ad Banner";
     public const string OfferwallObjectName = "Offerwall";
     public const int OfferwallCredits = 150;
+    /// <summary>What an impression of the local player "earns", in US dollars: believable figures for the event log.</summary>
+    public const double RewardedRevenue = 0.012, InterstitialRevenue = 0.006;
+    public const string NetworkName = "local_ads";
+
+    public event Action<AdImpression?>? ImpressionSucceeded;
 
     private AdClip? _clip;
     private GameObject? _banner;
@@ -69,6 +74,7 @@ public sealed class LocalAdPlayer(AdSettings settings) : IAdService
         _clip = AdClip.Play(AdClip.Kind.Rewarded, settings, ending =>
         {
             _clip = null;
+            ImpressionSucceeded?.Invoke(new AdImpression(RewardedRevenue, NetworkName, "rewarded_video", placementName));
             if (ending == AdClip.Ending.Completed) RewardedVideoRewarded?.Invoke(placementName);
             else RewardedVideoClosedWithoutReward?.Invoke(placementName);
         });
@@ -101,6 +107,7 @@ public sealed class LocalAdPlayer(AdSettings settings) : IAdService
         _clip = AdClip.Play(AdClip.Kind.Interstitial, settings, _ =>
         {
             _clip = null;
+            ImpressionSucceeded?.Invoke(new AdImpression(InterstitialRevenue, NetworkName, "interstitial", "between_levels"));
             InterstitialShown?.Invoke();
         });
         _clip.SetPaused(_paused);
@@ -204,6 +211,7 @@ public sealed class LocalAdPlayer(AdSettings settings) : IAdService
             OfferwallCredited?.Invoke(new Dictionary<string, object?> { ["credits"] = OfferwallCredits.ToString(), ["totalCredits"] = _totalCredits.ToString() });
         });
         var close = UiBuild.Button(root.transform, "Close Button", "", BoosterArt.CloseButton, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(80, 80));
+        close.cancel = true;
         close.onClick.AddListener(() =>
         {
             Live(_offerwall)?.SetActive(false);

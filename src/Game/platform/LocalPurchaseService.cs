@@ -114,7 +114,7 @@ public sealed class LocalPurchaseService(LocalPurchaseMode mode = LocalPurchaseM
             SaveKeys.PurchasesOwned.Set(JsonSerializer.Serialize(owned));
         }
         PlayerPrefs.Save();
-        Log.Info($"purchase service: paid {product.Id}, transaction {purchase.TransactionId}");
+        Log.Info($"purchase service: paid {product.Id}, transaction {Secrets.Hashed(purchase.TransactionId)}");
         return purchase;
     }
 
@@ -171,6 +171,7 @@ public sealed class LocalPurchaseService(LocalPurchaseMode mode = LocalPurchaseM
             new Vector2(-125, -60), new Vector2(220, 90), 40);
         cancel = UiBuild.Button(panel.transform, CancelButtonName, "Cancel", TableArt.Button(TableArt.Red, 220, 90), new Vector2(0.5f, 1),
             new Vector2(125, -60), new Vector2(220, 90), 36);
+        cancel.cancel = true;
         return canvas;
     }
 

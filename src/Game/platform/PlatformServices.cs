@@ -8,6 +8,8 @@ public static class PlatformServices
 {
     [ThreadStatic] private static IStoreOpener? _store;
     [ThreadStatic] private static IAdService? _ads;
+    [ThreadStatic] private static IWebPages? _web;
+    [ThreadStatic] private static IGameEvents? _events;
     [ThreadStatic] private static IPurchaseService? _purchases;
 
     public static IStoreOpener Store { get => _store ??= new SceneStore(); set => _store = value; }
@@ -21,14 +23,23 @@ public static class PlatformServices
     /// </summary>
     public static IAdService Ads { get => _ads ??= new LocalAdPlayer(new AdSettings { Mode = AdMode.None }); set => _ads = value; }
 
+    /// <summary>The browser. Until the window host sets the system's, pages are only logged, so a test never opens one.</summary>
+    public static IWebPages WebPages { get => _web ??= new WebPagesNotOpened(); set => _web = value; }
+
+    /// <summary>Where analytics events go; the local stand-in writes them to the log.</summary>
+    public static IGameEvents Events { get => _events ??= new LoggedGameEvents(); set => _events = value; }
+
     /// <summary>Uses the given services until the result is disposed; the ones left out stay as they are.</summary>
-    public static IDisposable Use(IStoreOpener? store = null, IAdService? ads = null, IPurchaseService? purchases = null)
+    public static IDisposable Use(IStoreOpener? store = null, IAdService? ads = null, IPurchaseService? purchases = null,
+        IWebPages? web = null, IGameEvents? events = null)
     {
-        var before = (_store, _ads, _purchases);
+        var before = (_store, _ads, _purchases, _web, _events);
         if (store is not null) _store = store;
         if (ads is not null) _ads = ads;
         if (purchases is not null) _purchases = purchases;
-        return new Restore(() => (_store, _ads, _purchases) = before);
+        if (web is not null) _web = web;
+        if (events is not null) _events = events;
+        return new Restore(() => (_store, _ads, _purchases, _web, _events) = before);
     }
 
     private sealed class Restore(Action undo) : IDisposable

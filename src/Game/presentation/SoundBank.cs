@@ -62,6 +62,35 @@ public static class SoundBank
         return (note * 0.6f + shimmer) * (1f - k * 0.7f) * 0.35f;
     });
 
+    // ---- rewards and answers ----
+
+    /// <summary>A right answer: two quick notes a fifth apart.</summary>
+    public static readonly AudioClip CorrectAnswer = Make("correct answer", 0.32f, (t, k) =>
+    {
+        float f = t < 0.12f ? 659.25f : 987.77f;
+        float local = t < 0.12f ? t : t - 0.12f;
+        return (MathF.Sin(2 * MathF.PI * f * t) + 0.3f * MathF.Sin(2 * MathF.PI * f * 2f * t)) * MathF.Exp(-local * 9f) * 0.32f;
+    });
+
+    /// <summary>A reward is opened: a soft major arpeggio over a sparkle that fades.</summary>
+    public static readonly AudioClip Reward = Make("reward", 0.9f, (t, k) =>
+    {
+        float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
+        float sum = 0;
+        for (int i = 0; i < notes.Length; i++)
+        {
+            float local = t - i * 0.09f;
+            if (local < 0) break;
+            sum += MathF.Sin(2 * MathF.PI * notes[i] * local) * MathF.Exp(-local * 4f);
+        }
+        var sparkle = MathF.Sin(2 * MathF.PI * 3135.96f * t) * MathF.Sin(2 * MathF.PI * 11f * t) * MathF.Exp(-t * 3f) * 0.2f;
+        return (sum * 0.22f + sparkle) * (1f - k * 0.5f);
+    });
+
+    /// <summary>Every clip, for the list of sounds and the mixing check.</summary>
+    public static IEnumerable<AudioClip> All() =>
+        [PlaceCard, WrongCard, Win, Woosh, Click, Bomb, BreakIce, Streak3, Streak4, Streak5, StreakWin, CorrectAnswer, Reward, CoinSounds.CoinsLong];
+
     private static AudioClip Chime(string name, float frequency) => Make(name, 0.3f, (t, k) =>
         (MathF.Sin(2 * MathF.PI * frequency * t) + 0.35f * MathF.Sin(2 * MathF.PI * frequency * 2f * t)) * MathF.Exp(-k * 5f) * 0.3f);
 

@@ -117,6 +117,7 @@ public static class AlbumScene
         infoText.shadowOffset = Vector2.Zero;
         var close = UiBuild.Button(panel.transform, "Close Info", "OK", TableArt.GreenButton, new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(200, 70), 34);
         close.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 1);
+        close.cancel = true;
         close.onClick.AddListener(() => GameObject.Destroy(root));
         return root;
     });

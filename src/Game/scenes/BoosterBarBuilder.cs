@@ -46,7 +46,6 @@ public static class BoosterBarBuilder
         BuildTimer(canvas, timer, time);
         BuildVault(streak);
         BuildHand(hub.hintScript ?? board.GetComponent<HintSystem>());
-        WireSounds(manager, streak, timer, time, restart, bomb, defrost, shuffle);
         bomb.particlePrefab = BurstEffect.Template("Bomb Blast", BoosterArt.Sparkle, 12, 4.5f, 0.55f, 0.35f, BoosterArt.Blast, 2.2f);
     }
 
@@ -99,7 +98,8 @@ public static class BoosterBarBuilder
         var coin = UiBuild.Image(plate.transform, "Coin", TableArt.CoinIcon, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(24, 24));
         coin.rectTransform.pivot = new Vector2(0, 0.5f);
         coin.raycastTarget = false;
-        var label = UiBuild.Text(plate.transform, "Label", "", 22, new Vector2(0.5f, 0.5f), new Vector2(8, 0), new Vector2(86, 32),
+        // the label keeps clear of the coin, so larger text grows beside it, not over it
+        var label = UiBuild.Text(plate.transform, "Label", "", 22, new Vector2(0.5f, 0.5f), new Vector2(14, 0), new Vector2(74, 32),
             TextAnchor.MiddleCenter, Color.Hex(0xFFE082));
         return (plate.gameObject, label, coin.gameObject);
     }
@@ -173,36 +173,5 @@ public static class BoosterBarBuilder
         hand.AddComponent<EnableObjAfterSecs>();
         hand.SetActive(false);
         if (hints is not null) hints.handPrefab = hand;
-    }
-
-    // ---- sounds ----
-
-    private static void WireSounds(GameObject manager, StreakSystem streak, TimeSystem timer, BoosterTime time, BoosterRestart restart,
-        BoosterBomb bomb, BoosterDefrost defrost, BoosterShuffle shuffle)
-    {
-        var woosh = Sound(manager, SoundBank.Woosh, 0.5f);
-        var click = Sound(manager, SoundBank.Click, 0.6f);
-        streak.streakWinSound = Sound(manager, SoundBank.StreakWin, 0.6f);
-        streak.streak3Sound = Sound(manager, SoundBank.Streak3, 0.5f);
-        streak.streak4Sound = Sound(manager, SoundBank.Streak4, 0.5f);
-        streak.streak5Sound = Sound(manager, SoundBank.Streak5, 0.5f);
-        timer.clickSound = click;
-        time.wooshSound = restart.wooshSound = woosh;
-        time.clickSound = restart.clickSound = click;
-        foreach (var b in new ChargeBooster[] { bomb, defrost, shuffle })
-        {
-            b.wooshSound = woosh;
-            b.clickSound = click;
-        }
-        bomb.bombSound = Sound(bomb.gameObject, SoundBank.Bomb, 0.6f);
-        defrost.breakIceSound = Sound(manager, SoundBank.BreakIce, 0.6f);
-    }
-
-    private static AudioSource Sound(GameObject on, AudioClip clip, float volume)
-    {
-        var s = on.AddComponent<AudioSource>();
-        s.clip = clip;
-        s.volume = volume;
-        return s;
     }
 }

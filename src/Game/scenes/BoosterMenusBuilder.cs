@@ -148,6 +148,8 @@ public static class BoosterMenusBuilder
     {
         var image = UiBuild.Image(panel, name, BoosterArt.CloseButton, new Vector2(1, 0), new Vector2(14, -14), new Vector2(64, 64));
         image.rectTransform.pivot = new Vector2(1, 0);
-        return image.gameObject.AddComponent<Button>();
+        var button = image.gameObject.AddComponent<Button>();
+        button.cancel = true;
+        return button;
     }
 }

@@ -26,9 +26,6 @@ public static class EndMenuBuilder
         menu.fiveFreeSpinsPrefab = FreeSpinsPopup.Prefab;
         var stars = manager.AddComponent<StarSystem>();
         var effects = manager.AddComponent<EffectsSystem>();
-        menu.winSound = manager.AddComponent<AudioSource>();
-        menu.winSound.clip = SoundBank.Win;
-        menu.winSound.volume = 0.5f;
 
         var canvas = UiBuild.Canvas("End Menu Canvas", SortingOrder);
         var screen = new GameObject(EndMenuSystem.EndScreenName, canvas.transform);

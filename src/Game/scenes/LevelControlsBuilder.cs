@@ -16,6 +16,7 @@ public static class LevelControlsBuilder
         hub.undoScript = manager.AddComponent<UndoSystem>();
         hub.addFiveScript = manager.AddComponent<AddFiveSystem>();
         manager.AddComponent<LevelShortcuts>();
+        manager.AddComponent<BoardFocus>();
         manager.AddComponent<RefreshPricesInLevel>();
         hub.mockupCardsScript = BuildMockupPile(hub, stockPos, cardSize);
         BuildUndo(canvas, hub);

@@ -28,7 +28,7 @@ public static class LevelSceneBuilder
 
         var table = new GameObject("Background").At(0, LevelTuning.TableY, LevelTuning.BackgroundDepth);
         var tableSprite = table.AddComponent<SpriteRenderer>();
-        tableSprite.sprite = TableArt.Background;
+        tableSprite.sprite = DisplaySettings.HighContrastTable ? TableArt.HighContrastBackground : TableArt.Background;
         tableSprite.size = new Vector2(LevelTuning.CameraHalfHeight * 2 * 720f / 1280f, LevelTuning.CameraHalfHeight * 2);
 
         var canvas = UiBuild.Canvas("Canvas");
@@ -36,10 +36,11 @@ public static class LevelSceneBuilder
 
         if (BoosterPriceManager.instance is null) new GameObject("Booster Price Manager").AddComponent<BoosterPriceManager>();
         var manager = new GameObject("Manager");
+        // first, so every system of the level finds its senders
+        InfoSenderSocial.AddTo(manager);
         manager.AddComponent<StreakSystem>();
         var coins = manager.AddComponent<CoinsSystem>();
         coins.totalCoinsText = hud.Coins;
-        coins.coinsLongSound = Sound(manager, CoinSounds.CoinsLong, 0.45f);
         BuildCoinsRewardAnimation(coins);
         manager.AddComponent<UsefulCardsSystem>();
         manager.AddComponent<DailyChallengeListener>().coinsScript = coins;
@@ -69,18 +70,8 @@ public static class LevelSceneBuilder
         hub.deck_card_left = setup.StockCards;
         if (setup.LevelName is not null) hub.sceneName = setup.LevelName;
         hub.card_back_sprite = CardArt.Back;
-        hub.clubs = CardArt.SuitRow(0);
-        hub.spades = CardArt.SuitRow(1);
-        hub.diamonds = CardArt.SuitRow(2);
-        hub.hearts = CardArt.SuitRow(3);
-        hub.gold_clubs = GoldRow(0);
-        hub.gold_spades = GoldRow(1);
-        hub.gold_diamonds = GoldRow(2);
-        hub.gold_hearts = GoldRow(3);
+        DisplaySettings.SetDeckRows(hub, DisplaySettings.FourColourDeck);
         hub.singlePrizePrefab = CoinPrefabs.SinglePrize;
-        hub.placeCardSound = Sound(hubObject, SoundBank.PlaceCard, 0.6f);
-        hub.wrongCardSound = Sound(hubObject, SoundBank.WrongCard, 0.5f);
-        hub.breakIceSound = Sound(hubObject, SoundBank.BreakIce, 0.5f);
 
         var target = new GameObject("Target Card");
         target.transform.localPosition = wastePos;
@@ -123,14 +114,10 @@ public static class LevelSceneBuilder
         StoreBuilder.Build(manager, hud.CoinsPlate);
         PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));
         CurtainBuilder.Build();
+        // the map's reward buttons, kept for the run, stay hidden in a level
+        new GameObject("Timed Rewards Window").AddComponent<LoadObjOnLevel>();
+        LevelSoundsBuilder.Build();
         return hub;
-    }
-
-    private static Sprite[] GoldRow(int suit)
-    {
-        var row = new Sprite[13];
-        for (int r = 0; r < 13; r++) row[r] = CardArt.GoldFace(suit, r);
-        return row;
     }
 
     private static AudioSource Sound(GameObject on, AudioClip clip, float volume)

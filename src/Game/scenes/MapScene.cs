@@ -109,6 +109,7 @@ public static class MapScene
 
         var hud = BuildHud(loader);
         var manager = new GameObject(LevelStartMenu.ObjectName);
+        InfoSenderSocial.AddTo(manager);
         var coins = manager.AddComponent<CoinsSystem>();
         coins.totalCoinsText = hud;
         MapSceneMenu.Build(manager, coins);
@@ -116,6 +117,8 @@ public static class MapScene
         ChallengeMenuBuilder.Build(manager, coins, hud.transform.parent!.parent!);
         SlotMachineBuilder.AddMapButton(hud.transform.parent!.parent!, manager);
         manager.AddComponent<MapScrollProbe>();
+        MapRewardsBuilder.Build(coins);
+        manager.AddComponent<MapDeveloperKeys>();
 
         // the settings button in the corner kept free for it
         PauseMenuBuilder.Build(onMap: true, settingsAt: new Vector2(68, 68));

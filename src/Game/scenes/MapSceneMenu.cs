@@ -57,7 +57,9 @@ public static class MapSceneMenu
         menu.levelNameText.shadowColor = Color.Hex(0xFFFFFF, 200);
         var closeImage = UiBuild.Image(panel, "Close Button", BoosterArt.CloseButton, new Vector2(1, 0), new Vector2(14, -14), new Vector2(72, 72));
         closeImage.rectTransform.pivot = new Vector2(1, 0);
-        closeImage.gameObject.AddComponent<Button>().onClick.AddListener(menu.CloseButton);
+        var closeButton = closeImage.gameObject.AddComponent<Button>();
+        closeButton.cancel = true;
+        closeButton.onClick.AddListener(menu.CloseButton);
 
         menu.levelImage = UiBuild.Image(panel, "Level Image", MapArt.Disc(1), new Vector2(0.5f, 0), new Vector2(0, 112), new Vector2(180, 180));
         menu.levelImage.raycastTarget = false;
@@ -193,7 +195,9 @@ public static class MapSceneMenu
         seller.buyButton = buyButton;
         var cross = UiBuild.Image(panel.transform, "Close Button", BoosterArt.CloseButton, new Vector2(1, 0), new Vector2(14, -14), new Vector2(64, 64));
         cross.rectTransform.pivot = new Vector2(1, 0);
-        cross.gameObject.AddComponent<Button>().onClick.AddListener(close);
+        var crossButton = cross.gameObject.AddComponent<Button>();
+        crossButton.cancel = true;
+        crossButton.onClick.AddListener(close);
         var menuObj = shade.gameObject;
         anim.Bind(flag, () => Pop(menuObj), () => Hide(menuObj));
         menuObj.SetActive(false);

@@ -41,48 +41,61 @@ public static class PauseMenuBuilder
         var fader = UiBuild.Image(screen.transform, "Fader", null, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 150));
         fader.rectTransform.Stretch();
 
-        var menu = UiBuild.Image(screen.transform, "Pause Menu", CurtainArt.Dialog(560, 760), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 760));
+        // the map has no way to the map: its menu is one row shorter
+        float menuHeight = onMap ? MenuHeight - RowStep : MenuHeight;
+        var menu = UiBuild.Image(screen.transform, "Pause Menu", CurtainArt.Dialog(560, menuHeight), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, menuHeight));
         pause.pauseMenu = menu.gameObject;
-        UiBuild.Text(menu.transform, "Title", "Paused", 58, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(400, 80));
+        UiBuild.Text(menu.transform, "Title", "Paused", 58, new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(400, 80));
         var close = UiBuild.Button(menu.transform, "Close Button", "X", TableArt.Button(TableArt.Red, 76, 76), new Vector2(1, 0),
             new Vector2(-20, 20), new Vector2(76, 76), 40);
         close.gameObject.GetComponent<RectTransform>()!.pivot = new Vector2(1, 0);
+        close.cancel = true;
         pause.closeButton = close;
 
-        float y = 190;
+        float y = 160;
         var soundHolder = Row(menu.transform, "Sound Button", y);
-        pause.soundButton = UiBuild.Button(soundHolder.transform, "Button", "Sound", TableArt.Button(TableArt.Blue, 400, 96),
-            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 96), 38);
+        pause.soundButton = UiBuild.Button(soundHolder.transform, "Button", "Sound", TableArt.Button(TableArt.Blue, 400, RowHeight),
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, RowHeight), 38);
         var speaker = UiBuild.Image(pause.soundButton.transform, "Speaker", CurtainArt.Speaker, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(72, 72));
         speaker.rectTransform.pivot = new Vector2(0, 0.5f);
         speaker.raycastTarget = false;
         var muted = UiBuild.Image(speaker.transform, "No Sound", CurtainArt.NoSound, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72));
         muted.raycastTarget = false;
         pause.mutedIcon = muted.gameObject;
-        var rulesHolder = Row(menu.transform, "Rules Button", y += 120);
-        pause.rulesButton = UiBuild.Button(rulesHolder.transform, "Button", "Rules", TableArt.Button(TableArt.Green, 400, 96),
-            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 96), 38);
+        pause.volumeSlider = VolumeSlider(soundHolder.transform);
+        pause.volumeSlider.gameObject.AddComponent<EventTrigger>().Add(EventTriggerType.PointerUp, _ => pause.VolumeSet());
+        // the volume slider lies under the sound button
+        var rulesHolder = Row(menu.transform, "Rules Button", y += RowStep + SliderRoom);
+        pause.rulesButton = UiBuild.Button(rulesHolder.transform, "Button", "Rules", TableArt.Button(TableArt.Green, 400, RowHeight),
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, RowHeight), 38);
+        var displayHolder = Row(menu.transform, "Display Button", y += RowStep);
+        var openDisplay = UiBuild.Button(displayHolder.transform, "Button", "Display", TableArt.Button(TableArt.Blue, 400, RowHeight),
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, RowHeight), 38);
         GameObject? mapHolder = null;
         if (!onMap)
         {
-            var toMap = UiBuild.Button(menu.transform, "Map Button", "To the map", TableArt.Button(TableArt.Orange, 400, 96),
-                new Vector2(0.5f, 0), new Vector2(0, y += 120), new Vector2(400, 96), 38);
+            var toMap = UiBuild.Button(menu.transform, "Map Button", "To the map", TableArt.Button(TableArt.Orange, 400, RowHeight),
+                new Vector2(0.5f, 0), new Vector2(0, y += RowStep), new Vector2(400, RowHeight), 38);
             pause.toMapButton = toMap;
             mapHolder = toMap.gameObject;
         }
-        var exit = UiBuild.Button(menu.transform, "Exit Button", "Quit game", TableArt.Button(TableArt.Red, 400, 96),
-            new Vector2(0.5f, 0), new Vector2(0, onMap ? 610 : 640), new Vector2(400, 96), 38);
+        var exit = UiBuild.Button(menu.transform, "Exit Button", "Quit game", TableArt.Button(TableArt.Red, 400, RowHeight),
+            new Vector2(0.5f, 0), new Vector2(0, onMap ? ExitY - RowStep : ExitY), new Vector2(400, RowHeight), 38);
         pause.exitButton = exit;
         pause.objToDisable1 = exit.gameObject;
         pause.objToDisable2 = soundHolder;
         pause.objToDisable3 = rulesHolder;
         pause.objToDisable4 = mapHolder;
+        pause.objToDisable5 = displayHolder;
+
+        BuildDisplayPage(canvas, menu.transform, openDisplay, pause.clickSound, soundHolder, rulesHolder, displayHolder, mapHolder, exit.gameObject);
 
         // the rules take the place of the sound, rules and map buttons; the quit button stays below
         var rules = UiBuild.Image(menu.transform, "Rules", CurtainArt.Dialog(500, 450), new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(500, 450));
         UiBuild.Text(rules.transform, "Rules Text", RulesText, 24, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(470, 310));
         pause.closeRulesButton = UiBuild.Button(rules.transform, "Close Rules Button", "Got it", TableArt.Button(TableArt.Green, 240, 76),
             new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(240, 76), 32);
+        pause.closeRulesButton.cancel = true;
         pause.rulesObj = rules.gameObject;
         rules.gameObject.SetActive(false);
 
@@ -94,6 +107,7 @@ public static class PauseMenuBuilder
             new Vector2(0.5f, 1), new Vector2(-115, -46), new Vector2(200, 90), 38);
         pause.exitNoButton = UiBuild.Button(question.transform, "No Button", "No", TableArt.Button(TableArt.Green, 200, 90),
             new Vector2(0.5f, 1), new Vector2(115, -46), new Vector2(200, 90), 38);
+        pause.exitNoButton.cancel = true;
 
         anim.Bind("Fade", () => Appear(fader.gameObject, true), () => Appear(fader.gameObject, false));
         anim.Bind("PauseAppear", () => Appear(menu.gameObject, true), () => Appear(menu.gameObject, false));
@@ -104,8 +118,56 @@ public static class PauseMenuBuilder
         return pause;
     }
 
+    private const float SliderRoom = 72, MenuHeight = 800 + SliderRoom, RowHeight = 90, RowStep = 108, ExitY = 660 + SliderRoom;
+
+    /// <summary>The volume slider under the sound button: a track, its gold fill and a round knob; the whole bar takes drags.</summary>
+    private static Slider VolumeSlider(Transform soundRow)
+    {
+        const float width = 360, height = 40;
+        var bar = UiBuild.Image(soundRow, "Volume Slider", TableArt.Button(Color.Hex(0x0B2E17), width, height), new Vector2(0.5f, 1),
+            new Vector2(0, 26), new Vector2(width, height));
+        bar.rectTransform.pivot = new Vector2(0.5f, 0);
+        var fill = UiBuild.Image(bar.transform, "Fill", TableArt.Button(Color.Hex(0xF2B632), width, height), Vector2.Zero, Vector2.Zero,
+            new Vector2(width, height));
+        fill.rectTransform.pivot = Vector2.Zero;
+        fill.fillMethod = ImageFill.Horizontal;
+        fill.fillAmount = 0;
+        fill.raycastTarget = false;
+        var knob = UiBuild.Image(bar.transform, "Knob", CoinArt.Coin, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(58, 58));
+        knob.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        knob.raycastTarget = false;
+        var slider = bar.gameObject.AddComponent<Slider>();
+        slider.onValueChanged += v =>
+        {
+            fill.fillAmount = v;
+            knob.rectTransform.anchoredPosition = new Vector2(v * width, 0);
+        };
+        return slider;
+    }
+
     private static GameObject Row(Transform parent, string name, float y) =>
-        UiBuild.Node(parent, name, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(400, 96));
+        UiBuild.Node(parent, name, new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(400, RowHeight));
+
+    /// <summary>The display page: deck colours, table and text size; it covers the menu's rows while open.</summary>
+    private static void BuildDisplayPage(GameObject canvas, Transform menu, Button open, AudioSource? click, params GameObject?[] rows)
+    {
+        var display = canvas.AddComponent<DisplayMenu>();
+        display.openButton = open;
+        display.clickSound = click;
+        display.rowsToHide = rows;
+        var page = UiBuild.Image(menu, "Display", CurtainArt.Dialog(500, 480), new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(500, 480));
+        display.page = page.gameObject;
+        UiBuild.Text(page.transform, "Title", "Display", 44, new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(440, 56));
+        Button Option(string name, float top, Color color) =>
+            UiBuild.Button(page.transform, name, "", TableArt.Button(color, 440, 84), new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(440, 84), 32);
+        display.deckButton = Option("Deck Button", 92, TableArt.Blue);
+        display.tableButton = Option("Table Button", 190, TableArt.Blue);
+        display.textButton = Option("Text Size Button", 288, TableArt.Blue);
+        display.doneButton = UiBuild.Button(page.transform, "Done Button", "Done", TableArt.Button(TableArt.Green, 240, 76),
+            new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(240, 76), 32);
+        display.doneButton.cancel = true;
+        page.gameObject.SetActive(false);
+    }
 
     /// <summary>Fades a dialog in or out; hidden it is switched off, so it takes no touches.</summary>
     private static IEnumerator Appear(GameObject target, bool show)

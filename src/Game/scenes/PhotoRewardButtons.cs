@@ -53,6 +53,7 @@ public static class PhotoRewardButtons
         UiBuild.Text(panel.transform, "Amount", $"+{CollectedPhotosReward.RewardCoins:0}", 52, new Vector2(0.5f, 0.5f), new Vector2(40, 10), new Vector2(200, 70), color: ink)
             .shadowOffset = Vector2.Zero;
         var ok = UiBuild.Button(panel.transform, "Close Reward", "OK", TableArt.GreenButton, new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(200, 70), 34);
+        ok.cancel = true;
         ok.onClick.AddListener(() => GameObject.Destroy(root));
         return root;
     });

@@ -14,6 +14,7 @@ public static class SceneCatalog
         foreach (var level in HandMadeLevels.All) scenes.Register(level.SceneName, level.Build);
         scenes.Register(LevelSingleScene.Name, LevelSingleScene.Build);
         scenes.Register(MapScene.Name, MapScene.Build);
+        ConsentScene.Register(scenes);
         // the plain map stands in only when no level map is registered
         PlaceholderMapScene.RegisterIfMissing(scenes);
         scenes.Register(AlbumScene.Name, AlbumScene.Build);

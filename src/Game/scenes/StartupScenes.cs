@@ -33,20 +33,17 @@ public static class StartupScenes
         new GameObject(LevelManager.ObjectName).AddComponent<LevelManager>();
         if (BoosterPriceManager.instance is null) new GameObject("Booster Price Manager").AddComponent<BoosterPriceManager>();
         new GameObject("Ad Manager").AddComponent<ISAdManager>();
+        if (AdRevenueListener.instance is null) new GameObject("Ad Revenue Listener").AddComponent<AdRevenueListener>();
 
-        var timed = new GameObject(LoadObjOnLevel.ObjectName);
-        var window = UiBuild.Canvas("Canvas", sortingOrder: 40);
-        window.transform.SetParent(timed.transform);
-        window.SetActive(false);
-        var keeper = timed.AddComponent<LoadObjOnLevel>();
-        keeper.survivesSceneLoads = true;
-        keeper.objToEnable = window;
+        RewardsBuilder.BuildTimedRewards();
+        new GameObject("Audio").AddComponent<AudioInitializer>();
 
         var services = new GameObject("Services");
         var difficulty = services.AddComponent<ChooseDeckDifficulty>();
         var analytics = services.AddComponent<AnalyticsSdkInit>();
         analytics.chooseDiffScript = difficulty;
         services.AddComponent<SocialSdkInit>().analyticsInitScript = analytics;
+        services.AddComponent<AttributionListener>();
 
         CurtainBuilder.Build().startsDown = true;
     }

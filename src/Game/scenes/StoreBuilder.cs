@@ -160,7 +160,9 @@ public static class StoreBuilder
     {
         var image = UiBuild.Image(panel, name, BoosterArt.CloseButton, new Vector2(1, 0), new Vector2(14, -14), new Vector2(76, 76));
         image.rectTransform.pivot = new Vector2(1, 0);
-        return image.gameObject.AddComponent<Button>();
+        var button = image.gameObject.AddComponent<Button>();
+        button.cancel = true;
+        return button;
     }
 
     // ---- one item card ----
@@ -337,6 +339,7 @@ public static class StoreBuilder
 
         var ok = UiBuild.Button(panel.transform, PurchasedCloseName, "Great!", TableArt.Button(TableArt.Green, 260, 88), new Vector2(0.5f, 1),
             new Vector2(0, -34), new Vector2(260, 88), 38);
+        ok.cancel = true;
         ok.onClick.AddListener(popup.Close);
         root.gameObject.SetActive(false);
         return popup;

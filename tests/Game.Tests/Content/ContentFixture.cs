@@ -22,7 +22,7 @@ public sealed class BuiltPackages
 /// A content server on a loopback port that counts the requests it answers and can be told to cut a
 /// package's body half-way.
 /// </summary>
-public sealed class LoopbackServer : IAsyncDisposable
+public sealed class LoopbackServer : IAsyncDisposable, IDisposable
 {
     private readonly ContentHost _host;
     private readonly ConcurrentDictionary<string, int> _requests;
@@ -72,6 +72,15 @@ public sealed class LoopbackServer : IAsyncDisposable
     }
 
     public ValueTask DisposeAsync() => _host.DisposeAsync();
+
+    /// <summary>
+    /// Starts a server and waits for it on this thread. A game world belongs to the thread that made
+    /// it, so a test that holds one must not await: its rest could go on on another thread.
+    /// </summary>
+    public static LoopbackServer StartNow(PackageSet set, int port = 0, string? cutHalfWay = null) =>
+        Task.Run(() => Start(set, port, cutHalfWay)).GetAwaiter().GetResult();
+
+    public void Dispose() => Task.Run(() => DisposeAsync().AsTask()).GetAwaiter().GetResult();
 }
 
 /// <summary>

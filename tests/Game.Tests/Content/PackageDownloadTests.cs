@@ -12,7 +12,7 @@ public sealed class PackageDownloadTests(BuiltPackages packages) : IClassFixture
     private int PackageCount => packages.Set.Manifest.Count;
 
     [Fact]
-    public async Task First_start_without_a_server_keeps_the_map_usable_and_a_press_after_the_server_returns_downloads()
+    public void First_start_without_a_server_keeps_the_map_usable_and_a_press_after_the_server_returns_downloads()
     {
         var port = LoopbackServer.FreePort();
         using var run = _machine.Start(new Uri($"http://127.0.0.1:{port}/"));
@@ -29,7 +29,7 @@ public sealed class PackageDownloadTests(BuiltPackages packages) : IClassFixture
         Assert.Equal(0, SaveKeys.AlreadyDownloaded.Get());
         Assert.False(File.Exists(_machine.PackagePath(Levels)));
 
-        await using var server = await LoopbackServer.Start(packages.Set, port);
+        using var server = LoopbackServer.StartNow(packages.Set, port);
         run.Host.Touch(map.LevelDownloader.gameObject);
         Assert.True(run.StepUntil(() => map.LevelDownloader.ReadyToPlay));
         Assert.Equal("LEVELS 11-20", map.LevelDownloader.buttonText.text);
@@ -39,9 +39,9 @@ public sealed class PackageDownloadTests(BuiltPackages packages) : IClassFixture
     }
 
     [Fact]
-    public async Task First_start_fetches_each_package_once_and_the_next_start_uses_no_network()
+    public void First_start_fetches_each_package_once_and_the_next_start_uses_no_network()
     {
-        await using var server = await LoopbackServer.Start(packages.Set);
+        using var server = LoopbackServer.StartNow(packages.Set);
         using (var run = _machine.Start(server.Address))
         {
             var map = run.OpenMap();
@@ -77,9 +77,9 @@ public sealed class PackageDownloadTests(BuiltPackages packages) : IClassFixture
     }
 
     [Fact]
-    public async Task Going_back_to_the_map_in_the_same_run_takes_the_packages_from_memory()
+    public void Going_back_to_the_map_in_the_same_run_takes_the_packages_from_memory()
     {
-        await using var server = await LoopbackServer.Start(packages.Set);
+        using var server = LoopbackServer.StartNow(packages.Set);
         using var run = _machine.Start(server.Address);
         run.OpenMap();
         Assert.True(run.Settle());
@@ -107,9 +107,9 @@ public sealed class PackageDownloadTests(BuiltPackages packages) : IClassFixture
 
     [Theory]
     [MemberData(nameof(DamagedOnTheMachine))]
-    public async Task A_package_file_gone_or_damaged_between_runs_is_fetched_again(string what, Action<string> damage)
+    public void A_package_file_gone_or_damaged_between_runs_is_fetched_again(string what, Action<string> damage)
     {
-        await using var server = await LoopbackServer.Start(packages.Set);
+        using var server = LoopbackServer.StartNow(packages.Set);
         using (var run = _machine.Start(server.Address))
         {
             run.OpenMap();
@@ -129,7 +129,7 @@ public sealed class PackageDownloadTests(BuiltPackages packages) : IClassFixture
 
     [Theory]
     [MemberData(nameof(BrokenServings))]
-    public async Task A_download_cut_half_way_or_with_a_wrong_hash_is_never_used(string broken)
+    public void A_download_cut_half_way_or_with_a_wrong_hash_is_never_used(string broken)
     {
         var set = packages.Set;
         if (broken == "wrong hash")
@@ -138,7 +138,7 @@ public sealed class PackageDownloadTests(BuiltPackages packages) : IClassFixture
             bytes[bytes.Length / 3] ^= 0x5A;                  // the same size, other bytes
             set = set.WithServedBytes(Levels, bytes);
         }
-        await using var server = await LoopbackServer.Start(set, cutHalfWay: broken == "cut half-way" ? Levels : null);
+        using var server = LoopbackServer.StartNow(set, cutHalfWay: broken == "cut half-way" ? Levels : null);
         using var run = _machine.Start(server.Address);
         var map = run.OpenMap();
         Assert.True(run.Settle());
@@ -156,9 +156,9 @@ public sealed class PackageDownloadTests(BuiltPackages packages) : IClassFixture
     }
 
     [Fact]
-    public async Task Storing_both_packages_keeps_them_on_the_machine_without_loading_and_fetches_them_only_once()
+    public void Storing_both_packages_keeps_them_on_the_machine_without_loading_and_fetches_them_only_once()
     {
-        await using var server = await LoopbackServer.Start(packages.Set);
+        using var server = LoopbackServer.StartNow(packages.Set);
         using var run = _machine.Start(server.Address);
         var store = new Engine.GameObject("Store Packages").AddComponent<InitializeBundles>();
         store.bundleLevelsName = Levels;
@@ -187,9 +187,9 @@ public sealed class PackageDownloadTests(BuiltPackages packages) : IClassFixture
         Assert.Equal(shown, SaveBundleToStorage.PercentText(progress));
 
     [Fact]
-    public async Task The_album_shelf_ends_its_downloads_at_100_percent_with_a_full_bar()
+    public void The_album_shelf_ends_its_downloads_at_100_percent_with_a_full_bar()
     {
-        await using var server = await LoopbackServer.Start(packages.Set);
+        using var server = LoopbackServer.StartNow(packages.Set);
         using var run = _machine.Start(server.Address);
         var map = run.OpenMap();
         Assert.True(run.Settle());

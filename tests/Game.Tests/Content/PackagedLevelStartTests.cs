@@ -7,7 +7,7 @@ public sealed class PackagedLevelStartTests(BuiltPackages packages) : IClassFixt
     private readonly PlayerMachine _machine = new();
 
     [Fact]
-    public async Task Level_11_shows_the_download_panel_and_charges_nothing_until_the_package_is_downloaded()
+    public void Level_11_shows_the_download_panel_and_charges_nothing_until_the_package_is_downloaded()
     {
         var port = LoopbackServer.FreePort();
         LoadedPackages.Clear();
@@ -28,7 +28,7 @@ public sealed class PackagedLevelStartTests(BuiltPackages packages) : IClassFixt
         map.Host.Touch(GameObject.Find(LevelStartMenu.ObjectName)!.GetComponent<LevelStartMenu>()!.pleaseDownloadMenu!.transform.parent!.Find("Close Button")!.gameObject);
         map.Host.RunFor(1f);
 
-        await using var server = await LoopbackServer.Start(packages.Set, port);
+        using var server = LoopbackServer.StartNow(packages.Set, port);
         downloader.StartDownloading();
         Assert.True(StepUntil(map, () => downloader.ReadyToPlay));
 

@@ -312,15 +312,11 @@ public sealed class SlotMachineTests
         using var m = new Machine(spins: 10, unlockedLevels: 3, seed: 5);
         for (int i = 0; i < 10; i++)
         {
-            var prompts = m.Host.World.Log.Recent().Count(l => l == "rate us box asked for at after_slot_reward");
+            var prompts = m.Host.World.Log.Recent().Count(l => l == "rating box asked for at after_slot_reward");
             var pay = m.SpinOnce();
-            var now = m.Host.World.Log.Recent().Count(l => l == "rate us box asked for at after_slot_reward");
+            var now = m.Host.World.Log.Recent().Count(l => l == "rating box asked for at after_slot_reward");
             Assert.Equal(pay >= 3000 ? prompts + 1 : prompts, now);
-            if (pay >= 3000)
-            {
-                Assert.Equal(SlotTable.RatingPlacement, RateUsBox.Placement);
-                return;
-            }
+            if (pay >= 3000) return;
         }
         Assert.Fail("no jackpot in ten spins of a new player");
     }

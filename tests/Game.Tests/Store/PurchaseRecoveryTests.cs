@@ -70,7 +70,7 @@ public sealed class PurchaseRecoveryTests : IDisposable
 
         Assert.Equal(1000, CoinsSystem.ReadSavedBalance());
         Assert.Single(PlatformServices.Purchases.AwaitingGrant());
-        Assert.Equal(1, game.Lines("store: payment t-2 is for \"tripeaks.retired\""));
+        Assert.Equal(1, game.Lines("store: payment " + Secrets.Hashed("t-2") + " is for \"tripeaks.retired\""));
     }
 
     [Theory]

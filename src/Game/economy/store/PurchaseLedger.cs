@@ -26,7 +26,7 @@ public static class PurchaseLedger
         var granted = Read();
         if (granted.Contains(purchase.TransactionId))
         {
-            Log.Info($"store: transaction {purchase.TransactionId} of {purchase.Id} was granted before; not again");
+            Log.Info($"store: transaction {Secrets.Hashed(purchase.TransactionId)} of {purchase.Id} was granted before; not again");
             PlatformServices.Purchases.ConfirmGranted(purchase.TransactionId);
             return false;
         }

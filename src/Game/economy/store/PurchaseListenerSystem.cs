@@ -51,7 +51,7 @@ public sealed class PurchaseListenerSystem : Behaviour
     /// <summary>A payment made before the game stopped: granted by the scene's item that sells it, or from the catalogue.</summary>
     private void Redeliver(PurchasedProduct purchase)
     {
-        Log.Info($"store: payment {purchase.TransactionId} for {purchase.Id} was not granted yet; granting it now");
+        Log.Info($"store: payment {Secrets.Hashed(purchase.TransactionId)} for {purchase.Id} was not granted yet; granting it now");
         // the item that sells it shows the popup of what came
         GetComponent<StoreSystem>()?.EnsureBuilt();
         var item = gameObject.World.FindObjectsOfType<StoreItem>(includeInactive: true)
@@ -71,7 +71,7 @@ public sealed class PurchaseListenerSystem : Behaviour
         if (entry is null)
         {
             // a product the catalogue no longer sells: kept at the service until a catalogue knows it again
-            Log.Warning($"store: payment {purchase.TransactionId} is for \"{purchase.Id}\", which the catalogue does not know; it waits");
+            Log.Warning($"store: payment {Secrets.Hashed(purchase.TransactionId)} is for \"{purchase.Id}\", which the catalogue does not know; it waits");
             return;
         }
         if (PurchaseLedger.GrantOnce(purchase, () => Grant(entry))) PurchaseReports.Purchased(purchase);

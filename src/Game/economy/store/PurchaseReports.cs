@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// What a completed purchase reports to analytics, the social network service and the attribution
-/// service. Those senders are not there yet, so each report is one log line in the form they will send.
+/// service: a log line each, and the three reports through the senders (<see cref="EventReports.Purchase"/>).
 /// </summary>
 public static class PurchaseReports
 {
@@ -16,5 +16,6 @@ public static class PurchaseReports
         Log.Info($"analytics: buy_from_store {p.Id}");
         Log.Info($"social: purchase {p.Id} {price} {p.Currency}");
         Log.Info($"attribution: af_purchase af_revenue={price} af_currency={p.Currency} af_content_id={p.Id} af_quantity=1");
+        EventReports.Purchase(p.Id, (double)p.Price, p.Currency);
     }
 }

@@ -88,8 +88,7 @@ public abstract class StoreItem : Behaviour
     public void DisablePurchasedItemsObj()
     {
         purchasedItemsObj?.SetActive(false);
-        // the rating prompt answers this placement once it exists
-        Log.Info("rating box asked for at after_IAP");
+        RatingSystem.AskAt(RatingSystem.AfterPurchase);
     }
 
     /// <summary>"10,000": coins as a whole number with group separators.</summary>

@@ -80,6 +80,8 @@ public sealed class MapLevelLoader : Behaviour
         CenterOnCurrentLevel();
         yield return new WaitForSeconds(ReportDelay);
         Log.Info($"Unlocked levels: {unlockedLevels.Count}");
+        InfoSenderLevel.instance?.CheckUnlockedLevels(unlockedLevels.Count);
+        InfoSenderSocial.Current?.CheckUnlockedLevels(unlockedLevels.Count);
     }
 
     /// <summary>Scrolls to the last unlocked level.</summary>

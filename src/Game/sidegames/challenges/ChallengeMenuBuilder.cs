@@ -56,7 +56,9 @@ public static class ChallengeMenuBuilder
             TextAnchor.MiddleCenter, BoosterArt.Ink).shadowOffset = Vector2.Zero;
         var close = UiBuild.Image(panel.transform, "Close Button", BoosterArt.CloseButton, new Vector2(1, 0), new Vector2(14, -14), new Vector2(72, 72));
         close.rectTransform.pivot = new Vector2(1, 0);
-        close.gameObject.AddComponent<Button>().onClick.AddListener(ui.HideChallengesMenu);
+        var closeButton = close.gameObject.AddComponent<Button>();
+        closeButton.cancel = true;
+        closeButton.onClick.AddListener(ui.HideChallengesMenu);
         ui.closeButton = close.gameObject;
 
         for (int s = 1; s <= 3; s++) Row(panel.transform, s, ui.slots[s - 1]);

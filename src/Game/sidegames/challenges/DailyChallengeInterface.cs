@@ -182,11 +182,11 @@ public sealed class DailyChallengeInterface : Behaviour
         CheckAttentionSign();
     }
 
-    /// <summary>Closes the reward panel; the rating prompt may follow here.</summary>
+    /// <summary>Closes the reward panel; a good moment to ask for a rating.</summary>
     public void HideChallengesRewardMenu()
     {
         HideChallengesMenu();
-        RateUsBox.Show("after_daily_challenge");
+        RatingSystem.AskAt(RatingSystem.AfterDailyChallenge);
     }
 
     /// <summary>Pays every full challenge not yet paid, now, and shows what this claim paid.</summary>

@@ -156,7 +156,7 @@ public sealed class ResultsScript : Behaviour
         }
         Log.Info($"earn: {coinPayout} coins from slot_machine");
         if (coinPayout > 0) wonCoins?.Play();
-        if (coinPayout >= SlotTable.RatingPromptPayout) RateUsBox.Show(SlotTable.RatingPlacement);
+        if (coinPayout >= SlotTable.RatingPromptPayout) RatingSystem.AskAt(SlotTable.RatingPlacement);
         _drawing = null;
     }
 

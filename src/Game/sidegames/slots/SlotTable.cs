@@ -37,7 +37,7 @@ public static class SlotTable
     public const string SpinsProduct = "tripeaks.spins5";
     /// <summary>Payouts from here on hand over to the rating prompt.</summary>
     public const int RatingPromptPayout = 3000;
-    public const string RatingPlacement = "after_slot_reward";
+    public const string RatingPlacement = RatingSystem.AfterSlotReward;
 
     /// <summary>The payout of reels a, b, c: reel 0's coins, twice with reel 1 the same, four times (or a jackpot) for three.</summary>
     public static int Payout(int a, int b, int c)

@@ -107,6 +107,7 @@ public sealed class EndMenuTriviaSystem : Behaviour
         if (paid || totalCoinsReward <= 0) return;
         paid = true;
         Log.Info($"earn: {totalCoinsReward} coins from {TriviaRewardSource}");
+        InfoSenderLevel.instance?.EarnCoins(totalCoinsReward, TriviaRewardSource);
         if (coinsScript is null)
         {
             CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + totalCoinsReward);

@@ -172,7 +172,9 @@ public static class TriviaBuilder
         quiz.buy5050Button = buy;
         var close = UiBuild.Image(panel.transform, "Close Button", BoosterArt.CloseButton, new Vector2(1, 0), new Vector2(14, -14), new Vector2(64, 64));
         close.rectTransform.pivot = new Vector2(1, 0);
-        close.gameObject.AddComponent<Button>().onClick.AddListener(quiz.Buy5050ExitMenu);
+        var closeButton = close.gameObject.AddComponent<Button>();
+        closeButton.cancel = true;
+        closeButton.onClick.AddListener(quiz.Buy5050ExitMenu);
         shade.gameObject.SetActive(false);
         quiz.buy5050obj = shade.gameObject;
     }

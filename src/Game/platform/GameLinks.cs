@@ -1,0 +1,64 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The web pages the game links to, from "links.ini" in the data folder (a line "store-page = URL";
+/// "#" starts a comment). An address that is not an absolute http or https one is logged and the
+/// default kept, so a bad line can never make the game start something other than a web page.
+/// </summary>
+public sealed record GameLinks
+{
+    public const string FileName = "links.ini";
+    public static readonly Uri DefaultStorePage = new("https://tripeaks-solitaire.example/store");
+
+    public Uri StorePage { get; init; } = DefaultStorePage;
+
+    [ThreadStatic] private static GameLinks? _current;
+
+    /// <summary>The links of this run (the defaults until a run loads its file).</summary>
+    public static GameLinks Current { get => _current ??= new GameLinks(); set => _current = value; }
+
+    public static bool IsWebAddress(Uri uri) => uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
+
+    public static GameLinks Load(string dataDir, Action<string>? warn = null)
+    {
+        var path = Path.Combine(dataDir, FileName);
+        try
+        {
+            return File.Exists(path) ? Parse(File.ReadAllLines(path), path, warn) : new GameLinks();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn?.Invoke($"links: cannot read {path}: {e.Message}; using the default links");
+            return new GameLinks();
+        }
+    }
+
+    public static GameLinks Parse(IEnumerable<string> lines, string source = FileName, Action<string>? warn = null)
+    {
+        var links = new GameLinks();
+        int n = 0;
+        foreach (var raw in lines)
+        {
+            n++;
+            var line = raw.Split('#')[0].Trim();
+            if (line.Length == 0) continue;
+            var eq = line.IndexOf('=');
+            var key = eq > 0 ? line[..eq].Trim().ToLowerInvariant() : "";
+            var value = eq > 0 ? line[(eq + 1)..].Trim() : "";
+            if (key != "store-page")
+            {
+                warn?.Invoke(eq > 0 ? $"links: {source} line {n}: unknown setting '{key}'" : $"links: {source} line {n}: expected 'name = value', got '{line}'");
+                continue;
+            }
+            // a web address has no spaces: a value with one is not the page it seems to be
+            if (!value.Any(char.IsWhiteSpace) && Uri.TryCreate(value, UriKind.Absolute, out var uri) && IsWebAddress(uri))
+                links = links with { StorePage = uri };
+            else warn?.Invoke($"links: {source} line {n}: store-page must be an http or https address, not '{value}'; keeping {links.StorePage}");
+        }
+        return links;
+    }
+
+    public static void UseForRun(string dataDir) => Current = Load(dataDir, Log.Warning);
+}
