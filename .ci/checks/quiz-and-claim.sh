@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # A quiz level won and its quiz played in a real window, then the day's challenges claimed on the map:
 # a player whose coin and level challenges are one level short wins level 10 (developer key), plays
-# the quiz (right answer, learn more), goes to the map, opens the challenges and claims twice (a
+# the quiz (right answer, learn more), goes to the map, opens the challenges from the popup of the
+# run's first map visit and claims twice (a
 # double click). The quiz pays 200 once, the level counts, and the claim pays the two slots once.
 # $1: the built game, $2: a scratch folder.
 game="$1"; work="$2"
@@ -52,7 +53,7 @@ click 237 907; sleep 1.8                                     # learn more: Yes
 click 360 927; sleep 6                                       # OK; the quiz's end menu counts
 click 360 945                                                # To the map
 logged "Scene loaded: main_map"; logged "Unlocked levels: "; sleep 2   # the first visit's loading overlay has gone
-click 76 184; sleep 1                                        # the challenges button
+click 360 807; sleep 1                                       # the run's first map visit shows the challenges popup: "Let's go!"
 click 360 931; sleep 0.15; click 360 931                     # Claim, twice
 wait "$pid"
 DRIVE

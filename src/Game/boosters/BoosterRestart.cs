@@ -58,7 +58,7 @@ public sealed class BoosterRestart : Behaviour
     public void CheckTheMoney()
     {
         if (buyButton is not null) buyButton.interactable = CanBuy;
-        // a player short of coins is shown an offer here once promotions exist
+        if (!CanBuy) PromotionSpawner.DontGiveUp();
     }
 
     public void ActivateRestartLevel() => StartCoroutine(RestartLevel());

@@ -83,12 +83,13 @@ public sealed class BoosterTime : Behaviour
     public void CheckTheMoney()
     {
         if (buyButton is not null) buyButton.interactable = CanBuy;
-        // a player short of coins is shown an offer here once promotions exist
+        if (!CanBuy) PromotionSpawner.DontGiveUp();
     }
 
     public void CheckTheMoneyTimesUp()
     {
         if (buyButton2 is not null) buyButton2.interactable = CanBuy;
+        if (!CanBuy) PromotionSpawner.DontGiveUp();
     }
 
     /// <summary>Once the level has ended only the end screen takes input.</summary>

@@ -54,7 +54,7 @@ public abstract class PreLevelBooster : Behaviour
     public void CheckTheMoney()
     {
         if (buyButton is not null) buyButton.interactable = CanPay;
-        // a player short of coins is shown an offer here once promotions exist
+        if (!CanPay) PromotionSpawner.DontGiveUp();
     }
 
     public bool CheckIfCanBeActive() => CanPay;

@@ -39,6 +39,7 @@ public sealed class RefreshPricesInLevel : Behaviour
         deck.this_deck?.Update_undo_button();
         var addFive = deck.this_deck?.addFiveScript;
         addFive?.UpdateText();
+        PromotionSpawner.StopDontGiveUp();
     }
 }
 
@@ -54,5 +55,6 @@ public sealed class RefreshPricesMainMap : Behaviour
         bomb?.CheckTheMoney();
         defrost?.CheckTheMoney();
         time?.CheckTheMoney();
+        PromotionSpawner.StopDontGiveUp();
     }
 }

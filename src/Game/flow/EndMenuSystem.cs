@@ -238,6 +238,7 @@ public sealed class EndMenuSystem : Behaviour
     public void MenuAppear()
     {
         _shown = true;
+        PromotionSpawner.StopDontGiveUp();
         // play stays held under the menu's name while it is up (an ended level keeps it held anyway)
         deck.this_deck?.HoldPlay(PlayHolder);
         World.Current?.FindObjectOfType<TutorialController>()?.DeactivateUndoTutorial();

@@ -52,7 +52,7 @@ public sealed class AddFiveSystem : Behaviour
         endGameObjAnim?.SetBool("Appear", true);
         hub.hintScript?.FindNextUsefullCard();
         yield return new WaitForSeconds(1.5f);
-        // an offer for a player short of coins is spawned here once promotions exist
+        PromotionSpawner.OfScene?.OutOfStockOffer(hub.current_total_card_on_board, Balance);
     }
 
     /// <summary>An undone draw put a card back in the stock: the panel slides away and neither of its buttons works.</summary>

@@ -31,6 +31,12 @@ public sealed class AutoPlayer
             what = "tutorial circle";
             return circle.GetComponent<RectTransform>()?.WorldRect.Center;
         }
+        // the bot never buys: an offer is closed
+        if (OpenOfferClose(world) is { } close)
+        {
+            what = "offer close";
+            return close;
+        }
         if (!hub.player_can_move) return GiveUpWhenTimeIsUp(world, out what);
         var index = FirstTouchablePlay(hub);
         if (index >= 0)
@@ -73,6 +79,28 @@ public sealed class AutoPlayer
     {
         foreach (var circle in world.FindObjectsOfType<TutorialCircleTouchBehaviour>())
             if (circle.isActiveAndEnabled) return circle;
+        return null;
+    }
+
+    private static Vector2? OpenOfferClose(World world)
+    {
+        foreach (var offer in world.FindObjectsOfType<PromotionSystem>())
+        {
+            if (!offer.isActiveAndEnabled || offer.Refused) continue;
+            var close = FindDeep(offer.transform, PromotionPopups.CloseButtonName);
+            if (close is { activeInHierarchy: true } && close.GetComponent<RectTransform>() is { } rect) return rect.WorldRect.Center;
+        }
+        return null;
+    }
+
+    private static GameObject? FindDeep(Transform root, string name)
+    {
+        for (int i = 0; i < root.childCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.gameObject.name == name) return child.gameObject;
+            if (FindDeep(child, name) is { } found) return found;
+        }
         return null;
     }
 

@@ -118,8 +118,8 @@ public sealed class WildCard : Behaviour, IWildCardPrize
             }
             else
             {
-                // the promotion spawner's "SpawnDontGiveUp" offer starts here once promotions exist
                 Log.Info($"Not enough coins for the wild card ({itemPrice:0})");
+                PromotionSpawner.DontGiveUp();
             }
         }
         if (addFiveScript is not null && addFiveScript.isActiveAndEnabled) addFiveScript.StartCoroutine(addFiveScript.CheckTheMoney());

@@ -112,6 +112,9 @@ public static class LevelSceneBuilder
         setup.AddToScene?.Invoke(hub);
         // the settings button sits below the top bar, at its left end, clear of the score
         StoreBuilder.Build(manager, hud.CoinsPlate);
+        // the play is counted before the spawner looks at the count
+        manager.AddComponent<LevelPassSetter>();
+        manager.AddComponent<PromotionSpawner>();
         PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));
         CurtainBuilder.Build();
         // the map's reward buttons, kept for the run, stay hidden in a level

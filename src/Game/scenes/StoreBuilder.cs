@@ -167,7 +167,12 @@ public static class StoreBuilder
 
     // ---- one item card ----
 
-    private static StoreItem ItemCard(Transform section, CatalogueEntry entry, PurchasedItemsPopup popup)
+    /// <summary>
+    /// The card of one product with its item behaviour; <paramref name="inPromotionPopup"/> makes a
+    /// promotion's bundle the popup kind (<see cref="StoreBundlePromotion"/>), whose popup of what was
+    /// bought is set when the popup opens.
+    /// </summary>
+    internal static StoreItem ItemCard(Transform section, CatalogueEntry entry, PurchasedItemsPopup? popup, bool inPromotionPopup = false)
     {
         float height = entry.IsPromotion ? StoreArt.PromotionCardHeight : StoreArt.CardHeight;
         var card = UiBuild.Image(section, entry.Id, StoreArt.ItemCard(height), new Vector2(0.5f, 0), Vector2.Zero,
@@ -179,7 +184,8 @@ public static class StoreBuilder
             new Vector2(StoreArt.IconSize, StoreArt.IconSize));
         icon.rectTransform.pivot = Vector2.Zero;
         icon.raycastTarget = false;
-        if (entry.IsPromotion)
+        // in an offer's popup the popup carries the ribbon
+        if (entry.IsPromotion && !inPromotionPopup)
         {
             var ribbon = UiBuild.Image(t, "Ribbon", StoreArt.OfferRibbon, Vector2.Zero, new Vector2(-8, 10), new Vector2(150, 44));
             ribbon.raycastTarget = false;
@@ -200,6 +206,25 @@ public static class StoreBuilder
         var lines = new Contents(t, 170, top + 48);
         switch (entry.Kind)
         {
+            case StoreItemKind.Bundle when inPromotionPopup:
+            {
+                var bundle = card.gameObject.AddComponent<StoreBundlePromotion>();
+                bundle.promotionName = entry.Promotion ?? "";
+                bundle.promotionNumber = entry.PromotionNumber;
+                bundle.coins = entry.Coins;
+                bundle.freeGames = entry.FreeGames;
+                bundle.undos = entry.Undos;
+                bundle.bombCards = entry.Bombs;
+                bundle.unfreezeCards = entry.Unfreeze;
+                // the popup kind has no card texts of its own: they are written here
+                Show(lines.Add(StoreArt.StoreContent.Coins, entry.Coins >= 1), StoreItem.CoinsText(entry.Coins));
+                Show(lines.Add(StoreArt.StoreContent.FreeGames, entry.FreeGames > 0), StoreItem.CountText(entry.FreeGames));
+                Show(lines.Add(StoreArt.StoreContent.Undos, entry.Undos > 0), StoreItem.CountText(entry.Undos));
+                Show(lines.Add(StoreArt.StoreContent.Bombs, entry.Bombs > 0), StoreItem.CountText(entry.Bombs));
+                Show(lines.Add(StoreArt.StoreContent.Unfreeze, entry.Unfreeze > 0), StoreItem.CountText(entry.Unfreeze));
+                item = bundle;
+                break;
+            }
             case StoreItemKind.Bundle:
             {
                 var bundle = card.gameObject.AddComponent<StoreBundle>();
@@ -253,9 +278,14 @@ public static class StoreBuilder
         item.productId = entry.Id;
         item.normalButton = button;
         item.priceText = price;
-        item.purchasedItemsObj = popup.gameObject;
+        item.purchasedItemsObj = popup?.gameObject;
         button.onClick.AddListener(item.Buy);
         return item;
+    }
+
+    private static void Show(Text? text, string value)
+    {
+        if (text is not null) text.text = value;
     }
 
     private static Sprite IconOf(CatalogueEntry e) => e.Kind switch

@@ -28,6 +28,8 @@ public sealed class DailyChallengeFlowTests
         game.WaitFor(StartUp.MapScene);
 
         Assert.Equal(350, SaveKeys.CurrentNumberOfCoins.Get());
+        // the run's first map visit shows the challenges popup over the map
+        game.Press(PromotionPopups.CloseButtonName);
         game.Press(ChallengeMenuBuilder.ButtonName);
         game.Host.Steps(2);
         Assert.Equal("350/750", game.Find("Text Slider Challenge 2").GetComponent<Text>()!.text);

@@ -8,7 +8,7 @@ public sealed class StartupTests : IDisposable
     private readonly string _dir = Path.Combine(Path.GetTempPath(), $"tripeaks-startup-{Guid.NewGuid():N}");
 
     /// <summary>One run of the program on the data folder, to the map; returns what the map saw.</summary>
-    private (int Opened, int FirstOpen, int Downloaded, string Scene, bool Holder, bool Ads) Run(Action? before = null)
+    private (int Opened, int FirstOpen, bool ChallengesPopup, int Downloaded, string Scene, bool Holder, bool Ads) Run(Action? before = null)
     {
         using var world = GameBoot.CreateWorld(_dir, seed: 1, echoLog: false);
         before?.Invoke();
@@ -16,7 +16,9 @@ public sealed class StartupTests : IDisposable
         for (int i = 0; i < 60 * 30 && world.ActiveScene?.name != StartUp.MapScene; i++) world.Frame(1f / 60f);
         for (int i = 0; i < 60; i++) world.Frame(1f / 60f);
         Assert.Empty(world.Exceptions);
-        return (SaveKeys.GameOpenedCount.Get(), SaveKeys.FirstOpen.Get(), SaveKeys.AlreadyDownloaded.Get(),
+        // the map's first visit of the run (start-up set "FirstOpen" to 0) shows the challenges popup and sets it to 1
+        return (SaveKeys.GameOpenedCount.Get(), SaveKeys.FirstOpen.Get(), GameObject.Find(PromotionSpawner.ChallengesName + " 0") is not null,
+            SaveKeys.AlreadyDownloaded.Get(),
             world.ActiveScene?.name ?? "", LevelManager.instance is not null, ISAdManager.instance is not null);
     }
 
@@ -31,8 +33,8 @@ public sealed class StartupTests : IDisposable
             SaveKeys.AlreadyDownloaded.Set(1);
         });
 
-        Assert.Equal((1, 0, 0, StartUp.MapScene, true, true), first);
-        Assert.Equal((2, 0, 0, StartUp.MapScene, true, true), second);
+        Assert.Equal((1, 1, true, 0, StartUp.MapScene, true, true), first);
+        Assert.Equal((2, 1, true, 0, StartUp.MapScene, true, true), second);
     }
 
     [Fact]

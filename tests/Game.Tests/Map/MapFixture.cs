@@ -22,6 +22,8 @@ internal sealed class MapFixture : IDisposable
         {
             // not a first run: the wallet holds exactly what the test gives it
             SaveKeys.GameOpenedCount.Set(1);
+            // not the first map visit of the run, which shows the challenges popup over the map
+            SaveKeys.FirstOpen.Set(1);
             SaveKeys.TotalCoins.Set(coins);
             SaveKeys.FreeGamesLeft.Set(freeGames);
             save?.Invoke();

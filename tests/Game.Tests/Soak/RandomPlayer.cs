@@ -169,6 +169,9 @@ internal sealed class RandomPlayer
     /// <summary>The way back from what the store has open: the payment sheet's Cancel, the bought popup's close, the store's close.</summary>
     private static Vector2? StoreWayBack(World world)
     {
+        foreach (var offer in world.FindObjectsOfType<PromotionSystem>())
+            if (offer.isActiveAndEnabled && !offer.Refused && OnScreen(world, Deep(offer.transform, PromotionPopups.CloseButtonName)) is { } close)
+                return close;
         if (GameObject.Find(LocalPurchaseService.DialogName) is { } sheet) return OnScreen(world, Deep(sheet.transform, LocalPurchaseService.CancelButtonName));
         if (GameObject.Find(StoreBuilder.PurchasedItemsName) is { } popup) return OnScreen(world, Deep(popup.transform, StoreBuilder.PurchasedCloseName));
         if (GameObject.Find(StoreBuilder.PromotionStoreName) is { } offers) return OnScreen(world, Deep(offers.transform, StoreBuilder.PromotionCloseName));

@@ -31,11 +31,12 @@ internal sealed class StoreFixture : IDisposable
     /// A level with its store, started and its first card landed. <paramref name="save"/> writes the
     /// saved state first (a fresh store unless <paramref name="store"/> carries one from an earlier run).
     /// </summary>
-    public static StoreFixture InLevel(Action? save = null, KeyValueStore? store = null, IPurchaseService? purchases = null, ScriptedAds? ads = null)
+    public static StoreFixture InLevel(Action? save = null, KeyValueStore? store = null, IPurchaseService? purchases = null, ScriptedAds? ads = null,
+        int boardCards = 3, int stockCards = 5)
     {
         var fixture = Make(store, purchases, ads, save);
         fixture.World.Scenes.Register(LevelScene, scene =>
-            LevelSceneBuilder.Build(scene, new LevelSceneBuilder.LevelSetup(LevelFixture.Row(3), StockCards: 5)));
+            LevelSceneBuilder.Build(scene, new LevelSceneBuilder.LevelSetup(LevelFixture.Row(boardCards), StockCards: stockCards)));
         fixture.Host.LoadScene(LevelScene);
         Assert.True(fixture.Host.RunUntil(() => deck.this_deck is { game_started: true }, 5f), "the first card never landed");
         fixture.Host.RunFor(0.2f);
@@ -43,11 +44,14 @@ internal sealed class StoreFixture : IDisposable
     }
 
     /// <summary>The map (12 levels) with its store.</summary>
-    public static StoreFixture OnMap(Action? save = null, KeyValueStore? store = null, IPurchaseService? purchases = null, ScriptedAds? ads = null)
+    /// <param name="afterLoad">Runs once the map is built, before its first frame.</param>
+    public static StoreFixture OnMap(Action? save = null, KeyValueStore? store = null, IPurchaseService? purchases = null, ScriptedAds? ads = null,
+        Action? afterLoad = null)
     {
         var fixture = Make(store, purchases, ads, save);
         fixture.World.Scenes.Register(MapScene.Name, scene => MapScene.Build(scene, 12));
         fixture.Host.LoadScene(MapScene.Name);
+        afterLoad?.Invoke();
         fixture.Host.Steps(3);
         return fixture;
     }
@@ -66,6 +70,8 @@ internal sealed class StoreFixture : IDisposable
                 SaveKeys.GameOpenedCount.Set(1);
                 SaveKeys.TotalCoins.Set(1000);
                 SaveKeys.CurrentLevel.Set(12);
+                // not the first map visit of the run, which shows the challenges popup over the map
+                SaveKeys.FirstOpen.Set(1);
             }
             save?.Invoke();
             return new StoreFixture(host, purchases, services) { Ads = ads };
@@ -77,6 +83,12 @@ internal sealed class StoreFixture : IDisposable
             throw;
         }
     }
+
+    public PromotionSpawner Spawner => World.FindObjectOfType<PromotionSpawner>() ?? throw new InvalidOperationException("no spawner");
+
+    /// <summary>The promotion popups on screen, by name.</summary>
+    public string[] Popups => World.FindObjectsOfType<PromotionSystem>().Where(p => p.gameObject.activeInHierarchy && !p.Refused)
+        .Select(p => p.gameObject.name).ToArray();
 
     public StoreSystem Store => World.FindObjectOfType<StoreSystem>(includeInactive: true) ?? throw new InvalidOperationException("no store");
 

@@ -156,6 +156,7 @@ public sealed class EndMenuTriviaSystem : Behaviour
 
     public void MenuAppear()
     {
+        PromotionSpawner.StopDontGiveUp();
         endMenuObj?.SetActive(true);
         anim?.SetBool("MenuAppear", true);
     }

@@ -1,0 +1,30 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// On the map's "Manager": when enough level plays were counted ("LevelPassed" at least
+/// <see cref="desiredLevelsToPass"/>), this visit may show an offer, and the count starts again.
+/// </summary>
+public sealed class LevelPassChecker : Behaviour
+{
+    public const int DefaultLevelsToPass = 3;
+
+    public int desiredLevelsToPass = DefaultLevelsToPass;
+    public int passedValue;
+    public bool levelPassed;
+
+    public override void Start()
+    {
+        passedValue = SaveKeys.LevelPassed.Get();
+        if (passedValue >= desiredLevelsToPass)
+        {
+            levelPassed = true;
+            SaveKeys.LevelPassed.Set(0);
+        }
+        else
+        {
+            levelPassed = false;
+        }
+    }
+}
