@@ -41,6 +41,9 @@ internal sealed class RewardsFixture : IDisposable
             _clock.Dispose();
             throw;
         }
+        // with today's reward taken, the run's first map visit shows the challenges popup: out of the way
+        Host.RunFor(0.5f);
+        if (GameObject.Find(PromotionSpawner.ChallengesName + " 0") is not null) Press(PromotionPopups.CloseButtonName);
     }
 
     /// <summary>Boots to the map (or <paramref name="destination"/>) with <paramref name="save"/> written first.</summary>

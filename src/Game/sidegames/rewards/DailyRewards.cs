@@ -10,7 +10,7 @@ namespace Game;
 /// reward's claim goes to <see cref="onTimedRewardClaimed"/> (the controller's window). Every state is
 /// in the saved store (<see cref="DailyRewardCalendar"/>), so nothing is lost between runs.
 /// </summary>
-public sealed class DailyRewards : Behaviour
+public sealed class DailyRewards : Behaviour, IDailyRewardsSign
 {
     public const string ObjectName = "Daily Rewards";
 
@@ -51,6 +51,9 @@ public sealed class DailyRewards : Behaviour
 
     /// <summary>True while the attention sign shows: a daily reward waits.</summary>
     public bool AttentionSignShowing => DailyRewardCalendar.DailyRewardWaiting(RewardsClock.Now);
+
+    /// <summary>What the promotions ask: the first map visit shows the challenges popup only when no reward waits.</summary>
+    public bool AttentionShowing => AttentionSignShowing;
 
     /// <summary>The tile of the reward that is next (today's, or tomorrow's once today's is taken).</summary>
     public RectTransform? CurrentRewardItem
