@@ -322,6 +322,19 @@ public sealed class SlotMachineTests
     }
 
     [Fact]
+    public void A_popup_opens_the_slot_machine_through_its_template()
+    {
+        using var m = new Machine(spins: 1);
+        SlotMachineBuilder.Close();
+        m.Host.Step();
+        Assert.Null(SlotMachineBuilder.Current);
+        SlotMachineBuilder.OpenerPrefab.Instantiate();
+        m.Host.Steps(3);
+        Assert.NotNull(SlotMachineBuilder.Current);
+        Assert.Null(GameObject.Find("Slot Machine Opener"));
+    }
+
+    [Fact]
     public void Closing_the_screen_leaves_nothing_listening_for_spins()
     {
         using var m = new Machine(spins: 3);

@@ -25,6 +25,9 @@ public static class SlotMachineBuilder
     private static readonly int[] OpeningSymbols = [8, 3, 5];
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>For a popup that opens the slot machine by making a template: the screen opens on the next frame.</summary>
+    public static Prefab OpenerPrefab { get; } = new("Slot Machine Opener", parent => new GameObject("Slot Machine Opener", parent).AddComponent<SlotMachineOpener>().gameObject);
+
     /// <summary>The open screen, if any.</summary>
     public static GameObject? Current => GameObject.Find(CanvasName);
 
@@ -239,6 +242,16 @@ public static class SlotMachineBuilder
         source.clip = clip;
         source.volume = volume;
         return source;
+    }
+}
+
+/// <summary>Opens the slot machine once it starts, then goes.</summary>
+public sealed class SlotMachineOpener : Behaviour
+{
+    public override void Start()
+    {
+        SlotMachineBuilder.Open();
+        GameObject.Destroy(gameObject);
     }
 }
 
