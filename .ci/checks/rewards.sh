@@ -37,8 +37,8 @@ DRIVE
 chmod +x "$work/rewards-drive.sh"
 drive() { timeout 60 xvfb-run -a -s "-screen 0 720x1300x24" "$work/rewards-drive.sh" "$game" "$data" "$@" >/dev/null 2>&1; }
 
-# a new player: day 1's collect, the reward's collect, the gift, the window's collect
-drive "$work/rewards-1.png" 16 2 -- "w calendar shown" "c 509 441" "s 1.5" "c 360 890" "s 1.5" "c 644 930" "s 1.5" "c 360 928" "s 1"
+# a new player: "Accept and play" on the consent screen, day 1's collect, the reward's collect, the gift, the window's collect
+drive "$work/rewards-1.png" 22 2 -- "w Scene loaded: Consent" "s 2" "c 360 969" "w calendar shown" "c 509 441" "s 1.5" "c 360 890" "s 1.5" "c 644 930" "s 1.5" "c 360 928" "s 1"
 log=$(untimed "$data/game.log" 2>/dev/null)
 grep -q "^daily rewards: calendar shown, day 1 waiting$" <<<"$log" && pass "rewards: a new player's map opens the calendar on day 1" \
   || fail "rewards: a new player's map opens the calendar on day 1"
