@@ -63,7 +63,7 @@ public class MapBenchmarks
     }
 }
 
-/// <summary>What the window host visits to draw the widgets: every active branch, each rectangle worked out.</summary>
+/// <summary>What the window host visits to draw the widgets: every active branch (through the children that are on, as it does), each rectangle worked out.</summary>
 internal static class WidgetWalk
 {
     public static int Count(World world)
@@ -83,7 +83,8 @@ internal static class WidgetWalk
             var r = rt.WorldRect;
             if (r.Width > 0) n++;
         }
-        for (int i = 0; i < t.childCount; i++) n += Walk(t.GetChild(i));
+        int children = t.activeChildCount;
+        for (int i = 0; i < children; i++) n += Walk(t.GetActiveChild(i));
         return n;
     }
 }

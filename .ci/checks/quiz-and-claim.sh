@@ -52,7 +52,7 @@ click 360 693; sleep 1.6                                     # answer 2 (right)
 click 237 907; sleep 1.8                                     # learn more: Yes
 click 360 927; sleep 6                                       # OK; the quiz's end menu counts
 click 360 945                                                # To the map
-logged "Scene loaded: main_map"; sleep 3
+logged "Scene loaded: main_map"; logged "Unlocked levels: "; sleep 2   # the first visit's loading overlay has gone
 click 360 807; sleep 1                                       # the run's first map visit shows the challenges popup: "Let's go!"
 click 360 931; sleep 0.15; click 360 931                     # Claim, twice
 wait "$pid"

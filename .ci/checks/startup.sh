@@ -28,3 +28,18 @@ if grep -q -E "(^| )Scene loaded: Level 2\$" "$log" && [ "$(grep -c 'curtain: do
 else
   echo "FAIL: --scene \"Level 2\" opens through the start-up ($(grep -E 'Scene loaded|error' "$log" "$work/scene.out" | tail -3 | tr '\n' ' '))"
 fi
+# a first frame shot at once is drawn whole: the window has taken its size before it (a frame drawn
+# before the resize is read fills only the bottom-left quarter)
+whole=0
+for run in 1 2 3; do
+  timeout 60 xvfb-run -a -s "-screen 0 720x1300x24 -nolisten tcp" \
+    "$game" --data-dir "$work/at-once" --seed 7 --screenshot "$work/at-once$run.png" --after 0 >"$work/at-once$run.out" 2>&1
+  if [ -f "$work/at-once$run.png" ] && python3 "$root/.ci/whole_frame.py" "$work/at-once$run.png" >"$work/at-once$run.check" 2>&1; then
+    whole=$((whole + 1))
+  fi
+done
+if [ "$whole" -eq 3 ]; then
+  echo "PASS: a screenshot of the first frame (--after 0) is drawn whole, 3 starts of 3"
+else
+  echo "FAIL: a screenshot of the first frame (--after 0) is drawn whole ($whole starts of 3; $(cat "$work"/at-once*.check 2>/dev/null | tr '\n' ' '))"
+fi

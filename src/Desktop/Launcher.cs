@@ -159,7 +159,8 @@ public static class Launcher
 /// </summary>
 internal sealed class PlayAgainPresser
 {
-    private static readonly string[] WaysOn = ["Next Button", "RETRY"];
+    // an early win's free-spins gift comes first: it lies over the won menu
+    private static readonly string[] WaysOn = [FreeSpinsPopup.CollectName, "Next Button", "RETRY"];
 
     private bool _pressed;
     private System.Numerics.Vector2 _at;

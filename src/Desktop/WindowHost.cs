@@ -53,6 +53,15 @@ public sealed class WindowHost
         return true;
     }
 
+    /// <summary>The share of a frame spent turning new art into textures (about half a 60 Hz frame).</summary>
+    public const double TextureBudgetSeconds = 0.008;
+
+    /// <summary>How long a screenshot waits past its time for art still being made.</summary>
+    private const double ScreenshotWaitLimit = 10;
+
+    /// <summary>How long the window may take to reach its placed size before the first frame is drawn anyway.</summary>
+    private const double ResizeWaitLimit = 2;
+
     public int Run(string scene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -97,10 +106,15 @@ public sealed class WindowHost
 
                 frames.BeginDrawing();
                 renderer.Prepare(_box);
+                // new art becomes textures within a slice of the frame; the first frame waits for all
+                // of it, as there is nothing on screen yet to keep moving
+                if (cache.MakeWanted(frames.Drawn == 0 ? double.MaxValue : TextureBudgetSeconds) > 0) renderer.Prepare(_box);
+                _world.Renderers.PendingTextures = cache.Waiting;
                 Raylib.BeginDrawing();
                 renderer.Draw(_box);
                 frames.EndDrawing();
-                bool shoot = _world.Time.unscaledTime >= shotAt;
+                // a screenshot shows the whole frame: it waits for the art still being made, within reason
+                bool shoot = _world.Time.unscaledTime >= shotAt && (cache.Waiting == 0 || _world.Time.unscaledTime >= shotAt + ScreenshotWaitLimit);
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
                 else if (_options.Dev && Pressed(KeyboardKey.F12)) SaveDeveloperShot();
                 Raylib.EndDrawing();
@@ -142,7 +156,31 @@ public sealed class WindowHost
         Raylib.SetWindowPosition(place.X, place.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (place.FullScreen) ToggleFullScreen();
+        else AwaitSize(place.Width, place.Height);
         _world.Log.Info($"Window {place.Width}x{place.Height} at {place.X},{place.Y} on a {sw}x{sh} screen{(place.FullScreen ? ", full screen" : "")}");
+    }
+
+    /// <summary>
+    /// The window server applies a new size a little later. The library notes the size asked for at
+    /// once, but sets its viewport only when it reads the server's resize event, and a frame drawn
+    /// before that fills only the old size's corner (the bottom left, where GL counts from). So the
+    /// events are read until that one has come, before the first frame.
+    /// </summary>
+    private static void AwaitSize(int width, int height)
+    {
+        if (width == WindowPlacement.MinWidth && height == WindowPlacement.MinHeight) return; // the size it opened at
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.Elapsed.TotalSeconds < ResizeWaitLimit)
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.IsWindowResized()) break;
+            Thread.Sleep(1);
+        }
+        // the driver takes the window's new size for its buffers at a swap: one empty frame, so the
+        // first real one is drawn whole
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
     }
 
     private static bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -345,6 +383,8 @@ internal sealed class FrameAllocation
     {
         if (_frames >= Settle) _drawBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
     }
+
+    public long Drawn => _frames;
 
     public void Count()
     {

@@ -12,7 +12,8 @@ namespace Desktop;
 
 /// <summary>
 /// Draws a world: its sprites and world texts back to front through the main camera, then its
-/// canvases. Textures of new sprites are made in <see cref="Prepare"/>, before drawing starts,
+/// canvases. <see cref="Prepare"/> notes the sprites whose textures are not made yet and leaves them
+/// out of the frame; the host makes them (<see cref="SpriteCache.MakeWanted"/>) before drawing starts,
 /// because making one interrupts any scissor or camera in force.
 /// </summary>
 public sealed unsafe class WorldRenderer
@@ -136,7 +137,8 @@ public sealed unsafe class WorldRenderer
             }
             float pixelsHigh = MathF.Abs(half.Y * 2f) * ppu;
             if (pixelsHigh < 0.5f) continue;
-            var tex = _cache.Get(r.sprite!, pixelsHigh);
+            // art not made yet is left out rather than drawn with some other texture
+            if (!_cache.TryGet(r.sprite!, pixelsHigh, out var tex)) continue;
             _quads.Add(new WorldQuad(tex, Corner(-1, 1), Corner(-1, -1), Corner(1, -1), Corner(1, 1), ToRay(r.color), null));
         }
         while (ti < texts.Count) AddText(texts[ti++]);
@@ -210,11 +212,13 @@ public sealed unsafe class WorldRenderer
                 else
                 {
                     var drawRect = image.preserveAspect ? Fit(rect, image.sprite.Width / image.sprite.Height) : rect;
-                    var tex = _cache.Get(image.sprite, drawRect.Height * _box.Scale);
-                    var q = t.localRotation;
-                    // only a turn about z shows on a flat widget
-                    var turn = q.Z == 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
-                    _ui.Add(new UiCommand(UiKind.Image, Fill(drawRect, image), tex, tint, null, image.fillMethod == ImageFill.Simple ? 1f : Math.Clamp(image.fillAmount, 0, 1), turn));
+                    if (_cache.TryGet(image.sprite, drawRect.Height * _box.Scale, out var tex))
+                    {
+                        var q = t.localRotation;
+                        // only a turn about z shows on a flat widget
+                        var turn = q.Z == 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
+                        _ui.Add(new UiCommand(UiKind.Image, Fill(drawRect, image), tex, tint, null, image.fillMethod == ImageFill.Simple ? 1f : Math.Clamp(image.fillAmount, 0, 1), turn));
+                    }
                 }
             }
             var text = go.GetComponent<Text>();
@@ -222,7 +226,9 @@ public sealed unsafe class WorldRenderer
                 _ui.Add(new UiCommand(UiKind.Text, rect, default, Shade(text.color, 1f, alpha), text, alpha));
             if (clip) _ui.Add(new UiCommand(UiKind.PushClip, rect, default, default, null, 1));
         }
-        for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i), alpha);
+        // only the children that are switched on: the map keeps hundreds of sleeping buttons under one parent
+        int children = t.activeChildCount;
+        for (int i = 0; i < children; i++) Walk(t.GetActiveChild(i), alpha);
         if (clip) _ui.Add(new UiCommand(UiKind.PopClip, default, default, default, null, 1));
     }
 

@@ -166,6 +166,45 @@ public sealed class LifecycleTests
         Assert.Equal("OnEnable", r.Events[^1]);
     }
 
+    // the children that are on are kept between changes for the drawing walk: after any change they must
+    // be the children whose objects are on, in the children's order
+    [Theory]
+    [InlineData("one switched off")]
+    [InlineData("switched off and on again")]
+    [InlineData("destroyed now")]
+    [InlineData("destroyed at the end of the frame")]
+    [InlineData("moved to another parent")]
+    [InlineData("a new child, switched off")]
+    [InlineData("moved to the end")]
+    [InlineData("the parent's own parent switched off")]
+    public void The_children_that_are_on_follow_every_change(string change)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var holder = new GameObject("Holder");
+        var parent = new GameObject("Parent", holder.transform);
+        var kids = Enumerable.Range(0, 4).Select(i => new GameObject($"Kid {i}", parent.transform)).ToArray();
+        kids[3].SetActive(false);
+        var elsewhere = new GameObject("Elsewhere");
+        string Active() => string.Join(",", Enumerable.Range(0, parent.transform.activeChildCount).Select(i => parent.transform.GetActiveChild(i).gameObject.name));
+        Assert.Equal("Kid 0,Kid 1,Kid 2", Active());
+
+        switch (change)
+        {
+            case "one switched off": kids[1].SetActive(false); break;
+            case "switched off and on again": kids[1].SetActive(false); Active(); kids[1].SetActive(true); kids[3].SetActive(true); break;
+            case "destroyed now": GameObject.DestroyImmediate(kids[0]); break;
+            case "destroyed at the end of the frame": GameObject.Destroy(kids[2]); Assert.Equal("Kid 0,Kid 1,Kid 2", Active()); host.Step(); break;
+            case "moved to another parent": kids[1].transform.SetParent(elsewhere.transform); break;
+            case "a new child, switched off": new GameObject("Kid 4", parent.transform).SetActive(false); new GameObject("Kid 5", parent.transform); break;
+            case "moved to the end": kids[0].transform.SetAsLastSibling(); break;
+            case "the parent's own parent switched off": holder.SetActive(false); break;
+        }
+
+        var expected = parent.transform.Children.Where(c => c.gameObject.activeSelf && !c.gameObject.IsDestroyed).Select(c => c.gameObject.name);
+        Assert.Equal(string.Join(",", expected), Active());
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.transform.GetActiveChild(parent.transform.activeChildCount));
+    }
+
     [Theory]
     [InlineData("visible")]
     [InlineData("self off")]

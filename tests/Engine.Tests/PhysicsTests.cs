@@ -162,4 +162,180 @@ public sealed class PhysicsTests
         Assert.Equal(new[] { "enter Mover", "stay Mover", "exit Mover" }, areaLog.Events);
         Assert.Equal("exit Area", moverLog.Events[^1]);
     }
+
+    // the trigger pass remembers each collider's body and skips objects that are off: every way a pair
+    // can start or stop touching without the body itself moving still reaches the area
+    [Theory]
+    [InlineData("parent of the area moves onto the body and away", "enter Mover,stay Mover,exit Mover", "enter Area,stay Area,exit Area")]
+    // a switched-off area hears no exit, but the pair ends: the body hears it, and both hear the new enter
+    [InlineData("parent of the area switched off and on", "enter Mover,stay Mover,enter Mover,stay Mover",
+        "enter Area,stay Area,exit Area,enter Area,stay Area")]
+    [InlineData("area made while its object is off, then switched on", "enter Mover,stay Mover", "enter Area,stay Area")]
+    [InlineData("collider moved under the body and out again", "enter Stray,stay Stray,exit Stray", "")]
+    public void Triggers_follow_changes_around_the_body(string change, string areaHears, string bodyHears)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var holder = new GameObject("Holder");
+        var area = new GameObject("Area", holder.transform);
+        var log = area.AddComponent<TriggerLog>();
+        var mover = new GameObject("Mover").At(5, 0);
+        mover.AddComponent<CircleCollider2D>().radius = 0.25f;
+        mover.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var moverLog = mover.AddComponent<TriggerLog>();
+        BoxCollider2D AreaBox()
+        {
+            var box = area.AddComponent<BoxCollider2D>();
+            box.isTrigger = true;
+            box.size = new Vector2(2, 2);
+            return box;
+        }
+
+        switch (change)
+        {
+            case "parent of the area moves onto the body and away":
+                AreaBox();
+                host.RunFor(0.1f);
+                holder.transform.localPosition = new Vector3(5, 0, 0);
+                host.RunFor(0.1f);
+                holder.transform.localPosition = new Vector3(-5, 0, 0);
+                host.RunFor(0.1f);
+                break;
+            case "parent of the area switched off and on":
+                holder.At(5, 0);
+                AreaBox();
+                host.RunFor(0.1f);
+                holder.SetActive(false);
+                host.RunFor(0.1f);
+                holder.SetActive(true);
+                host.RunFor(0.1f);
+                break;
+            case "area made while its object is off, then switched on":
+                holder.At(5, 0);
+                holder.SetActive(false);
+                AreaBox();
+                host.RunFor(0.1f);
+                holder.SetActive(true);
+                host.RunFor(0.1f);
+                break;
+            case "collider moved under the body and out again":
+                // a plain collider beside the area touches it only while the body carries it
+                AreaBox();
+                var stray = new GameObject("Stray");
+                stray.AddComponent<CircleCollider2D>().radius = 0.25f;
+                host.RunFor(0.1f);
+                stray.transform.SetParent(mover.transform, worldPositionStays: true);
+                host.RunFor(0.1f);
+                stray.transform.SetParent(null, worldPositionStays: true);
+                host.RunFor(0.1f);
+                break;
+        }
+
+        Assert.Equal(areaHears.Split(','), log.Events);
+        Assert.Equal(bodyHears.Split(',', StringSplitOptions.RemoveEmptyEntries), moverLog.Events);
+    }
+
+    // a collider's place and scale in the world are kept between fixed steps: after any change above it
+    // they must match those of the same tree built with the change from the start
+    [Theory]
+    [InlineData("grandparent moved")]
+    [InlineData("parent turned")]
+    [InlineData("parent scaled")]
+    [InlineData("own offset changed")]
+    [InlineData("own scale changed")]
+    [InlineData("moved to another parent")]
+    public void A_kept_collider_place_follows_every_change_above_it(string change)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        (BoxCollider2D Box, Action Change) Tree(string name)
+        {
+            var top = new GameObject(name).At(3, 1);
+            var mid = new GameObject("Mid", top.transform).At(-1, 2);
+            mid.transform.localScale = new Vector3(2, 1, 1);
+            var other = new GameObject("Other").At(7, -7);
+            var leaf = new GameObject("Leaf", mid.transform).At(0.5f, 0.25f);
+            var box = leaf.AddComponent<BoxCollider2D>();
+            box.offset = new Vector2(0.1f, 0);
+            Action apply = change switch
+            {
+                "grandparent moved" => () => top.transform.localPosition = new Vector3(-4, 6, 0),
+                "parent turned" => () => mid.transform.localRotation = Transform.Euler(0, 0, 90),
+                "parent scaled" => () => mid.transform.localScale = new Vector3(0.5f, 3, 1),
+                "own offset changed" => () => box.offset = new Vector2(-2, 1),
+                "own scale changed" => () => leaf.transform.localScale = new Vector3(4, 4, 1),
+                _ => () => leaf.transform.SetParent(other.transform, false),
+            };
+            return (box, apply);
+        }
+
+        var (kept, change1) = Tree("Kept");
+        var before = kept.Bounds;
+        host.Step();
+        Assert.Equal(before, kept.Bounds);
+        change1();
+        var after = kept.Bounds;
+        var (fresh, change2) = Tree("Fresh");
+        change2();
+
+        Assert.Equal(fresh.Bounds, after);
+        Assert.NotEqual(before, after);
+    }
+
+    [Fact]
+    public void A_trigger_listener_added_while_a_pair_touches_hears_it_stay_and_leave()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var area = new GameObject("Area").At(5, 0);
+        var box = area.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = new Vector2(2, 2);
+        var mover = new GameObject("Mover").At(5, 0);
+        mover.AddComponent<CircleCollider2D>().radius = 0.25f;
+        mover.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        host.RunFor(0.1f);
+
+        var late = area.AddComponent<TriggerLog>();
+        host.RunFor(0.1f);
+        mover.transform.position = new Vector3(10, 0, 0);
+        host.RunFor(0.1f);
+
+        Assert.Equal(new[] { "stay Mover", "exit Mover" }, late.Events);
+    }
+
+    // while nothing changes the trigger pass keeps the pairs of the step before: every change to a value
+    // that decides a pair must still end it
+    [Theory]
+    [InlineData("area switched off")]
+    [InlineData("area made smaller")]
+    [InlineData("area moved by its offset")]
+    [InlineData("area no longer a trigger")]
+    [InlineData("body made smaller")]
+    [InlineData("body switched off")]
+    public void A_pair_that_stayed_ends_when_a_value_deciding_it_changes(string change)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var area = new GameObject("Area").At(5, 0);
+        var box = area.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = new Vector2(2, 2);
+        var log = area.AddComponent<TriggerLog>();
+        var mover = new GameObject("Mover").At(6.2f, 0); // just over the area's edge
+        var circle = mover.AddComponent<CircleCollider2D>();
+        circle.radius = 0.25f;
+        mover.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        host.RunFor(0.2f);
+        Assert.Equal(new[] { "enter Mover", "stay Mover" }, log.Events);
+
+        switch (change)
+        {
+            case "area switched off": box.enabled = false; break;
+            case "area made smaller": box.size = new Vector2(1, 1); break;
+            case "area moved by its offset": box.offset = new Vector2(-3, 0); break;
+            case "area no longer a trigger": box.isTrigger = false; break;
+            case "body made smaller": circle.radius = 0.05f; break;
+            case "body switched off": mover.SetActive(false); break;
+        }
+        host.RunFor(0.1f);
+
+        Assert.Equal(new[] { "enter Mover", "stay Mover", "exit Mover" }, log.Events);
+    }
 }

@@ -226,4 +226,83 @@ public sealed class WidgetTests
         host.Step();
         Assert.Equal("Annab", field.text);
     }
+
+    // the drawing walk's lookups of a widget's rectangle and picture are kept on the object: they must
+    // still answer as a search of its components would, with one picture or two
+    [Fact]
+    public void A_widget_lookup_finds_the_first_component_of_each_kind()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var one = new GameObject("One");
+        var image = one.AddComponent<Image>();
+        var rect = one.AddComponent<RectTransform>();
+        var two = new GameObject("Two");
+        var text = two.AddComponent<Text>();
+        var second = two.AddComponent<Image>();
+
+        Assert.Same(rect, one.GetComponent<RectTransform>());
+        Assert.Same(image, one.GetComponent<Graphic>());
+        Assert.Same(image, one.GetComponent<Image>());
+        Assert.Null(one.GetComponent<Text>());
+        Assert.Null(two.GetComponent<RectTransform>());
+        Assert.Same(text, two.GetComponent<Graphic>());
+        Assert.Same(text, two.GetComponent<Text>());
+        Assert.Same(second, two.GetComponent<Image>());
+        Assert.Same(second, GenericLookup<Image>(two)); // the same through a caller that does not know the type
+    }
+
+    private static T? GenericLookup<T>(GameObject go) where T : class => go.GetComponent<T>();
+
+    // rectangles are kept between reads: a kept one must match one worked out from scratch after any
+    // change above or on the widget, however far up the tree it was made
+    [Theory]
+    [InlineData("canvas child moved")]
+    [InlineData("canvas child scaled")]
+    [InlineData("parent resized")]
+    [InlineData("parent anchors changed")]
+    [InlineData("own pivot changed")]
+    [InlineData("own scale changed")]
+    [InlineData("moved to another parent")]
+    [InlineData("plain object in between gets a rectangle")]
+    public void A_kept_rectangle_follows_every_change_it_hangs_on(string change)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        // canvas > panel > box > leaf (with a plain object above the leaf in the last case); a second panel to move the box to
+        (RectTransform Leaf, Action Change) Tree(string name)
+        {
+            var canvas = Canvas(name);
+            var panel = Widget(canvas, "Panel", new Vector2(300, 500), new Vector2(400, 600));
+            var other = Widget(canvas, "Other", new Vector2(100, 200), new Vector2(50, 80));
+            var box = Widget(panel, "Box", new Vector2(40, 60), new Vector2(120, 90));
+            var plain = new GameObject("Plain", box.transform);
+            var leaf = Widget(change.StartsWith("plain", StringComparison.Ordinal) ? plain : box, "Leaf", new Vector2(10, 20), new Vector2(30, 40));
+            var panelRect = panel.GetComponent<RectTransform>()!;
+            var boxRect = box.GetComponent<RectTransform>()!;
+            var leafRect = leaf.GetComponent<RectTransform>()!;
+            Action apply = change switch
+            {
+                "canvas child moved" => () => panelRect.anchoredPosition += new Vector2(0, -250),
+                "canvas child scaled" => () => panel.transform.localScale = new Vector3(1.5f, 0.5f, 1),
+                "parent resized" => () => boxRect.sizeDelta = new Vector2(300, 10),
+                "parent anchors changed" => () => boxRect.Stretch(5),
+                "own pivot changed" => () => leafRect.pivot = Vector2.Zero,
+                "own scale changed" => () => leaf.transform.localScale = new Vector3(2, 3, 1),
+                "moved to another parent" => () => box.transform.SetParent(other.transform, false),
+                _ => () => plain.AddComponent<RectTransform>().Place(new Vector2(1, 1), new Vector2(-7, -9), new Vector2(60, 60)),
+            };
+            return (leafRect, apply);
+        }
+
+        var (kept, change1) = Tree("Kept");
+        var before = kept.WorldRect;
+        host.Step();
+        Assert.Equal(before, kept.WorldRect);
+        change1();
+        var after = kept.WorldRect;
+        var (fresh, change2) = Tree("Fresh");
+        change2();
+
+        Assert.Equal(fresh.WorldRect, after);
+        Assert.NotEqual(before, after);
+    }
 }

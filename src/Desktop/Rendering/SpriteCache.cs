@@ -19,6 +19,12 @@ namespace Desktop.Rendering;
 /// Rendering a new texture binds a render texture, which ends any BeginMode2D camera, scissor or
 /// blend mode that is active. Call <see cref="Get"/> outside those (or set them again after it),
 /// or render ahead with <see cref="Prewarm"/> before BeginDrawing.
+///
+/// A window frame asks with <see cref="TryGet"/> instead, which never makes a texture: what is
+/// missing is noted, and <see cref="MakeWanted"/> makes the noted textures within a time budget,
+/// front-most first, so a new scene's art arrives over a few frames instead of in one long one.
+/// A sprite whose texture is not made yet is simply not drawn; <see cref="Waiting"/> says how many
+/// the frame goes without.
 /// </summary>
 public sealed class SpriteCache
 {
@@ -33,6 +39,8 @@ public sealed class SpriteCache
     private readonly SpriteStore? store;
     private readonly string salt;
     private readonly Func<string, float, System.Numerics.Vector2> measure;
+    private readonly TextureQueue<(Sprite Sprite, int Bucket)> queue = new();
+    private readonly Action<(Sprite Sprite, int Bucket)> makeOne;
 
     public SpriteCache(Font font, SpriteStore? store = null, string? fontFile = null)
     {
@@ -40,6 +48,10 @@ public sealed class SpriteCache
         this.store = store;
         measure = (text, size) => string.IsNullOrEmpty(text) ? new System.Numerics.Vector2(0, size) : Raylib.MeasureTextEx(this.font, text, size, 0);
         salt = Salt(fontFile);
+        makeOne = key =>
+        {
+            if (!textures.ContainsKey(key)) textures[key] = Make(key.Sprite, key.Bucket);
+        };
     }
 
     public int Count => textures.Count;
@@ -57,6 +69,22 @@ public sealed class SpriteCache
         while (bucket < pixelsWanted * 2f && bucket < LargestBucket) bucket *= 2;
         return bucket;
     }
+
+    /// <summary>Textures asked for with <see cref="TryGet"/> and not made yet.</summary>
+    public int Waiting => queue.Count;
+
+    /// <summary>The texture when it is made; otherwise notes it for <see cref="MakeWanted"/> and gives false.</summary>
+    public bool TryGet(Sprite sprite, float pixelsWanted, out Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        var key = (sprite, BucketFor(pixelsWanted));
+        if (textures.TryGetValue(key, out texture)) return true;
+        queue.Want(key);
+        return false;
+    }
+
+    /// <summary>Makes the textures the frame went without, within <paramref name="budgetSeconds"/> (see <see cref="TextureQueue{TKey}"/>).</summary>
+    public int MakeWanted(double budgetSeconds) => queue.Count == 0 ? 0 : queue.MakeWithin(TextureQueue<(Sprite, int)>.Ticks(budgetSeconds), makeOne);
 
     public Texture2D Get(Sprite sprite, float pixelsWanted)
     {

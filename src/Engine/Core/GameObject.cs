@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -6,6 +7,11 @@ namespace Engine;
 public sealed class GameObject
 {
     private readonly List<Component> _components = new();
+    // the first rectangle and the first visible widget, which every drawing walk asks every widget for;
+    // components are never taken off an object, so the first one stays the first
+    private RectTransform? _rect;
+    private Graphic? _graphic;
+    private bool _manyGraphics;
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
@@ -35,11 +41,15 @@ public sealed class GameObject
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => _activeInHierarchy && !IsDestroyed;
     public IReadOnlyList<Component> Components => _components;
+    internal List<Component> ComponentList => _components;
+    /// <summary>A collider is on this object: a move of it matters to the trigger pass.</summary>
+    internal bool HasCollider { get; private set; }
 
     public void SetActive(bool value)
     {
         if (_activeSelf == value || IsDestroyed) return;
         _activeSelf = value;
+        transform.parent?.OnChildSwitched();
         RefreshActive();
     }
 
@@ -50,22 +60,39 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"'{name}' is destroyed.");
         component.Attach(this);
         _components.Add(component);
+        if (component is Collider2D) HasCollider = true;
+        if (component is RectTransform rect) _rect ??= rect;
+        else if (component is Graphic graphic)
+        {
+            if (_graphic is null) _graphic = graphic;
+            else _manyGraphics = true;
+        }
         component.OnAttached();
+        if (component is RectTransform) World.OnHierarchyChanged(); // the children's rectangles now hang from it
         if (component is Behaviour b) World.OnBehaviourAdded(b);
         return component;
     }
 
+    // by index over the list: the drawing walk asks every widget for its components every frame; inlined,
+    // so each caller's test is of its own type rather than the general cast helper for any type
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
-            if (c is T t) return t;
+        // the types tested here are known where the call is inlined, so only one of these lines remains
+        if (typeof(T) == typeof(RectTransform)) return Unsafe.As<T>(_rect);
+        if (typeof(T) == typeof(Graphic)) return Unsafe.As<T>(_graphic);
+        if ((typeof(T) == typeof(Image) || typeof(T) == typeof(Text)) && !_manyGraphics) return _graphic as T;
+        var list = _components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t) return t;
         return null;
     }
 
     public void GetComponents<T>(List<T> into) where T : class
     {
-        foreach (var c in _components)
-            if (c is T t) into.Add(t);
+        var list = _components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t) into.Add(t);
     }
 
     /// <summary>This object first, then its descendants depth first.</summary>
@@ -119,10 +146,24 @@ public sealed class GameObject
         var now = ComputeActive();
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        foreach (var c in _components.ToArray())
-            if (c is Behaviour b) World.OnBehaviourActiveChanged(b, now);
-        foreach (var child in transform.Children.ToArray())
-            child.gameObject.RefreshActive();
+        // copies of what is told, as OnEnable / OnDisable may add components or move children; kept on
+        // the world's own stack rather than in new arrays, as the map switches buttons on and off as it scrolls
+        var stack = World.ActiveChangeStack;
+        int bottom = stack.Count;
+        try
+        {
+            foreach (var c in _components)
+                if (c is Behaviour or Collider2D) stack.Add(c);
+            for (int i = bottom; i < stack.Count; i++)
+            {
+                if (stack[i] is Behaviour b) World.OnBehaviourActiveChanged(b, now);
+                else World.Physics.OnActiveChanged((Collider2D)stack[i]);
+            }
+            stack.RemoveRange(bottom, stack.Count - bottom);
+            foreach (var child in transform.ChildList) stack.Add(child);
+            for (int i = bottom; i < stack.Count; i++) ((Transform)stack[i]).gameObject.RefreshActive();
+        }
+        finally { stack.RemoveRange(bottom, stack.Count - bottom); }
     }
 
     internal void MarkDestroyed()
@@ -142,6 +183,7 @@ public sealed class GameObject
             c.OnOwnerDestroyed();
         }
         IsDestroyed = true;
+        transform.parent?.OnChildSwitched();
         World.Unregister(this);
     }
 

@@ -15,6 +15,11 @@ public sealed class World : IDisposable
 
     private readonly List<GameObject> _objects = new();
     private readonly List<Behaviour> _behaviours = new();
+    // the behaviours with each per-frame hook, in the order of _behaviours: a frame visits only those,
+    // not every behaviour of a map of hundreds of buttons three times over
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _fixedUpdaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -76,6 +81,31 @@ public sealed class World : IDisposable
     public Scene? ActiveScene => Scenes.Active;
     public IReadOnlyList<GameObject> Objects => _objects;
     public IReadOnlyList<Exception> Exceptions => _exceptions;
+
+    /// <summary>Counts the changes that may move a widget's rectangle; rectangles are kept until it moves on.</summary>
+    internal long LayoutVersion { get; private set; }
+
+    internal void OnLayoutChanged() => LayoutVersion++;
+
+    /// <summary>What objects switched on or off are telling, copied before they tell it; each nested switch works above the one that started it.</summary>
+    internal List<Component> ActiveChangeStack { get; } = new();
+
+    /// <summary>Counts the changes of parents (and of widgets made on objects), for what is kept per parent.</summary>
+    internal long HierarchyVersion { get; private set; }
+
+    /// <summary>Counts the changes of any transform's values or parent, for what is kept of world positions.</summary>
+    internal long TransformVersion { get; private set; }
+
+    internal void OnTransformChanged() => TransformVersion++;
+
+    /// <summary>An object got a new parent, or a rectangle: bodies above colliders and rectangles above widgets may differ.</summary>
+    internal void OnHierarchyChanged()
+    {
+        HierarchyVersion++;
+        LayoutVersion++;
+        TransformVersion++;
+        Physics.OnHierarchyChanged();
+    }
     /// <summary>Set by code that wants the host to stop (the player quit, or the system asked the process to end).</summary>
     public bool QuitRequested { get => Volatile.Read(ref _quit); set => Volatile.Write(ref _quit, value); }
     private bool _quit;
@@ -216,19 +246,33 @@ public sealed class World : IDisposable
 
     private void ForEach(HookSet hook, Action<Behaviour> call)
     {
-        int n = _behaviours.Count;
+        var list = hook switch
+        {
+            HookSet.Update => _updaters,
+            HookSet.FixedUpdate => _fixedUpdaters,
+            _ => _lateUpdaters,
+        };
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
-            if (!b.Started || (b.Hooks & hook) == 0 || !b.isActiveAndEnabled) continue;
+            var b = list[i];
+            if (!b.Started || !b.isActiveAndEnabled) continue;
             try { call(b); }
             catch (Exception e) { ReportException(e, $"{hook} of {b.GetType().Name} on '{b.name}'"); }
         }
         if (_behavioursDirty)
         {
-            _behaviours.RemoveAll(b => b.IsDestroyed);
+            RemoveDestroyedBehaviours();
             _behavioursDirty = false;
         }
+    }
+
+    private void RemoveDestroyedBehaviours()
+    {
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _updaters.RemoveAll(static b => b.IsDestroyed);
+        _fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
     }
 
     // ---- registration and life cycle ----
@@ -244,6 +288,10 @@ public sealed class World : IDisposable
     internal void OnBehaviourAdded(Behaviour b)
     {
         _behaviours.Add(b);
+        var hooks = b.Hooks;
+        if ((hooks & HookSet.Update) != 0) _updaters.Add(b);
+        if ((hooks & HookSet.FixedUpdate) != 0) _fixedUpdaters.Add(b);
+        if ((hooks & HookSet.LateUpdate) != 0) _lateUpdaters.Add(b);
         if (!b.gameObject.activeInHierarchy) return; // wakes when first switched on
         if (_buildDepth > 0) _pendingAwake.Add(b);
         else Wake(b);
@@ -312,7 +360,7 @@ public sealed class World : IDisposable
         var batch = _destroyQueue.ToArray();
         _destroyQueue.Clear();
         foreach (var obj in batch) GameObject.DestroyImmediate(obj);
-        _behaviours.RemoveAll(b => b.IsDestroyed);
+        RemoveDestroyedBehaviours();
     }
 
     /// <summary>Destroys every object of the scenes (not the survivors), for a scene change.</summary>
@@ -322,7 +370,7 @@ public sealed class World : IDisposable
             if (!obj.IsDestroyed && !obj.SurvivesSceneLoad && obj.transform.parent is null)
                 GameObject.DestroyImmediate(obj);
         _pendingStart.RemoveAll(b => b.IsDestroyed);
-        _behaviours.RemoveAll(b => b.IsDestroyed);
+        RemoveDestroyedBehaviours();
         _destroyQueue.Clear();
     }
 

@@ -5,18 +5,93 @@ namespace Engine;
 /// <summary>A 2D collider in the x-y plane of its object's world position; z only orders touches.</summary>
 public abstract class Collider2D : Component
 {
-    public bool enabled = true;
-    public bool isTrigger;
-    public Vector2 offset;
+    private bool _enabled = true;
+    private bool _isTrigger;
+    private Vector2 _offset;
+
+    // what decides which pairs touch notes its changes, so a fixed step where nothing changed can keep its pairs
+    public bool enabled { get => _enabled; set { if (_enabled != value) { _enabled = value; Changed(); } } }
+    public bool isTrigger { get => _isTrigger; set { if (_isTrigger != value) { _isTrigger = value; Changed(); } } }
+    public Vector2 offset
+    {
+        get => _offset;
+        set
+        {
+            if (BitConverter.SingleToInt32Bits(_offset.X) == BitConverter.SingleToInt32Bits(value.X)
+                && BitConverter.SingleToInt32Bits(_offset.Y) == BitConverter.SingleToInt32Bits(value.Y)) return;
+            _offset = value;
+            Changed();
+        }
+    }
+
+    /// <summary>A value of the shape changed: the trigger pass works the pairs out again.</summary>
+    protected void Changed()
+    {
+        if (IsAttached) gameObject.World.Physics.OnShapesChanged();
+    }
 
     public bool IsLive => enabled && !IsDestroyed && gameObject.activeInHierarchy;
+
+    // kept by the physics world: a number for hashing pairs, and the nearest body above as of a hierarchy version
+    internal int Id;
+    internal Rigidbody2D? CachedBody;
+    internal int BodyVersion = -1;
+    // on the physics world's list of colliders whose objects are on
+    internal bool Awake;
+
+    // the place and scale in the world as last worked out, kept while nothing above moves: the map's
+    // trigger pass reads every area near the view at every fixed step, deep under the scrolled content
+    private int _placedAt;
+    private Vector2 _placedOffset;
+    private Vector2 _center;
+    private Vector2 _scale;
+
+    private void Place()
+    {
+        var t = transform;
+        int stamp = t.WorldStamp;
+        if (stamp == _placedAt && BitConverter.SingleToInt32Bits(_offset.X) == BitConverter.SingleToInt32Bits(_placedOffset.X)
+            && BitConverter.SingleToInt32Bits(_offset.Y) == BitConverter.SingleToInt32Bits(_placedOffset.Y)) return;
+        var p = t.TransformPoint(new Vector3(_offset, 0));
+        _center = new Vector2(p.X, p.Y);
+        var s = t.lossyScale;
+        _scale = new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+        _placedAt = stamp;
+        _placedOffset = _offset;
+    }
+
+    /// <summary>The world centre and the size of the scale, worked out once for the trigger pass.</summary>
+    internal void TakePlace(out Vector2 center, out Vector2 scale)
+    {
+        Place();
+        center = _center;
+        scale = _scale;
+    }
+
+    // the behaviours on this object with trigger methods, as of the number of components it had: components
+    // are only ever added, and a new array (never a changed one) is made when one is, so a call in progress
+    // that adds one goes on over the list it started with
+    private Behaviour[] _handlers = [];
+    private int _handlersAt = -1;
+
+    internal Behaviour[] TriggerHandlers()
+    {
+        var components = gameObject.ComponentList;
+        if (_handlersAt == components.Count) return _handlers;
+        var list = new List<Behaviour>();
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && (b.Hooks & HookSet.Triggers) != 0) list.Add(b);
+        _handlers = list.ToArray();
+        _handlersAt = components.Count;
+        return _handlers;
+    }
 
     public Vector2 WorldCenter
     {
         get
         {
-            var p = transform.TransformPoint(new Vector3(offset, 0));
-            return new Vector2(p.X, p.Y);
+            Place();
+            return _center;
         }
     }
 
@@ -26,8 +101,8 @@ public abstract class Collider2D : Component
     {
         get
         {
-            var s = transform.lossyScale;
-            return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+            Place();
+            return _scale;
         }
     }
 
@@ -42,7 +117,9 @@ public abstract class Collider2D : Component
 
 public sealed class CircleCollider2D : Collider2D
 {
-    public float radius = 0.5f;
+    private float _radius = 0.5f;
+
+    public float radius { get => _radius; set { if (BitConverter.SingleToInt32Bits(_radius) != BitConverter.SingleToInt32Bits(value)) { _radius = value; Changed(); } } }
 
     public float WorldRadius
     {
@@ -75,7 +152,19 @@ public sealed class CircleCollider2D : Collider2D
 /// <summary>A box collider; rotation is ignored, as the board's boxes stay upright.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 size = Vector2.One;
+    private Vector2 _size = Vector2.One;
+
+    public Vector2 size
+    {
+        get => _size;
+        set
+        {
+            if (BitConverter.SingleToInt32Bits(_size.X) == BitConverter.SingleToInt32Bits(value.X)
+                && BitConverter.SingleToInt32Bits(_size.Y) == BitConverter.SingleToInt32Bits(value.Y)) return;
+            _size = value;
+            Changed();
+        }
+    }
 
     public Vector2 WorldHalfSize => size * Scale * 0.5f;
 

@@ -8,20 +8,109 @@ public sealed class Physics2DWorld
     private readonly World _world;
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Rigidbody2D> _bodies = new();
-    private readonly HashSet<(Collider2D, Collider2D)> _touching = new();
-    private readonly HashSet<(Collider2D, Collider2D)> _now = new();
+    // the colliders on objects that are on in the hierarchy, in the order they were made: the map keeps
+    // hundreds asleep, and the passes below need not look at them
+    private readonly List<Collider2D> _awake = new();
+    private readonly HashSet<(Collider2D, Collider2D)> _touching = new(PairComparer.Instance);
+    private readonly HashSet<(Collider2D, Collider2D)> _now = new(PairComparer.Instance);
     private readonly List<(Collider2D, Collider2D)> _scratch = new();
-    private readonly List<Behaviour> _behaviourScratch = new();
+    // the pairs found this step and the step before, in the order found: when they are the same, as they
+    // are while nothing crosses an edge, every pair stays and the sets need not be touched
+    private List<(Collider2D, Collider2D)> _found = new();
+    private List<(Collider2D, Collider2D)> _foundBefore = new();
+    // the live colliders of this fixed step, their bodies and world shapes, worked out once a step
+    // rather than once for every pair they take part in
+    private Shape[] _live = new Shape[16];
+    private int _liveCount;
+    private int _nextColliderId;
+    // bumped whenever the body above a collider may have changed: a new parent, a body made or destroyed
+    private int _hierarchyVersion;
+    // bumped by every change that may change which pairs touch, apart from moves of transforms with
+    // something below them (the world counts those): a collider made, destroyed, switched on or off or
+    // given other values, a body made or destroyed, a new parent, a leaf with a collider moved
+    private long _shapesVersion;
+    private long _passedShapes = -1, _passedTransforms = -1;
 
     internal Physics2DWorld(World world) => _world = world;
 
     public Vector2 gravity = new(0, -9.81f);
     public IReadOnlyList<Collider2D> Colliders => _colliders;
 
-    internal void Add(Collider2D c) => _colliders.Add(c);
-    internal void Add(Rigidbody2D b) => _bodies.Add(b);
-    internal void Remove(Collider2D c) => _colliders.Remove(c);
-    internal void Remove(Rigidbody2D b) => _bodies.Remove(b);
+    internal void OnShapesChanged() => _shapesVersion++;
+
+    internal void Add(Collider2D c)
+    {
+        _shapesVersion++;
+        c.Id = _nextColliderId++;
+        _colliders.Add(c);
+        OnActiveChanged(c);
+    }
+
+    internal void Add(Rigidbody2D b)
+    {
+        _bodies.Add(b);
+        _hierarchyVersion++;
+        _shapesVersion++;
+    }
+
+    internal void Remove(Collider2D c)
+    {
+        _shapesVersion++;
+        _colliders.Remove(c);
+        if (c.Awake) Unlist(c);
+    }
+
+    /// <summary>The collider's object went on or off in the hierarchy (or may have): it joins or leaves the awake list.</summary>
+    internal void OnActiveChanged(Collider2D c)
+    {
+        // the state as it is now, not as the caller saw it: an OnEnable may have switched the object off again
+        bool on = !c.IsDestroyed && c.gameObject.activeInHierarchy;
+        if (on == c.Awake) return;
+        _shapesVersion++;
+        if (on)
+        {
+            int at = FindAwake(c.Id);
+            _awake.Insert(~at, c);
+            c.Awake = true;
+        }
+        else Unlist(c);
+    }
+
+    private void Unlist(Collider2D c)
+    {
+        int at = FindAwake(c.Id);
+        if (at >= 0) _awake.RemoveAt(at);
+        c.Awake = false;
+    }
+
+    /// <summary>Binary search of the awake list by id (ids grow in the order colliders are made).</summary>
+    private int FindAwake(int id)
+    {
+        int lo = 0, hi = _awake.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            int x = _awake[mid].Id;
+            if (x == id) return mid;
+            if (x < id) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return ~lo;
+    }
+
+    internal void Remove(Rigidbody2D b)
+    {
+        _bodies.Remove(b);
+        _hierarchyVersion++;
+        _shapesVersion++;
+    }
+
+    /// <summary>An object got a new parent: the nearest body above its colliders may be another one.</summary>
+    internal void OnHierarchyChanged()
+    {
+        _hierarchyVersion++;
+        _shapesVersion++;
+    }
 
     /// <summary>Every live collider overlapping the circle, in the order they were made.</summary>
     public List<Collider2D> OverlapCircleAll(Vector2 center, float radius)
@@ -35,7 +124,7 @@ public sealed class Physics2DWorld
     public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results)
     {
         int n = 0;
-        foreach (var c in _colliders)
+        foreach (var c in _awake)
         {
             if (!c.IsLive || !c.OverlapCircle(center, radius)) continue;
             results.Add(c);
@@ -49,7 +138,7 @@ public sealed class Physics2DWorld
     {
         Collider2D? best = null;
         float bestZ = float.MaxValue;
-        foreach (var c in _colliders)
+        foreach (var c in _awake)
         {
             if (!c.IsLive || !c.OverlapPoint(point)) continue;
             var z = c.Depth;
@@ -71,25 +160,52 @@ public sealed class Physics2DWorld
     /// </summary>
     private void UpdateTriggers()
     {
+        // nothing that decides the pairs has changed since the last step (the map standing still): the
+        // same pairs touch, and each stays
+        if (_shapesVersion == _passedShapes && _world.TransformVersion == _passedTransforms)
+        {
+            foreach (var pair in _foundBefore) Notify(pair, 1);
+            return;
+        }
+        _passedShapes = _shapesVersion;
+        _passedTransforms = _world.TransformVersion;
         _now.Clear();
+        _found.Clear();
+        TakeLiveColliders();
+        var live = _live;
+        int count = _liveCount;
         foreach (var body in _bodies)
         {
             if (!body.gameObject.activeInHierarchy) continue;
-            foreach (var mine in _colliders)
+            for (int i = 0; i < count; i++)
             {
-                if (!mine.IsLive || mine.GetComponentInParent<Rigidbody2D>() != body) continue;
-                foreach (var other in _colliders)
+                ref var mine = ref live[i];
+                if (mine.Body != body) continue;
+                for (int j = 0; j < count; j++)
                 {
-                    if (other == mine || !other.IsLive || !(mine.isTrigger || other.isTrigger)) continue;
-                    if (other.GetComponentInParent<Rigidbody2D>() == body) continue;
-                    if (!Overlaps(mine, other)) continue;
-                    _now.Add(Order(mine, other));
+                    ref var other = ref live[j];
+                    if (j == i || !(mine.Collider.isTrigger || other.Collider.isTrigger)) continue;
+                    if (other.Body == body) continue;
+                    if (!Overlaps(in mine, in other)) continue;
+                    var pair = Order(mine.Collider, other.Collider);
+                    // a pair of two bodies is met from both sides; the set keeps it once
+                    if (other.Body is null || _now.Add(pair)) _found.Add(pair);
                 }
             }
         }
-        _scratch.Clear();
-        foreach (var pair in _now) _scratch.Add(pair);
-        foreach (var pair in _scratch)
+        Array.Clear(live, 0, count); // let go of destroyed colliders
+        bool same = SameAs(_found, _foundBefore);
+        (_found, _foundBefore) = (_foundBefore, _found); // this step's pairs are kept for the next
+        var found = _foundBefore;
+        if (same)
+        {
+            // the pairs touching are the ones of the last step, which are all that is touching: each stays
+            foreach (var pair in found) Notify(pair, 1);
+            return;
+        }
+        _now.Clear();
+        foreach (var pair in found) _now.Add(pair);
+        foreach (var pair in found)
         {
             if (_touching.Add(pair)) Notify(pair, 0);
             else Notify(pair, 1);
@@ -104,8 +220,86 @@ public sealed class Physics2DWorld
         }
     }
 
+    private static bool SameAs(List<(Collider2D, Collider2D)> a, List<(Collider2D, Collider2D)> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!ReferenceEquals(a[i].Item1, b[i].Item1) || !ReferenceEquals(a[i].Item2, b[i].Item2)) return false;
+        return true;
+    }
+
+    /// <summary>A live collider as this fixed step sees it: its nearest body and its place in the world.</summary>
+    private struct Shape
+    {
+        public Collider2D Collider;
+        public Rigidbody2D? Body;
+        public ShapeKind Kind;
+        public Vector2 Center;
+        /// <summary>The radius of a circle, or half the size of a box.</summary>
+        public Vector2 Extent;
+    }
+
+    private enum ShapeKind : byte { Circle, Box, Other }
+
+    private void TakeLiveColliders()
+    {
+        int n = 0;
+        foreach (var c in _awake)
+        {
+            if (!c.IsLive) continue;
+            if (n == _live.Length) Array.Resize(ref _live, n * 2);
+            ref var s = ref _live[n++];
+            s.Collider = c;
+            if (c.BodyVersion != _hierarchyVersion)
+            {
+                c.CachedBody = c.GetComponentInParent<Rigidbody2D>();
+                c.BodyVersion = _hierarchyVersion;
+            }
+            s.Body = c.CachedBody;
+            switch (c)
+            {
+                case CircleCollider2D circle:
+                    circle.TakePlace(out s.Center, out var scale);
+                    s.Kind = ShapeKind.Circle;
+                    s.Extent = new Vector2(circle.radius * MathF.Max(scale.X, scale.Y), 0); // as WorldRadius
+                    break;
+                case BoxCollider2D box:
+                    box.TakePlace(out s.Center, out scale);
+                    s.Kind = ShapeKind.Box;
+                    s.Extent = box.size * scale * 0.5f; // as WorldHalfSize
+                    break;
+                default:
+                    s.Kind = ShapeKind.Other;
+                    break;
+            }
+        }
+        _liveCount = n;
+    }
+
     private static (Collider2D, Collider2D) Order(Collider2D a, Collider2D b) =>
         a.gameObject.CreationOrder <= b.gameObject.CreationOrder ? (a, b) : (b, a);
+
+    // the same sums as the colliders' own overlap tests, on the shapes taken at the start of the step
+    private static bool Overlaps(in Shape a, in Shape b)
+    {
+        if (a.Kind == ShapeKind.Other || b.Kind == ShapeKind.Other) return Overlaps(a.Collider, b.Collider);
+        if (a.Kind == ShapeKind.Circle) return OverlapCircle(in b, a.Center, a.Extent.X);
+        if (b.Kind == ShapeKind.Circle) return OverlapCircle(in a, b.Center, b.Extent.X);
+        var (amin, amax) = (a.Center - a.Extent, a.Center + a.Extent);
+        var (bmin, bmax) = (b.Center - b.Extent, b.Center + b.Extent);
+        return amin.X <= bmax.X && bmin.X <= amax.X && amin.Y <= bmax.Y && bmin.Y <= amax.Y;
+    }
+
+    private static bool OverlapCircle(in Shape s, Vector2 center, float r)
+    {
+        if (s.Kind == ShapeKind.Circle)
+        {
+            var rr = s.Extent.X + r;
+            return Vector2.DistanceSquared(center, s.Center) <= rr * rr;
+        }
+        var closest = Vector2.Clamp(center, s.Center - s.Extent, s.Center + s.Extent);
+        return Vector2.DistanceSquared(center, closest) <= r * r;
+    }
 
     private static bool Overlaps(Collider2D a, Collider2D b)
     {
@@ -114,6 +308,15 @@ public sealed class Physics2DWorld
         var (amin, amax) = a.Bounds;
         var (bmin, bmax) = b.Bounds;
         return amin.X <= bmax.X && bmin.X <= amax.X && amin.Y <= bmax.Y && bmin.Y <= amax.Y;
+    }
+
+    /// <summary>Pairs by their colliders' identity, hashed on numbers rather than through the general tuple comparer.</summary>
+    private sealed class PairComparer : IEqualityComparer<(Collider2D, Collider2D)>
+    {
+        public static readonly PairComparer Instance = new();
+        public bool Equals((Collider2D, Collider2D) x, (Collider2D, Collider2D) y) =>
+            ReferenceEquals(x.Item1, y.Item1) && ReferenceEquals(x.Item2, y.Item2);
+        public int GetHashCode((Collider2D, Collider2D) p) => p.Item1.Id * 31 + p.Item2.Id;
     }
 
     private void Notify((Collider2D A, Collider2D B) pair, int kind)
@@ -125,9 +328,9 @@ public sealed class Physics2DWorld
     private void Send(Collider2D to, Collider2D other, int kind)
     {
         if (to.IsDestroyed) return;
-        _behaviourScratch.Clear();
-        to.gameObject.GetComponents(_behaviourScratch);
-        foreach (var b in _behaviourScratch)
+        // the behaviours on the object that have trigger methods (the others' are the empty ones of Behaviour)
+        var handlers = to.TriggerHandlers();
+        foreach (var b in handlers)
         {
             if (!b.isActiveAndEnabled) continue;
             try

@@ -80,6 +80,12 @@ public sealed class RenderRegistry
     public IReadOnlyList<SpriteRenderer> Sprites => _sprites;
     public IReadOnlyList<TextRenderer> Texts => _texts;
 
+    /// <summary>
+    /// Art the window host has still to turn into textures before the last frame showed everything
+    /// (set by the host; always 0 without a window). A curtain waits for 0 before it rises.
+    /// </summary>
+    public int PendingTextures { get; set; }
+
     public Camera? MainCamera
     {
         get

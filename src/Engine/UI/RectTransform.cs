@@ -17,38 +17,98 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 sizeDelta = new(100, 100);
-    public Vector2 anchoredPosition;
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100, 100);
+    private Vector2 _anchoredPosition;
+    // the rectangle as last worked out. It is confirmed once for each state of the world's layout (any
+    // change of a rectangle's values, a scale or a parent moves that on); confirming it looks only at
+    // what it hangs on: its own values and scale, and which parent rectangle it was made from
+    private Rect _rect;
+    private long _confirmedAt = -1;
+    private int _stamp;                 // moves on each time _rect is worked out anew
+    private int _ownVersion;            // moves on with each change of this widget's own values
+    private int _seenOwn, _seenScale, _seenParentStamp;
+    private RectTransform? _seenParent;
+    private RectTransform? _parent;     // the parent's rectangle, as of a hierarchy version
+    private long _parentAt = -1;
 
-    /// <summary>The rectangle in canvas units, from the parent's rectangle (or the whole screen).</summary>
+    public Vector2 anchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 anchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 sizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        // the same bits are no change; anything else (a signed zero, a NaN) is
+        if (BitConverter.SingleToInt32Bits(field.X) == BitConverter.SingleToInt32Bits(value.X)
+            && BitConverter.SingleToInt32Bits(field.Y) == BitConverter.SingleToInt32Bits(value.Y)) return;
+        field = value;
+        _ownVersion++;
+        if (!IsAttached) return;
+        if (transform.childCount == 0) OnOwnChange();
+        else gameObject.World.OnLayoutChanged();
+    }
+
+    /// <summary>Something only this rectangle hangs on changed, and nothing hangs below it: it alone is worked out again.</summary>
+    internal void OnOwnChange() => _confirmedAt = -1;
+
+    /// <summary>
+    /// The rectangle in canvas units, from the parent's rectangle (or the whole screen). Worked out again
+    /// only when something it hangs on has changed, so drawing a deep tree costs a look at each widget,
+    /// not a walk up to the canvas from every one of them.
+    /// </summary>
     public Rect WorldRect
     {
         get
         {
-            var parentRect = ParentRect();
-            var aMin = parentRect.Min + anchorMin * new Vector2(parentRect.Width, parentRect.Height);
-            var aMax = parentRect.Min + anchorMax * new Vector2(parentRect.Width, parentRect.Height);
-            var size = aMax - aMin + sizeDelta;
-            var s = transform.localScale;
-            size *= new Vector2(s.X, s.Y);
-            var anchorPoint = aMin + (aMax - aMin) * pivot;
-            var origin = anchorPoint + anchoredPosition - size * pivot;
-            return new Rect(origin.X, origin.Y, size.X, size.Y);
+            var world = gameObject.World;
+            if (_confirmedAt == world.LayoutVersion) return _rect;
+            if (_parentAt != world.HierarchyVersion)
+            {
+                _parent = transform.parent?.gameObject.GetComponent<RectTransform>();
+                _parentAt = world.HierarchyVersion;
+            }
+            var parent = _parent;
+            Rect parentRect;
+            int parentStamp = 0;
+            if (parent is not null)
+            {
+                parentRect = parent.WorldRect;
+                parentStamp = parent._stamp;
+            }
+            else parentRect = new Rect(0, 0, world.LogicalSize.X, world.LogicalSize.Y);
+            int scale = transform.ScaleVersion;
+            if (_stamp == 0 || _seenOwn != _ownVersion || _seenScale != scale || !ReferenceEquals(_seenParent, parent)
+                || _seenParentStamp != parentStamp)
+            {
+                _rect = Compute(parentRect);
+                _stamp++;
+                _seenOwn = _ownVersion;
+                _seenScale = scale;
+                _seenParent = parent;
+                _seenParentStamp = parentStamp;
+            }
+            _confirmedAt = world.LayoutVersion;
+            return _rect;
         }
     }
 
-    public Vector2 rectSize => new(WorldRect.Width, WorldRect.Height);
-
-    private Rect ParentRect()
+    private Rect Compute(Rect parentRect)
     {
-        var p = transform.parent?.gameObject.GetComponent<RectTransform>();
-        if (p is not null) return p.WorldRect;
-        var size = gameObject.World.LogicalSize;
-        return new Rect(0, 0, size.X, size.Y);
+        var aMin = parentRect.Min + anchorMin * new Vector2(parentRect.Width, parentRect.Height);
+        var aMax = parentRect.Min + anchorMax * new Vector2(parentRect.Width, parentRect.Height);
+        var size = aMax - aMin + sizeDelta;
+        var s = transform.localScale;
+        size *= new Vector2(s.X, s.Y);
+        var anchorPoint = aMin + (aMax - aMin) * pivot;
+        var origin = anchorPoint + anchoredPosition - size * pivot;
+        return new Rect(origin.X, origin.Y, size.X, size.Y);
     }
+
+    public Vector2 rectSize => new(WorldRect.Width, WorldRect.Height);
 
     /// <summary>Fills the parent.</summary>
     public RectTransform Stretch(float inset = 0)

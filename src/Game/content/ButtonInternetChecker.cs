@@ -10,6 +10,9 @@ public sealed class ButtonInternetChecker : Behaviour
     public GameObject? textWithNet;
     public GameObject? textNoNet;
 
+    // a wait holds only its length, so one does for every second of the watch
+    private static readonly WaitForSeconds OneSecond = new(1f);
+
     public override void Start() => StartCoroutine(Watch());
 
     private IEnumerator Watch()
@@ -22,7 +25,7 @@ public sealed class ButtonInternetChecker : Behaviour
             textNoNet?.SetActive(!online);
             while (ContentDelivery.Network.IsReachable == online)
             {
-                yield return new WaitForSeconds(1f);
+                yield return OneSecond;
                 yield return null;
             }
         }

@@ -65,10 +65,17 @@ public sealed class CurtainSystem : Behaviour
         if (!startsDown) StartCoroutine(RiseAfterFirstFrame());
     }
 
+    /// <summary>How long a curtain waits for the window to finish the new scene's art before it rises anyway.</summary>
+    public const double ArtWaitSeconds = 5;
+
     private IEnumerator RiseAfterFirstFrame()
     {
         yield return null;
         yield return null;
+        // the window makes a new scene's textures over a few frames; rise once they are all there
+        var renderers = gameObject.World.Renderers;
+        var until = Time.realtimeSinceStartup + ArtWaitSeconds;
+        while (renderers.PendingTextures > 0 && Time.realtimeSinceStartup < until) yield return null;
         CurtainRise();
     }
 

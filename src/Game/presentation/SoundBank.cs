@@ -43,6 +43,14 @@ public static class SoundBank
     public static readonly AudioClip Streak4 = Chime("streak 4", 783.99f);
     public static readonly AudioClip Streak5 = Chime("streak 5", 1046.5f);
 
+    /// <summary>One tick of a spinning slot reel; played over and over while the reel turns.</summary>
+    public static readonly AudioClip ReelTick = Make("reel tick", 0.035f, (t, k) =>
+        (Noise(t) * 0.6f + MathF.Sin(2 * MathF.PI * 1400f * t) * 0.4f) * MathF.Exp(-k * 7f) * 0.35f);
+
+    /// <summary>A slot reel lands: a short low knock with a bell on top.</summary>
+    public static readonly AudioClip ReelStop = Make("reel stop", 0.16f, (t, k) =>
+        (MathF.Sin(2 * MathF.PI * 220f * t) * 0.6f + MathF.Sin(2 * MathF.PI * 1318.5f * t) * 0.3f) * MathF.Exp(-k * 8f) * 0.45f);
+
     /// <summary>The vault opens: a quick rising run and a shimmer.</summary>
     public static readonly AudioClip StreakWin = Make("streak win", 0.8f, (t, k) =>
     {

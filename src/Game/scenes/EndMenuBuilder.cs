@@ -23,6 +23,7 @@ public static class EndMenuBuilder
     {
         manager.AddComponent<ProgressionCalculator>();
         var menu = manager.AddComponent<EndMenuSystem>();
+        menu.fiveFreeSpinsPrefab = FreeSpinsPopup.Prefab;
         var stars = manager.AddComponent<StarSystem>();
         var effects = manager.AddComponent<EffectsSystem>();
 

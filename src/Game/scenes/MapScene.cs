@@ -119,6 +119,7 @@ public static class MapScene
         manager.AddComponent<LevelPassChecker>();
         manager.AddComponent<PromotionSpawner>();
         ChallengeMenuBuilder.Build(manager, coins, hud.transform.parent!.parent!);
+        SlotMachineBuilder.AddMapButton(hud.transform.parent!.parent!, manager);
         manager.AddComponent<MapScrollProbe>();
         MapRewardsBuilder.Build(coins);
         manager.AddComponent<MapDeveloperKeys>();

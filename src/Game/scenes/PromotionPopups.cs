@@ -125,6 +125,7 @@ public static class PromotionPopups
             TextAnchor.MiddleCenter, Color.Hex(0x6D4C41));
         sub.shadowOffset = Vector2.Zero;
         var system = root.AddComponent<PromotionSystem>();
+        system.inGameSlotPrefab = SlotMachineBuilder.OpenerPrefab;
         var close = UiBuild.Image(panel, CloseButtonName, BoosterArt.CloseButton, new Vector2(1, 0), new Vector2(14, -14), new Vector2(76, 76));
         close.rectTransform.pivot = new Vector2(1, 0);
         close.gameObject.AddComponent<Button>().onClick.AddListener(system.DestroyPromotion);

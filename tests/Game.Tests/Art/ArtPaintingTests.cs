@@ -16,6 +16,7 @@ public class ArtPaintingTests
     private static IEnumerable<Sprite> AllSprites() => CardArt.All()
         .Concat(TableArt.All())
         .Concat(TutorialArt.All()).Append(TutorialArt.Bubble(500f, 160f))
+        .Concat(SlotArt.All())
         .Concat(StoreArt.All())
         .Concat([TableArt.Button(TableArt.Blue, 120f, 120f), TableArt.PanelSized(400f, 60f)]);
 

@@ -97,6 +97,13 @@ public class RewardTests
         Assert.False(level.IsShowing("Score"));
         Assert.Equal(1000, level.Saved);
 
+        // the first win's gift of free spins lies over the menu: collected once, it goes
+        level.Press(FreeSpinsPopup.CollectName);
+        level.PressAgain(FreeSpinsPopup.CollectName);
+        level.Host.Step();
+        Assert.Equal(SlotTable.FreeSpinsForEarlyWin, SaveKeys.TotalSpins.Get());
+        Assert.False(level.IsShowing(FreeSpinsPopup.CanvasName));
+
         level.Press("Next Button");
         level.RunUntilSceneChanges();
 

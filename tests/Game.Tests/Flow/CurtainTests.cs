@@ -82,4 +82,30 @@ public sealed class CurtainTests
         CurtainSystem.Load("Level 2");
         game.WaitFor("Level 2");
     }
+
+    // the window makes a new scene's art over a few frames and says how much is left; the curtain
+    // stays down until all of it is made, or rises anyway after a while so a stuck texture never hides the game
+    [Theory]
+    [InlineData(true)]  // the art is made after a second and a half: up soon after
+    [InlineData(false)] // never made: up after the wait of a few seconds, not before
+    public void After_a_load_the_curtain_rises_once_the_window_has_made_the_scene_art(bool made)
+    {
+        using var game = FlowFixture.Boot();
+        var renderers = game.World.Renderers;
+        renderers.PendingTextures = 3;
+        CurtainSystem.Load("Level 2");
+        game.WaitFor("Level 2");
+        game.Host.RunFor(1.5f);
+        Assert.True(CurtainSystem.Find()!.IsDown, "rose while the art was still being made");
+        if (made) renderers.PendingTextures = 0;
+        else
+        {
+            game.Host.RunFor(2f);
+            Assert.True(CurtainSystem.Find()!.IsDown, "rose before the wait was over");
+        }
+        var from = game.World.Time.realtimeSinceStartup;
+
+        Assert.True(game.Host.RunUntil(() => CurtainSystem.Find() is { IsDown: false }, 10f), "the curtain never rose");
+        Assert.InRange(game.World.Time.realtimeSinceStartup - from, 0, made ? 0.2 : CurtainSystem.ArtWaitSeconds - 3.5 + 0.2);
+    }
 }

@@ -38,7 +38,10 @@ public sealed class TriviaTests
             hub.deck_card_left = 1;
             hub.StartCoroutine(hub.You_win());
             Assert.True(Host.RunUntil(() => hub.endMenuScript is { Shown: true }, 3f), "the won menu never came up");
-            Host.RunFor(0.5f);
+            // the fixture's level counts as "Level 1": its first win's free-spins gift comes up a second later
+            Host.RunFor(1.2f);
+            if (GameObject.Find(FreeSpinsPopup.CollectName) is { } gift) Host.Touch(gift);
+            Host.RunFor(0.1f);
             Assert.NotNull(GameObject.Find(TriviaBuilder.PromptName));
         }
 

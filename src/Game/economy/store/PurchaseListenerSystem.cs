@@ -61,6 +61,12 @@ public sealed class PurchaseListenerSystem : Behaviour
             item.OnPurchaseComplete(purchase);
             return;
         }
+        // spins are sold by the slot machine, not the store's catalogue
+        if (purchase.Id == SpinsPurchase.Product.Id)
+        {
+            SpinsPurchase.GrantOnce(purchase);
+            return;
+        }
         var entry = StoreCatalogue.Current.Find(purchase.Id);
         if (entry is null)
         {
