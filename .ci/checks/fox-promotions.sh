@@ -81,7 +81,7 @@ if wait_for "$log" "^Unlocked levels: " 20; then
   if wait_for "$log" "^fox: fed 2 stars, now 10 of 10, 3 left to feed$" 3; then pass "feeding the fox by a click: $(untimed "$log" | grep '^fox: fed' | tail -1)"
   else fail "feeding the fox by a click ($(untimed "$log" | grep '^fox' | tail -2 | tr '\n' ' '))"; fi
   for showing in 1 2 3; do
-    tap 95 291
+    tap 625 335
     sleep 0.8
     [ "$showing" -lt 3 ] && tap 648 232
   done

@@ -25,7 +25,7 @@ public static class FoxBuilder
 
     public const float PlateWidth = 220f, PlateHeight = 262f;
 
-    /// <summary>The fox's corner: on the left, under the challenges, offer and gift buttons (the right side has the rewards).</summary>
+    /// <summary>The fox's corner: on the left, under the challenges and slot machine buttons (the right side has the rewards).</summary>
     public static FoxHelperMenu BuildMap(MapLevelLoader loader)
     {
         var canvas = UiBuild.Canvas("Fox Canvas", sortingOrder: 10).transform;

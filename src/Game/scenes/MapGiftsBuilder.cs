@@ -22,8 +22,10 @@ public static class MapGiftsBuilder
         var spawner = manager.AddComponent<PromotionSequenceSpawner>();
         manager.AddComponent<PromotionDebugPanel>().promotionSpawnerScript = spawner;
 
-        var offer = UiBuild.Button(canvas, OfferButtonName, "Offer", TableArt.Button(TableArt.Red, 150, 70), Vector2.Zero, new Vector2(20, 256),
+        // on the right under the free coins: the left column has the challenges and the slot machine
+        var offer = UiBuild.Button(canvas, OfferButtonName, "Offer", TableArt.Button(TableArt.Red, 150, 70), new Vector2(1, 0), new Vector2(-20, 300),
             new Vector2(150, 70), 32);
+        offer.GetComponent<RectTransform>()!.pivot = new Vector2(1, 0);
         offer.onClick.AddListener(spawner.SpawnOfferInstantly);
 
         // free coins: a blue pill with a coin, under the counter; the red mark says a video is ready
@@ -60,8 +62,9 @@ public static class MapGiftsBuilder
         video.DisableAttention();
 
         // the offerwall gift
-        var giftButton = UiBuild.Button(canvas, OfferwallGiftButtonName, "Gift!", TableArt.Button(TableArt.Green, 150, 70), Vector2.Zero,
-            new Vector2(20, 340), new Vector2(150, 70), 32);
+        var giftButton = UiBuild.Button(canvas, OfferwallGiftButtonName, "Gift!", TableArt.Button(TableArt.Green, 150, 70), new Vector2(1, 0),
+            new Vector2(-20, 384), new Vector2(150, 70), 32);
+        giftButton.GetComponent<RectTransform>()!.pivot = new Vector2(1, 0);
         var checker = manager.AddComponent<OfferwallChecker>();
         checker.giftButton = giftButton.gameObject;
         var offerwall = manager.AddComponent<OfferwallManager>();
