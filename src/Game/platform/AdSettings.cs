@@ -55,38 +55,15 @@ public sealed record AdSettings
     /// <summary>Reads the settings file of a data folder; a missing file means the defaults.</summary>
     public static AdSettings Load(string dataDir, Action<string>? warn = null)
     {
-        var path = Path.Combine(dataDir, FileName);
-        string[] lines;
-        try
-        {
-            if (!File.Exists(path)) return new AdSettings();
-            lines = File.ReadAllLines(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            warn?.Invoke($"ads: cannot read {path}: {e.Message}; using the default ad settings");
-            return new AdSettings();
-        }
-        return Parse(lines, path, warn);
+        var lines = SettingsFile.ReadLines(dataDir, FileName, "ads", "ad settings", warn);
+        return lines is null ? new AdSettings() : Parse(lines, Path.Combine(dataDir, FileName), warn);
     }
 
     public static AdSettings Parse(IEnumerable<string> lines, string source = FileName, Action<string>? warn = null)
     {
         var s = new AdSettings();
-        int n = 0;
-        foreach (var raw in lines)
+        foreach (var (n, key, value) in SettingsFile.Entries(lines, "ads", source, warn))
         {
-            n++;
-            var line = raw.Split('#')[0].Trim();
-            if (line.Length == 0) continue;
-            var eq = line.IndexOf('=');
-            if (eq <= 0)
-            {
-                warn?.Invoke($"ads: {source} line {n}: expected 'name = value', got '{line}'");
-                continue;
-            }
-            var key = line[..eq].Trim().ToLowerInvariant();
-            var value = line[(eq + 1)..].Trim();
             switch (key)
             {
                 case "mode":

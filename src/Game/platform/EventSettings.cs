@@ -30,35 +30,15 @@ public sealed record EventSettings
 
     public static EventSettings Load(string dataDir, Action<string>? warn = null)
     {
-        var path = Path.Combine(dataDir, FileName);
-        try
-        {
-            return File.Exists(path) ? Parse(File.ReadAllLines(path), path, warn) : new EventSettings();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            warn?.Invoke($"services: cannot read {path}: {e.Message}; using the default settings");
-            return new EventSettings();
-        }
+        var lines = SettingsFile.ReadLines(dataDir, FileName, "services", "settings", warn);
+        return lines is null ? new EventSettings() : Parse(lines, Path.Combine(dataDir, FileName), warn);
     }
 
     public static EventSettings Parse(IEnumerable<string> lines, string source = FileName, Action<string>? warn = null)
     {
         var s = new EventSettings();
-        int n = 0;
-        foreach (var raw in lines)
+        foreach (var (n, key, value) in SettingsFile.Entries(lines, "services", source, warn))
         {
-            n++;
-            var line = raw.Split('#')[0].Trim();
-            if (line.Length == 0) continue;
-            var eq = line.IndexOf('=');
-            if (eq <= 0)
-            {
-                warn?.Invoke($"services: {source} line {n}: expected 'name = value', got '{line}'");
-                continue;
-            }
-            var key = line[..eq].Trim().ToLowerInvariant();
-            var value = line[(eq + 1)..].Trim();
             switch (key)
             {
                 case "analytics": s = s with { Analytics = OnOff(value, s.Analytics) }; break;

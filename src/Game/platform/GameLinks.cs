@@ -23,33 +23,18 @@ public sealed record GameLinks
 
     public static GameLinks Load(string dataDir, Action<string>? warn = null)
     {
-        var path = Path.Combine(dataDir, FileName);
-        try
-        {
-            return File.Exists(path) ? Parse(File.ReadAllLines(path), path, warn) : new GameLinks();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            warn?.Invoke($"links: cannot read {path}: {e.Message}; using the default links");
-            return new GameLinks();
-        }
+        var lines = SettingsFile.ReadLines(dataDir, FileName, "links", "links", warn);
+        return lines is null ? new GameLinks() : Parse(lines, Path.Combine(dataDir, FileName), warn);
     }
 
     public static GameLinks Parse(IEnumerable<string> lines, string source = FileName, Action<string>? warn = null)
     {
         var links = new GameLinks();
-        int n = 0;
-        foreach (var raw in lines)
+        foreach (var (n, key, value) in SettingsFile.Entries(lines, "links", source, warn))
         {
-            n++;
-            var line = raw.Split('#')[0].Trim();
-            if (line.Length == 0) continue;
-            var eq = line.IndexOf('=');
-            var key = eq > 0 ? line[..eq].Trim().ToLowerInvariant() : "";
-            var value = eq > 0 ? line[(eq + 1)..].Trim() : "";
             if (key != "store-page")
             {
-                warn?.Invoke(eq > 0 ? $"links: {source} line {n}: unknown setting '{key}'" : $"links: {source} line {n}: expected 'name = value', got '{line}'");
+                warn?.Invoke($"links: {source} line {n}: unknown setting '{key}'");
                 continue;
             }
             // a web address has no spaces: a value with one is not the page it seems to be
