@@ -142,15 +142,7 @@ public sealed class DownloadLevelBundles : Behaviour, ILevelPackage
             {
                 loadingStart = true;
                 webRequest = PackageDownload.Start(bundleLevelsName, url);
-                while (!webRequest.isDone)
-                {
-                    ShowLabel("DOWNLOADING LEVELS.");
-                    yield return new WaitForSeconds(0.5f);
-                    ShowLabel("DOWNLOADING LEVELS..");
-                    yield return new WaitForSeconds(0.5f);
-                    ShowLabel("DOWNLOADING LEVELS...");
-                    yield return new WaitForSeconds(0.5f);
-                }
+                yield return webRequest.ShowDotsUntilDone("DOWNLOADING LEVELS", ShowLabel);
                 loadingStart = false;
                 if (webRequest.isNetworkError || webRequest.isHttpError || !webRequest.completelyWritten)
                 {

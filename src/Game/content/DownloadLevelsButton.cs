@@ -145,15 +145,7 @@ public sealed class DownloadLevelsButton : Behaviour
                 loadingStart = true;
                 webRequest = PackageDownload.Start(name, address.Length > 0 ? address : PackageManifest.RelativeAddress(name));
                 if (buttonText is not null) buttonText.fontSize = 41 * labelScale;
-                while (!webRequest.isDone)
-                {
-                    ShowLabel("DOWNLOADING.");
-                    yield return new WaitForSeconds(0.5f);
-                    ShowLabel("DOWNLOADING..");
-                    yield return new WaitForSeconds(0.5f);
-                    ShowLabel("DOWNLOADING...");
-                    yield return new WaitForSeconds(0.5f);
-                }
+                yield return webRequest.ShowDotsUntilDone("DOWNLOADING", ShowLabel);
                 loadingStart = false;
                 if (webRequest.isNetworkError || webRequest.isHttpError || !webRequest.completelyWritten)
                 {

@@ -46,15 +46,7 @@ public sealed class InitializeBundles : Behaviour
         PackageStorage.EnsureFolder(name);
         if (PackageStorage.Exists(name)) { Log.Info(existsLine); yield break; }
         webRequest = PackageDownload.Start(name, address.Length > 0 ? address : PackageManifest.RelativeAddress(name));
-        while (!webRequest.isDone)
-        {
-            Show("LOADING.");
-            yield return new WaitForSeconds(0.5f);
-            Show("LOADING..");
-            yield return new WaitForSeconds(0.5f);
-            Show("LOADING...");
-            yield return new WaitForSeconds(0.5f);
-        }
+        yield return webRequest.ShowDotsUntilDone("LOADING", Show);
         if (webRequest.isNetworkError || webRequest.isHttpError || !webRequest.completelyWritten)
         {
             Show(webRequest.error);

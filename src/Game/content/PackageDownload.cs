@@ -41,6 +41,26 @@ public sealed class PackageDownload
     /// <summary>The whole checked body is in place at <see cref="TargetPath"/>.</summary>
     public bool completelyWritten => _written;
 
+    private static readonly Engine.WaitForSeconds DotStep = new(0.5f);
+
+    /// <summary>
+    /// Waits for the download in a routine while <paramref name="show"/> puts <paramref name="text"/> with
+    /// one, two, then three dots on its label, half a second each.
+    /// </summary>
+    public System.Collections.IEnumerator ShowDotsUntilDone(string text, Action<string> show)
+    {
+        string one = text + ".", two = text + "..", three = text + "...";
+        while (!isDone)
+        {
+            show(one);
+            yield return DotStep;
+            show(two);
+            yield return DotStep;
+            show(three);
+            yield return DotStep;
+        }
+    }
+
     /// <summary>
     /// Starts fetching <paramref name="relativeAddress"/> of this run's content server into the place of
     /// package <paramref name="packageName"/>. Call on the main thread: the paths are taken here.
