@@ -10,16 +10,6 @@ if [ "$1" = "--inside" ]; then
   # runs under xvfb-run: $2 game, $3 data folder, $4 screenshot
   game=$2 data=$3 shot=$4
   log="$data/game.log"
-  wait_log() { for _ in $(seq 1 $(($2 * 4))); do untimed "$log" 2>/dev/null | grep -q -- "$1" && return 0; sleep 0.25; done; return 1; }
-  click() {
-    local w h x y sx sy
-    read -r w h x y < <(untimed "$log" | sed -n -E 's/^Window ([0-9]+)x([0-9]+) at (-?[0-9]+),(-?[0-9]+).*/\1 \2 \3 \4/p' | head -1)
-    read -r sx sy < <(python3 -c "
-w,h,x,y,lx,ly=$w,$h,$x,$y,$1,$2
-s=min(w/720,h/1280)
-print(int(x+(w-720*s)/2+lx*s), int(y+(h-1280*s)/2+ly*s))")
-    xdotool mousemove "$sx" "$sy"; sleep 0.15; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
-  }
   "$game" --data-dir "$data" --level 12 --seed 4 --screenshot "$shot" --after 30 >"$data/out" 2>&1 &
   pid=$!
   if wait_log "curtain: down for" 40; then
