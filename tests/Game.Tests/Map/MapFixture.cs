@@ -34,8 +34,6 @@ internal sealed class MapFixture : IDisposable
             var fixture = new MapFixture(host);
             host.LoadScene(MapScene.Name);
             host.Steps(3);
-            // the first visit's loading overlay covers the map until the packages have had their say
-            for (int i = 0; i < 600 && GameObject.Find("Loading Screen") is not null; i++) host.Step();
             return fixture;
         }
         catch
