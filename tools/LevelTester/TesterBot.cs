@@ -24,6 +24,7 @@ internal sealed class TesterBot
     private const int SearchBudget = 4000;
 
     private readonly List<card> _board = new();
+    private (GameObject? Object, card? Card)[] _children = new (GameObject?, card?)[64];
     private readonly List<card> _open = new();
     private readonly HashSet<card> _icebound = new();
     private bool[] _used = new bool[32];
@@ -133,11 +134,19 @@ internal sealed class TesterBot
         _board.Clear();
         var board = hub.board?.transform;
         if (board is not null)
-            for (int i = 0; i < board.childCount; i++)
+        {
+            int count = board.childCount;
+            if (_children.Length < count) Array.Resize(ref _children, count * 2);
+            for (int i = 0; i < count; i++)
             {
                 var go = board.GetChild(i).gameObject;
-                if (go.activeInHierarchy && go.GetComponent<card>() is { } c) _board.Add(c);
+                // a child's card is looked up once; the board's children change only when a card is
+                // made or goes, so most frames find the same object in the same place
+                ref var known = ref _children[i];
+                if (known.Object != go) known = (go, go.GetComponent<card>());
+                if (go.activeInHierarchy && known.Card is { } c && !c.IsDestroyed) _board.Add(c);
             }
+        }
         _open.Clear();
         foreach (var c in _board)
             if (c.card_type_selected == card_type.normal && c.face_up && c.my_rank is >= 0 and <= 12 && c.This_card_is_free())

@@ -7,7 +7,8 @@ public sealed class RoutineRunner
 {
     private readonly World _world;
     private readonly List<Coroutine> _live = new();
-    private readonly List<Coroutine> _snapshot = new();
+    private int _ticking;
+    private bool _finishedSinceSweep;
 
     internal RoutineRunner(World world) => _world = world;
 
@@ -25,6 +26,7 @@ public sealed class RoutineRunner
     {
         if (co.IsDone) return;
         co.IsDone = true;
+        _finishedSinceSweep = true;
         if (co.Awaited is { } child && child.Parent == co) Stop(child);
     }
 
@@ -49,31 +51,58 @@ public sealed class RoutineRunner
 
     private void Tick(WaitKind phase)
     {
-        _snapshot.Clear();
-        _snapshot.AddRange(_live);
+        // the routines of this pass are the ones live now: those started during it wait for the next
+        // one. Nothing leaves the list during a pass (finished ones are swept at its end), so walking
+        // the first n entries sees exactly those.
+        int n = _live.Count;
+        if ((phase == WaitKind.EndOfFrame || phase == WaitKind.FixedUpdate) && !AnyWaitingFor(phase, n))
+        {
+            Sweep();
+            return;
+        }
         var frame = _world.Time.frameCount;
         var now = _world.Time.time;
         var real = _world.Time.realtimeSinceStartup;
-        foreach (var co in _snapshot)
+        _ticking++;
+        try
         {
-            if (co.IsDone) continue;
-            bool ready = phase switch
+            for (int i = 0; i < n; i++)
             {
-                WaitKind.EndOfFrame => co.Kind == WaitKind.EndOfFrame,
-                WaitKind.FixedUpdate => co.Kind == WaitKind.FixedUpdate,
-                _ => co.Kind switch
+                var co = _live[i];
+                if (co.IsDone) continue;
+                bool ready = phase switch
                 {
-                    WaitKind.NextFrame => frame >= co.ResumeFrame,
-                    WaitKind.Seconds => now >= co.ResumeTime && frame >= co.ResumeFrame,
-                    WaitKind.RealSeconds => real >= co.ResumeTime && frame >= co.ResumeFrame,
-                    WaitKind.Condition => frame >= co.ResumeFrame && SafeCondition(co) == co.ConditionValue,
-                    _ => false,
-                },
-            };
-            if (ready) Advance(co);
+                    WaitKind.EndOfFrame => co.Kind == WaitKind.EndOfFrame,
+                    WaitKind.FixedUpdate => co.Kind == WaitKind.FixedUpdate,
+                    _ => co.Kind switch
+                    {
+                        WaitKind.NextFrame => frame >= co.ResumeFrame,
+                        WaitKind.Seconds => now >= co.ResumeTime && frame >= co.ResumeFrame,
+                        WaitKind.RealSeconds => real >= co.ResumeTime && frame >= co.ResumeFrame,
+                        WaitKind.Condition => frame >= co.ResumeFrame && SafeCondition(co) == co.ConditionValue,
+                        _ => false,
+                    },
+                };
+                if (ready) Advance(co);
+            }
         }
-        _snapshot.Clear();
-        _live.RemoveAll(c => c.IsDone);
+        finally { _ticking--; }
+        Sweep();
+    }
+
+    private bool AnyWaitingFor(WaitKind kind, int n)
+    {
+        for (int i = 0; i < n; i++)
+            if (_live[i] is { IsDone: false } co && co.Kind == kind) return true;
+        return false;
+    }
+
+    /// <summary>Drops the finished routines, unless a pass is walking the list (then its end does it).</summary>
+    private void Sweep()
+    {
+        if (!_finishedSinceSweep || _ticking > 0) return;
+        _finishedSinceSweep = false;
+        _live.RemoveAll(static c => c.IsDone);
     }
 
     private bool SafeCondition(Coroutine co)
@@ -168,6 +197,7 @@ public sealed class RoutineRunner
     private void Finish(Coroutine co)
     {
         co.IsDone = true;
+        _finishedSinceSweep = true;
         // wake the routines that wait on this one, the nested parent first
         if (co.Parent is { IsDone: false } p && p.Awaited == co) Advance(p);
         for (int i = 0; i < _live.Count; i++)
