@@ -283,7 +283,13 @@ public sealed class World : IDisposable
         _objects.Add(obj);
     }
 
-    internal void Unregister(GameObject obj) => _objects.Remove(obj);
+    internal void Unregister(GameObject obj)
+    {
+        // an object is listed once, and the ones that go are mostly the newest (effects, popups), so
+        // the search starts from the end
+        int at = _objects.LastIndexOf(obj);
+        if (at >= 0) _objects.RemoveAt(at);
+    }
 
     internal void OnBehaviourAdded(Behaviour b)
     {

@@ -22,6 +22,7 @@ public sealed class Coroutine
     internal bool ConditionValue;
     internal Coroutine? Awaited;
     internal Coroutine? Parent; // set when this routine is a nested step of another
+    internal bool HasWaiters; // another routine yielded this one and waits for its end
 
     public bool IsDone { get; internal set; }
 }

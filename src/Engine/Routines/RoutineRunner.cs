@@ -187,6 +187,7 @@ public sealed class RoutineRunner
                 if (other.IsDone) return true;
                 co.Kind = WaitKind.Routine;
                 co.Awaited = other;
+                other.HasWaiters = true;
                 return false;
             default:
                 co.Kind = WaitKind.NextFrame;
@@ -200,6 +201,8 @@ public sealed class RoutineRunner
         _finishedSinceSweep = true;
         // wake the routines that wait on this one, the nested parent first
         if (co.Parent is { IsDone: false } p && p.Awaited == co) Advance(p);
+        // only a routine yielded by another (not a nested step, which wakes its parent above) has waiters
+        if (!co.HasWaiters) return;
         for (int i = 0; i < _live.Count; i++)
         {
             var other = _live[i];
