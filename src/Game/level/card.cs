@@ -340,7 +340,8 @@ public sealed partial class card : Behaviour
 
     public override void Update()
     {
-        // developer keys: rescan and turn, or make the card a plain one
+        // developer keys: rescan and turn, or make the card a plain one (asked once: every card asks every frame)
+        if (!DeveloperKeys.Enabled) return;
         if (DeveloperKeys.Up(KeyCode.Q))
         {
             Find_cards_over_me();
