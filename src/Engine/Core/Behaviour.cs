@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine;
@@ -122,36 +123,32 @@ internal enum HookSet
 
 internal static class HookCache
 {
-    private static readonly Dictionary<Type, HookSet> Sets = new();
-    private static readonly Dictionary<(Type, string), MethodInfo?> Routines = new();
-    private static readonly object Gate = new();
+    // asked for every behaviour made and every routine started by name, by the worlds of every thread at
+    // once (the level tester runs one per core): reads take no lock, and a type worked out twice at
+    // the same moment gets the same answer both times
+    private static readonly ConcurrentDictionary<Type, HookSet> Sets = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Routines = new();
 
-    public static HookSet For(Type t)
+    public static HookSet For(Type t) => Sets.TryGetValue(t, out var set) ? set : Sets.GetOrAdd(t, Find);
+
+    private static HookSet Find(Type t)
     {
-        lock (Gate)
-        {
-            if (Sets.TryGetValue(t, out var set)) return set;
-            set = HookSet.None;
-            if (Overrides(t, nameof(Behaviour.Update))) set |= HookSet.Update;
-            if (Overrides(t, nameof(Behaviour.FixedUpdate))) set |= HookSet.FixedUpdate;
-            if (Overrides(t, nameof(Behaviour.LateUpdate))) set |= HookSet.LateUpdate;
-            if (Overrides(t, nameof(Behaviour.OnTriggerEnter2D)) || Overrides(t, nameof(Behaviour.OnTriggerStay2D))
-                || Overrides(t, nameof(Behaviour.OnTriggerExit2D))) set |= HookSet.Triggers;
-            Sets[t] = set;
-            return set;
-        }
+        var set = HookSet.None;
+        if (Overrides(t, nameof(Behaviour.Update))) set |= HookSet.Update;
+        if (Overrides(t, nameof(Behaviour.FixedUpdate))) set |= HookSet.FixedUpdate;
+        if (Overrides(t, nameof(Behaviour.LateUpdate))) set |= HookSet.LateUpdate;
+        if (Overrides(t, nameof(Behaviour.OnTriggerEnter2D)) || Overrides(t, nameof(Behaviour.OnTriggerStay2D))
+            || Overrides(t, nameof(Behaviour.OnTriggerExit2D))) set |= HookSet.Triggers;
+        return set;
     }
 
-    public static MethodInfo? Routine(Type t, string name)
+    public static MethodInfo? Routine(Type t, string name) =>
+        Routines.TryGetValue((t, name), out var m) ? m : Routines.GetOrAdd((t, name), static key => FindRoutine(key.Item1, key.Item2));
+
+    private static MethodInfo? FindRoutine(Type t, string name)
     {
-        lock (Gate)
-        {
-            if (Routines.TryGetValue((t, name), out var m)) return m;
-            m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (m is not null && !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) m = null;
-            Routines[(t, name)] = m;
-            return m;
-        }
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return m is not null && typeof(IEnumerator).IsAssignableFrom(m.ReturnType) ? m : null;
     }
 
     private static bool Overrides(Type t, string method)
