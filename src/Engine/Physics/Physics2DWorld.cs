@@ -22,6 +22,11 @@ public sealed class Physics2DWorld
     // rather than once for every pair they take part in
     private Shape[] _live = new Shape[16];
     private int _liveCount;
+    // the same for the overlap queries, kept while nothing that decides them changes: a move on the
+    // board asks a handful of circles for every card, with every collider where it was
+    private Shape[] _queried = new Shape[16];
+    private int _queriedCount;
+    private long _queriedShapes = -1, _queriedTransforms = -1;
     private int _nextColliderId;
     // bumped whenever the body above a collider may have changed: a new parent, a body made or destroyed
     private int _hierarchyVersion;
@@ -123,11 +128,13 @@ public sealed class Physics2DWorld
     /// <summary>Appends the live colliders overlapping the circle to <paramref name="results"/>.</summary>
     public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results)
     {
+        var shapes = QueriedShapes(out int count);
         int n = 0;
-        foreach (var c in _awake)
+        for (int i = 0; i < count; i++)
         {
-            if (!c.IsLive || !c.OverlapCircle(center, radius)) continue;
-            results.Add(c);
+            ref var s = ref shapes[i];
+            if (!(s.Kind == ShapeKind.Other ? s.Collider.OverlapCircle(center, radius) : OverlapCircle(in s, center, radius))) continue;
+            results.Add(s.Collider);
             n++;
         }
         return n;
@@ -136,15 +143,31 @@ public sealed class Physics2DWorld
     /// <summary>The front-most (smallest z) live collider under a world point, or null.</summary>
     public Collider2D? FrontMostAt(Vector2 point)
     {
+        var shapes = QueriedShapes(out int count);
         Collider2D? best = null;
         float bestZ = float.MaxValue;
-        foreach (var c in _awake)
+        for (int i = 0; i < count; i++)
         {
-            if (!c.IsLive || !c.OverlapPoint(point)) continue;
-            var z = c.Depth;
-            if (z < bestZ) { best = c; bestZ = z; } // ties keep the earlier one
+            ref var s = ref shapes[i];
+            if (!(s.Kind == ShapeKind.Other ? s.Collider.OverlapPoint(point) : OverlapPoint(in s, point))) continue;
+            var z = s.Collider.Depth;
+            if (z < bestZ) { best = s.Collider; bestZ = z; } // ties keep the earlier one
         }
         return best;
+    }
+
+    /// <summary>The live colliders and their world shapes, taken again only after something that decides them changed.</summary>
+    private Shape[] QueriedShapes(out int count)
+    {
+        if (_queriedShapes != _shapesVersion || _queriedTransforms != _world.TransformVersion)
+        {
+            Array.Clear(_queried, 0, _queriedCount); // let go of destroyed colliders
+            _queriedCount = TakeShapes(ref _queried, bodies: false);
+            _queriedShapes = _shapesVersion;
+            _queriedTransforms = _world.TransformVersion;
+        }
+        count = _queriedCount;
+        return _queried;
     }
 
     internal void Step(float dt)
@@ -241,21 +264,24 @@ public sealed class Physics2DWorld
 
     private enum ShapeKind : byte { Circle, Box, Other }
 
-    private void TakeLiveColliders()
+    private void TakeLiveColliders() => _liveCount = TakeShapes(ref _live, bodies: true);
+
+    /// <summary>Fills <paramref name="into"/> with the live colliders in the order they were made; the count.</summary>
+    private int TakeShapes(ref Shape[] into, bool bodies)
     {
         int n = 0;
         foreach (var c in _awake)
         {
             if (!c.IsLive) continue;
-            if (n == _live.Length) Array.Resize(ref _live, n * 2);
-            ref var s = ref _live[n++];
+            if (n == into.Length) Array.Resize(ref into, n * 2);
+            ref var s = ref into[n++];
             s.Collider = c;
-            if (c.BodyVersion != _hierarchyVersion)
+            if (bodies && c.BodyVersion != _hierarchyVersion)
             {
                 c.CachedBody = c.GetComponentInParent<Rigidbody2D>();
                 c.BodyVersion = _hierarchyVersion;
             }
-            s.Body = c.CachedBody;
+            s.Body = bodies ? c.CachedBody : null;
             switch (c)
             {
                 case CircleCollider2D circle:
@@ -273,7 +299,7 @@ public sealed class Physics2DWorld
                     break;
             }
         }
-        _liveCount = n;
+        return n;
     }
 
     private static (Collider2D, Collider2D) Order(Collider2D a, Collider2D b) =>
@@ -288,6 +314,14 @@ public sealed class Physics2DWorld
         var (amin, amax) = (a.Center - a.Extent, a.Center + a.Extent);
         var (bmin, bmax) = (b.Center - b.Extent, b.Center + b.Extent);
         return amin.X <= bmax.X && bmin.X <= amax.X && amin.Y <= bmax.Y && bmin.Y <= amax.Y;
+    }
+
+    // the colliders' own point tests, on a taken shape
+    private static bool OverlapPoint(in Shape s, Vector2 point)
+    {
+        if (s.Kind == ShapeKind.Circle) return Vector2.DistanceSquared(point, s.Center) <= s.Extent.X * s.Extent.X;
+        var d = Vector2.Abs(point - s.Center);
+        return d.X <= s.Extent.X && d.Y <= s.Extent.Y;
     }
 
     private static bool OverlapCircle(in Shape s, Vector2 center, float r)
