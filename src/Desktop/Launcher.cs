@@ -40,22 +40,25 @@ public static class Launcher
         }
 
         var dataDir = options.DataDir ?? GameBoot.DefaultDataDir();
-        // a window's start does three things at once: the window opens on this thread while the data
+        // a window's start does several things at once: the window opens on this thread while the data
         // folder (its lock, the log, the saved store), the store's catalogue and the fonts' glyphs are
-        // made ready on workers; none of those needs the window, and opening it is the slowest part
+        // made ready on workers and the start's code is run once to the side (GameBoot.WarmUp); none of
+        // those needs the window, and opening it is the slowest part
         Task<DataFolder>? opening = null;
         Task<Rendering.PreparedFaces>? faces = null;
+        Task<string?>? warming = null;
         if (!options.Headless)
         {
             opening = Task.Run(() => GameBoot.OpenDataFolder(dataDir, echoLog: false));
             faces = Task.Run(Rendering.Fonts.Prepare);
+            warming = Task.Run(GameBoot.WarmUp);
             StoreCatalogue.UseForRunInBackground(dataDir);
             if (!WindowHost.OpenHidden())
             {
                 WindowHost.CloseIfOpen();
                 Console.Error.WriteLine("error: the window could not be opened (no usable display or graphics driver)");
                 // the folder is let go again before the process ends
-                try { opening.GetAwaiter().GetResult().Dispose(); }
+                try { opening?.GetAwaiter().GetResult().Dispose(); }
                 catch (Exception e) when (e is Engine.Storage.DataFolderInUseException or IOException or UnauthorizedAccessException) { }
                 return 1;
             }
@@ -82,6 +85,7 @@ public static class Launcher
         using (world)
         {
             world.DeveloperMode = options.Dev;
+            if (warming is { IsCompleted: true, Result: { } warmUpFault }) world.Log.Warning($"The start's warm-up failed ({warmUpFault}); the game starts without it");
             AdSettings.UseForRun(dataDir, options.Ads);
             EventSettings.UseForRun(dataDir);
             ConversionData.UseForRun(dataDir);

@@ -28,7 +28,7 @@ public sealed record CatalogueEntry(
 /// designer can try other prices and contents without a build. A file that cannot be used is named in
 /// the log with the reason, and the built-in list is used.
 /// </summary>
-public sealed class StoreCatalogue
+public sealed partial class StoreCatalogue
 {
     public const string FileName = "store-catalogue.json";
     public const int Tabs = 3;
@@ -163,19 +163,21 @@ public sealed class StoreCatalogue
         return Parse(reader.ReadToEnd());
     });
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
+    // the reader is made when the game is built, so reading the file needs no reflection: a start
+    // pays neither the time nor the memory of the serializer's reflection
+    [JsonSourceGenerationOptions(
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
+        NumberHandling = JsonNumberHandling.Strict)]
+    [JsonSerializable(typeof(FileModel))]
+    private sealed partial class FileJson : JsonSerializerContext;
 
     /// <summary>Reads and checks a catalogue; anything wrong throws <see cref="CatalogueException"/> naming the product and the field.</summary>
     public static StoreCatalogue Parse(string json)
     {
         FileModel? file;
-        try { file = JsonSerializer.Deserialize<FileModel>(json, Options); }
+        try { file = JsonSerializer.Deserialize(json, FileJson.Default.FileModel); }
         catch (JsonException e) { throw new CatalogueException($"not a readable catalogue: {e.Message}"); }
         if (file?.products is not { Count: > 0 } items) throw new CatalogueException("it lists no products");
         if (string.IsNullOrWhiteSpace(file.removeAdsProduct)) throw new CatalogueException("\"removeAdsProduct\" is missing");
