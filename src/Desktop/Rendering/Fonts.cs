@@ -243,8 +243,7 @@ public sealed unsafe class PreparedFace
     public Font MakeFont()
     {
         if (glyphs == null) throw new InvalidOperationException("this face was made into a font already");
-        var image = new Image { Data = chain, Width = Width, Height = Height, Mipmaps = Levels, Format = PixelFormat.UncompressedGrayAlpha };
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = TextureStorage.Make(Chain, Width, Height, Levels, PixelFormat.UncompressedGrayAlpha);
         NativeMemory.Free(chain);
         chain = null;
         // mipmaps keep small text smooth: the atlas is always drawn shrunk
