@@ -34,6 +34,9 @@ public sealed class SpriteCache
     /// <summary>Raised when the way stored pixels are made or laid out changes, so old files are never read.</summary>
     private const int FormatVersion = 2;
 
+    /// <summary>Stored files above this size are let go of as soon as their texture is made.</summary>
+    private const int ReleaseAbove = 1 << 20;
+
     private readonly Dictionary<(Sprite Sprite, int Bucket), Texture2D> textures = new();
     private readonly Font font;
     private readonly SpriteStore? store;
@@ -110,7 +113,10 @@ public sealed class SpriteCache
         if (store.TryLoad(key, width, height, out var levels, out var pixels))
         {
             Loaded++;
-            return SpriteRasterizer.Upload(pixels, width, height, levels);
+            var loaded = SpriteRasterizer.Upload(pixels, width, height, levels);
+            // a big file's memory goes back at once; small ones share the memory of the reads after them
+            if (pixels.Length > ReleaseAbove) store.Release();
+            return loaded;
         }
         Painted++;
         var texture = SpriteRasterizer.Render(sprite, width, height, font);
@@ -129,6 +135,7 @@ public sealed class SpriteCache
     {
         foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
         textures.Clear();
+        store?.Release();
     }
 
     /// <summary>

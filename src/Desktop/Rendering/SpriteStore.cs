@@ -10,14 +10,16 @@ namespace Desktop.Rendering;
 /// and reported as missing, so the sprite is drawn again and stored afresh; a folder that cannot be
 /// written only costs the speed-up (said once in the log), never the game.
 /// </summary>
-public sealed class SpriteStore
+public sealed unsafe class SpriteStore : IDisposable
 {
     private const uint Magic = 0x50535054; // "TPSP"
     private const int HeaderBytes = 16, HashBytes = 32;
 
     private readonly string folder;
     private readonly Action<string> log;
-    private byte[] buffer = [];
+    // the last file read, in native memory so that letting go of it gives the memory back at once
+    private byte* buffer;
+    private int bufferBytes;
     private bool writable = true;
 
     public SpriteStore(string folder, Action<string> log)
@@ -33,7 +35,7 @@ public sealed class SpriteStore
     /// <summary>
     /// The stored pixels of <paramref name="key"/> if a sound file of exactly that size is there: the
     /// full mipmap chain (<paramref name="levels"/> levels, see <see cref="MipChain"/>). The span is
-    /// valid until the next call.
+    /// valid until the next call or <see cref="Release"/>.
     /// </summary>
     public bool TryLoad(string key, int width, int height, out int levels, out ReadOnlySpan<byte> rgba)
     {
@@ -45,8 +47,13 @@ public sealed class SpriteStore
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             if (file.Length != total) return Reject(path, "its size is wrong");
-            if (buffer.Length < total) buffer = new byte[total];
-            file.ReadExactly(buffer, 0, total);
+            if (bufferBytes < total)
+            {
+                Release();
+                buffer = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)total);
+                bufferBytes = total;
+            }
+            file.ReadExactly(new Span<byte>(buffer, total));
         }
         catch (FileNotFoundException) { return false; }
         catch (DirectoryNotFoundException) { return false; }
@@ -54,7 +61,7 @@ public sealed class SpriteStore
         {
             return false;
         }
-        var data = buffer.AsSpan(0, total);
+        var data = new ReadOnlySpan<byte>(buffer, total);
         if (BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic
             || BinaryPrimitives.ReadInt32LittleEndian(data[4..]) != width
             || BinaryPrimitives.ReadInt32LittleEndian(data[8..]) != height
@@ -66,6 +73,20 @@ public sealed class SpriteStore
         rgba = data.Slice(HeaderBytes, pixels);
         return true;
     }
+
+    /// <summary>
+    /// Lets go of the last file read (its span is no longer valid); the next read takes memory anew.
+    /// A big sprite's file is as big as its texture, so it is not kept once uploaded.
+    /// </summary>
+    public void Release()
+    {
+        if (buffer == null) return;
+        System.Runtime.InteropServices.NativeMemory.Free(buffer);
+        buffer = null;
+        bufferBytes = 0;
+    }
+
+    public void Dispose() => Release();
 
     /// <summary>Keeps the pixels under the key; written whole to a side file first, so a crash leaves no half file under the name.</summary>
     public void Save(string key, int width, int height, int levels, ReadOnlySpan<byte> rgba)

@@ -23,7 +23,13 @@ public static class GameBoot
     /// and an IO error when the folder cannot be made; a log or a save that cannot be used is no
     /// reason to stop: the world's notices tell the player.
     /// </summary>
-    public static World CreateWorld(string dataDir, int? seed, bool echoLog)
+    public static World CreateWorld(string dataDir, int? seed, bool echoLog) => CreateWorld(OpenDataFolder(dataDir, echoLog), seed);
+
+    /// <summary>
+    /// The first half of <see cref="CreateWorld(string, int?, bool)"/>: takes the folder, starts the log
+    /// and opens the saved store. Belongs to no thread, so a window can open meanwhile; throws as that does.
+    /// </summary>
+    public static DataFolder OpenDataFolder(string dataDir, bool echoLog)
     {
         Directory.CreateDirectory(dataDir);
         // before the log: a second game must not even move the first one's log aside
@@ -32,11 +38,40 @@ public static class GameBoot
         logger.OpenFile(Path.Combine(dataDir, LogFileName));
         if (lockNote is not null) logger.Warning(lockNote);
         var store = KeyValueStore.Open(Path.Combine(dataDir, StoreFileName), logger.Warning);
-        var world = new World(new WorldOptions { Seed = seed, Logger = logger, Store = store, FolderLock = folderLock });
+        return new DataFolder(Path.GetFullPath(dataDir), folderLock, logger, store);
+    }
+
+    /// <summary>The world of one run on a data folder opened by <see cref="OpenDataFolder"/>, on the thread that runs it.</summary>
+    public static World CreateWorld(DataFolder folder, int? seed)
+    {
+        var world = new World(new WorldOptions { Seed = seed, Logger = folder.Logger, Store = folder.Store, FolderLock = folder.Lock });
         SceneCatalog.RegisterAll(world.Scenes);
-        logger.Info($"Data folder: {Path.GetFullPath(dataDir)}; seed {world.Random.Seed}");
+        folder.Logger.Info($"Data folder: {folder.Path}; seed {world.Random.Seed}");
         FaultNotice.Create();
         return world;
+    }
+
+    /// <summary>
+    /// Runs the code of a start once in a world of its own, to the side: a world in memory (no data
+    /// folder, no log file), its scenes registered and the first scene built, then dropped. The code
+    /// the real start runs is then loaded and ready when it needs it; a window's start does this on a
+    /// worker while the window opens. Nothing of it reaches the player's store, log or screen.
+    /// Returns why it failed, or null.
+    /// </summary>
+    public static string? WarmUp()
+    {
+        try
+        {
+            using var world = new World(new WorldOptions { Seed = 1 });
+            SceneCatalog.RegisterAll(world.Scenes);
+            FaultNotice.Create();
+            world.Scenes.LoadNow(world.Scenes.NameOf(0) ?? StartupScenes.FirstScene);
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>Opens the first scene; the start-up chain then ends on <paramref name="destination"/> (the map when null).</summary>
@@ -51,5 +86,17 @@ public static class GameBoot
         if (!world.Scenes.Exists(name))
             error = $"there is no scene '{name}' (known: {string.Join(", ", world.Scenes.Names.Select(s => $"\"{s}\""))})";
         return name;
+    }
+}
+
+/// <summary>A run's data folder, taken: its lock, the run's log and the saved store; a world takes them over.</summary>
+public sealed record DataFolder(string Path, IDisposable Lock, Logger Logger, KeyValueStore Store) : IDisposable
+{
+    /// <summary>Lets go of the folder when no world was made on it.</summary>
+    public void Dispose()
+    {
+        Store.Dispose();
+        Logger.Dispose();
+        Lock.Dispose();
     }
 }
