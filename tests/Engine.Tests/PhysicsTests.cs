@@ -66,6 +66,40 @@ public sealed class PhysicsTests
         Assert.Equal(found, host.World.Physics.FrontMostAt(Vector2.Zero) == c);
     }
 
+    // queries keep the colliders' shapes while nothing that decides them changes: each change must be
+    // seen by the next query in the same frame, after one that was answered before it
+    [Theory]
+    [InlineData("card moved away")]
+    [InlineData("board moved away")]
+    [InlineData("card grown smaller")]
+    [InlineData("collider disabled")]
+    [InlineData("card off")]
+    [InlineData("board off")]
+    [InlineData("card destroyed")]
+    public void A_query_after_a_change_sees_the_change(string change)
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var board = new GameObject("Board");
+        var go = new GameObject("Card", board.transform);
+        var c = go.AddComponent<CircleCollider2D>();
+        Assert.Single(Physics2D.OverlapCircleAll(Vector2.Zero, 0.1f));
+        Assert.Same(c, host.World.Physics.FrontMostAt(Vector2.Zero));
+
+        switch (change)
+        {
+            case "card moved away": go.transform.position = new Vector3(5, 0, 0); break;
+            case "board moved away": board.transform.position = new Vector3(0, 5, 0); break;
+            case "card grown smaller": c.radius = 0.01f; go.transform.position = new Vector3(0.3f, 0, 0); break;
+            case "collider disabled": c.enabled = false; break;
+            case "card off": go.SetActive(false); break;
+            case "board off": board.SetActive(false); break;
+            case "card destroyed": GameObject.DestroyImmediate(go); break;
+        }
+
+        Assert.Empty(Physics2D.OverlapCircleAll(Vector2.Zero, 0.1f));
+        Assert.Null(host.World.Physics.FrontMostAt(Vector2.Zero));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

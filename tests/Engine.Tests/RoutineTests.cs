@@ -214,6 +214,75 @@ public sealed class RoutineTests
         Assert.Equal(waiter.Trace[0].Split('@')[1], waiter.Trace[1].Split('@')[1]);
     }
 
+    private sealed class FixedCounter : Behaviour
+    {
+        public int Steps;
+        public override void FixedUpdate() => Steps++;
+    }
+
+    [Fact]
+    public void Wait_for_fixed_update_resumes_after_each_fixed_step_and_not_in_frames_without_one()
+    {
+        // 1/60 s frames and 0.02 s fixed steps: some frames have no fixed step, and a routine waiting
+        // for one must sit them out and then resume right after the step (its FixedUpdate ran first)
+        using var host = new HeadlessHost(seed: 1);
+        var runner = MakeRunner();
+        var counter = runner.gameObject.AddComponent<FixedCounter>();
+        var seen = new List<(int Steps, int Frame)>();
+        IEnumerator Each()
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                yield return new WaitForFixedUpdate();
+                seen.Add((counter.Steps, Time.frameCount));
+            }
+        }
+        host.Step(); // the counter has started
+        runner.StartCoroutine(Each());
+
+        host.Steps(20);
+
+        Assert.Equal(8, seen.Count);
+        Assert.Equal(seen.Select(s => s.Steps).Distinct().Count(), seen.Count); // one resume per step
+        Assert.Equal(seen[0].Steps + 7, seen[^1].Steps);
+        // eight steps take more than eight frames of 1/60 s
+        Assert.True(seen[^1].Frame - seen[0].Frame > 7, $"steps fell in frames {string.Join(",", seen.Select(s => s.Frame))}");
+    }
+
+    [Fact]
+    public void Every_routine_waiting_for_one_resumes_when_it_ends_and_a_routine_started_meanwhile_waits_a_frame()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var runner = MakeRunner();
+        IEnumerator Slow()
+        {
+            yield return new WaitForSeconds(0.1f);
+        }
+        var slow = runner.StartCoroutine(Slow());
+        IEnumerator Waiter(string name)
+        {
+            yield return slow;
+            runner.Note(name);
+            if (name == "b") runner.StartCoroutine(Late());
+        }
+        IEnumerator Late()
+        {
+            runner.Note("late first step");
+            yield return null;
+            runner.Note("late second step");
+        }
+        runner.StartCoroutine(Waiter("a"));
+        runner.StartCoroutine(Waiter("b"));
+        runner.StartCoroutine(Waiter("c"));
+
+        host.RunFor(0.2f);
+
+        var frame = runner.Trace[0].Split('@')[1];
+        Assert.Equal(new[] { "a", "b", "late first step", "c" }, runner.Trace.Take(4).Select(t => t.Split('@')[0]));
+        Assert.All(runner.Trace.Take(4), t => Assert.Equal(frame, t.Split('@')[1]));
+        Assert.Equal($"late second step@{int.Parse(frame) + 1}", runner.Trace[4]);
+    }
+
     [Fact]
     public void Routines_start_and_stop_by_method_name_and_an_unknown_name_only_warns()
     {
