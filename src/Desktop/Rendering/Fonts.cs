@@ -172,7 +172,8 @@ public sealed unsafe class PreparedFace
         byte[] file;
         try { file = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        if (file.Length == 0) return null;
+        // the rasterizer trusts the offsets in the file: one that is no font must not reach it
+        if (!LooksLikeFont(file)) return null;
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* points = codepoints)
@@ -201,6 +202,34 @@ public sealed unsafe class PreparedFace
         var face = new PreparedFace(path, size, codepoints.Length, glyphs, recs, chain, atlas.Width, atlas.Height, levels);
         Raylib.UnloadImage(atlas);
         return face;
+    }
+
+    /// <summary>
+    /// A TrueType or OpenType file whose table directory lies inside it, with every table its glyphs
+    /// need, each inside the file too. Anything else (a collection, a truncated or foreign file) is refused.
+    /// </summary>
+    public static bool LooksLikeFont(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < 12) return false;
+        uint tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(file);
+        if (tag is not (0x00010000 or 0x74727565 /* true */ or 0x4F54544F /* OTTO */)) return false;
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
+        if (tables == 0 || 12L + 16L * tables > file.Length) return false;
+        bool outlines = false;
+        int found = 0;
+        for (int i = 0; i < tables; i++)
+        {
+            var record = file.Slice(12 + 16 * i, 16);
+            long offset = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            long length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + length > file.Length) return false;
+            switch (System.Text.Encoding.ASCII.GetString(record[..4]))
+            {
+                case "cmap": case "head": case "hhea": case "hmtx": found++; break;
+                case "glyf": case "CFF ": outlines = true; break;
+            }
+        }
+        return found == 4 && outlines;
     }
 
     /// <summary>Bytes of the first <paramref name="levels"/> levels of a grey-and-alpha image.</summary>
