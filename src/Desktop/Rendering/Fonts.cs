@@ -196,12 +196,20 @@ public sealed unsafe class PreparedFace
             glyphs[i].Image = default;
         }
         int levels = MipChain.LevelsFor(atlas.Width, atlas.Height);
-        var chain = (byte*)NativeMemory.Alloc((nuint)ChainBytes(atlas.Width, atlas.Height, levels));
-        FillChain(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height,
-            new Span<byte>(chain, ChainBytes(atlas.Width, atlas.Height, levels)), levels);
-        var face = new PreparedFace(path, size, codepoints.Length, glyphs, recs, chain, atlas.Width, atlas.Height, levels);
-        Raylib.UnloadImage(atlas);
-        return face;
+        int bytes = ChainBytes(atlas.Width, atlas.Height, levels);
+        // the atlas (raylib's, from the C heap) grows into the chain, its pixels already level 0: no copy
+        // of a few megabytes is made, which the worker's heap would keep after the texture is made
+        var chain = (byte*)NativeMemory.Realloc(atlas.Data, (nuint)bytes);
+        if (chain == null)
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
+            return null;
+        }
+        var all = new Span<byte>(chain, bytes);
+        FillChain(all[..(atlas.Width * atlas.Height * 2)], atlas.Width, atlas.Height, all, levels);
+        return new PreparedFace(path, size, codepoints.Length, glyphs, recs, chain, atlas.Width, atlas.Height, levels);
     }
 
     /// <summary>
@@ -241,7 +249,8 @@ public sealed unsafe class PreparedFace
     /// </summary>
     public static void FillChain(ReadOnlySpan<byte> atlas, int width, int height, Span<byte> chain, int levels)
     {
-        atlas[..(width * height * 2)].CopyTo(chain);
+        // level 0 is the atlas itself (in place when the chain grew out of it)
+        if (!atlas.Overlaps(chain)) atlas[..(width * height * 2)].CopyTo(chain);
         int from = 0, to = width * height * 2;
         for (int level = 1; level < levels; level++)
         {
