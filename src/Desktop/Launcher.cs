@@ -50,7 +50,8 @@ public static class Launcher
         if (!options.Headless)
         {
             opening = Task.Run(() => GameBoot.OpenDataFolder(dataDir, echoLog: false));
-            faces = Task.Run(Rendering.Fonts.Prepare);
+            // the first screen writes in bold only: the regular face follows after the first frame
+            faces = Task.Run(() => Rendering.Fonts.Prepare(regular: false));
             warming = Task.Run(GameBoot.WarmUp);
             // the store's catalogue is read on a worker once the first frame is up (WindowHost.AfterFirstFrame)
             StoreCatalogue.DataFolder = dataDir;

@@ -151,7 +151,11 @@ public sealed class WindowHost
                 _world.EndFrame();
                 // the content server inside the game starts once the first frame is on screen
                 if (_world.Time.frameCount >= 1) Game.ContentDelivery.Server.Warm();
-                if (frames.Drawn == 1) AfterFirstFrame?.Invoke();
+                if (frames.Drawn == 1)
+                {
+                    fonts.PrepareRegular();
+                    AfterFirstFrame?.Invoke();
+                }
                 moves?.Report(_box);
             }
         }

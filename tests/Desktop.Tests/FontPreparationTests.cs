@@ -93,4 +93,19 @@ public sealed class FontPreparationTests
         }
         Assert.True(covered);
     }
+
+    [Fact]
+    public void The_first_screen_s_preparing_makes_the_bold_face_only_and_leaves_the_regular_one_for_later()
+    {
+        if (!File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf")) return;
+
+        var first = Fonts.Prepare(regular: false);
+        var both = Fonts.Prepare();
+
+        Assert.NotNull(first.Bold);
+        Assert.Null(first.Regular);
+        Assert.True(first.RegularLeftOut);
+        Assert.NotNull(both.Regular);
+        Assert.False(both.RegularLeftOut);
+    }
 }
