@@ -41,18 +41,20 @@ public static class Launcher
 
         var dataDir = options.DataDir ?? GameBoot.DefaultDataDir();
         // a window's start does several things at once: the window opens on this thread while the data
-        // folder (its lock, the log, the saved store), the store's catalogue and the fonts' glyphs are
-        // made ready on workers and the start's code is run once to the side (GameBoot.WarmUp); none of
-        // those needs the window, and opening it is the slowest part
+        // folder (its lock, the log, the saved store) and the fonts' glyphs are made ready on workers
+        // and the start's code is run once to the side (GameBoot.WarmUp); none of those needs the
+        // window, and opening it is the slowest part
         Task<DataFolder>? opening = null;
         Task<Rendering.PreparedFaces>? faces = null;
         Task<string?>? warming = null;
         if (!options.Headless)
         {
             opening = Task.Run(() => GameBoot.OpenDataFolder(dataDir, echoLog: false));
-            faces = Task.Run(Rendering.Fonts.Prepare);
+            // the first screen writes in bold only: the regular face follows after the first frame
+            faces = Task.Run(() => Rendering.Fonts.Prepare(regular: false));
             warming = Task.Run(GameBoot.WarmUp);
-            StoreCatalogue.UseForRunInBackground(dataDir);
+            // the store's catalogue is read on a worker once the first frame is up (WindowHost.AfterFirstFrame)
+            StoreCatalogue.DataFolder = dataDir;
             if (!WindowHost.OpenHidden())
             {
                 WindowHost.CloseIfOpen();
@@ -120,7 +122,8 @@ public static class Launcher
             }
             // a headless run shows its log as it goes; the window keeps it in the data folder
             world.Log.EchoToConsole = options.Headless;
-            return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options) { PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName), Faces = faces }.Run(scene);
+            return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options) { PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName), Faces = faces,
+                    AfterFirstFrame = () => StoreCatalogue.UseForRunInBackground(dataDir, world.Log) }.Run(scene);
         }
     }
 

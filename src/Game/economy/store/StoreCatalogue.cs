@@ -93,18 +93,24 @@ public sealed partial class StoreCatalogue
     }
 
     /// <summary>
-    /// As <see cref="UseForRun"/>, with the file read and checked on a worker while the game starts;
-    /// the first use waits for it, and writes to the log what the reading found.
+    /// As <see cref="UseForRun"/>, with the file read and checked on a worker; the first use waits for
+    /// it. What the reading found goes to <paramref name="log"/> (a logger may be written from any
+    /// thread) as soon as it is known, else to the log of the world that first uses the catalogue.
     /// </summary>
-    public static void UseForRunInBackground(string dataFolder)
+    public static void UseForRunInBackground(string dataFolder, Logger? log = null)
     {
+        // read already for this folder: the first use came first
+        if (_current is not null && _dataFolder == dataFolder) return;
         _dataFolder = dataFolder;
         _current = null;
         _loading = Task.Run(() =>
         {
             var loaded = Read(dataFolder);
             if (loaded.Problem is { } problem) Console.Error.WriteLine("warning: " + problem);
-            return loaded;
+            if (log is null) return loaded;
+            if (loaded.Info is { } info) log.Info(info);
+            if (loaded.Problem is { } told) log.Warning(told);
+            return loaded with { Info = null, Problem = null };
         });
     }
 
