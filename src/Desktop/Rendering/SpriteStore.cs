@@ -1,5 +1,6 @@
+using System.Buffers;
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 
 namespace Desktop.Rendering;
 
@@ -9,16 +10,25 @@ namespace Desktop.Rendering;
 /// pixels with a checksum. A file that is short, of the wrong size or fails its checksum is deleted
 /// and reported as missing, so the sprite is drawn again and stored afresh; a folder that cannot be
 /// written only costs the speed-up (said once in the log), never the game.
+///
+/// The checksum (XXH128) guards against damage on disk, not against tampering: the files hold
+/// nothing but pictures the game drew itself. A file of the older layout (with a SHA-256 sum) is
+/// treated as missing: deleted, drawn again and stored in the new one.
+///
+/// <see cref="Read"/> and <see cref="Save"/> may run on any thread (a file read on a worker while
+/// the window keeps drawing); <see cref="TryLoad"/> shares one buffer and is for a single thread.
 /// </summary>
 public sealed class SpriteStore
 {
-    private const uint Magic = 0x50535054; // "TPSP"
-    private const int HeaderBytes = 16, HashBytes = 32;
+    private const uint Magic = 0x32505054;    // "TPP2"
+    private const uint OldMagic = 0x50535054; // "TPSP", the SHA-256 layout
+    private const int HeaderBytes = 16, HashBytes = 16;
 
     private readonly string folder;
     private readonly Action<string> log;
     private byte[] buffer = [];
-    private bool writable = true;
+    private volatile bool writable = true;
+    private int saves;
 
     public SpriteStore(string folder, Action<string> log)
     {
@@ -39,32 +49,66 @@ public sealed class SpriteStore
     {
         rgba = default;
         levels = MipChain.LevelsFor(width, height);
-        var path = PathOf(key);
+        int total = HeaderBytes + MipChain.BytesFor(width, height, levels) + HashBytes;
+        if (buffer.Length < total) buffer = new byte[total];
+        var result = ReadInto(key, width, height, buffer);
+        if (result.Problem is not null) Reject(key, result.Problem);
+        if (!result.Found) return false;
+        rgba = buffer.AsSpan(HeaderBytes, result.Length);
+        return true;
+    }
+
+    /// <summary>
+    /// Reads and checks the stored pixels of <paramref name="key"/> into a pooled buffer; safe on any
+    /// thread (the log it reports a damaged file to must be too). A damaged file is deleted and
+    /// logged here. Dispose the result to give its buffer back.
+    /// </summary>
+    public StoredPixels Read(string key, int width, int height)
+    {
+        int levels = MipChain.LevelsFor(width, height);
+        var rented = ArrayPool<byte>.Shared.Rent(HeaderBytes + MipChain.BytesFor(width, height, levels) + HashBytes);
+        var result = ReadInto(key, width, height, rented);
+        if (result.Problem is not null) Reject(key, result.Problem);
+        if (result.Found) return new StoredPixels(rented, HeaderBytes, result.Length, levels, null);
+        ArrayPool<byte>.Shared.Return(rented);
+        return new StoredPixels(null, 0, 0, levels, result.Problem is null ? null : Damaged(key, result.Problem));
+    }
+
+    private readonly record struct ReadResult(bool Found, int Length, string? Problem);
+
+    private ReadResult ReadInto(string key, int width, int height, byte[] into)
+    {
+        int levels = MipChain.LevelsFor(width, height);
         int pixels = MipChain.BytesFor(width, height, levels), total = HeaderBytes + pixels + HashBytes;
+        var path = PathOf(key);
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            if (file.Length != total) return Reject(path, "its size is wrong");
-            if (buffer.Length < total) buffer = new byte[total];
-            file.ReadExactly(buffer, 0, total);
+            long length = file.Length;
+            if (length >= HeaderBytes)
+            {
+                file.ReadExactly(into, 0, HeaderBytes);
+                if (BinaryPrimitives.ReadUInt32LittleEndian(into) == OldMagic) return new(false, 0, "it is of an older layout");
+            }
+            if (length != total) return new(false, 0, "its size is wrong");
+            file.ReadExactly(into, HeaderBytes, total - HeaderBytes);
         }
-        catch (FileNotFoundException) { return false; }
-        catch (DirectoryNotFoundException) { return false; }
+        catch (FileNotFoundException) { return new(false, 0, null); }
+        catch (DirectoryNotFoundException) { return new(false, 0, null); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return false;
+            return new(false, 0, null);
         }
-        var data = buffer.AsSpan(0, total);
+        var data = into.AsSpan(0, total);
         if (BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic
             || BinaryPrimitives.ReadInt32LittleEndian(data[4..]) != width
             || BinaryPrimitives.ReadInt32LittleEndian(data[8..]) != height
             || BinaryPrimitives.ReadInt32LittleEndian(data[12..]) != levels)
-            return Reject(path, "its header is wrong");
+            return new(false, 0, "its header is wrong");
         Span<byte> hash = stackalloc byte[HashBytes];
-        SHA256.HashData(data[..(HeaderBytes + pixels)], hash);
-        if (!hash.SequenceEqual(data[(HeaderBytes + pixels)..])) return Reject(path, "its checksum does not match");
-        rgba = data.Slice(HeaderBytes, pixels);
-        return true;
+        XxHash128.Hash(data[..(HeaderBytes + pixels)], hash);
+        if (!hash.SequenceEqual(data[(HeaderBytes + pixels)..])) return new(false, 0, "its checksum does not match");
+        return new(true, pixels, null);
     }
 
     /// <summary>Keeps the pixels under the key; written whole to a side file first, so a crash leaves no half file under the name.</summary>
@@ -74,7 +118,8 @@ public sealed class SpriteStore
         if (levels != MipChain.LevelsFor(width, height) || rgba.Length != MipChain.BytesFor(width, height, levels))
             throw new ArgumentException("the pixels do not match the size", nameof(rgba));
         var path = PathOf(key);
-        var temp = $"{path}.{Environment.ProcessId}.tmp";
+        // one side file per save, so two saves at once (a worker's and the window's) never share one
+        var temp = $"{path}.{Environment.ProcessId}.{Interlocked.Increment(ref saves)}.tmp";
         try
         {
             Directory.CreateDirectory(folder);
@@ -83,11 +128,11 @@ public sealed class SpriteStore
             BinaryPrimitives.WriteInt32LittleEndian(header[4..], width);
             BinaryPrimitives.WriteInt32LittleEndian(header[8..], height);
             BinaryPrimitives.WriteInt32LittleEndian(header[12..], levels);
-            using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            sha.AppendData(header);
-            sha.AppendData(rgba);
+            var sum = new XxHash128();
+            sum.Append(header);
+            sum.Append(rgba);
             Span<byte> hash = stackalloc byte[HashBytes];
-            sha.GetHashAndReset(hash);
+            sum.GetCurrentHash(hash);
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
             {
                 file.Write(header);
@@ -98,22 +143,55 @@ public sealed class SpriteStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            bool first = writable;
             writable = false;
             TryDelete(temp);
-            log($"Drawn sprites cannot be kept in '{folder}' ({e.Message}); they are drawn again at every start.");
+            if (first) log($"Drawn sprites cannot be kept in '{folder}' ({e.Message}); they are drawn again at every start.");
         }
     }
 
-    private bool Reject(string path, string why)
+    private static string Damaged(string key, string why) => $"The stored sprite '{key}.rgba' is damaged ({why}); drawing it again.";
+
+    private void Reject(string key, string why)
     {
-        log($"The stored sprite '{Path.GetFileName(path)}' is damaged ({why}); drawing it again.");
-        TryDelete(path);
-        return false;
+        log(Damaged(key, why));
+        TryDelete(PathOf(key));
     }
 
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>
+/// A stored sprite read by <see cref="SpriteStore.Read"/>: its mipmap chain in a pooled buffer
+/// (<see cref="Pixels"/>), or nothing with the reason the file was refused (<see cref="Problem"/>,
+/// null when there simply was none). Dispose gives the buffer back.
+/// </summary>
+public sealed class StoredPixels : IDisposable
+{
+    private byte[]? buffer;
+    private readonly int offset, length;
+
+    internal StoredPixels(byte[]? buffer, int offset, int length, int levels, string? problem)
+    {
+        this.buffer = buffer;
+        this.offset = offset;
+        this.length = length;
+        Levels = levels;
+        Problem = problem;
+    }
+
+    public bool Found => buffer is not null;
+    public int Levels { get; }
+    public string? Problem { get; }
+    public ReadOnlySpan<byte> Pixels => buffer is null ? default : buffer.AsSpan(offset, length);
+
+    public void Dispose()
+    {
+        var b = Interlocked.Exchange(ref buffer, null);
+        if (b is not null) ArrayPool<byte>.Shared.Return(b);
     }
 }
