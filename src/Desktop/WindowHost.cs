@@ -62,8 +62,6 @@ public sealed class WindowHost
     /// <summary>How long the window may take to reach its placed size before the first frame is drawn anyway.</summary>
     private const double ResizeWaitLimit = 2;
 
-    private static readonly bool Phases = Environment.GetEnvironmentVariable("TRIPEAKS_PHASES") == "1";
-
     public int Run(string scene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -100,39 +98,30 @@ public sealed class WindowHost
             double shotAt = _options.ScreenshotFile is null ? double.MaxValue : _options.ScreenshotAfter;
             while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
             {
+                // the scenes the start-up leads to run once off the main thread while it waits
+                // behind the curtain, so their first build here finds its code warm
+                if (frames.Drawn == 0) SceneWarmUp.Begin(SceneWarmUp.ScenesAfterStartUp(_world));
                 _box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.LogicalSize);
-                long p0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 ReadInput();
                 bot?.BeforeFrame(_world);
                 var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
                 _world.Step(dt, Raylib.GetFrameTime());
-                long p1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
                 frames.BeginDrawing();
                 renderer.Prepare(_box);
-                long p2 = System.Diagnostics.Stopwatch.GetTimestamp();
                 // new art becomes textures within a slice of the frame; the first frame waits for all
                 // of it, as there is nothing on screen yet to keep moving
                 if (cache.MakeWanted(frames.Drawn == 0 ? double.MaxValue : TextureBudgetSeconds) > 0) renderer.Prepare(_box);
                 _world.Renderers.PendingTextures = cache.Waiting;
-                long p3 = System.Diagnostics.Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 renderer.Draw(_box);
                 frames.EndDrawing();
-                long p4 = System.Diagnostics.Stopwatch.GetTimestamp();
                 // a screenshot shows the whole frame: it waits for the art still being made, within reason
                 bool shoot = _world.Time.unscaledTime >= shotAt && (cache.Waiting == 0 || _world.Time.unscaledTime >= shotAt + ScreenshotWaitLimit);
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
                 else if (_options.Dev && Pressed(KeyboardKey.F12)) SaveDeveloperShot();
                 Raylib.EndDrawing();
-                long p5 = System.Diagnostics.Stopwatch.GetTimestamp();
                 _world.EndFrame();
-                long p6 = System.Diagnostics.Stopwatch.GetTimestamp();
-                if (Phases && (p6 - p0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency > 40)
-                {
-                    double ms(long a, long b) => (b - a) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-                    _world.Log.Info($"phases frame {_world.Time.frameCount}: step {ms(p0, p1):0.0} prepare {ms(p1, p2):0.0} art {ms(p2, p3):0.0} draw {ms(p3, p4):0.0} swap {ms(p4, p5):0.0} end {ms(p5, p6):0.0}");
-                }
                 frames.Count();
                 // the content server inside the game starts once the first frame is on screen
                 if (_world.Time.frameCount >= 1) Game.ContentDelivery.Server.Warm();
