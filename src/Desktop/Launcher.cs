@@ -40,18 +40,41 @@ public static class Launcher
         }
 
         var dataDir = options.DataDir ?? GameBoot.DefaultDataDir();
+        // a window's start does three things at once: the window opens on this thread while the data
+        // folder (its lock, the log, the saved store), the store's catalogue and the fonts' glyphs are
+        // made ready on workers; none of those needs the window, and opening it is the slowest part
+        Task<DataFolder>? opening = null;
+        Task<Rendering.PreparedFaces>? faces = null;
+        if (!options.Headless)
+        {
+            opening = Task.Run(() => GameBoot.OpenDataFolder(dataDir, echoLog: false));
+            faces = Task.Run(Rendering.Fonts.Prepare);
+            StoreCatalogue.UseForRunInBackground(dataDir);
+            if (!WindowHost.OpenHidden())
+            {
+                WindowHost.CloseIfOpen();
+                Console.Error.WriteLine("error: the window could not be opened (no usable display or graphics driver)");
+                // the folder is let go again before the process ends
+                try { opening.GetAwaiter().GetResult().Dispose(); }
+                catch (Exception e) when (e is Engine.Storage.DataFolderInUseException or IOException or UnauthorizedAccessException) { }
+                return 1;
+            }
+        }
         World world;
         try
         {
-            world = GameBoot.CreateWorld(dataDir, options.Seed, echoLog: false);
+            world = opening is null ? GameBoot.CreateWorld(dataDir, options.Seed, echoLog: false)
+                : GameBoot.CreateWorld(opening.GetAwaiter().GetResult(), options.Seed);
         }
         catch (Engine.Storage.DataFolderInUseException e)
         {
+            WindowHost.CloseIfOpen();
             Console.Error.WriteLine($"error: {e.Message}; close it first, or give this one a --data-dir of its own");
             return 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            WindowHost.CloseIfOpen();
             Console.Error.WriteLine($"error: cannot use the data folder '{dataDir}': {e.Message}");
             return 1;
         }
@@ -62,7 +85,7 @@ public static class Launcher
             AdSettings.UseForRun(dataDir, options.Ads);
             EventSettings.UseForRun(dataDir);
             ConversionData.UseForRun(dataDir);
-            StoreCatalogue.UseForRun(dataDir);
+            if (options.Headless) StoreCatalogue.UseForRun(dataDir);
             if (options.Purchases is { } purchases) PlatformServices.Purchases = new LocalPurchaseService(purchases);
             GameLinks.UseForRun(dataDir);
             RewardsClock.DaysAhead = options.DaysAhead;
@@ -87,12 +110,13 @@ public static class Launcher
             StartUp.AskForConsent = !options.Headless && asked is null && options.Level is null;
             if (error is not null)
             {
+                WindowHost.CloseIfOpen();
                 Console.Error.WriteLine($"error: {error}");
                 return 2;
             }
             // a headless run shows its log as it goes; the window keeps it in the data folder
             world.Log.EchoToConsole = options.Headless;
-            return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options) { PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName) }.Run(scene);
+            return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options) { PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName), Faces = faces }.Run(scene);
         }
     }
 

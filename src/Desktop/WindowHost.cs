@@ -62,14 +62,38 @@ public sealed class WindowHost
     /// <summary>How long the window may take to reach its placed size before the first frame is drawn anyway.</summary>
     private const double ResizeWaitLimit = 2;
 
-    public int Run(string scene)
+    /// <summary>The fonts' glyphs, made ready while the window opened; null to make them when needed.</summary>
+    public Task<PreparedFaces>? Faces { get; init; }
+
+    private static bool _open;
+
+    /// <summary>
+    /// Opens the window, hidden and small until <see cref="Run"/> sizes it to the screen and shows it;
+    /// false when it cannot be opened. A start opens it early, while other work goes on beside it.
+    /// </summary>
+    public static bool OpenHidden()
     {
+        if (_open) return true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // opened hidden at a small size, then sized to the screen it is on and shown
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.MinWidth, WindowPlacement.MinHeight, "Tri Peaks Solitaire");
-        if (!Raylib.IsWindowReady())
+        _open = Raylib.IsWindowReady();
+        return _open;
+    }
+
+    /// <summary>Closes the window opened by <see cref="OpenHidden"/>, if it is open.</summary>
+    public static void CloseIfOpen()
+    {
+        if (!_open) return;
+        _open = false;
+        Raylib.CloseWindow();
+    }
+
+    public int Run(string scene)
+    {
+        if (!OpenHidden())
         {
+            CloseIfOpen();
             Console.Error.WriteLine("error: the window could not be opened (no usable display or graphics driver)");
             return 1;
         }
@@ -83,7 +107,7 @@ public sealed class WindowHost
         var audio = RaylibAudio.TryOpen(_world.Log);
         _world.Audio = audio;
         var sprites = new SpriteStore(Path.Combine(_options.DataDir ?? GameBoot.DefaultDataDir(), "sprites"), _world.Log.Warning);
-        var fonts = new Fonts(_world.Log.Warning, sprites);
+        var fonts = new Fonts(_world.Log.Warning, Faces is null ? Fonts.Prepare() : Faces.GetAwaiter().GetResult());
         var cache = new SpriteCache(fonts.Bold, sprites, fonts.BoldPath);
         var renderer = new WorldRenderer(_world, cache, fonts);
         var bot = _options.Autoplay ? new AutoPlayer() : null;
@@ -121,12 +145,13 @@ public sealed class WindowHost
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
                 else if (_options.Dev && Pressed(KeyboardKey.F12)) SaveDeveloperShot();
                 Raylib.EndDrawing();
-                _world.EndFrame();
                 frames.Count();
+                // a screenshot run ends with the frame it shows: the work of the frames after is not its to wait for
+                if (shoot) break;
+                _world.EndFrame();
                 // the content server inside the game starts once the first frame is on screen
                 if (_world.Time.frameCount >= 1) Game.ContentDelivery.Server.Warm();
                 moves?.Report(_box);
-                if (shoot) break;
             }
         }
         finally
@@ -136,7 +161,7 @@ public sealed class WindowHost
             cache.Unload();
             fonts.Unload();
             audio?.Dispose();
-            Raylib.CloseWindow();
+            CloseIfOpen();
         }
         _world.Log.Info(frames.Summary());
         _world.Log.Info($"Sprite textures: {cache.Loaded} from the stored sprites, {cache.Painted} painted");

@@ -1,11 +1,12 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
 
 /// <summary>
-/// The game's two faces, loaded from the system's TrueType fonts after the window is open.
-/// TRIPEAKS_FONT names a file to use for both. Without any usable file the game still runs on
-/// raylib's small built-in font, and says so through the log.
+/// The game's two faces, from the system's TrueType fonts. TRIPEAKS_FONT names a file to use for
+/// both. Without any usable file the game still runs on raylib's small built-in font, and says so
+/// through the log.
 /// </summary>
 public sealed class Fonts
 {
@@ -43,20 +44,20 @@ public sealed class Fonts
 
     private readonly bool ownsBold, ownsRegular;
 
+    /// <summary>Loads both faces now; needs an open window.</summary>
+    public Fonts(Action<string> log) : this(log, Prepare()) { }
+
     /// <summary>
-    /// Loads both faces; needs an open window. With a store, each atlas's mipmap levels are kept
-    /// there as the driver made them and uploaded as they are at later starts (generating them is the
-    /// slow part of a font on a software renderer).
+    /// Makes the faces of <paramref name="prepared"/> into fonts (the textures are made here, on the
+    /// window's thread) and tells <paramref name="log"/> what the preparing found.
     /// </summary>
-    public Fonts(Action<string> log, SpriteStore? store = null)
+    public Fonts(Action<string> log, PreparedFaces prepared)
     {
         ArgumentNullException.ThrowIfNull(log);
-        var overridePath = Environment.GetEnvironmentVariable("TRIPEAKS_FONT");
-        if (!string.IsNullOrWhiteSpace(overridePath) && !File.Exists(overridePath))
-            log($"TRIPEAKS_FONT names '{overridePath}', which does not exist; looking for a system font instead.");
-
-        (Bold, ownsBold, BoldPath) = Load(Candidates(overridePath, BoldFiles, "arialbd.ttf"), "bold", log, store);
-        (Regular, ownsRegular, RegularPath) = Load(Candidates(overridePath, RegularFiles, "arial.ttf"), "regular", log, store);
+        ArgumentNullException.ThrowIfNull(prepared);
+        foreach (var note in prepared.Notes) log(note);
+        (Bold, ownsBold, BoldPath) = Make(prepared.Bold, "bold", log);
+        (Regular, ownsRegular, RegularPath) = Make(prepared.Regular, "regular", log);
     }
 
     public Font Bold { get; }
@@ -72,6 +73,21 @@ public sealed class Fonts
         if (ownsRegular) Raylib.UnloadFont(Regular);
     }
 
+    /// <summary>
+    /// Rasterizes both faces and their atlases' mipmap levels: everything of a font but its texture, so
+    /// it needs no window and runs on any thread (the game does it while the window opens).
+    /// </summary>
+    public static PreparedFaces Prepare()
+    {
+        var notes = new List<string>();
+        var overridePath = Environment.GetEnvironmentVariable("TRIPEAKS_FONT");
+        if (!string.IsNullOrWhiteSpace(overridePath) && !File.Exists(overridePath))
+            notes.Add($"TRIPEAKS_FONT names '{overridePath}', which does not exist; looking for a system font instead.");
+        var bold = PrepareFirst(Candidates(overridePath, BoldFiles, "arialbd.ttf"), notes);
+        var regular = PrepareFirst(Candidates(overridePath, RegularFiles, "arial.ttf"), notes);
+        return new PreparedFaces(bold, regular, notes);
+    }
+
     private static IEnumerable<string> Candidates(string? overridePath, string[] known, string windowsName)
     {
         if (!string.IsNullOrWhiteSpace(overridePath)) yield return overridePath;
@@ -80,86 +96,24 @@ public sealed class Fonts
         if (windowsFonts.Length > 0) yield return Path.Combine(windowsFonts, windowsName);
     }
 
-    private static (Font Font, bool Owned, string? Path) Load(IEnumerable<string> candidates, string face, Action<string> log, SpriteStore? store)
+    private static PreparedFace? PrepareFirst(IEnumerable<string> candidates, List<string> notes)
     {
         foreach (var path in candidates)
         {
             if (!File.Exists(path)) continue;
-            var font = Raylib.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
-            // raylib answers a file it cannot read with its own built-in font
-            if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-            {
-                log($"Could not load the font '{path}'; trying the next one.");
-                continue;
-            }
-            // mipmaps keep small text smooth: the atlas is always drawn shrunk
-            font.Texture = WithMipmaps(font.Texture, path, store);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return (font, true, path);
+            if (PreparedFace.TryMake(path, AtlasSize, Codepoints) is { } face) return face;
+            notes.Add($"Could not load the font '{path}'; trying the next one.");
         }
-        log($"No TrueType font found for the {face} face; using raylib's built-in font. " +
+        return null;
+    }
+
+    private static (Font Font, bool Owned, string? Path) Make(PreparedFace? face, string name, Action<string> log)
+    {
+        if (face is not null) return (face.MakeFont(), true, face.Path);
+        log($"No TrueType font found for the {name} face; using raylib's built-in font. " +
             "Set TRIPEAKS_FONT to a .ttf file for clear text.");
         // a pixel font: left with raylib's own sharp filtering
         return (Raylib.GetFontDefault(), false, null);
-    }
-
-    private static Texture2D WithMipmaps(Texture2D texture, string path, SpriteStore? store)
-    {
-        string? key = null;
-        if (store is not null)
-        {
-            key = AtlasKey(path);
-            if (store.TryLoad(key, texture.Width, texture.Height, out var levels, out var pixels))
-            {
-                var (w, h, format) = (texture.Width, texture.Height, texture.Format);
-                Raylib.UnloadTexture(texture);
-                if (format != PixelFormat.UncompressedGrayAlpha)
-                {
-                    var coloured = SpriteRasterizer.Upload(pixels, w, h, levels);
-                    Raylib.SetTextureWrap(coloured, TextureWrap.Repeat);
-                    return coloured;
-                }
-                // back to grey and alpha, so the atlas is filtered exactly as when it was loaded
-                var packed = new byte[pixels.Length / 2];
-                for (int i = 0, j = 0; i < pixels.Length; i += 4, j += 2)
-                {
-                    packed[j] = pixels[i];
-                    packed[j + 1] = pixels[i + 3];
-                }
-                var atlas = SpriteRasterizer.Upload(packed, w, h, levels, format);
-                // as a loaded font's atlas: glyphs on its edge are sampled the same way
-                Raylib.SetTextureWrap(atlas, TextureWrap.Repeat);
-                return atlas;
-            }
-        }
-        Raylib.GenTextureMipmaps(ref texture);
-        if (store is not null && key is not null)
-        {
-            var chain = new byte[MipChain.BytesFor(texture.Width, texture.Height, texture.Mipmaps)];
-            if (MipChain.TryRead(texture, chain))
-            {
-                // the atlas is grey and alpha, shown as (grey, grey, grey, alpha); read back as RGBA it
-                // comes as (grey, alpha, 0, 1), so it is stored in the colours it shows
-                if (texture.Format == PixelFormat.UncompressedGrayAlpha)
-                    for (int i = 0; i < chain.Length; i += 4)
-                    {
-                        var grey = chain[i];
-                        chain[i + 3] = chain[i + 1];
-                        chain[i + 1] = chain[i + 2] = grey;
-                    }
-                store.Save(key, texture.Width, texture.Height, texture.Mipmaps, chain);
-            }
-        }
-        return texture;
-    }
-
-    /// <summary>What decides an atlas: the font file, the glyph size and set, and this build of the loader.</summary>
-    private static string AtlasKey(string path)
-    {
-        var info = new FileInfo(path);
-        var text = $"font-atlas|3|{typeof(Fonts).Assembly.ManifestModule.ModuleVersionId}|{info.FullName}|{info.Length}|{info.LastWriteTimeUtc.Ticks}|{AtlasSize}|{string.Join(",", Codepoints)}";
-        var hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text));
-        return "font-" + Convert.ToHexStringLower(hash.AsSpan(0, 16));
     }
 
     private static int[] BuildCodepoints()
@@ -169,5 +123,136 @@ public sealed class Fonts
         // ★ × • … ♠ ♣ ♥ ♦ ✓ ← → ° ©
         list.AddRange([0x2605, 0x00D7, 0x2022, 0x2026, 0x2660, 0x2663, 0x2665, 0x2666, 0x2713, 0x2190, 0x2192, 0x00B0, 0x00A9]);
         return [.. list];
+    }
+}
+
+/// <summary>The two faces made ready by <see cref="Fonts.Prepare"/>, and what it has to tell the log.</summary>
+public sealed record PreparedFaces(PreparedFace? Bold, PreparedFace? Regular, IReadOnlyList<string> Notes);
+
+/// <summary>
+/// A face as a loaded font holds it, short of its texture: the glyphs rasterized at the atlas size,
+/// packed into one grey-and-alpha atlas as raylib packs a loaded font, and the atlas's mipmap levels
+/// below it (each level the rounded mean of four pixels of the one above), all in native memory. Made
+/// on any thread; <see cref="MakeFont"/> makes the texture, on the window's thread, once.
+/// </summary>
+public sealed unsafe class PreparedFace
+{
+    /// <summary>The space around each glyph in the atlas, as raylib leaves it for a loaded font.</summary>
+    public const int Padding = 4;
+
+    private readonly int size, count;
+    private GlyphInfo* glyphs;
+    private Rectangle* recs;
+    private byte* chain;
+
+    private PreparedFace(string path, int size, int count, GlyphInfo* glyphs, Rectangle* recs, byte* chain, int width, int height, int levels)
+    {
+        Path = path;
+        this.size = size;
+        this.count = count;
+        this.glyphs = glyphs;
+        this.recs = recs;
+        this.chain = chain;
+        Width = width;
+        Height = height;
+        Levels = levels;
+    }
+
+    public string Path { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public int Levels { get; }
+
+    /// <summary>The atlas and its levels, two bytes (grey, alpha) a pixel, level 0 first.</summary>
+    public ReadOnlySpan<byte> Chain => chain == null ? default : new ReadOnlySpan<byte>(chain, ChainBytes(Width, Height, Levels));
+
+    /// <summary>The face of the file at <paramref name="path"/>, or null when the file is not a font raylib can read.</summary>
+    public static PreparedFace? TryMake(string path, int size, int[] codepoints)
+    {
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        if (file.Length == 0) return null;
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            if (recs != null) Raylib.MemFree(recs);
+            return null;
+        }
+        // the glyphs' own pictures are only for drawing text into images on the CPU, which the game
+        // never does: text is drawn from the atlas, so they are let go at once
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        int levels = MipChain.LevelsFor(atlas.Width, atlas.Height);
+        var chain = (byte*)NativeMemory.Alloc((nuint)ChainBytes(atlas.Width, atlas.Height, levels));
+        FillChain(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height,
+            new Span<byte>(chain, ChainBytes(atlas.Width, atlas.Height, levels)), levels);
+        var face = new PreparedFace(path, size, codepoints.Length, glyphs, recs, chain, atlas.Width, atlas.Height, levels);
+        Raylib.UnloadImage(atlas);
+        return face;
+    }
+
+    /// <summary>Bytes of the first <paramref name="levels"/> levels of a grey-and-alpha image.</summary>
+    public static int ChainBytes(int width, int height, int levels) => MipChain.BytesFor(width, height, levels) / 2;
+
+    /// <summary>
+    /// Level 0 copied from <paramref name="atlas"/>, then each level below as the rounded mean of the
+    /// two-by-two pixels above it (of two, where a side has come down to 1), channel by channel.
+    /// </summary>
+    public static void FillChain(ReadOnlySpan<byte> atlas, int width, int height, Span<byte> chain, int levels)
+    {
+        atlas[..(width * height * 2)].CopyTo(chain);
+        int from = 0, to = width * height * 2;
+        for (int level = 1; level < levels; level++)
+        {
+            int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+            int dx = width > 1 ? 2 : 0, dy = height > 1 ? width * 2 : 0;
+            for (int y = 0; y < h; y++)
+            {
+                int row = from + y * (height > 1 ? 2 : 1) * width * 2;
+                int outRow = to + y * w * 2;
+                for (int x = 0; x < w; x++)
+                {
+                    int a = row + x * (width > 1 ? 4 : 2);
+                    for (int c = 0; c < 2; c++)
+                    {
+                        int sum = chain[a + c] + chain[a + dx + c] + chain[a + dy + c] + chain[a + dx + dy + c];
+                        chain[outRow + x * 2 + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+            from = to;
+            to += w * h * 2;
+            width = w;
+            height = h;
+        }
+    }
+
+    /// <summary>The font, its texture made now from the atlas and its levels; needs the window open. Once only.</summary>
+    public Font MakeFont()
+    {
+        if (glyphs == null) throw new InvalidOperationException("this face was made into a font already");
+        var image = new Image { Data = chain, Width = Width, Height = Height, Mipmaps = Levels, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = Raylib.LoadTextureFromImage(image);
+        NativeMemory.Free(chain);
+        chain = null;
+        // mipmaps keep small text smooth: the atlas is always drawn shrunk
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = new Font { BaseSize = size, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        // the font owns them now: raylib frees them with it
+        glyphs = null;
+        recs = null;
+        return font;
     }
 }

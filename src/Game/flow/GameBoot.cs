@@ -23,7 +23,13 @@ public static class GameBoot
     /// and an IO error when the folder cannot be made; a log or a save that cannot be used is no
     /// reason to stop: the world's notices tell the player.
     /// </summary>
-    public static World CreateWorld(string dataDir, int? seed, bool echoLog)
+    public static World CreateWorld(string dataDir, int? seed, bool echoLog) => CreateWorld(OpenDataFolder(dataDir, echoLog), seed);
+
+    /// <summary>
+    /// The first half of <see cref="CreateWorld(string, int?, bool)"/>: takes the folder, starts the log
+    /// and opens the saved store. Belongs to no thread, so a window can open meanwhile; throws as that does.
+    /// </summary>
+    public static DataFolder OpenDataFolder(string dataDir, bool echoLog)
     {
         Directory.CreateDirectory(dataDir);
         // before the log: a second game must not even move the first one's log aside
@@ -32,9 +38,15 @@ public static class GameBoot
         logger.OpenFile(Path.Combine(dataDir, LogFileName));
         if (lockNote is not null) logger.Warning(lockNote);
         var store = KeyValueStore.Open(Path.Combine(dataDir, StoreFileName), logger.Warning);
-        var world = new World(new WorldOptions { Seed = seed, Logger = logger, Store = store, FolderLock = folderLock });
+        return new DataFolder(Path.GetFullPath(dataDir), folderLock, logger, store);
+    }
+
+    /// <summary>The world of one run on a data folder opened by <see cref="OpenDataFolder"/>, on the thread that runs it.</summary>
+    public static World CreateWorld(DataFolder folder, int? seed)
+    {
+        var world = new World(new WorldOptions { Seed = seed, Logger = folder.Logger, Store = folder.Store, FolderLock = folder.Lock });
         SceneCatalog.RegisterAll(world.Scenes);
-        logger.Info($"Data folder: {Path.GetFullPath(dataDir)}; seed {world.Random.Seed}");
+        folder.Logger.Info($"Data folder: {folder.Path}; seed {world.Random.Seed}");
         FaultNotice.Create();
         return world;
     }
@@ -51,5 +63,17 @@ public static class GameBoot
         if (!world.Scenes.Exists(name))
             error = $"there is no scene '{name}' (known: {string.Join(", ", world.Scenes.Names.Select(s => $"\"{s}\""))})";
         return name;
+    }
+}
+
+/// <summary>A run's data folder, taken: its lock, the run's log and the saved store; a world takes them over.</summary>
+public sealed record DataFolder(string Path, IDisposable Lock, Logger Logger, KeyValueStore Store) : IDisposable
+{
+    /// <summary>Lets go of the folder when no world was made on it.</summary>
+    public void Dispose()
+    {
+        Store.Dispose();
+        Logger.Dispose();
+        Lock.Dispose();
     }
 }

@@ -78,6 +78,40 @@ public sealed class SavingFaultTests : IDisposable
         Assert.False(File.Exists(Logger.EarlierRun(Path.Combine(_dir, GameBoot.LogFileName), 1))); // its log was not moved aside either
     }
 
+    [Fact]
+    public void A_data_folder_opened_on_a_worker_gives_a_world_here_that_saves_there_and_keeps_the_folder_to_itself()
+    {
+        // a window's start opens the folder on a worker while the window opens
+        var folder = OnAnotherThread(() => GameBoot.OpenDataFolder(_dir, echoLog: false));
+        using (var world = GameBoot.CreateWorld(folder, seed: 1))
+        {
+            world.Store.SetInt("probe", 7);
+            Assert.Throws<Engine.Storage.DataFolderInUseException>(() => OnAnotherThread(() => GameBoot.OpenDataFolder(_dir, echoLog: false)));
+            world.Frame(1f / 60f);
+            Assert.Contains(world.Log.Recent(), l => l.Contains($"Data folder: {Path.GetFullPath(_dir)}"));
+        }
+
+        using var reader = Engine.Storage.KeyValueStore.Open(Store);
+        Assert.Equal(7, reader.GetInt("probe"));
+        // the world let go of the folder with it
+        GameBoot.OpenDataFolder(_dir, echoLog: false).Dispose();
+    }
+
+    private static T OnAnotherThread<T>(Func<T> work)
+    {
+        T? result = default;
+        Exception? error = null;
+        var thread = new Thread(() =>
+        {
+            try { result = work(); }
+            catch (Exception e) { error = e; }
+        });
+        thread.Start();
+        thread.Join();
+        if (error is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+        return result!;
+    }
+
     public void Dispose()
     {
         SqliteConnection.ClearAllPools();

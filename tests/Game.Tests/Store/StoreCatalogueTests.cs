@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.Tests.Store;
 
 /// <summary>The catalogue file a designer edits: what it must hold, and what the game does with a file it cannot use.</summary>
@@ -77,6 +79,33 @@ public sealed class StoreCatalogueTests : IDisposable
         game.Buy("x.b");
         Assert.Equal(1077, CoinsSystem.ReadSavedBalance());
         Assert.Equal(4, SaveKeys.BombBoostersLeft.Get());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_catalogue_read_while_the_game_starts_is_the_same_and_its_fault_reaches_the_log_of_the_world_that_uses_it(bool broken)
+    {
+        var path = Path.Combine(_folder, StoreCatalogue.FileName);
+        System.IO.File.WriteAllText(path, File(NoAds + "," + Bundle(broken ? "\"coins\": -5" : "\"coins\": 77")));
+        StoreCatalogue.UseForRunInBackground(_folder);
+        // the world comes after the reading has started, as in a start; the reading has no world of its own
+        using var host = new HeadlessHost(seed: 1);
+
+        var catalogue = StoreCatalogue.Current;
+
+        Assert.Same(catalogue, StoreCatalogue.Current);
+        var lines = host.World.Log.Recent();
+        if (broken)
+        {
+            Assert.Same(StoreCatalogue.BuiltIn, catalogue);
+            Assert.Single(lines, l => l.Contains(path) && l.Contains("has \"coins\" -5") && l.Contains("the built-in catalogue is used"));
+        }
+        else
+        {
+            Assert.Equal(77, catalogue.Find("x.b")!.Coins);
+            Assert.Single(lines, l => l.Contains($"store: catalogue from {path}"));
+        }
     }
 
     [Fact]

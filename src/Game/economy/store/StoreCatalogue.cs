@@ -37,6 +37,7 @@ public sealed class StoreCatalogue
 
     [ThreadStatic] private static string? _dataFolder;
     [ThreadStatic] private static StoreCatalogue? _current;
+    [ThreadStatic] private static Task<Loaded>? _loading;
 
     private readonly Dictionary<string, CatalogueEntry> _byId;
 
@@ -65,14 +66,19 @@ public sealed class StoreCatalogue
         {
             _dataFolder = value;
             _current = null;
+            _loading = null;
         }
     }
 
     /// <summary>The catalogue in use: the data folder's file when it is usable, else the built-in one. Read once.</summary>
-    public static StoreCatalogue Current => _current ??= Load(_dataFolder);
+    public static StoreCatalogue Current => _current ??= Settle() ?? Load(_dataFolder);
 
     /// <summary>Reads the catalogue again at the next use (after the file was changed).</summary>
-    public static void Reload() => _current = null;
+    public static void Reload()
+    {
+        _current = null;
+        _loading = null;
+    }
 
     /// <summary>
     /// Takes the data folder's catalogue for this run. A file that cannot be used is named, with the
@@ -81,11 +87,51 @@ public sealed class StoreCatalogue
     public static StoreCatalogue UseForRun(string dataFolder)
     {
         _dataFolder = dataFolder;
+        _loading = null;
         _current = Load(dataFolder, problem => Console.Error.WriteLine("warning: " + problem));
         return _current;
     }
 
-    public static StoreCatalogue Load(string? dataFolder, Action<string>? report = null)
+    /// <summary>
+    /// As <see cref="UseForRun"/>, with the file read and checked on a worker while the game starts;
+    /// the first use waits for it, and writes to the log what the reading found.
+    /// </summary>
+    public static void UseForRunInBackground(string dataFolder)
+    {
+        _dataFolder = dataFolder;
+        _current = null;
+        _loading = Task.Run(() =>
+        {
+            var loaded = Read(dataFolder);
+            if (loaded.Problem is { } problem) Console.Error.WriteLine("warning: " + problem);
+            return loaded;
+        });
+    }
+
+    private static StoreCatalogue? Settle()
+    {
+        if (_loading is not { } loading) return null;
+        _loading = null;
+        return Tell(loading.GetAwaiter().GetResult(), null);
+    }
+
+    public static StoreCatalogue Load(string? dataFolder, Action<string>? report = null) => Tell(Read(dataFolder), report);
+
+    private static StoreCatalogue Tell(Loaded loaded, Action<string>? report)
+    {
+        if (loaded.Info is { } info) Log.Info(info);
+        if (loaded.Problem is { } problem)
+        {
+            Log.Warning(problem);
+            report?.Invoke(problem);
+        }
+        return loaded.Catalogue;
+    }
+
+    /// <summary>What a catalogue's reading found, told to the log by the thread that uses it.</summary>
+    private sealed record Loaded(StoreCatalogue Catalogue, string? Info, string? Problem);
+
+    private static Loaded Read(string? dataFolder)
     {
         if (dataFolder is not null)
         {
@@ -95,18 +141,15 @@ public sealed class StoreCatalogue
                 try
                 {
                     var catalogue = Parse(File.ReadAllText(path));
-                    Log.Info($"store: catalogue from {path} ({catalogue.Products.Count} products)");
-                    return catalogue;
+                    return new Loaded(catalogue, $"store: catalogue from {path} ({catalogue.Products.Count} products)", null);
                 }
                 catch (Exception e) when (e is CatalogueException or IOException or UnauthorizedAccessException)
                 {
-                    var problem = $"store: the catalogue {path} cannot be used ({e.Message}); the built-in catalogue is used";
-                    Log.Warning(problem);
-                    report?.Invoke(problem);
+                    return new Loaded(BuiltIn, null, $"store: the catalogue {path} cannot be used ({e.Message}); the built-in catalogue is used");
                 }
             }
         }
-        return BuiltIn;
+        return new Loaded(BuiltIn, null, null);
     }
 
     /// <summary>The catalogue the game carries.</summary>
