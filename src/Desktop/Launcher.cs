@@ -40,22 +40,27 @@ public static class Launcher
         }
 
         var dataDir = options.DataDir ?? GameBoot.DefaultDataDir();
-        // a window's start does three things at once: the window opens on this thread while the data
-        // folder (its lock, the log, the saved store), the store's catalogue and the fonts' glyphs are
-        // made ready on workers; none of those needs the window, and opening it is the slowest part
+        // a window's start does several things at once: the window opens on this thread while the data
+        // folder (its lock, the log, the saved store) and the fonts' glyphs are made ready on workers
+        // and the start's code is run once to the side (GameBoot.WarmUp); none of those needs the
+        // window, and opening it is the slowest part
         Task<DataFolder>? opening = null;
         Task<Rendering.PreparedFaces>? faces = null;
+        Task<string?>? warming = null;
         if (!options.Headless)
         {
             opening = Task.Run(() => GameBoot.OpenDataFolder(dataDir, echoLog: false));
-            faces = Task.Run(Rendering.Fonts.Prepare);
-            StoreCatalogue.UseForRunInBackground(dataDir);
+            // the first screen writes in bold only: the regular face follows after the first frame
+            faces = Task.Run(() => Rendering.Fonts.Prepare(regular: false));
+            warming = Task.Run(GameBoot.WarmUp);
+            // the store's catalogue is read on a worker once the first frame is up (WindowHost.AfterFirstFrame)
+            StoreCatalogue.DataFolder = dataDir;
             if (!WindowHost.OpenHidden())
             {
                 WindowHost.CloseIfOpen();
                 Console.Error.WriteLine("error: the window could not be opened (no usable display or graphics driver)");
                 // the folder is let go again before the process ends
-                try { opening.GetAwaiter().GetResult().Dispose(); }
+                try { opening?.GetAwaiter().GetResult().Dispose(); }
                 catch (Exception e) when (e is Engine.Storage.DataFolderInUseException or IOException or UnauthorizedAccessException) { }
                 return 1;
             }
@@ -82,6 +87,7 @@ public static class Launcher
         using (world)
         {
             world.DeveloperMode = options.Dev;
+            if (warming is { IsCompleted: true, Result: { } warmUpFault }) world.Log.Warning($"The start's warm-up failed ({warmUpFault}); the game starts without it");
             AdSettings.UseForRun(dataDir, options.Ads);
             EventSettings.UseForRun(dataDir);
             ConversionData.UseForRun(dataDir);
@@ -116,7 +122,8 @@ public static class Launcher
             }
             // a headless run shows its log as it goes; the window keeps it in the data folder
             world.Log.EchoToConsole = options.Headless;
-            return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options) { PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName), Faces = faces }.Run(scene);
+            return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options) { PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName), Faces = faces,
+                    AfterFirstFrame = () => StoreCatalogue.UseForRunInBackground(dataDir, world.Log) }.Run(scene);
         }
     }
 

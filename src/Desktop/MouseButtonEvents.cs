@@ -92,6 +92,8 @@ internal static unsafe class MouseButtonEvents
     private static Dictionary<string, ulong> ReadSymbols(string path, params string[] names)
     {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        // the names as the table holds them, so the thousands of symbols are compared as bytes, never made into strings
+        var wanted = Array.ConvertAll(names, n => System.Text.Encoding.ASCII.GetBytes(n));
         var elf = File.ReadAllBytes(path);
         if (elf.Length < 64 || elf[0] != 0x7F || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2) return found;
         var span = elf.AsSpan();
@@ -114,8 +116,9 @@ internal static unsafe class MouseButtonEvents
                 if (value == 0 || (sym[4] & 0xF) != 2) continue; // functions only
                 var nameAt = (int)(strOffset + BinaryPrimitives.ReadUInt32LittleEndian(sym));
                 var end = span[nameAt..].IndexOf((byte)0);
-                var name = System.Text.Encoding.ASCII.GetString(span.Slice(nameAt, end));
-                if (Array.IndexOf(names, name) >= 0) found[name] = value;
+                var name = span.Slice(nameAt, end);
+                for (int n = 0; n < wanted.Length; n++)
+                    if (name.SequenceEqual(wanted[n])) found[names[n]] = value;
             }
         }
         return found;

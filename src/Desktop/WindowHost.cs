@@ -65,6 +65,9 @@ public sealed class WindowHost
     /// <summary>How long the window may take to reach its placed size before the first frame is drawn anyway.</summary>
     private const double ResizeWaitLimit = 2;
 
+    /// <summary>Work that waits until the first frame is on screen (it then starts on workers).</summary>
+    public Action? AfterFirstFrame { get; init; }
+
     /// <summary>The fonts' glyphs, made ready while the window opened; null to make them when needed.</summary>
     public Task<PreparedFaces>? Faces { get; init; }
 
@@ -158,6 +161,11 @@ public sealed class WindowHost
                 _world.EndFrame();
                 // the content server inside the game starts once the first frame is on screen
                 if (_world.Time.frameCount >= 1) Game.ContentDelivery.Server.Warm();
+                if (frames.Drawn == 1)
+                {
+                    fonts.PrepareRegular();
+                    AfterFirstFrame?.Invoke();
+                }
                 moves?.Report(_box);
             }
         }

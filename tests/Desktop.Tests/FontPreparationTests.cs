@@ -35,6 +35,23 @@ public sealed class FontPreparationTests
         Assert.Equal(new byte[] { 255, 76 }, chain[12..14]);
     }
 
+    public static TheoryData<string, byte[]> NotFonts() => new()
+    {
+        { "empty", [] },
+        { "text", System.Text.Encoding.ASCII.GetBytes("this is not a TrueType file") },
+        // a TrueType header whose table directory runs past the end of the file
+        { "short directory", [0, 1, 0, 0, 0, 9, 0, 0, 0, 0, 0, 0, (byte)'c', (byte)'m', (byte)'a', (byte)'p'] },
+        // one table whose data would lie far outside the file
+        { "table outside", [0, 1, 0, 0, 0, 1, 0, 0, 0, 0, 0, 0, (byte)'g', (byte)'l', (byte)'y', (byte)'f', 0, 0, 0, 0, 0x7F, 0, 0, 0, 0, 0, 0, 16] },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotFonts))]
+    public void A_file_that_is_no_font_never_reaches_the_rasterizer(string what, byte[] file)
+    {
+        Assert.False(PreparedFace.LooksLikeFont(file), what);
+    }
+
     [Fact]
     public void A_file_that_is_no_font_gives_no_face_and_the_next_candidate_is_tried()
     {
@@ -58,6 +75,7 @@ public sealed class FontPreparationTests
         const string dejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
         if (!File.Exists(dejaVu)) return; // a machine without the font has nothing to pack
 
+        Assert.True(PreparedFace.LooksLikeFont(File.ReadAllBytes(dejaVu)));
         var face = PreparedFace.TryMake(dejaVu, Fonts.AtlasSize, Fonts.Codepoints);
 
         Assert.NotNull(face);
@@ -74,5 +92,20 @@ public sealed class FontPreparationTests
             covered |= top[i + 1] > 0;
         }
         Assert.True(covered);
+    }
+
+    [Fact]
+    public void The_first_screen_s_preparing_makes_the_bold_face_only_and_leaves_the_regular_one_for_later()
+    {
+        if (!File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf")) return;
+
+        var first = Fonts.Prepare(regular: false);
+        var both = Fonts.Prepare();
+
+        Assert.NotNull(first.Bold);
+        Assert.Null(first.Regular);
+        Assert.True(first.RegularLeftOut);
+        Assert.NotNull(both.Regular);
+        Assert.False(both.RegularLeftOut);
     }
 }

@@ -37,6 +37,19 @@ public sealed class SpriteStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_store_that_let_go_of_its_last_read_reads_the_next_sprite_whole()
+    {
+        using var store = Store();
+        store.Save("k", W, H, 2, Chain());
+        Assert.True(store.TryLoad("k", W, H, out _, out _));
+        store.Release();
+        store.Release(); // twice is harmless
+
+        Assert.True(store.TryLoad("k", W, H, out _, out var again));
+        Assert.Equal(Chain(), again.ToArray());
+    }
+
+    [Fact]
     public void A_sprite_never_stored_is_missing_without_complaint()
     {
         Assert.False(Store().TryLoad("nothing", W, H, out _, out _));

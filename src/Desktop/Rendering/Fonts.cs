@@ -42,50 +42,89 @@ public sealed class Fonts
     /// <summary>Printable ASCII and the few symbols the game writes.</summary>
     public static readonly int[] Codepoints = BuildCodepoints();
 
-    private readonly bool ownsBold, ownsRegular;
+    private readonly Action<string> log;
+    private readonly bool ownsBold;
+    private bool ownsRegular, regularMade;
+    private Font regular;
+    private Task<PreparedFaces>? regularComing;
 
     /// <summary>Loads both faces now; needs an open window.</summary>
     public Fonts(Action<string> log) : this(log, Prepare()) { }
 
     /// <summary>
     /// Makes the faces of <paramref name="prepared"/> into fonts (the textures are made here, on the
-    /// window's thread) and tells <paramref name="log"/> what the preparing found.
+    /// window's thread) and tells <paramref name="log"/> what the preparing found. A regular face left
+    /// out of it (<see cref="Prepare(bool)"/>) is made when first drawn, from <see cref="PrepareRegular"/>
+    /// if that was started.
     /// </summary>
     public Fonts(Action<string> log, PreparedFaces prepared)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(prepared);
+        this.log = log;
         foreach (var note in prepared.Notes) log(note);
         (Bold, ownsBold, BoldPath) = Make(prepared.Bold, "bold", log);
-        (Regular, ownsRegular, RegularPath) = Make(prepared.Regular, "regular", log);
+        if (!prepared.RegularLeftOut) MakeRegular(prepared.Regular);
     }
 
     public Font Bold { get; }
-    public Font Regular { get; }
-    /// <summary>The file each face came from, or null for raylib's built-in font.</summary>
+
+    /// <summary>The regular face, made now if it was left for later.</summary>
+    public Font Regular
+    {
+        get
+        {
+            if (!regularMade)
+            {
+                var prepared = regularComing?.GetAwaiter().GetResult() ?? PrepareFaces(bold: false, regular: true);
+                foreach (var note in prepared.Notes) log(note);
+                MakeRegular(prepared.Regular);
+            }
+            return regular;
+        }
+    }
+
+    /// <summary>The file each face came from, or null for raylib's built-in font (the regular one once made).</summary>
     public string? BoldPath { get; }
-    public string? RegularPath { get; }
+    public string? RegularPath { get; private set; }
+
+    /// <summary>Starts rasterizing a regular face that was left for later, on a worker; a no-op otherwise.</summary>
+    public void PrepareRegular()
+    {
+        if (!regularMade && regularComing is null) regularComing = Task.Run(() => PrepareFaces(bold: false, regular: true));
+    }
+
+    private void MakeRegular(PreparedFace? face)
+    {
+        (regular, ownsRegular, RegularPath) = Make(face, "regular", log);
+        regularMade = true;
+        regularComing = null;
+    }
 
     public void Unload()
     {
         // the built-in font belongs to raylib and goes with the window
         if (ownsBold) Raylib.UnloadFont(Bold);
-        if (ownsRegular) Raylib.UnloadFont(Regular);
+        if (ownsRegular) Raylib.UnloadFont(regular);
     }
 
     /// <summary>
-    /// Rasterizes both faces and their atlases' mipmap levels: everything of a font but its texture, so
-    /// it needs no window and runs on any thread (the game does it while the window opens).
+    /// Rasterizes the faces and their atlases' mipmap levels: everything of a font but its texture, so
+    /// it needs no window and runs on any thread (the game does it while the window opens). Without
+    /// <paramref name="regular"/> only the bold face is made, the first screen's: the regular one
+    /// follows when it is first needed.
     /// </summary>
-    public static PreparedFaces Prepare()
+    public static PreparedFaces Prepare(bool regular = true) => PrepareFaces(bold: true, regular);
+
+    private static PreparedFaces PrepareFaces(bool bold, bool regular)
     {
         var notes = new List<string>();
         var overridePath = Environment.GetEnvironmentVariable("TRIPEAKS_FONT");
-        if (!string.IsNullOrWhiteSpace(overridePath) && !File.Exists(overridePath))
+        if (!string.IsNullOrWhiteSpace(overridePath) && !File.Exists(overridePath) && bold)
             notes.Add($"TRIPEAKS_FONT names '{overridePath}', which does not exist; looking for a system font instead.");
-        var bold = PrepareFirst(Candidates(overridePath, BoldFiles, "arialbd.ttf"), notes);
-        var regular = PrepareFirst(Candidates(overridePath, RegularFiles, "arial.ttf"), notes);
-        return new PreparedFaces(bold, regular, notes);
+        var boldFace = bold ? PrepareFirst(Candidates(overridePath, BoldFiles, "arialbd.ttf"), notes) : null;
+        var regularFace = regular ? PrepareFirst(Candidates(overridePath, RegularFiles, "arial.ttf"), notes) : null;
+        return new PreparedFaces(boldFace, regularFace, notes) { RegularLeftOut = !regular };
     }
 
     private static IEnumerable<string> Candidates(string? overridePath, string[] known, string windowsName)
@@ -127,7 +166,11 @@ public sealed class Fonts
 }
 
 /// <summary>The two faces made ready by <see cref="Fonts.Prepare"/>, and what it has to tell the log.</summary>
-public sealed record PreparedFaces(PreparedFace? Bold, PreparedFace? Regular, IReadOnlyList<string> Notes);
+public sealed record PreparedFaces(PreparedFace? Bold, PreparedFace? Regular, IReadOnlyList<string> Notes)
+{
+    /// <summary>The regular face was not asked for: it is made when first needed.</summary>
+    public bool RegularLeftOut { get; init; }
+}
 
 /// <summary>
 /// A face as a loaded font holds it, short of its texture: the glyphs rasterized at the atlas size,
@@ -172,7 +215,8 @@ public sealed unsafe class PreparedFace
         byte[] file;
         try { file = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        if (file.Length == 0) return null;
+        // the rasterizer trusts the offsets in the file: one that is no font must not reach it
+        if (!LooksLikeFont(file)) return null;
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* points = codepoints)
@@ -195,12 +239,48 @@ public sealed unsafe class PreparedFace
             glyphs[i].Image = default;
         }
         int levels = MipChain.LevelsFor(atlas.Width, atlas.Height);
-        var chain = (byte*)NativeMemory.Alloc((nuint)ChainBytes(atlas.Width, atlas.Height, levels));
-        FillChain(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height,
-            new Span<byte>(chain, ChainBytes(atlas.Width, atlas.Height, levels)), levels);
-        var face = new PreparedFace(path, size, codepoints.Length, glyphs, recs, chain, atlas.Width, atlas.Height, levels);
-        Raylib.UnloadImage(atlas);
-        return face;
+        int bytes = ChainBytes(atlas.Width, atlas.Height, levels);
+        // the atlas (raylib's, from the C heap) grows into the chain, its pixels already level 0: no copy
+        // of a few megabytes is made, which the worker's heap would keep after the texture is made
+        var chain = (byte*)NativeMemory.Realloc(atlas.Data, (nuint)bytes);
+        if (chain == null)
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.MemFree(recs);
+            return null;
+        }
+        var all = new Span<byte>(chain, bytes);
+        FillChain(all[..(atlas.Width * atlas.Height * 2)], atlas.Width, atlas.Height, all, levels);
+        return new PreparedFace(path, size, codepoints.Length, glyphs, recs, chain, atlas.Width, atlas.Height, levels);
+    }
+
+    /// <summary>
+    /// A TrueType or OpenType file whose table directory lies inside it, with every table its glyphs
+    /// need, each inside the file too. Anything else (a collection, a truncated or foreign file) is refused.
+    /// </summary>
+    public static bool LooksLikeFont(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < 12) return false;
+        uint tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(file);
+        if (tag is not (0x00010000 or 0x74727565 /* true */ or 0x4F54544F /* OTTO */)) return false;
+        int tables = System.Buffers.Binary.BinaryPrimitives.ReadUInt16BigEndian(file[4..]);
+        if (tables == 0 || 12L + 16L * tables > file.Length) return false;
+        bool outlines = false;
+        int found = 0;
+        for (int i = 0; i < tables; i++)
+        {
+            var record = file.Slice(12 + 16 * i, 16);
+            long offset = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            long length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + length > file.Length) return false;
+            switch (System.Text.Encoding.ASCII.GetString(record[..4]))
+            {
+                case "cmap": case "head": case "hhea": case "hmtx": found++; break;
+                case "glyf": case "CFF ": outlines = true; break;
+            }
+        }
+        return found == 4 && outlines;
     }
 
     /// <summary>Bytes of the first <paramref name="levels"/> levels of a grey-and-alpha image.</summary>
@@ -212,7 +292,8 @@ public sealed unsafe class PreparedFace
     /// </summary>
     public static void FillChain(ReadOnlySpan<byte> atlas, int width, int height, Span<byte> chain, int levels)
     {
-        atlas[..(width * height * 2)].CopyTo(chain);
+        // level 0 is the atlas itself (in place when the chain grew out of it)
+        if (!atlas.Overlaps(chain)) atlas[..(width * height * 2)].CopyTo(chain);
         int from = 0, to = width * height * 2;
         for (int level = 1; level < levels; level++)
         {
@@ -243,8 +324,7 @@ public sealed unsafe class PreparedFace
     public Font MakeFont()
     {
         if (glyphs == null) throw new InvalidOperationException("this face was made into a font already");
-        var image = new Image { Data = chain, Width = Width, Height = Height, Mipmaps = Levels, Format = PixelFormat.UncompressedGrayAlpha };
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = TextureStorage.Make(Chain, Width, Height, Levels, PixelFormat.UncompressedGrayAlpha);
         NativeMemory.Free(chain);
         chain = null;
         // mipmaps keep small text smooth: the atlas is always drawn shrunk

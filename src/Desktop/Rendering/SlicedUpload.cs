@@ -18,6 +18,7 @@ internal sealed unsafe class SlicedUpload : IDisposable
     private readonly List<UploadSlices.Band> bands;
     private readonly int width, height;
     private Texture2D texture;
+    private bool whole;
     private int next;
 
     public SlicedUpload(StoredPixels pixels, int width, int height)
@@ -38,15 +39,30 @@ internal sealed unsafe class SlicedUpload : IDisposable
     {
         if (texture.Id == 0)
         {
-            var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, pixels.Levels);
-            texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            // its whole storage at once where the driver can (see TextureStorage), else level by level, empty
+            if (TextureStorage.Allocate(width, height, pixels.Levels) is { } allocated)
+            {
+                texture = allocated;
+                whole = true;
+            }
+            else
+            {
+                var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, pixels.Levels);
+                texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = pixels.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
         }
         if (Done) return true;
         var band = bands[next++];
-        Rlgl.EnableTexture(texture.Id);
         fixed (byte* p = pixels.Pixels)
-            texSubImage(GlTexture2D, band.Level, 0, band.Y, band.Width, band.Rows, GlRgba, GlUnsignedByte, p + band.Offset);
-        Rlgl.DisableTexture();
+        {
+            if (whole) TextureStorage.Fill(texture, band.Level, band.Y, band.Width, band.Rows, p + band.Offset);
+            else
+            {
+                Rlgl.EnableTexture(texture.Id);
+                texSubImage(GlTexture2D, band.Level, 0, band.Y, band.Width, band.Rows, GlRgba, GlUnsignedByte, p + band.Offset);
+                Rlgl.DisableTexture();
+            }
+        }
         return Done;
     }
 

@@ -44,15 +44,18 @@ internal static class SpriteRasterizer
     public static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height, int levels,
         PixelFormat format = PixelFormat.UncompressedR8G8B8A8)
     {
-        fixed (byte* p = rgba)
+        Texture2D texture;
+        // a whole chain is made with its storage allocated at once (see TextureStorage)
+        if (levels > 1) texture = TextureStorage.Make(rgba, width, height, levels, format);
+        else
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = format };
-            var texture = Raylib.LoadTextureFromImage(image);
-            if (levels == 1) Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
+            fixed (byte* p = rgba)
+                texture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = format });
+            Raylib.GenTextureMipmaps(ref texture);
         }
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     /// <summary>

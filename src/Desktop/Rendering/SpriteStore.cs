@@ -1,6 +1,6 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Hashing;
+using System.Runtime.InteropServices;
 
 namespace Desktop.Rendering;
 
@@ -17,8 +17,9 @@ namespace Desktop.Rendering;
 ///
 /// <see cref="Read"/> and <see cref="Save"/> may run on any thread (a file read on a worker while
 /// the window keeps drawing); <see cref="TryLoad"/> shares one buffer and is for a single thread.
+/// Files are read into native memory, so letting go of one gives its memory back at once.
 /// </summary>
-public sealed class SpriteStore
+public sealed unsafe class SpriteStore : IDisposable
 {
     private const uint Magic = 0x32505054;    // "TPP2"
     private const uint OldMagic = 0x50535054; // "TPSP", the SHA-256 layout
@@ -26,7 +27,9 @@ public sealed class SpriteStore
 
     private readonly string folder;
     private readonly Action<string> log;
-    private byte[] buffer = [];
+    // the last file read by TryLoad
+    private byte* buffer;
+    private int bufferBytes;
     private volatile bool writable = true;
     private int saves;
 
@@ -40,58 +43,65 @@ public sealed class SpriteStore
 
     public string PathOf(string key) => Path.Combine(folder, key + ".rgba");
 
+    private static int FileBytes(int width, int height, int levels) => HeaderBytes + MipChain.BytesFor(width, height, levels) + HashBytes;
+
     /// <summary>
     /// The stored pixels of <paramref name="key"/> if a sound file of exactly that size is there: the
     /// full mipmap chain (<paramref name="levels"/> levels, see <see cref="MipChain"/>). The span is
-    /// valid until the next call.
+    /// valid until the next call or <see cref="Release"/>.
     /// </summary>
     public bool TryLoad(string key, int width, int height, out int levels, out ReadOnlySpan<byte> rgba)
     {
         rgba = default;
         levels = MipChain.LevelsFor(width, height);
-        int total = HeaderBytes + MipChain.BytesFor(width, height, levels) + HashBytes;
-        if (buffer.Length < total) buffer = new byte[total];
-        var result = ReadInto(key, width, height, buffer);
+        int total = FileBytes(width, height, levels);
+        if (bufferBytes < total)
+        {
+            Release();
+            buffer = (byte*)NativeMemory.Alloc((nuint)total);
+            bufferBytes = total;
+        }
+        var result = ReadInto(key, width, height, new Span<byte>(buffer, total));
         if (result.Problem is not null) Reject(key, result.Problem);
         if (!result.Found) return false;
-        rgba = buffer.AsSpan(HeaderBytes, result.Length);
+        rgba = new ReadOnlySpan<byte>(buffer + HeaderBytes, result.Length);
         return true;
     }
 
     /// <summary>
-    /// Reads and checks the stored pixels of <paramref name="key"/> into a pooled buffer; safe on any
-    /// thread (the log it reports a damaged file to must be too). A damaged file is deleted and
-    /// logged here. Dispose the result to give its buffer back.
+    /// Reads and checks the stored pixels of <paramref name="key"/> into memory of their own; safe on
+    /// any thread (the log it reports a damaged file to must be too). A damaged file is deleted and
+    /// logged here. Dispose the result to give its memory back.
     /// </summary>
     public StoredPixels Read(string key, int width, int height)
     {
         int levels = MipChain.LevelsFor(width, height);
-        var rented = ArrayPool<byte>.Shared.Rent(HeaderBytes + MipChain.BytesFor(width, height, levels) + HashBytes);
-        var result = ReadInto(key, width, height, rented);
+        int total = FileBytes(width, height, levels);
+        var memory = (byte*)NativeMemory.Alloc((nuint)total);
+        var result = ReadInto(key, width, height, new Span<byte>(memory, total));
         if (result.Problem is not null) Reject(key, result.Problem);
-        if (result.Found) return new StoredPixels(rented, HeaderBytes, result.Length, levels, null);
-        ArrayPool<byte>.Shared.Return(rented);
+        if (result.Found) return new StoredPixels(memory, HeaderBytes, result.Length, levels, null);
+        NativeMemory.Free(memory);
         return new StoredPixels(null, 0, 0, levels, result.Problem is null ? null : Damaged(key, result.Problem));
     }
 
     private readonly record struct ReadResult(bool Found, int Length, string? Problem);
 
-    private ReadResult ReadInto(string key, int width, int height, byte[] into)
+    private ReadResult ReadInto(string key, int width, int height, Span<byte> into)
     {
         int levels = MipChain.LevelsFor(width, height);
         int pixels = MipChain.BytesFor(width, height, levels), total = HeaderBytes + pixels + HashBytes;
-        var path = PathOf(key);
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            using var file = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             long length = file.Length;
             if (length >= HeaderBytes)
             {
-                file.ReadExactly(into, 0, HeaderBytes);
+                file.ReadExactly(into[..HeaderBytes]);
                 if (BinaryPrimitives.ReadUInt32LittleEndian(into) == OldMagic) return new(false, 0, "it is of an older layout");
             }
             if (length != total) return new(false, 0, "its size is wrong");
-            file.ReadExactly(into, HeaderBytes, total - HeaderBytes);
+            file.ReadExactly(into[HeaderBytes..total]);
         }
         catch (FileNotFoundException) { return new(false, 0, null); }
         catch (DirectoryNotFoundException) { return new(false, 0, null); }
@@ -99,7 +109,7 @@ public sealed class SpriteStore
         {
             return new(false, 0, null);
         }
-        var data = into.AsSpan(0, total);
+        var data = into[..total];
         if (BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic
             || BinaryPrimitives.ReadInt32LittleEndian(data[4..]) != width
             || BinaryPrimitives.ReadInt32LittleEndian(data[8..]) != height
@@ -110,6 +120,20 @@ public sealed class SpriteStore
         if (!hash.SequenceEqual(data[(HeaderBytes + pixels)..])) return new(false, 0, "its checksum does not match");
         return new(true, pixels, null);
     }
+
+    /// <summary>
+    /// Lets go of the last file read by <see cref="TryLoad"/> (its span is no longer valid); the next
+    /// read takes memory anew. A big sprite's file is as big as its texture, so it is not kept once uploaded.
+    /// </summary>
+    public void Release()
+    {
+        if (buffer == null) return;
+        NativeMemory.Free(buffer);
+        buffer = null;
+        bufferBytes = 0;
+    }
+
+    public void Dispose() => Release();
 
     /// <summary>Keeps the pixels under the key; written whole to a side file first, so a crash leaves no half file under the name.</summary>
     public void Save(string key, int width, int height, int levels, ReadOnlySpan<byte> rgba)
@@ -166,32 +190,38 @@ public sealed class SpriteStore
 }
 
 /// <summary>
-/// A stored sprite read by <see cref="SpriteStore.Read"/>: its mipmap chain in a pooled buffer
-/// (<see cref="Pixels"/>), or nothing with the reason the file was refused (<see cref="Problem"/>,
-/// null when there simply was none). Dispose gives the buffer back.
+/// A stored sprite read by <see cref="SpriteStore.Read"/>: its mipmap chain in native memory of its
+/// own (<see cref="Pixels"/>), or nothing with the reason the file was refused (<see cref="Problem"/>,
+/// null when there simply was none). Dispose gives the memory back at once.
 /// </summary>
-public sealed class StoredPixels : IDisposable
+public sealed unsafe class StoredPixels : IDisposable
 {
-    private byte[]? buffer;
+    private nint memory;
     private readonly int offset, length;
 
-    internal StoredPixels(byte[]? buffer, int offset, int length, int levels, string? problem)
+    internal StoredPixels(byte* memory, int offset, int length, int levels, string? problem)
     {
-        this.buffer = buffer;
+        this.memory = (nint)memory;
         this.offset = offset;
         this.length = length;
         Levels = levels;
         Problem = problem;
     }
 
-    public bool Found => buffer is not null;
+    public bool Found => memory != 0;
     public int Levels { get; }
     public string? Problem { get; }
-    public ReadOnlySpan<byte> Pixels => buffer is null ? default : buffer.AsSpan(offset, length);
+    public ReadOnlySpan<byte> Pixels => memory == 0 ? default : new ReadOnlySpan<byte>((byte*)memory + offset, length);
 
     public void Dispose()
     {
-        var b = Interlocked.Exchange(ref buffer, null);
-        if (b is not null) ArrayPool<byte>.Shared.Return(b);
+        var m = Interlocked.Exchange(ref memory, 0);
+        if (m != 0) NativeMemory.Free((void*)m);
+        GC.SuppressFinalize(this);
+    }
+
+    ~StoredPixels()
+    {
+        if (memory != 0) NativeMemory.Free((void*)memory);
     }
 }

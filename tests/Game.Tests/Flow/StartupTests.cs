@@ -39,6 +39,31 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_warm_up_beside_a_start_leaves_the_player_s_store_and_log_alone_and_the_start_as_it_was()
+    {
+        using (var world = GameBoot.CreateWorld(_dir, seed: 1, echoLog: false))
+        {
+            // a window's start warms up on a worker while its own world is already there
+            string? fault = "not run";
+            var worker = new Thread(() =>
+            {
+                fault = GameBoot.WarmUp();
+                Assert.Null(World.Current);
+            });
+            worker.Start();
+            worker.Join();
+
+            Assert.Null(fault);
+            Assert.DoesNotContain(world.Log.Recent(), l => l.Contains("Scene loaded"));
+            Assert.Equal(0, SaveKeys.GameOpenedCount.Get());
+            Assert.Equal(0f, SaveKeys.TotalCoins.Get());
+        }
+        Run();
+        Assert.Equal(10000f, ReadCoins());
+        Assert.Equal(2, Run().Opened);
+    }
+
+    [Fact]
     public void A_new_player_still_gets_the_starting_coins_and_a_second_run_does_not()
     {
         Run();

@@ -82,15 +82,17 @@ public sealed class StoreCatalogueTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_catalogue_read_while_the_game_starts_is_the_same_and_its_fault_reaches_the_log_of_the_world_that_uses_it(bool broken)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void A_catalogue_read_on_a_worker_is_the_same_and_what_it_found_reaches_the_log_once(bool broken, bool toLogger)
     {
         var path = Path.Combine(_folder, StoreCatalogue.FileName);
         System.IO.File.WriteAllText(path, File(NoAds + "," + Bundle(broken ? "\"coins\": -5" : "\"coins\": 77")));
-        StoreCatalogue.UseForRunInBackground(_folder);
-        // the world comes after the reading has started, as in a start; the reading has no world of its own
         using var host = new HeadlessHost(seed: 1);
+        // told to the run's logger from the worker, or else to the world that first uses the catalogue
+        StoreCatalogue.UseForRunInBackground(_folder, toLogger ? host.World.Log : null);
 
         var catalogue = StoreCatalogue.Current;
 

@@ -28,7 +28,7 @@ public sealed record CatalogueEntry(
 /// designer can try other prices and contents without a build. A file that cannot be used is named in
 /// the log with the reason, and the built-in list is used.
 /// </summary>
-public sealed class StoreCatalogue
+public sealed partial class StoreCatalogue
 {
     public const string FileName = "store-catalogue.json";
     public const int Tabs = 3;
@@ -93,18 +93,24 @@ public sealed class StoreCatalogue
     }
 
     /// <summary>
-    /// As <see cref="UseForRun"/>, with the file read and checked on a worker while the game starts;
-    /// the first use waits for it, and writes to the log what the reading found.
+    /// As <see cref="UseForRun"/>, with the file read and checked on a worker; the first use waits for
+    /// it. What the reading found goes to <paramref name="log"/> (a logger may be written from any
+    /// thread) as soon as it is known, else to the log of the world that first uses the catalogue.
     /// </summary>
-    public static void UseForRunInBackground(string dataFolder)
+    public static void UseForRunInBackground(string dataFolder, Logger? log = null)
     {
+        // read already for this folder: the first use came first
+        if (_current is not null && _dataFolder == dataFolder) return;
         _dataFolder = dataFolder;
         _current = null;
         _loading = Task.Run(() =>
         {
             var loaded = Read(dataFolder);
             if (loaded.Problem is { } problem) Console.Error.WriteLine("warning: " + problem);
-            return loaded;
+            if (log is null) return loaded;
+            if (loaded.Info is { } info) log.Info(info);
+            if (loaded.Problem is { } told) log.Warning(told);
+            return loaded with { Info = null, Problem = null };
         });
     }
 
@@ -163,19 +169,21 @@ public sealed class StoreCatalogue
         return Parse(reader.ReadToEnd());
     });
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
+    // the reader is made when the game is built, so reading the file needs no reflection: a start
+    // pays neither the time nor the memory of the serializer's reflection
+    [JsonSourceGenerationOptions(
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
+        NumberHandling = JsonNumberHandling.Strict)]
+    [JsonSerializable(typeof(FileModel))]
+    private sealed partial class FileJson : JsonSerializerContext;
 
     /// <summary>Reads and checks a catalogue; anything wrong throws <see cref="CatalogueException"/> naming the product and the field.</summary>
     public static StoreCatalogue Parse(string json)
     {
         FileModel? file;
-        try { file = JsonSerializer.Deserialize<FileModel>(json, Options); }
+        try { file = JsonSerializer.Deserialize(json, FileJson.Default.FileModel); }
         catch (JsonException e) { throw new CatalogueException($"not a readable catalogue: {e.Message}"); }
         if (file?.products is not { Count: > 0 } items) throw new CatalogueException("it lists no products");
         if (string.IsNullOrWhiteSpace(file.removeAdsProduct)) throw new CatalogueException("\"removeAdsProduct\" is missing");
