@@ -44,7 +44,7 @@ public sealed class SpriteCache
     private readonly TextureQueue<(Sprite Sprite, int Bucket)> queue = new();
     private readonly Func<(Sprite Sprite, int Bucket), bool> stepOne;
     private bool wholeNow;
-    private int waiting;
+    private int waiting, madeNow;
 
     /// <summary>A stored sprite on its way: its file read on a worker, then uploaded in bands.</summary>
     private sealed class Arriving(string fingerprint, int width, Task<StoredPixels> read)
@@ -108,25 +108,25 @@ public sealed class SpriteCache
             return 0;
         }
         wholeNow = budgetSeconds >= double.MaxValue;
-        int done = 0;
-        int steps = queue.MakeWithin(TextureQueue<(Sprite, int)>.Ticks(budgetSeconds), key =>
-        {
-            bool stepped = stepOne(key);
-            if (textures.ContainsKey(key)) done++;
-            return stepped;
-        });
-        waiting = wanted - done;
+        madeNow = 0;
+        int steps = queue.MakeWithin(TextureQueue<(Sprite, int)>.Ticks(budgetSeconds), stepOne);
+        waiting = wanted - madeNow;
         return steps;
     }
 
     /// <summary>One step towards the texture of <paramref name="key"/>; false when there was nothing to do yet.</summary>
     private bool Step((Sprite Sprite, int Bucket) key)
     {
-        if (textures.ContainsKey(key)) return false;
+        if (textures.ContainsKey(key))
+        {
+            madeNow++;
+            return false;
+        }
         var (sprite, height) = key;
         if (store is null)
         {
             textures[key] = Paint(sprite, SpriteRasterizer.WidthFor(sprite, height), height, null);
+            madeNow++;
             return true;
         }
         if (!arriving.TryGetValue(key, out var coming))
@@ -147,6 +147,7 @@ public sealed class SpriteCache
         {
             arriving.Remove(key);
             textures[key] = Paint(sprite, coming.Width, height, coming.Fingerprint);
+            madeNow++;
             return true;
         }
         if (wholeNow || !SlicedUpload.Available)
@@ -155,6 +156,7 @@ public sealed class SpriteCache
             Loaded++;
             textures[key] = SpriteRasterizer.Upload(stored.Pixels, coming.Width, height, stored.Levels);
             stored.Dispose();
+            madeNow++;
             return true;
         }
         coming.Upload ??= new SlicedUpload(stored, coming.Width, height);
@@ -163,6 +165,7 @@ public sealed class SpriteCache
             arriving.Remove(key);
             Loaded++;
             textures[key] = coming.Upload.Finish();
+            madeNow++;
         }
         return true;
     }
