@@ -74,14 +74,27 @@ public sealed class WindowHost
     /// Opens the window, hidden and small until <see cref="Run"/> sizes it to the screen and shows it;
     /// false when it cannot be opened. A start opens it early, while other work goes on beside it.
     /// </summary>
-    public static bool OpenHidden()
+    public static bool OpenHidden(int width = WindowPlacement.MinWidth, int height = WindowPlacement.MinHeight)
     {
         if (_open) return true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(WindowPlacement.MinWidth, WindowPlacement.MinHeight, "Tri Peaks Solitaire");
+        Raylib.InitWindow(width, height, "Tri Peaks Solitaire");
         _open = Raylib.IsWindowReady();
         return _open;
+    }
+
+    /// <summary>
+    /// The size to open the window at: the one it will be placed at when the X server told the screen's
+    /// size beforehand (<see cref="X11.ScreenSize"/>), so a window on a single screen is never resized
+    /// (a resize makes the driver keep the buffers of both sizes for a while); else the smallest.
+    /// </summary>
+    public static (int Width, int Height) OpeningSize(Options options, string? placementFile)
+    {
+        if (X11.ScreenSize is not { } screen) return (WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        var saved = options.ScreenshotFile is null ? WindowPlacement.Load(placementFile) : null;
+        var place = WindowPlacement.For(saved is { FullScreen: true } full ? full with { FullScreen = false } : saved, 0, 0, screen.Width, screen.Height);
+        return (place.Width, place.Height);
     }
 
     /// <summary>Closes the window opened by <see cref="OpenHidden"/>, if it is open.</summary>
@@ -185,11 +198,13 @@ public sealed class WindowHost
         var saved = _options.ScreenshotFile is null ? WindowPlacement.Load(PlacementFile) : null;
         var place = WindowPlacement.For(saved, (int)at.X, (int)at.Y, sw, sh);
         _windowed = place with { FullScreen = false };
-        Raylib.SetWindowSize(place.Width, place.Height);
+        // opened at this size already unless the screen's monitors told otherwise (OpeningSize)
+        bool resize = Raylib.GetScreenWidth() != place.Width || Raylib.GetScreenHeight() != place.Height;
+        if (resize) Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (place.FullScreen) ToggleFullScreen();
-        else AwaitSize(place.Width, place.Height);
+        else if (resize) AwaitSize();
         _world.Log.Info($"Window {place.Width}x{place.Height} at {place.X},{place.Y} on a {sw}x{sh} screen{(place.FullScreen ? ", full screen" : "")}");
     }
 
@@ -199,9 +214,8 @@ public sealed class WindowHost
     /// before that fills only the old size's corner (the bottom left, where GL counts from). So the
     /// events are read until that one has come, before the first frame.
     /// </summary>
-    private static void AwaitSize(int width, int height)
+    private static void AwaitSize()
     {
-        if (width == WindowPlacement.MinWidth && height == WindowPlacement.MinHeight) return; // the size it opened at
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (waited.Elapsed.TotalSeconds < ResizeWaitLimit)
         {
