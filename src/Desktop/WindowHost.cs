@@ -130,6 +130,7 @@ public sealed class WindowHost
         var moves = _options.ReportMoves ? new MoveReporter(_world) : null;
         int exit = 0;
         var frames = new FrameAllocation();
+        _world.Scenes.SceneLoaded += _ => frames.Restart();
 
         try
         {
@@ -415,35 +416,48 @@ internal sealed class MoveReporter(World world)
 }
 
 /// <summary>
-/// Counts what the main thread allocates per frame once the first second (scene set-up, first
-/// textures) is over, for the log at close: steady play should show 0 bytes a frame, the whole
-/// frame and its drawing pass apart.
+/// Counts what the main thread allocates per frame in steady play, for the log at close: from the
+/// 61st frame of the scene on screen (a scene's building, its first textures and its opening moves
+/// are over by then) to the last frame drawn; each new scene starts the count again. Steady play
+/// should show 0 bytes a frame, the whole frame and its drawing pass apart.
 /// </summary>
 internal sealed class FrameAllocation
 {
     private const int Settle = 60;
-    private long _frames, _startBytes, _drawStart, _drawBytes;
+    private long _frames, _inScene, _counted, _bytes, _last, _drawStart, _drawBytes;
+
+    /// <summary>A new scene is on: its first frames are not counted.</summary>
+    public void Restart()
+    {
+        _inScene = _counted = _bytes = _drawBytes = 0;
+    }
 
     public void BeginDrawing() => _drawStart = GC.GetAllocatedBytesForCurrentThread();
 
     public void EndDrawing()
     {
-        if (_frames >= Settle) _drawBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
+        if (_inScene >= Settle) _drawBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
     }
 
     public long Drawn => _frames;
 
+    /// <summary>The end of a frame: what it allocated since the end of the one before counts once the scene has settled.</summary>
     public void Count()
     {
-        if (++_frames == Settle) _startBytes = GC.GetAllocatedBytesForCurrentThread();
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        _frames++;
+        if (++_inScene > Settle)
+        {
+            _bytes += now - _last;
+            _counted++;
+        }
+        _last = now;
     }
 
     public string Summary()
     {
-        if (_frames <= Settle) return $"Frames drawn: {_frames}";
-        var steady = _frames - Settle;
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
-        return $"Frames drawn: {_frames}; after the first {Settle}, {bytes / (double)steady:0.#} bytes allocated a frame over {steady} frames, " +
-            $"{_drawBytes / (double)steady:0.#} of them in drawing";
+        if (_counted == 0) return $"Frames drawn: {_frames}";
+        return $"Frames drawn: {_frames}; in the last scene, after its first {Settle}, {_bytes / (double)_counted:0.#} bytes allocated a frame " +
+            $"over {_counted} frames, {_drawBytes / (double)_counted:0.#} of them in drawing";
     }
 }
