@@ -55,7 +55,8 @@ public static class Launcher
             warming = Task.Run(GameBoot.WarmUp);
             // the store's catalogue is read on a worker once the first frame is up (WindowHost.AfterFirstFrame)
             StoreCatalogue.DataFolder = dataDir;
-            if (!WindowHost.OpenHidden())
+            var (width, height) = WindowHost.OpeningSize(options, Path.Combine(dataDir, WindowPlacement.FileName));
+            if (!WindowHost.OpenHidden(width, height))
             {
                 WindowHost.CloseIfOpen();
                 Console.Error.WriteLine("error: the window could not be opened (no usable display or graphics driver)");

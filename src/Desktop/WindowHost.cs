@@ -56,6 +56,9 @@ public sealed class WindowHost
     /// <summary>The share of a frame spent turning new art into textures (about half a 60 Hz frame).</summary>
     public const double TextureBudgetSeconds = 0.008;
 
+    /// <summary>How long the window stays black at the start for the first frame's art before drawing anyway.</summary>
+    private const double FirstPictureWaitLimit = 3;
+
     /// <summary>How long a screenshot waits past its time for art still being made.</summary>
     private const double ScreenshotWaitLimit = 10;
 
@@ -74,14 +77,27 @@ public sealed class WindowHost
     /// Opens the window, hidden and small until <see cref="Run"/> sizes it to the screen and shows it;
     /// false when it cannot be opened. A start opens it early, while other work goes on beside it.
     /// </summary>
-    public static bool OpenHidden()
+    public static bool OpenHidden(int width = WindowPlacement.MinWidth, int height = WindowPlacement.MinHeight)
     {
         if (_open) return true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(WindowPlacement.MinWidth, WindowPlacement.MinHeight, "Tri Peaks Solitaire");
+        Raylib.InitWindow(width, height, "Tri Peaks Solitaire");
         _open = Raylib.IsWindowReady();
         return _open;
+    }
+
+    /// <summary>
+    /// The size to open the window at: the one it will be placed at when the X server told the screen's
+    /// size beforehand (<see cref="X11.ScreenSize"/>), so a window on a single screen is never resized
+    /// (a resize makes the driver keep the buffers of both sizes for a while); else the smallest.
+    /// </summary>
+    public static (int Width, int Height) OpeningSize(Options options, string? placementFile)
+    {
+        if (X11.ScreenSize is not { } screen) return (WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        var saved = options.ScreenshotFile is null ? WindowPlacement.Load(placementFile) : null;
+        var place = WindowPlacement.For(saved is { FullScreen: true } full ? full with { FullScreen = false } : saved, 0, 0, screen.Width, screen.Height);
+        return (place.Width, place.Height);
     }
 
     /// <summary>Closes the window opened by <see cref="OpenHidden"/>, if it is open.</summary>
@@ -117,14 +133,19 @@ public sealed class WindowHost
         var moves = _options.ReportMoves ? new MoveReporter(_world) : null;
         int exit = 0;
         var frames = new FrameAllocation();
+        _world.Scenes.SceneLoaded += _ => frames.Restart();
 
         try
         {
             // the first scene and the start-up chain, which ends on the scene asked for
             GameBoot.Start(_world, scene);
             double shotAt = _options.ScreenshotFile is null ? double.MaxValue : _options.ScreenshotAfter;
+            bool pictured = false;
             while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
             {
+                // the scenes the start-up leads to run once off the main thread while it waits
+                // behind the curtain, so their first build here finds its code warm
+                if (frames.Drawn == 0) SceneWarmUp.Begin(SceneWarmUp.ScenesAfterStartUp(_world));
                 _box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.LogicalSize);
                 ReadInput();
                 bot?.BeforeFrame(_world);
@@ -133,12 +154,15 @@ public sealed class WindowHost
 
                 frames.BeginDrawing();
                 renderer.Prepare(_box);
-                // new art becomes textures within a slice of the frame; the first frame waits for all
-                // of it, as there is nothing on screen yet to keep moving
-                if (cache.MakeWanted(frames.Drawn == 0 ? double.MaxValue : TextureBudgetSeconds) > 0) renderer.Prepare(_box);
+                // new art becomes textures within a slice of the frame, the first frame's too: until
+                // the first whole picture (the start-up's curtain with all its art) the window stays
+                // black, as it opened, so no frame shows part of it and none waits for all of it
+                if (cache.MakeWanted(TextureBudgetSeconds) > 0) renderer.Prepare(_box);
                 _world.Renderers.PendingTextures = cache.Waiting;
+                if (!pictured && (cache.Waiting == 0 || _world.Time.unscaledTime >= FirstPictureWaitLimit)) pictured = true;
                 Raylib.BeginDrawing();
-                renderer.Draw(_box);
+                if (pictured) renderer.Draw(_box);
+                else Raylib.ClearBackground(Raylib_cs.Color.Black);
                 frames.EndDrawing();
                 // a screenshot shows the whole frame: it waits for the art still being made, within reason
                 bool shoot = _world.Time.unscaledTime >= shotAt && (cache.Waiting == 0 || _world.Time.unscaledTime >= shotAt + ScreenshotWaitLimit);
@@ -185,11 +209,13 @@ public sealed class WindowHost
         var saved = _options.ScreenshotFile is null ? WindowPlacement.Load(PlacementFile) : null;
         var place = WindowPlacement.For(saved, (int)at.X, (int)at.Y, sw, sh);
         _windowed = place with { FullScreen = false };
-        Raylib.SetWindowSize(place.Width, place.Height);
+        // opened at this size already unless the screen's monitors told otherwise (OpeningSize)
+        bool resize = Raylib.GetScreenWidth() != place.Width || Raylib.GetScreenHeight() != place.Height;
+        if (resize) Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (place.FullScreen) ToggleFullScreen();
-        else AwaitSize(place.Width, place.Height);
+        else if (resize) AwaitSize();
         _world.Log.Info($"Window {place.Width}x{place.Height} at {place.X},{place.Y} on a {sw}x{sh} screen{(place.FullScreen ? ", full screen" : "")}");
     }
 
@@ -199,9 +225,8 @@ public sealed class WindowHost
     /// before that fills only the old size's corner (the bottom left, where GL counts from). So the
     /// events are read until that one has come, before the first frame.
     /// </summary>
-    private static void AwaitSize(int width, int height)
+    private static void AwaitSize()
     {
-        if (width == WindowPlacement.MinWidth && height == WindowPlacement.MinHeight) return; // the size it opened at
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (waited.Elapsed.TotalSeconds < ResizeWaitLimit)
         {
@@ -401,35 +426,48 @@ internal sealed class MoveReporter(World world)
 }
 
 /// <summary>
-/// Counts what the main thread allocates per frame once the first second (scene set-up, first
-/// textures) is over, for the log at close: steady play should show 0 bytes a frame, the whole
-/// frame and its drawing pass apart.
+/// Counts what the main thread allocates per frame in steady play, for the log at close: from the
+/// 61st frame of the scene on screen (a scene's building, its first textures and its opening moves
+/// are over by then) to the last frame drawn; each new scene starts the count again. Steady play
+/// should show 0 bytes a frame, the whole frame and its drawing pass apart.
 /// </summary>
 internal sealed class FrameAllocation
 {
     private const int Settle = 60;
-    private long _frames, _startBytes, _drawStart, _drawBytes;
+    private long _frames, _inScene, _counted, _bytes, _last, _drawStart, _drawBytes;
+
+    /// <summary>A new scene is on: its first frames are not counted.</summary>
+    public void Restart()
+    {
+        _inScene = _counted = _bytes = _drawBytes = 0;
+    }
 
     public void BeginDrawing() => _drawStart = GC.GetAllocatedBytesForCurrentThread();
 
     public void EndDrawing()
     {
-        if (_frames >= Settle) _drawBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
+        if (_inScene >= Settle) _drawBytes += GC.GetAllocatedBytesForCurrentThread() - _drawStart;
     }
 
     public long Drawn => _frames;
 
+    /// <summary>The end of a frame: what it allocated since the end of the one before counts once the scene has settled.</summary>
     public void Count()
     {
-        if (++_frames == Settle) _startBytes = GC.GetAllocatedBytesForCurrentThread();
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        _frames++;
+        if (++_inScene > Settle)
+        {
+            _bytes += now - _last;
+            _counted++;
+        }
+        _last = now;
     }
 
     public string Summary()
     {
-        if (_frames <= Settle) return $"Frames drawn: {_frames}";
-        var steady = _frames - Settle;
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
-        return $"Frames drawn: {_frames}; after the first {Settle}, {bytes / (double)steady:0.#} bytes allocated a frame over {steady} frames, " +
-            $"{_drawBytes / (double)steady:0.#} of them in drawing";
+        if (_counted == 0) return $"Frames drawn: {_frames}";
+        return $"Frames drawn: {_frames}; in the last scene, after its first {Settle}, {_bytes / (double)_counted:0.#} bytes allocated a frame " +
+            $"over {_counted} frames, {_drawBytes / (double)_counted:0.#} of them in drawing";
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
 using Desktop.Rendering;
 
 namespace Desktop.Tests;
@@ -54,7 +56,7 @@ public sealed class SpriteStoreTests : IDisposable
         Assert.Empty(log);
     }
 
-    public enum Damage { Truncated, Empty, PixelFlipped, ChecksumFlipped, OtherSize, Longer, Garbage }
+    public enum Damage { Truncated, Empty, PixelFlipped, ChecksumFlipped, OtherSize, Longer, Garbage, OlderLayout }
 
     [Theory]
     [InlineData(Damage.Truncated)]       // a write cut off by a crash or a full disk
@@ -64,6 +66,7 @@ public sealed class SpriteStoreTests : IDisposable
     [InlineData(Damage.OtherSize)]       // a file of another size under the same name
     [InlineData(Damage.Longer)]
     [InlineData(Damage.Garbage)]
+    [InlineData(Damage.OlderLayout)]     // kept by an older build, with a SHA-256 sum: drawn again, never trusted
     public void A_damaged_file_is_not_trusted_but_deleted_and_can_be_stored_again(Damage damage)
     {
         var store = Store();
@@ -78,6 +81,7 @@ public sealed class SpriteStoreTests : IDisposable
             case Damage.ChecksumFlipped: bytes[^1] ^= 0x01; break;
             case Damage.Longer: bytes = [.. bytes, 0]; break;
             case Damage.Garbage: new Random(1).NextBytes(bytes); break;
+            case Damage.OlderLayout: bytes = OlderLayout(Chain()); break;
             case Damage.OtherSize:
                 Store().Save("other", 2, 3, 2, Chain());
                 bytes = File.ReadAllBytes(store.PathOf("other"));
@@ -92,6 +96,45 @@ public sealed class SpriteStoreTests : IDisposable
         Store().Save("k", W, H, 2, Chain());
         Assert.True(Store().TryLoad("k", W, H, out _, out var rgba));
         Assert.Equal(Chain(), rgba.ToArray());
+    }
+
+    /// <summary>A file as the older builds wrote it: "TPSP", the size and levels, the pixels and their SHA-256.</summary>
+    private static byte[] OlderLayout(byte[] chain)
+    {
+        var file = new byte[16 + chain.Length + 32];
+        BinaryPrimitives.WriteUInt32LittleEndian(file, 0x50535054);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(4), W);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(8), H);
+        BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(12), 2);
+        chain.CopyTo(file, 16);
+        SHA256.HashData(file.AsSpan(0, 16 + chain.Length), file.AsSpan(16 + chain.Length));
+        return file;
+    }
+
+    [Fact]
+    public async Task A_file_read_on_a_worker_comes_back_whole_and_a_damaged_one_is_refused_there()
+    {
+        var store = Store();
+        store.Save("good", W, H, 2, Chain());
+        store.Save("bad", W, H, 2, Chain());
+        var bad = File.ReadAllBytes(store.PathOf("bad"));
+        bad[16] ^= 0x80;
+        File.WriteAllBytes(store.PathOf("bad"), bad);
+
+        var (good, broken, none) = await Task.Run(() => (store.Read("good", W, H), store.Read("bad", W, H), store.Read("none", W, H)));
+
+        Assert.True(good.Found);
+        Assert.Equal(2, good.Levels);
+        Assert.Equal(Chain(), good.Pixels.ToArray());
+        Assert.False(broken.Found);
+        Assert.Contains("checksum", broken.Problem);
+        Assert.False(File.Exists(store.PathOf("bad")));
+        Assert.False(none.Found);
+        Assert.Null(none.Problem);
+        Assert.Single(log); // the damaged one, told once
+        good.Dispose();
+        good.Dispose(); // giving the buffer back twice is harmless
+        Assert.True(good.Pixels.IsEmpty);
     }
 
     [Fact]

@@ -45,4 +45,24 @@ public sealed class TextureQueueTests
         Assert.Equal(new[] { "b", "a" }, made);
         Assert.Equal(0, queue.MakeWithin(5, make, clock));
     }
+
+    [Fact]
+    public void Art_not_ready_yet_costs_no_budget_and_is_not_counted_as_made()
+    {
+        var queue = new TextureQueue<string>();
+        foreach (var key in new[] { "a", "b", "c" }) queue.Want(key);
+        long now = 0;
+        var made = new List<string>();
+        // "c" (front-most) is still being read elsewhere: skipped; "b" spends the budget
+        int count = queue.MakeWithin(5, key =>
+        {
+            if (key == "c") return false;
+            made.Add(key);
+            now += 10;
+            return true;
+        }, () => now);
+
+        Assert.Equal(new[] { "b" }, made);
+        Assert.Equal(1, count);
+    }
 }

@@ -34,16 +34,26 @@ public sealed class SpriteCache
     /// <summary>Raised when the way stored pixels are made or laid out changes, so old files are never read.</summary>
     private const int FormatVersion = 2;
 
-    /// <summary>Stored files above this size are let go of as soon as their texture is made.</summary>
-    private const int ReleaseAbove = 1 << 20;
-
     private readonly Dictionary<(Sprite Sprite, int Bucket), Texture2D> textures = new();
+    private readonly Dictionary<(Sprite Sprite, int Bucket), Arriving> arriving = new();
+    private readonly List<Task> saving = new();
     private readonly Font font;
     private readonly SpriteStore? store;
     private readonly string salt;
     private readonly Func<string, float, System.Numerics.Vector2> measure;
     private readonly TextureQueue<(Sprite Sprite, int Bucket)> queue = new();
-    private readonly Action<(Sprite Sprite, int Bucket)> makeOne;
+    private readonly Func<(Sprite Sprite, int Bucket), bool> stepOne;
+    private bool wholeNow;
+    private int waiting, madeNow;
+
+    /// <summary>A stored sprite on its way: its file read on a worker, then uploaded in bands.</summary>
+    private sealed class Arriving(string fingerprint, int width, Task<StoredPixels> read)
+    {
+        public readonly string Fingerprint = fingerprint;
+        public readonly int Width = width;
+        public readonly Task<StoredPixels> Read = read;
+        public SlicedUpload? Upload;
+    }
 
     public SpriteCache(Font font, SpriteStore? store = null, string? fontFile = null)
     {
@@ -51,10 +61,7 @@ public sealed class SpriteCache
         this.store = store;
         measure = (text, size) => string.IsNullOrEmpty(text) ? new System.Numerics.Vector2(0, size) : Raylib.MeasureTextEx(this.font, text, size, 0);
         salt = Salt(fontFile);
-        makeOne = key =>
-        {
-            if (!textures.ContainsKey(key)) textures[key] = Make(key.Sprite, key.Bucket);
-        };
+        stepOne = Step;
     }
 
     public int Count => textures.Count;
@@ -73,8 +80,8 @@ public sealed class SpriteCache
         return bucket;
     }
 
-    /// <summary>Textures asked for with <see cref="TryGet"/> and not made yet.</summary>
-    public int Waiting => queue.Count;
+    /// <summary>Textures the last frame asked for with <see cref="TryGet"/> that are not made yet.</summary>
+    public int Waiting => waiting;
 
     /// <summary>The texture when it is made; otherwise notes it for <see cref="MakeWanted"/> and gives false.</summary>
     public bool TryGet(Sprite sprite, float pixelsWanted, out Texture2D texture)
@@ -86,8 +93,82 @@ public sealed class SpriteCache
         return false;
     }
 
-    /// <summary>Makes the textures the frame went without, within <paramref name="budgetSeconds"/> (see <see cref="TextureQueue{TKey}"/>).</summary>
-    public int MakeWanted(double budgetSeconds) => queue.Count == 0 ? 0 : queue.MakeWithin(TextureQueue<(Sprite, int)>.Ticks(budgetSeconds), makeOne);
+    /// <summary>
+    /// Makes the textures the frame went without, within <paramref name="budgetSeconds"/> (see
+    /// <see cref="TextureQueue{TKey}"/>), and returns how many steps were taken. A stored sprite's
+    /// file is read on a worker and uploaded a band at a time over the next frames; with no limit
+    /// (<see cref="double.MaxValue"/>) everything wanted is made now, whole.
+    /// </summary>
+    public int MakeWanted(double budgetSeconds)
+    {
+        int wanted = queue.Count;
+        if (wanted == 0)
+        {
+            waiting = 0;
+            return 0;
+        }
+        wholeNow = budgetSeconds >= double.MaxValue;
+        madeNow = 0;
+        int steps = queue.MakeWithin(TextureQueue<(Sprite, int)>.Ticks(budgetSeconds), stepOne);
+        waiting = wanted - madeNow;
+        return steps;
+    }
+
+    /// <summary>One step towards the texture of <paramref name="key"/>; false when there was nothing to do yet.</summary>
+    private bool Step((Sprite Sprite, int Bucket) key)
+    {
+        if (textures.ContainsKey(key))
+        {
+            madeNow++;
+            return false;
+        }
+        var (sprite, height) = key;
+        if (store is null)
+        {
+            textures[key] = Paint(sprite, SpriteRasterizer.WidthFor(sprite, height), height, null);
+            madeNow++;
+            return true;
+        }
+        if (!arriving.TryGetValue(key, out var coming))
+        {
+            var width = SpriteRasterizer.WidthFor(sprite, height);
+            var fingerprint = PaintFingerprint.Of(sprite, width, height, salt, measure);
+            var read = wholeNow ? Task.FromResult(store.Read(fingerprint, width, height)) : Task.Run(() => store.Read(fingerprint, width, height));
+            arriving[key] = coming = new Arriving(fingerprint, width, read);
+            if (!wholeNow) return true;
+        }
+        if (!coming.Read.IsCompleted)
+        {
+            if (!wholeNow) return false;
+            coming.Read.Wait();
+        }
+        var stored = coming.Read.Result;
+        if (!stored.Found)
+        {
+            arriving.Remove(key);
+            textures[key] = Paint(sprite, coming.Width, height, coming.Fingerprint);
+            madeNow++;
+            return true;
+        }
+        if (wholeNow || !SlicedUpload.Available)
+        {
+            arriving.Remove(key);
+            Loaded++;
+            textures[key] = SpriteRasterizer.Upload(stored.Pixels, coming.Width, height, stored.Levels);
+            stored.Dispose();
+            madeNow++;
+            return true;
+        }
+        coming.Upload ??= new SlicedUpload(stored, coming.Width, height);
+        if (coming.Upload.Step())
+        {
+            arriving.Remove(key);
+            Loaded++;
+            textures[key] = coming.Upload.Finish();
+            madeNow++;
+        }
+        return true;
+    }
 
     public Texture2D Get(Sprite sprite, float pixelsWanted)
     {
@@ -95,34 +176,27 @@ public sealed class SpriteCache
         var key = (sprite, BucketFor(pixelsWanted));
         if (!textures.TryGetValue(key, out var texture))
         {
-            texture = Make(sprite, key.Item2);
-            textures[key] = texture;
+            wholeNow = true;
+            while (!textures.ContainsKey(key)) Step(key);
+            texture = textures[key];
         }
         return texture;
     }
 
-    private Texture2D Make(Sprite sprite, int height)
+    /// <summary>Paints a sprite no stored file holds; its pixels are stored on a worker (under <paramref name="fingerprint"/>).</summary>
+    private Texture2D Paint(Sprite sprite, int width, int height, string? fingerprint)
     {
-        var width = SpriteRasterizer.WidthFor(sprite, height);
-        if (store is null)
-        {
-            Painted++;
-            return SpriteRasterizer.Render(sprite, width, height, font);
-        }
-        var key = PaintFingerprint.Of(sprite, width, height, salt, measure);
-        if (store.TryLoad(key, width, height, out var levels, out var pixels))
-        {
-            Loaded++;
-            var loaded = SpriteRasterizer.Upload(pixels, width, height, levels);
-            // a big file's memory goes back at once; small ones share the memory of the reads after them
-            if (pixels.Length > ReleaseAbove) store.Release();
-            return loaded;
-        }
         Painted++;
         var texture = SpriteRasterizer.Render(sprite, width, height, font);
+        if (store is null || fingerprint is null) return texture;
         // the stored copy carries the levels the driver made, so a cached start shows the same pixels
         var chain = new byte[MipChain.BytesFor(texture.Width, texture.Height, texture.Mipmaps)];
-        if (MipChain.TryRead(texture, chain)) store.Save(key, width, height, texture.Mipmaps, chain);
+        if (MipChain.TryRead(texture, chain))
+        {
+            int levels = texture.Mipmaps;
+            saving.RemoveAll(t => t.IsCompleted);
+            saving.Add(Task.Run(() => store.Save(fingerprint, width, height, levels, chain)));
+        }
         return texture;
     }
 
@@ -131,10 +205,19 @@ public sealed class SpriteCache
         foreach (var sprite in sprites) Get(sprite, pixelsWanted);
     }
 
+    /// <summary>Lets go of every texture; the stored copies still being written are finished first (within reason).</summary>
     public void Unload()
     {
         foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
         textures.Clear();
+        foreach (var coming in arriving.Values)
+        {
+            if (coming.Upload is { } upload) upload.Dispose();
+            else coming.Read.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        }
+        arriving.Clear();
+        Task.WaitAll([.. saving], TimeSpan.FromSeconds(5));
+        saving.Clear();
         store?.Release();
     }
 

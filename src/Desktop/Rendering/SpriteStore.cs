@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
+using System.Runtime.InteropServices;
 
 namespace Desktop.Rendering;
 
@@ -9,18 +10,28 @@ namespace Desktop.Rendering;
 /// pixels with a checksum. A file that is short, of the wrong size or fails its checksum is deleted
 /// and reported as missing, so the sprite is drawn again and stored afresh; a folder that cannot be
 /// written only costs the speed-up (said once in the log), never the game.
+///
+/// The checksum (XXH128) guards against damage on disk, not against tampering: the files hold
+/// nothing but pictures the game drew itself. A file of the older layout (with a SHA-256 sum) is
+/// treated as missing: deleted, drawn again and stored in the new one.
+///
+/// <see cref="Read"/> and <see cref="Save"/> may run on any thread (a file read on a worker while
+/// the window keeps drawing); <see cref="TryLoad"/> shares one buffer and is for a single thread.
+/// Files are read into native memory, so letting go of one gives its memory back at once.
 /// </summary>
 public sealed unsafe class SpriteStore : IDisposable
 {
-    private const uint Magic = 0x50535054; // "TPSP"
-    private const int HeaderBytes = 16, HashBytes = 32;
+    private const uint Magic = 0x32505054;    // "TPP2"
+    private const uint OldMagic = 0x50535054; // "TPSP", the SHA-256 layout
+    private const int HeaderBytes = 16, HashBytes = 16;
 
     private readonly string folder;
     private readonly Action<string> log;
-    // the last file read, in native memory so that letting go of it gives the memory back at once
+    // the last file read by TryLoad
     private byte* buffer;
     private int bufferBytes;
-    private bool writable = true;
+    private volatile bool writable = true;
+    private int saves;
 
     public SpriteStore(string folder, Action<string> log)
     {
@@ -32,6 +43,8 @@ public sealed unsafe class SpriteStore : IDisposable
 
     public string PathOf(string key) => Path.Combine(folder, key + ".rgba");
 
+    private static int FileBytes(int width, int height, int levels) => HeaderBytes + MipChain.BytesFor(width, height, levels) + HashBytes;
+
     /// <summary>
     /// The stored pixels of <paramref name="key"/> if a sound file of exactly that size is there: the
     /// full mipmap chain (<paramref name="levels"/> levels, see <see cref="MipChain"/>). The span is
@@ -41,47 +54,81 @@ public sealed unsafe class SpriteStore : IDisposable
     {
         rgba = default;
         levels = MipChain.LevelsFor(width, height);
-        var path = PathOf(key);
-        int pixels = MipChain.BytesFor(width, height, levels), total = HeaderBytes + pixels + HashBytes;
-        try
+        int total = FileBytes(width, height, levels);
+        if (bufferBytes < total)
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            if (file.Length != total) return Reject(path, "its size is wrong");
-            if (bufferBytes < total)
-            {
-                Release();
-                buffer = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)total);
-                bufferBytes = total;
-            }
-            file.ReadExactly(new Span<byte>(buffer, total));
+            Release();
+            buffer = (byte*)NativeMemory.Alloc((nuint)total);
+            bufferBytes = total;
         }
-        catch (FileNotFoundException) { return false; }
-        catch (DirectoryNotFoundException) { return false; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-        var data = new ReadOnlySpan<byte>(buffer, total);
-        if (BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic
-            || BinaryPrimitives.ReadInt32LittleEndian(data[4..]) != width
-            || BinaryPrimitives.ReadInt32LittleEndian(data[8..]) != height
-            || BinaryPrimitives.ReadInt32LittleEndian(data[12..]) != levels)
-            return Reject(path, "its header is wrong");
-        Span<byte> hash = stackalloc byte[HashBytes];
-        SHA256.HashData(data[..(HeaderBytes + pixels)], hash);
-        if (!hash.SequenceEqual(data[(HeaderBytes + pixels)..])) return Reject(path, "its checksum does not match");
-        rgba = data.Slice(HeaderBytes, pixels);
+        var result = ReadInto(key, width, height, new Span<byte>(buffer, total));
+        if (result.Problem is not null) Reject(key, result.Problem);
+        if (!result.Found) return false;
+        rgba = new ReadOnlySpan<byte>(buffer + HeaderBytes, result.Length);
         return true;
     }
 
     /// <summary>
-    /// Lets go of the last file read (its span is no longer valid); the next read takes memory anew.
-    /// A big sprite's file is as big as its texture, so it is not kept once uploaded.
+    /// Reads and checks the stored pixels of <paramref name="key"/> into memory of their own; safe on
+    /// any thread (the log it reports a damaged file to must be too). A damaged file is deleted and
+    /// logged here. Dispose the result to give its memory back.
+    /// </summary>
+    public StoredPixels Read(string key, int width, int height)
+    {
+        int levels = MipChain.LevelsFor(width, height);
+        int total = FileBytes(width, height, levels);
+        var memory = (byte*)NativeMemory.Alloc((nuint)total);
+        var result = ReadInto(key, width, height, new Span<byte>(memory, total));
+        if (result.Problem is not null) Reject(key, result.Problem);
+        if (result.Found) return new StoredPixels(memory, HeaderBytes, result.Length, levels, null);
+        NativeMemory.Free(memory);
+        return new StoredPixels(null, 0, 0, levels, result.Problem is null ? null : Damaged(key, result.Problem));
+    }
+
+    private readonly record struct ReadResult(bool Found, int Length, string? Problem);
+
+    private ReadResult ReadInto(string key, int width, int height, Span<byte> into)
+    {
+        int levels = MipChain.LevelsFor(width, height);
+        int pixels = MipChain.BytesFor(width, height, levels), total = HeaderBytes + pixels + HashBytes;
+        try
+        {
+            using var file = new FileStream(PathOf(key), FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            long length = file.Length;
+            if (length >= HeaderBytes)
+            {
+                file.ReadExactly(into[..HeaderBytes]);
+                if (BinaryPrimitives.ReadUInt32LittleEndian(into) == OldMagic) return new(false, 0, "it is of an older layout");
+            }
+            if (length != total) return new(false, 0, "its size is wrong");
+            file.ReadExactly(into[HeaderBytes..total]);
+        }
+        catch (FileNotFoundException) { return new(false, 0, null); }
+        catch (DirectoryNotFoundException) { return new(false, 0, null); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new(false, 0, null);
+        }
+        var data = into[..total];
+        if (BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic
+            || BinaryPrimitives.ReadInt32LittleEndian(data[4..]) != width
+            || BinaryPrimitives.ReadInt32LittleEndian(data[8..]) != height
+            || BinaryPrimitives.ReadInt32LittleEndian(data[12..]) != levels)
+            return new(false, 0, "its header is wrong");
+        Span<byte> hash = stackalloc byte[HashBytes];
+        XxHash128.Hash(data[..(HeaderBytes + pixels)], hash);
+        if (!hash.SequenceEqual(data[(HeaderBytes + pixels)..])) return new(false, 0, "its checksum does not match");
+        return new(true, pixels, null);
+    }
+
+    /// <summary>
+    /// Lets go of the last file read by <see cref="TryLoad"/> (its span is no longer valid); the next
+    /// read takes memory anew. A big sprite's file is as big as its texture, so it is not kept once uploaded.
     /// </summary>
     public void Release()
     {
         if (buffer == null) return;
-        System.Runtime.InteropServices.NativeMemory.Free(buffer);
+        NativeMemory.Free(buffer);
         buffer = null;
         bufferBytes = 0;
     }
@@ -95,7 +142,8 @@ public sealed unsafe class SpriteStore : IDisposable
         if (levels != MipChain.LevelsFor(width, height) || rgba.Length != MipChain.BytesFor(width, height, levels))
             throw new ArgumentException("the pixels do not match the size", nameof(rgba));
         var path = PathOf(key);
-        var temp = $"{path}.{Environment.ProcessId}.tmp";
+        // one side file per save, so two saves at once (a worker's and the window's) never share one
+        var temp = $"{path}.{Environment.ProcessId}.{Interlocked.Increment(ref saves)}.tmp";
         try
         {
             Directory.CreateDirectory(folder);
@@ -104,11 +152,11 @@ public sealed unsafe class SpriteStore : IDisposable
             BinaryPrimitives.WriteInt32LittleEndian(header[4..], width);
             BinaryPrimitives.WriteInt32LittleEndian(header[8..], height);
             BinaryPrimitives.WriteInt32LittleEndian(header[12..], levels);
-            using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            sha.AppendData(header);
-            sha.AppendData(rgba);
+            var sum = new XxHash128();
+            sum.Append(header);
+            sum.Append(rgba);
             Span<byte> hash = stackalloc byte[HashBytes];
-            sha.GetHashAndReset(hash);
+            sum.GetCurrentHash(hash);
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
             {
                 file.Write(header);
@@ -119,22 +167,61 @@ public sealed unsafe class SpriteStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            bool first = writable;
             writable = false;
             TryDelete(temp);
-            log($"Drawn sprites cannot be kept in '{folder}' ({e.Message}); they are drawn again at every start.");
+            if (first) log($"Drawn sprites cannot be kept in '{folder}' ({e.Message}); they are drawn again at every start.");
         }
     }
 
-    private bool Reject(string path, string why)
+    private static string Damaged(string key, string why) => $"The stored sprite '{key}.rgba' is damaged ({why}); drawing it again.";
+
+    private void Reject(string key, string why)
     {
-        log($"The stored sprite '{Path.GetFileName(path)}' is damaged ({why}); drawing it again.");
-        TryDelete(path);
-        return false;
+        log(Damaged(key, why));
+        TryDelete(PathOf(key));
     }
 
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>
+/// A stored sprite read by <see cref="SpriteStore.Read"/>: its mipmap chain in native memory of its
+/// own (<see cref="Pixels"/>), or nothing with the reason the file was refused (<see cref="Problem"/>,
+/// null when there simply was none). Dispose gives the memory back at once.
+/// </summary>
+public sealed unsafe class StoredPixels : IDisposable
+{
+    private nint memory;
+    private readonly int offset, length;
+
+    internal StoredPixels(byte* memory, int offset, int length, int levels, string? problem)
+    {
+        this.memory = (nint)memory;
+        this.offset = offset;
+        this.length = length;
+        Levels = levels;
+        Problem = problem;
+    }
+
+    public bool Found => memory != 0;
+    public int Levels { get; }
+    public string? Problem { get; }
+    public ReadOnlySpan<byte> Pixels => memory == 0 ? default : new ReadOnlySpan<byte>((byte*)memory + offset, length);
+
+    public void Dispose()
+    {
+        var m = Interlocked.Exchange(ref memory, 0);
+        if (m != 0) NativeMemory.Free((void*)m);
+        GC.SuppressFinalize(this);
+    }
+
+    ~StoredPixels()
+    {
+        if (memory != 0) NativeMemory.Free((void*)memory);
     }
 }

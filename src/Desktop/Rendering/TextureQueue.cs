@@ -28,7 +28,14 @@ public sealed class TextureQueue<TKey> where TKey : notnull
     /// <paramref name="clock"/>) have passed; <see cref="long.MaxValue"/> makes them all. Returns how
     /// many were made.
     /// </summary>
-    public int MakeWithin(long budgetTicks, Action<TKey> make, Func<long>? clock = null)
+    public int MakeWithin(long budgetTicks, Action<TKey> make, Func<long>? clock = null) =>
+        MakeWithin(budgetTicks, key => { make(key); return true; }, clock);
+
+    /// <summary>
+    /// As above, with a <paramref name="step"/> that may find nothing to do yet (a file still being
+    /// read elsewhere: false), which costs no budget and does not count as made.
+    /// </summary>
+    public int MakeWithin(long budgetTicks, Func<TKey, bool> step, Func<long>? clock = null)
     {
         clock ??= Stopwatch.GetTimestamp;
         long start = clock();
@@ -36,8 +43,7 @@ public sealed class TextureQueue<TKey> where TKey : notnull
         for (int i = wanted.Count - 1; i >= 0; i--)
         {
             if (made > 0 && clock() - start >= budgetTicks) break;
-            make(wanted[i]);
-            made++;
+            if (step(wanted[i])) made++;
         }
         wanted.Clear();
         seen.Clear();

@@ -36,11 +36,52 @@ internal static unsafe class TextureStorage
             return Raylib.LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = format });
     }
 
+    /// <summary>
+    /// An RGBA texture of <paramref name="levels"/> levels with its storage allocated and nothing in it
+    /// yet, to be filled with <see cref="Fill"/> (a band of rows at a time); null where the driver
+    /// lacks the calls. Wraps and filters as <see cref="Make"/>'s.
+    /// </summary>
+    public static Texture2D? Allocate(int width, int height, int levels) =>
+        gl is { } f ? TryAllocate(f, width, height, levels, PixelFormat.UncompressedR8G8B8A8) : null;
+
+    /// <summary>Copies <paramref name="rows"/> rows of RGBA pixels into level <paramref name="level"/> of a texture from <see cref="Allocate"/>, from row <paramref name="y"/> on.</summary>
+    public static void Fill(Texture2D texture, int level, int y, int width, int rows, byte* pixels)
+    {
+        var f = gl!;
+        f.BindTexture(Texture2D, texture.Id);
+        f.TexSubImage2D(Texture2D, level, 0, y, width, rows, Rgba, UnsignedByte, pixels);
+        f.BindTexture(Texture2D, 0);
+    }
+
     private static Texture2D? TryMake(Gl f, ReadOnlySpan<byte> chain, int width, int height, int levels, PixelFormat format, int bytesPerPixel)
     {
         long needed = 0;
         for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) needed += (long)w * h * bytesPerPixel;
         if (chain.Length < needed) throw new ArgumentException("the pixels are fewer than the levels need", nameof(chain));
+        if (TryAllocate(f, width, height, levels, format) is not { } made) return null;
+        bool grey = format == PixelFormat.UncompressedGrayAlpha;
+        f.BindTexture(Texture2D, made.Id);
+        fixed (byte* p = chain)
+        {
+            long offset = 0;
+            for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+            {
+                f.TexSubImage2D(Texture2D, i, 0, 0, w, h, grey ? Rg : Rgba, UnsignedByte, p + offset);
+                offset += (long)w * h * bytesPerPixel;
+            }
+        }
+        f.BindTexture(Texture2D, 0);
+        if (f.GetError() != 0)
+        {
+            uint id = made.Id;
+            f.DeleteTextures(1, &id);
+            return null;
+        }
+        return made;
+    }
+
+    private static Texture2D? TryAllocate(Gl f, int width, int height, int levels, PixelFormat format)
+    {
         while (f.GetError() != 0) { } // errors of others are not ours
         bool grey = format == PixelFormat.UncompressedGrayAlpha;
         uint id;
@@ -55,15 +96,6 @@ internal static unsafe class TextureStorage
         }
         // two bytes a pixel need rows packed to 1, not GL's usual 4
         f.PixelStorei(0x0CF5 /* UNPACK_ALIGNMENT */, 1);
-        fixed (byte* p = chain)
-        {
-            long offset = 0;
-            for (int i = 0, w = width, h = height; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-            {
-                f.TexSubImage2D(Texture2D, i, 0, 0, w, h, grey ? Rg : Rgba, UnsignedByte, p + offset);
-                offset += (long)w * h * bytesPerPixel;
-            }
-        }
         if (grey)
         {
             // shown as (grey, grey, grey, alpha), as raylib shows a grey-and-alpha texture

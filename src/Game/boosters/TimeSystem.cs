@@ -38,7 +38,16 @@ public sealed class TimeSystem : Behaviour
         if (timeLeftText is not null) _normalColour = timeLeftText.color;
         // the seconds bought on the map before this level
         desiredRoundTime += SaveKeys.TimeFromMenuBooster.Get();
+        // every second the clock will show is made now, with the level, so a running clock allocates nothing
+        MakeTexts(desiredRoundTime);
         Show();
+    }
+
+    /// <summary>Makes the clock's texts from 0:00 up to <paramref name="seconds"/>, those not made before.</summary>
+    public static void MakeTexts(float seconds)
+    {
+        int last = Math.Min(Texts.Length - 1, (int)MathF.Ceiling(Math.Max(0f, seconds)));
+        for (int whole = 0; whole <= last; whole++) Texts[whole] ??= Text(whole / 60, whole % 60);
     }
 
     public override void FixedUpdate()
@@ -96,7 +105,11 @@ public sealed class TimeSystem : Behaviour
     }
 
     /// <summary>Adds <see cref="timeToAdd"/> seconds: the time booster, its video, the vault's prize and the fox.</summary>
-    public void AddTime() => desiredRoundTime += timeToAdd;
+    public void AddTime()
+    {
+        desiredRoundTime += timeToAdd;
+        MakeTexts(desiredRoundTime);
+    }
 
     /// <summary>The close button of "Times Up": the level is lost.</summary>
     public void BuyTimeExitMenu()

@@ -28,8 +28,14 @@ public sealed class SaveBundleToStorage : Behaviour
     public bool Busy => running;
 
     /// <summary>The percentage shown for a progress of 0 to 1: 0.5678 shows "57%".</summary>
-    public static string PercentText(double progress) =>
-        ((int)Math.Round(Math.Clamp(progress, 0, 1) * 100, MidpointRounding.AwayFromZero)).ToString(CultureInfo.InvariantCulture) + "%";
+    public static string PercentText(double progress)
+    {
+        int percent = (int)Math.Round(Math.Clamp(double.IsNaN(progress) ? 0 : progress, 0, 1) * 100, MidpointRounding.AwayFromZero);
+        // a running download shows its percent every frame: each text is made once
+        return Percents[percent] ??= percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    private static readonly string?[] Percents = new string?[101];
 
     public void SaveBundle()
     {

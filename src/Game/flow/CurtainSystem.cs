@@ -189,12 +189,13 @@ public static class CurtainWatch
     [ThreadStatic] private static double _last;
     [ThreadStatic] private static double _longest;
     [ThreadStatic] private static int _frames;
+    [ThreadStatic] private static double _lastLongest;
 
     /// <summary>A frame longer than this behind the curtain is noted in the log.</summary>
     public const double SlowFrame = 0.05;
 
     /// <summary>The longest frame of the last curtain, in seconds.</summary>
-    public static double LastLongest { get; private set; }
+    public static double LastLongest => _lastLongest;
 
     internal static void Begin(double now)
     {
@@ -219,7 +220,7 @@ public static class CurtainWatch
     {
         if (!_watching) return;
         _watching = false;
-        LastLongest = _longest;
+        _lastLongest = _longest;
         Log.Info($"curtain: down for {_frames} frames, longest frame {_longest * 1000:0.0} ms");
     }
 }

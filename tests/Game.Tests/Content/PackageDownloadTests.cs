@@ -183,8 +183,14 @@ public sealed class PackageDownloadTests(BuiltPackages packages) : IClassFixture
     [InlineData(0.0, "0%")]
     [InlineData(0.005, "1%")]
     [InlineData(1.7, "100%")]
-    public void Download_progress_shows_as_a_whole_percentage(double progress, string shown) =>
+    [InlineData(-0.2, "0%")]
+    [InlineData(double.NaN, "0%")]
+    public void Download_progress_shows_as_a_whole_percentage(double progress, string shown)
+    {
         Assert.Equal(shown, SaveBundleToStorage.PercentText(progress));
+        // shown every frame of a download: the same text, made once
+        Assert.Same(SaveBundleToStorage.PercentText(progress), SaveBundleToStorage.PercentText(progress));
+    }
 
     [Fact]
     public void The_album_shelf_ends_its_downloads_at_100_percent_with_a_full_bar()

@@ -45,7 +45,12 @@ public sealed class LevelButtonSystem : Behaviour
             return;
         }
         _readable = true;
-        startMenuScript ??= GameObject.Find(LevelStartMenu.ObjectName)?.GetComponent<LevelStartMenu>();
+        if (startMenuScript is null || curtainScript is null)
+        {
+            var (menu, curtain) = SharedFinds();
+            startMenuScript ??= menu;
+            curtainScript ??= curtain;
+        }
         var keys = SaveKeys.Level(levelNumber);
         levelName = keys.Prefix;
         if (levelNumber == 1) keys.State.Set(1);
@@ -53,7 +58,6 @@ public sealed class LevelButtonSystem : Behaviour
         var stars = transform.Find(StarsName);
         for (int i = 0; i < 3; i++) starsObj[i] = stars?.Find($"{i + 1} Active")?.gameObject;
         lockedObj = transform.Find(LockedName)?.gameObject;
-        curtainScript ??= CurtainSystem.Find();
         numberOfStars = keys.ActiveStars.Get();
         unlocked = keys.State.Get();
 
@@ -65,6 +69,18 @@ public sealed class LevelButtonSystem : Behaviour
             if (next is not null) next.unlocked = 1;
         }
         ShowLooks();
+    }
+
+    // every button of the map starts in the same frame and looks for the same two objects, each a
+    // search of the whole scene: found once for the frame (a map of many levels spent tens of ms here)
+    [ThreadStatic] private static (Scene? Scene, int Frame, LevelStartMenu? Menu, CurtainSystem? Curtain) _found;
+
+    private static (LevelStartMenu? Menu, CurtainSystem? Curtain) SharedFinds()
+    {
+        var scene = World.Current?.Scenes.Active;
+        if (!ReferenceEquals(_found.Scene, scene) || _found.Frame != Time.frameCount)
+            _found = (scene, Time.frameCount, GameObject.Find(LevelStartMenu.ObjectName)?.GetComponent<LevelStartMenu>(), CurtainSystem.Find());
+        return (_found.Menu, _found.Curtain);
     }
 
     private void ShowLooks()
