@@ -42,17 +42,16 @@ public static class Launcher
         var dataDir = options.DataDir ?? GameBoot.DefaultDataDir();
         // a window's start does several things at once: the window opens on this thread while the data
         // folder (its lock, the log, the saved store) and the fonts' glyphs are made ready on workers
-        // and the start's code is run once to the side (GameBoot.WarmUp); none of those needs the
+        // and the start's code is run once to the side (SceneWarmUp.StartScenes); none of those needs the
         // window, and opening it is the slowest part
         Task<DataFolder>? opening = null;
         Task<Rendering.PreparedFaces>? faces = null;
-        Task<string?>? warming = null;
         if (!options.Headless)
         {
             opening = Task.Run(() => GameBoot.OpenDataFolder(dataDir, echoLog: false));
             // the first screen writes in bold only: the regular face follows after the first frame
             faces = Task.Run(() => Rendering.Fonts.Prepare(regular: false));
-            warming = Task.Run(GameBoot.WarmUp);
+            _ = Task.Run(() => SceneWarmUp.Run(SceneWarmUp.StartScenes, framesPerScene: 0));
             // the store's catalogue is read on a worker once the first frame is up (WindowHost.AfterFirstFrame)
             StoreCatalogue.DataFolder = dataDir;
             var (width, height) = WindowHost.OpeningSize(options, Path.Combine(dataDir, WindowPlacement.FileName));
@@ -88,7 +87,6 @@ public static class Launcher
         using (world)
         {
             world.DeveloperMode = options.Dev;
-            if (warming is { IsCompleted: true, Result: { } warmUpFault }) world.Log.Warning($"The start's warm-up failed ({warmUpFault}); the game starts without it");
             AdSettings.UseForRun(dataDir, options.Ads);
             EventSettings.UseForRun(dataDir);
             ConversionData.UseForRun(dataDir);

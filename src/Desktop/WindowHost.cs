@@ -56,9 +56,6 @@ public sealed class WindowHost
     /// <summary>The share of a frame spent turning new art into textures (about half a 60 Hz frame).</summary>
     public const double TextureBudgetSeconds = 0.008;
 
-    /// <summary>How long the window stays black at the start for the first frame's art before drawing anyway.</summary>
-    private const double FirstPictureWaitLimit = 3;
-
     /// <summary>How long a screenshot waits past its time for art still being made.</summary>
     private const double ScreenshotWaitLimit = 10;
 
@@ -140,12 +137,8 @@ public sealed class WindowHost
             // the first scene and the start-up chain, which ends on the scene asked for
             GameBoot.Start(_world, scene);
             double shotAt = _options.ScreenshotFile is null ? double.MaxValue : _options.ScreenshotAfter;
-            bool pictured = false;
             while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
             {
-                // the scenes the start-up leads to run once off the main thread while it waits
-                // behind the curtain, so their first build here finds its code warm
-                if (frames.Drawn == 0) SceneWarmUp.Begin(SceneWarmUp.ScenesAfterStartUp(_world));
                 _box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.LogicalSize);
                 ReadInput();
                 bot?.BeforeFrame(_world);
@@ -154,15 +147,12 @@ public sealed class WindowHost
 
                 frames.BeginDrawing();
                 renderer.Prepare(_box);
-                // new art becomes textures within a slice of the frame, the first frame's too: until
-                // the first whole picture (the start-up's curtain with all its art) the window stays
-                // black, as it opened, so no frame shows part of it and none waits for all of it
-                if (cache.MakeWanted(TextureBudgetSeconds) > 0) renderer.Prepare(_box);
+                // new art becomes textures within a slice of the frame; the first frame, the start-up's
+                // curtain, makes all of its art at once: nothing is on screen before it to keep moving
+                if (cache.MakeWanted(frames.Drawn == 0 ? double.MaxValue : TextureBudgetSeconds) > 0) renderer.Prepare(_box);
                 _world.Renderers.PendingTextures = cache.Waiting;
-                if (!pictured && (cache.Waiting == 0 || _world.Time.unscaledTime >= FirstPictureWaitLimit)) pictured = true;
                 Raylib.BeginDrawing();
-                if (pictured) renderer.Draw(_box);
-                else Raylib.ClearBackground(Raylib_cs.Color.Black);
+                renderer.Draw(_box);
                 frames.EndDrawing();
                 // a screenshot shows the whole frame: it waits for the art still being made, within reason
                 bool shoot = _world.Time.unscaledTime >= shotAt && (cache.Waiting == 0 || _world.Time.unscaledTime >= shotAt + ScreenshotWaitLimit);
@@ -179,6 +169,9 @@ public sealed class WindowHost
                 {
                     fonts.PrepareRegular();
                     AfterFirstFrame?.Invoke();
+                    // the scenes the start-up leads to run once off the main thread while it waits
+                    // behind the curtain, so their first build here finds its code warm
+                    SceneWarmUp.Begin(SceneWarmUp.ScenesAfterStartUp(_world));
                 }
                 moves?.Report(_box);
             }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Security.Cryptography;
 using System.Text;
 using Engine;
 
@@ -40,9 +39,11 @@ public sealed class PaintFingerprint : ICanvas
         f.writer.Write(height);
         sprite.Paint(f);
         f.writer.Flush();
-        Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(f.buffer.GetBuffer().AsSpan(0, (int)f.buffer.Length), hash);
-        return Convert.ToHexStringLower(hash[..16]);
+        // a 128-bit hash that tells drawings apart, not one that withstands an attacker: the files are
+        // the player's own, and a cryptographic hash would load the system's crypto library at start
+        Span<byte> hash = stackalloc byte[16];
+        System.IO.Hashing.XxHash128.Hash(f.buffer.GetBuffer().AsSpan(0, (int)f.buffer.Length), hash);
+        return Convert.ToHexStringLower(hash);
     }
 
     private void Op(byte code, params ReadOnlySpan<float> values)

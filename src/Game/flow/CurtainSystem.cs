@@ -211,7 +211,9 @@ public static class CurtainWatch
         if (!_watching) return;
         var dt = now - _last;
         _last = now;
-        if (_frames++ == 0) return;
+        // the program's first frame makes its first picture (this curtain): nothing was on screen
+        // before it to stutter, so that frame counts as the start, not as a frame behind the curtain
+        if (_frames++ == 0 || Time.frameCount <= 2) return;
         if (dt > _longest) _longest = dt;
         if (dt > SlowFrame) Log.Info($"curtain: slow frame of {dt * 1000:0.0} ms in {SceneManager.GetActiveScene().name}, frame {Time.frameCount}");
     }

@@ -51,29 +51,6 @@ public static class GameBoot
         return world;
     }
 
-    /// <summary>
-    /// Runs the code of a start once in a world of its own, to the side: a world in memory (no data
-    /// folder, no log file), its scenes registered and the first scene built, then dropped. The code
-    /// the real start runs is then loaded and ready when it needs it; a window's start does this on a
-    /// worker while the window opens. Nothing of it reaches the player's store, log or screen.
-    /// Returns why it failed, or null.
-    /// </summary>
-    public static string? WarmUp()
-    {
-        try
-        {
-            using var world = new World(new WorldOptions { Seed = 1 });
-            SceneCatalog.RegisterAll(world.Scenes);
-            FaultNotice.Create();
-            world.Scenes.LoadNow(world.Scenes.NameOf(0) ?? StartupScenes.FirstScene);
-            return null;
-        }
-        catch (Exception e)
-        {
-            return e.Message;
-        }
-    }
-
     /// <summary>Opens the first scene; the start-up chain then ends on <paramref name="destination"/> (the map when null).</summary>
     public static Scene Start(World world, string? destination = null) => StartUp.Begin(world, destination);
 

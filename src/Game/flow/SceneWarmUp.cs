@@ -38,6 +38,14 @@ public static class SceneWarmUp
         return list;
     }
 
+    /// <summary>
+    /// The start itself: the first scene. A window's start builds it once (<see cref="Run"/> with no
+    /// frames: its objects made and woken, nothing started) on a worker while the window opens, so the
+    /// first frame finds that code warm. Building "Initializer" too, or running frames, was measured to
+    /// cost the start's peak memory about 5 MB each for a few milliseconds.
+    /// </summary>
+    public static IReadOnlyList<string> StartScenes { get; } = [StartupScenes.FirstScene];
+
     /// <summary>Starts warming <paramref name="scenes"/> on a background thread; the task ends when it is through.</summary>
     public static Task Begin(IReadOnlyList<string> scenes)
     {
@@ -61,7 +69,7 @@ public static class SceneWarmUp
     /// Builds and runs each scene on this thread in a world of its own, then lets the world go. The
     /// thread must not run a world already. Returns the number of scenes built.
     /// </summary>
-    public static int Run(IReadOnlyList<string> scenes)
+    public static int Run(IReadOnlyList<string> scenes, int framesPerScene = FramesPerScene)
     {
         int built = 0;
         using var quiet = ContentDelivery.Use(server: ContentServerLink.None, network: new NoNetwork());
@@ -83,7 +91,7 @@ public static class SceneWarmUp
                 {
                     if (name == ChosenLevel.GeneratedScene) ChosenLevel.Choose(GeneratedLevel);
                     world.Scenes.LoadNow(name);
-                    for (int i = 0; i < FramesPerScene && !world.QuitRequested; i++)
+                    for (int i = 0; i < framesPerScene && !world.QuitRequested; i++)
                     {
                         world.Step(1f / 60f);
                         world.EndFrame();

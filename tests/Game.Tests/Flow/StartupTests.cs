@@ -44,16 +44,16 @@ public sealed class StartupTests : IDisposable
         using (var world = GameBoot.CreateWorld(_dir, seed: 1, echoLog: false))
         {
             // a window's start warms up on a worker while its own world is already there
-            string? fault = "not run";
+            int built = -1;
             var worker = new Thread(() =>
             {
-                fault = GameBoot.WarmUp();
+                built = SceneWarmUp.Run(SceneWarmUp.StartScenes);
                 Assert.Null(World.Current);
             });
             worker.Start();
             worker.Join();
 
-            Assert.Null(fault);
+            Assert.Equal(SceneWarmUp.StartScenes.Count, built);
             Assert.DoesNotContain(world.Log.Recent(), l => l.Contains("Scene loaded"));
             Assert.Equal(0, SaveKeys.GameOpenedCount.Get());
             Assert.Equal(0f, SaveKeys.TotalCoins.Get());
