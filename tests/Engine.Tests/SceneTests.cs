@@ -54,6 +54,44 @@ public sealed class SceneTests
         Assert.NotNull(GameObject.Find("Level root"));
     }
 
+    private sealed class Leaver : Behaviour
+    {
+        public GameObject? FoundOnTheWayOut;
+        public GameObject? MadeOnTheWayOut;
+
+        public override void OnDestroy()
+        {
+            // what a scene's last words see of the objects going with it, and what they leave behind
+            FoundOnTheWayOut = GameObject.Find("Crowd 1");
+            MadeOnTheWayOut = new GameObject("Left behind");
+        }
+    }
+
+    [Fact]
+    public void A_scene_of_many_objects_goes_at_once_and_leaves_the_survivors_in_their_order()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        host.World.Scenes.Register("Crowd", _ =>
+        {
+            for (int i = 0; i < 2000; i++) new GameObject($"Crowd {i}", new GameObject($"Crowd root {i}").transform);
+            new GameObject("Leaver").AddComponent<Leaver>();
+        });
+        host.World.Scenes.Register("Empty", _ => new GameObject("Empty root"));
+        var first = new GameObject("Survivor A");
+        GameObject.DontDestroyOnLoad(first);
+        host.LoadScene("Crowd");
+        var second = new GameObject("Survivor B");
+        GameObject.DontDestroyOnLoad(second);
+        var leaver = GameObject.Find("Leaver")!.GetComponent<Leaver>()!;
+
+        host.LoadScene("Empty");
+
+        Assert.Null(leaver.FoundOnTheWayOut); // a destroyed object is never found, even before the sweep ends
+        Assert.Equal(["Survivor A", "Survivor B", "Left behind", "Empty root"], host.World.Objects.Select(o => o.name));
+        Assert.All(host.World.Objects, o => Assert.False(o.IsDestroyed));
+        Assert.Same(leaver.MadeOnTheWayOut, GameObject.Find("Left behind"));
+    }
+
     [Fact]
     public void Objects_marked_to_survive_keep_living_across_loads_with_their_children()
     {

@@ -283,8 +283,12 @@ public sealed class World : IDisposable
         _objects.Add(obj);
     }
 
+    // while a scene is swept away, destroyed objects stay listed until the sweep's end
+    private bool _sweeping;
+
     internal void Unregister(GameObject obj)
     {
+        if (_sweeping) return;
         // an object is listed once, and the ones that go are mostly the newest (effects, popups), so
         // the search starts from the end
         int at = _objects.LastIndexOf(obj);
@@ -372,9 +376,20 @@ public sealed class World : IDisposable
     /// <summary>Destroys every object of the scenes (not the survivors), for a scene change.</summary>
     internal void DestroySceneObjects()
     {
-        foreach (var obj in _objects.ToArray())
-            if (!obj.IsDestroyed && !obj.SurvivesSceneLoad && obj.transform.parent is null)
-                GameObject.DestroyImmediate(obj);
+        // the whole scene goes at once: the list of objects is swept once at the end instead of
+        // searched for each of them (a map of thousands of objects took a tenth of a second)
+        _sweeping = true;
+        try
+        {
+            foreach (var obj in _objects.ToArray())
+                if (!obj.IsDestroyed && !obj.SurvivesSceneLoad && obj.transform.parent is null)
+                    GameObject.DestroyImmediate(obj);
+        }
+        finally
+        {
+            _sweeping = false;
+            _objects.RemoveAll(static o => o.IsDestroyed);
+        }
         _pendingStart.RemoveAll(b => b.IsDestroyed);
         RemoveDestroyedBehaviours();
         _destroyQueue.Clear();
