@@ -57,8 +57,7 @@ public static class Launcher
             var (width, height) = WindowHost.OpeningSize(options, Path.Combine(dataDir, WindowPlacement.FileName));
             if (!WindowHost.OpenHidden(width, height))
             {
-                WindowHost.CloseIfOpen();
-                Console.Error.WriteLine("error: the window could not be opened (no usable display or graphics driver)");
+                Console.Error.WriteLine(WindowHost.NoWindow);
                 // the folder is let go again before the process ends
                 try { opening?.GetAwaiter().GetResult().Dispose(); }
                 catch (Exception e) when (e is Engine.Storage.DataFolderInUseException or IOException or UnauthorizedAccessException) { }

@@ -70,9 +70,12 @@ public sealed class WindowHost
 
     private static bool _open;
 
+    public const string NoWindow = "error: the window could not be opened (no usable display or graphics driver)";
+
     /// <summary>
-    /// Opens the window, hidden and small until <see cref="Run"/> sizes it to the screen and shows it;
-    /// false when it cannot be opened. A start opens it early, while other work goes on beside it.
+    /// Opens the window, hidden until <see cref="Run"/> places it on the screen and shows it; false when
+    /// it cannot be opened (<see cref="NoWindow"/> says so). A start opens it early, while other work
+    /// goes on beside it.
     /// </summary>
     public static bool OpenHidden(int width = WindowPlacement.MinWidth, int height = WindowPlacement.MinHeight)
     {
@@ -92,10 +95,14 @@ public sealed class WindowHost
     public static (int Width, int Height) OpeningSize(Options options, string? placementFile)
     {
         if (X11.ScreenSize is not { } screen) return (WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        var saved = options.ScreenshotFile is null ? WindowPlacement.Load(placementFile) : null;
+        var saved = SavedPlacement(options, placementFile);
         var place = WindowPlacement.For(saved is { FullScreen: true } full ? full with { FullScreen = false } : saved, 0, 0, screen.Width, screen.Height);
         return (place.Width, place.Height);
     }
+
+    /// <summary>Where the player left the window; a screenshot run is a check and opens as a new player's window does.</summary>
+    private static WindowPlacement? SavedPlacement(Options options, string? placementFile) =>
+        options.ScreenshotFile is null ? WindowPlacement.Load(placementFile) : null;
 
     /// <summary>Closes the window opened by <see cref="OpenHidden"/>, if it is open.</summary>
     public static void CloseIfOpen()
@@ -109,8 +116,7 @@ public sealed class WindowHost
     {
         if (!OpenHidden())
         {
-            CloseIfOpen();
-            Console.Error.WriteLine("error: the window could not be opened (no usable display or graphics driver)");
+            Console.Error.WriteLine(NoWindow);
             return 1;
         }
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
@@ -198,8 +204,7 @@ public sealed class WindowHost
         var at = Raylib.GetMonitorPosition(monitor);
         int sw = Raylib.GetMonitorWidth(monitor), sh = Raylib.GetMonitorHeight(monitor);
         if (sw <= 0 || sh <= 0) (sw, sh) = (1920, 1080); // the library could not tell; a common desktop
-        // a screenshot run is a check: it opens as a new player's window does
-        var saved = _options.ScreenshotFile is null ? WindowPlacement.Load(PlacementFile) : null;
+        var saved = SavedPlacement(_options, PlacementFile);
         var place = WindowPlacement.For(saved, (int)at.X, (int)at.Y, sw, sh);
         _windowed = place with { FullScreen = false };
         // opened at this size already unless the screen's monitors told otherwise (OpeningSize)

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
@@ -13,7 +12,8 @@ internal static unsafe class MipChain
 {
     private const uint GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlUnsignedByte = 0x1401;
 
-    private static readonly delegate* unmanaged<uint, int, uint, uint, void*, void> getTexImage = Find();
+    private static readonly delegate* unmanaged<uint, int, uint, uint, void*, void> getTexImage =
+        (delegate* unmanaged<uint, int, uint, uint, void*, void>)GlLibrary.Export("glGetTexImage");
 
     /// <summary>The number of levels down to 1 x 1.</summary>
     public static int LevelsFor(int width, int height)
@@ -60,19 +60,5 @@ internal static unsafe class MipChain
         {
             Rlgl.DisableTexture();
         }
-    }
-
-    /// <summary>glGetTexImage is a GL 1.1 entry point, exported by the system's GL library itself.</summary>
-    private static delegate* unmanaged<uint, int, uint, uint, void*, void> Find()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glGetTexImage", out var fn))
-                return (delegate* unmanaged<uint, int, uint, uint, void*, void>)fn;
-        }
-        return null;
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
@@ -12,7 +11,8 @@ internal sealed unsafe class SlicedUpload : IDisposable
 {
     private const uint GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlUnsignedByte = 0x1401;
 
-    private static readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texSubImage = Find();
+    private static readonly delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> texSubImage =
+        (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)GlLibrary.Export("glTexSubImage2D");
 
     private readonly StoredPixels pixels;
     private readonly List<UploadSlices.Band> bands;
@@ -82,19 +82,5 @@ internal sealed unsafe class SlicedUpload : IDisposable
         if (texture.Id != 0) Raylib.UnloadTexture(texture);
         texture = default;
         pixels.Dispose();
-    }
-
-    /// <summary>glTexSubImage2D is a GL 1.1 entry point, exported by the system's GL library itself.</summary>
-    private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> Find()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glTexSubImage2D", out var fn))
-                return (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)fn;
-        }
-        return null;
     }
 }

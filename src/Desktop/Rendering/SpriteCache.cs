@@ -218,7 +218,6 @@ public sealed class SpriteCache
         arriving.Clear();
         Task.WaitAll([.. saving], TimeSpan.FromSeconds(5));
         saving.Clear();
-        store?.Release();
     }
 
     /// <summary>

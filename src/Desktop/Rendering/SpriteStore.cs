@@ -16,7 +16,7 @@ namespace Desktop.Rendering;
 /// treated as missing: deleted, drawn again and stored in the new one.
 ///
 /// <see cref="Read"/> and <see cref="Save"/> may run on any thread (a file read on a worker while
-/// the window keeps drawing); <see cref="TryLoad"/> shares one buffer and is for a single thread.
+/// the window keeps drawing); <see cref="TryLoad"/> keeps its last read for the caller and is for a single thread.
 /// Files are read into native memory, so letting go of one gives its memory back at once.
 /// </summary>
 public sealed unsafe class SpriteStore : IDisposable
@@ -28,8 +28,7 @@ public sealed unsafe class SpriteStore : IDisposable
     private readonly string folder;
     private readonly Action<string> log;
     // the last file read by TryLoad
-    private byte* buffer;
-    private int bufferBytes;
+    private StoredPixels? last;
     private volatile bool writable = true;
     private int saves;
 
@@ -52,20 +51,11 @@ public sealed unsafe class SpriteStore : IDisposable
     /// </summary>
     public bool TryLoad(string key, int width, int height, out int levels, out ReadOnlySpan<byte> rgba)
     {
-        rgba = default;
-        levels = MipChain.LevelsFor(width, height);
-        int total = FileBytes(width, height, levels);
-        if (bufferBytes < total)
-        {
-            Release();
-            buffer = (byte*)NativeMemory.Alloc((nuint)total);
-            bufferBytes = total;
-        }
-        var result = ReadInto(key, width, height, new Span<byte>(buffer, total));
-        if (result.Problem is not null) Reject(key, result.Problem);
-        if (!result.Found) return false;
-        rgba = new ReadOnlySpan<byte>(buffer + HeaderBytes, result.Length);
-        return true;
+        Release();
+        last = Read(key, width, height);
+        levels = last.Levels;
+        rgba = last.Pixels;
+        return last.Found;
     }
 
     /// <summary>
@@ -127,10 +117,8 @@ public sealed unsafe class SpriteStore : IDisposable
     /// </summary>
     public void Release()
     {
-        if (buffer == null) return;
-        NativeMemory.Free(buffer);
-        buffer = null;
-        bufferBytes = 0;
+        last?.Dispose();
+        last = null;
     }
 
     public void Dispose() => Release();
