@@ -38,6 +38,7 @@ chmod +x "$work/rewards-drive.sh"
 drive() { timeout 60 xvfb-run -a -s "-screen 0 720x1300x24" "$work/rewards-drive.sh" "$game" "$data" "$@" >/dev/null 2>&1; }
 
 # a new player: "Accept and play" on the consent screen, day 1's collect, the reward's collect, the gift, the window's collect
+day_of_first_run=$(date +%F)
 drive "$work/rewards-1.png" 30 2 -- "w Scene loaded: Consent" "s 2" "c 360 969" "w calendar shown" "s 4" "c 509 441" "s 1.5" "c 360 890" "s 1.5" "c 644 930" "s 1.5" "c 360 928" "s 1"
 log=$(untimed "$data/game.log" 2>/dev/null)
 grep -q "^daily rewards: calendar shown, day 1 waiting$" <<<"$log" && pass "rewards: a new player's map opens the calendar on day 1" \
@@ -62,7 +63,10 @@ for n in range(1, 6):
 c.commit()
 PY
 : >"$data/run.out"
-drive "$work/rewards-2.png" 18 2 --days-ahead 1 --dev -- "w calendar shown" "s 4" "c 620 210" "s 1" "k s" "s 1" "c 460 602" "s 0.4" "c 360 832" "s 1"
+# "the next day" counts from the first run's day: a check that crosses midnight is a day on already
+ahead=1
+[ "$(date +%F)" = "$day_of_first_run" ] || ahead=0
+drive "$work/rewards-2.png" 18 2 --days-ahead "$ahead" --dev -- "w calendar shown" "s 4" "c 620 210" "s 1" "k s" "s 1" "c 460 602" "s 0.4" "c 360 832" "s 1"
 log=$(untimed "$data/game.log" 2>/dev/null)
 grep -q "^daily rewards: calendar shown, day 2 waiting$" <<<"$log" && pass "rewards: the next day the calendar opens on day 2" \
   || fail "rewards: the next day the calendar opens on day 2"
