@@ -136,6 +136,8 @@ public sealed class WindowHost
         var moves = _options.ReportMoves ? new MoveReporter(_world) : null;
         int exit = 0;
         var frames = new FrameAllocation();
+        var trace = new FrameTrace();
+        cache.Trace = trace;
         _world.Scenes.SceneLoaded += _ => frames.Restart();
 
         try
@@ -145,27 +147,36 @@ public sealed class WindowHost
             double shotAt = _options.ScreenshotFile is null ? double.MaxValue : _options.ScreenshotAfter;
             while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
             {
+                trace.BeginFrame();
                 _box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.LogicalSize);
                 ReadInput();
                 bot?.BeforeFrame(_world);
+                trace.End(FrameTrace.Phase.Input);
                 var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
                 _world.Step(dt, Raylib.GetFrameTime());
+                trace.End(FrameTrace.Phase.Step);
 
                 frames.BeginDrawing();
                 renderer.Prepare(_box);
+                trace.End(FrameTrace.Phase.Prepare);
                 // new art becomes textures within a slice of the frame; the first frame, the start-up's
                 // curtain, makes all of its art at once: nothing is on screen before it to keep moving
-                if (cache.MakeWanted(frames.Drawn == 0 ? double.MaxValue : TextureBudgetSeconds) > 0) renderer.Prepare(_box);
+                bool made = cache.MakeWanted(frames.Drawn == 0 ? double.MaxValue : TextureBudgetSeconds) > 0;
+                trace.End(FrameTrace.Phase.Art);
+                if (made) renderer.Prepare(_box);
                 _world.Renderers.PendingTextures = cache.Waiting;
+                trace.End(FrameTrace.Phase.Prepare);
                 Raylib.BeginDrawing();
                 renderer.Draw(_box);
                 frames.EndDrawing();
+                trace.End(FrameTrace.Phase.Draw);
                 // a screenshot shows the whole frame: it waits for the art still being made, within reason
                 bool shoot = _world.Time.unscaledTime >= shotAt && (cache.Waiting == 0 || _world.Time.unscaledTime >= shotAt + ScreenshotWaitLimit);
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
                 else if (_options.Dev && Pressed(KeyboardKey.F12)) SaveDeveloperShot();
                 Raylib.EndDrawing();
                 frames.Count();
+                trace.End(FrameTrace.Phase.Present);
                 // a screenshot run ends with the frame it shows: the work of the frames after is not its to wait for
                 if (shoot) break;
                 _world.EndFrame();
@@ -179,6 +190,8 @@ public sealed class WindowHost
                     // behind the curtain, so their first build here finds its code warm
                     SceneWarmUp.Begin(SceneWarmUp.ScenesAfterStartUp(_world));
                 }
+                trace.End(FrameTrace.Phase.End);
+                if (frames.Drawn > 1 && trace.SlowLine(frames.Drawn, _world.Scenes.Active?.name ?? "no scene") is { } slow) _world.Log.Info(slow);
                 moves?.Report(_box);
             }
         }

@@ -61,7 +61,22 @@ public sealed class SpriteCache
         this.store = store;
         measure = (text, size) => string.IsNullOrEmpty(text) ? new System.Numerics.Vector2(0, size) : Raylib.MeasureTextEx(this.font, text, size, 0);
         salt = Salt(fontFile);
-        stepOne = Step;
+        stepOne = TracedStep;
+    }
+
+    /// <summary>Where the art made in a frame is noted, with its time; null to note nothing.</summary>
+    internal FrameTrace? Trace { get; set; }
+
+    private string _stepKind = "";
+
+    private bool TracedStep((Sprite Sprite, int Bucket) key)
+    {
+        if (Trace is null) return Step(key);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _stepKind = "";
+        var did = Step(key);
+        if (did) Trace.Art(_stepKind, key.Sprite, key.Bucket, System.Diagnostics.Stopwatch.GetTimestamp() - start);
+        return did;
     }
 
     public int Count => textures.Count;
@@ -125,6 +140,7 @@ public sealed class SpriteCache
         var (sprite, height) = key;
         if (store is null)
         {
+            _stepKind = "painted";
             textures[key] = Paint(sprite, SpriteRasterizer.WidthFor(sprite, height), height, null);
             madeNow++;
             return true;
@@ -135,6 +151,7 @@ public sealed class SpriteCache
             var fingerprint = PaintFingerprint.Of(sprite, width, height, salt, measure);
             var read = wholeNow ? Task.FromResult(store.Read(fingerprint, width, height)) : Task.Run(() => store.Read(fingerprint, width, height));
             arriving[key] = coming = new Arriving(fingerprint, width, read);
+            _stepKind = "looked up";
             if (!wholeNow) return true;
         }
         if (!coming.Read.IsCompleted)
@@ -146,12 +163,14 @@ public sealed class SpriteCache
         if (!stored.Found)
         {
             arriving.Remove(key);
+            _stepKind = "painted";
             textures[key] = Paint(sprite, coming.Width, height, coming.Fingerprint);
             madeNow++;
             return true;
         }
         if (wholeNow || !SlicedUpload.Available)
         {
+            _stepKind = "uploaded";
             arriving.Remove(key);
             Loaded++;
             textures[key] = SpriteRasterizer.Upload(stored.Pixels, coming.Width, height, stored.Levels);
@@ -159,6 +178,7 @@ public sealed class SpriteCache
             madeNow++;
             return true;
         }
+        _stepKind = "band of";
         coming.Upload ??= new SlicedUpload(stored, coming.Width, height);
         if (coming.Upload.Step())
         {
