@@ -15,6 +15,8 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCalled;
+    /// <summary>Routines of this behaviour not yet done: switching off or destroying one with none looks for none.</summary>
+    internal int LiveRoutines;
     internal int Index = -1;
 
     public bool enabled

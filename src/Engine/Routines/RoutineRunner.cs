@@ -17,6 +17,7 @@ public sealed class RoutineRunner
     internal Coroutine Start(Behaviour owner, IEnumerator body, string? name, Coroutine? parent = null)
     {
         var co = new Coroutine(owner, body, name) { Parent = parent };
+        owner.LiveRoutines++;
         _live.Add(co);
         Advance(co);
         return co;
@@ -25,8 +26,7 @@ public sealed class RoutineRunner
     internal void Stop(Coroutine co)
     {
         if (co.IsDone) return;
-        co.IsDone = true;
-        _finishedSinceSweep = true;
+        MarkDone(co);
         if (co.Awaited is { } child && child.Parent == co) Stop(child);
     }
 
@@ -38,6 +38,8 @@ public sealed class RoutineRunner
 
     internal void StopAll(Behaviour owner)
     {
+        // a map switches thousands of behaviours off at once, and most run no routine
+        if (owner.LiveRoutines == 0) return;
         foreach (var co in _live)
             if (!co.IsDone && co.Owner == owner) Stop(co);
     }
@@ -195,10 +197,16 @@ public sealed class RoutineRunner
         }
     }
 
-    private void Finish(Coroutine co)
+    private void MarkDone(Coroutine co)
     {
         co.IsDone = true;
+        co.Owner.LiveRoutines--;
         _finishedSinceSweep = true;
+    }
+
+    private void Finish(Coroutine co)
+    {
+        MarkDone(co);
         // wake the routines that wait on this one, the nested parent first
         if (co.Parent is { IsDone: false } p && p.Awaited == co) Advance(p);
         // only a routine yielded by another (not a nested step, which wakes its parent above) has waiters
