@@ -22,7 +22,8 @@ public sealed class GameObject
         transform = new Transform();
         transform.Attach(this);
         _components.Add(transform);
-        Scene = World.ActiveScene;
+        Scene = World.SceneOfNewObjects;
+        HeldAhead = World.BuildingAhead;
         World.Register(this);
         if (parent is not null) transform.SetParent(parent, false);
         _activeInHierarchy = ComputeActive();
@@ -35,6 +36,8 @@ public sealed class GameObject
     public Scene? Scene { get; internal set; }
     public bool IsDestroyed { get; private set; }
     internal bool SurvivesSceneLoad { get; set; }
+    /// <summary>Made by a scene built ahead that has not taken over yet: out of the world's lists until it does.</summary>
+    internal bool HeldAhead { get; set; }
     /// <summary>Order of making within the world; breaks ties in drawing and touch order.</summary>
     public int CreationOrder { get; internal set; }
 
@@ -66,6 +69,11 @@ public sealed class GameObject
         {
             if (_graphic is null) _graphic = graphic;
             else _manyGraphics = true;
+        }
+        if (HeldAhead)
+        {
+            World.HoldAhead(component);
+            return component;
         }
         component.OnAttached();
         if (component is RectTransform) World.OnHierarchyChanged(); // the children's rectangles now hang from it

@@ -24,6 +24,14 @@ public sealed class World : IDisposable
     private readonly List<Behaviour> _pendingAwake = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Exception> _exceptions = new();
+    // a background load's scene built ahead: its objects, the components whose listing waits for the
+    // scene to take over, its behaviours and the ones to wake then, in the order a build in one go has them
+    private readonly List<GameObject> _aheadObjects = new();
+    private readonly List<Component> _aheadComponents = new();
+    private readonly List<Behaviour> _aheadBehaviours = new();
+    private readonly List<Behaviour> _aheadAwake = new();
+    private Scene? _aheadScene;
+    private bool _inAheadStep;
     private int _buildDepth;
     private int _creationCounter;
     private bool _behavioursDirty;
@@ -79,6 +87,12 @@ public sealed class World : IDisposable
     /// <summary>Messages about the program for the player (a save that fails, a damaged save set aside), each told once.</summary>
     public Notices Notices { get; } = new();
     public Scene? ActiveScene => Scenes.Active;
+
+    /// <summary>The scene an object made now belongs to: the one being built ahead during its steps, else the active one.</summary>
+    internal Scene? SceneOfNewObjects => _inAheadStep ? _aheadScene : Scenes.Active;
+
+    /// <summary>True while a step of a scene built ahead runs: what it makes is held out of the world.</summary>
+    internal bool BuildingAhead => _inAheadStep;
     public IReadOnlyList<GameObject> Objects => _objects;
     public IReadOnlyList<Exception> Exceptions => _exceptions;
 
@@ -280,7 +294,8 @@ public sealed class World : IDisposable
     internal void Register(GameObject obj)
     {
         obj.CreationOrder = _creationCounter++;
-        _objects.Add(obj);
+        if (obj.HeldAhead) _aheadObjects.Add(obj);
+        else _objects.Add(obj);
     }
 
     // while a scene is swept away, destroyed objects stay listed until the sweep's end
@@ -288,23 +303,37 @@ public sealed class World : IDisposable
 
     internal void Unregister(GameObject obj)
     {
-        if (_sweeping) return;
+        if (_sweeping || obj.HeldAhead) return; // held objects that go are left out when the scene takes over
         // an object is listed once, and the ones that go are mostly the newest (effects, popups), so
         // the search starts from the end
         int at = _objects.LastIndexOf(obj);
         if (at >= 0) _objects.RemoveAt(at);
     }
 
+    /// <summary>A component added to an object held ahead: it is listed when the scene takes over.</summary>
+    internal void HoldAhead(Component c)
+    {
+        _aheadComponents.Add(c);
+        if (c is not Behaviour b) return;
+        _aheadBehaviours.Add(b);
+        if (b.gameObject.activeInHierarchy) _aheadAwake.Add(b);
+    }
+
     internal void OnBehaviourAdded(Behaviour b)
+    {
+        ListBehaviour(b);
+        if (!b.gameObject.activeInHierarchy) return; // wakes when first switched on
+        if (_buildDepth > 0) _pendingAwake.Add(b);
+        else Wake(b);
+    }
+
+    private void ListBehaviour(Behaviour b)
     {
         _behaviours.Add(b);
         var hooks = b.Hooks;
         if ((hooks & HookSet.Update) != 0) _updaters.Add(b);
         if ((hooks & HookSet.FixedUpdate) != 0) _fixedUpdaters.Add(b);
         if ((hooks & HookSet.LateUpdate) != 0) _lateUpdaters.Add(b);
-        if (!b.gameObject.activeInHierarchy) return; // wakes when first switched on
-        if (_buildDepth > 0) _pendingAwake.Add(b);
-        else Wake(b);
     }
 
     private void Wake(Behaviour b)
@@ -335,6 +364,7 @@ public sealed class World : IDisposable
     {
         if (active)
         {
+            if (b.gameObject.HeldAhead) { if (!b.Awoken) _aheadAwake.Add(b); return; }
             if (_buildDepth > 0 && !b.Awoken) { _pendingAwake.Add(b); return; }
             Wake(b);
         }
@@ -395,6 +425,64 @@ public sealed class World : IDisposable
         _destroyQueue.Clear();
     }
 
+    // ---- a scene built ahead ----
+
+    internal void BeginBuildAhead(Scene scene)
+    {
+        DropBuiltAhead();
+        _aheadScene = scene;
+    }
+
+    /// <summary>Runs the next step of a scene built ahead; false once it has no more.</summary>
+    internal bool RunAhead(IEnumerator<object?> steps)
+    {
+        _inAheadStep = true;
+        try { return steps.MoveNext(); }
+        finally { _inAheadStep = false; }
+    }
+
+    /// <summary>
+    /// The scene built ahead takes over (the old one is gone, a build is open): its objects join the
+    /// world and its components are listed in the order they were made, its behaviours to wake queued.
+    /// </summary>
+    internal void JoinBuiltAhead()
+    {
+        foreach (var obj in _aheadObjects)
+        {
+            obj.HeldAhead = false;
+            if (!obj.IsDestroyed) _objects.Add(obj);
+        }
+        foreach (var c in _aheadComponents)
+        {
+            if (c.IsDestroyed) continue;
+            c.OnAttached();
+            if (c is Behaviour b) ListBehaviour(b);
+        }
+        OnHierarchyChanged();
+        foreach (var b in _aheadAwake) _pendingAwake.Add(b);
+        ClearAhead();
+    }
+
+    /// <summary>Lets go of a scene built ahead that will not take over: none of it was ever woken or listed.</summary>
+    internal void DropBuiltAhead()
+    {
+        foreach (var obj in _aheadObjects)
+        {
+            if (obj.IsDestroyed || obj.transform.parent is not null) continue;
+            GameObject.DestroyImmediate(obj);
+        }
+        ClearAhead();
+    }
+
+    private void ClearAhead()
+    {
+        _aheadObjects.Clear();
+        _aheadComponents.Clear();
+        _aheadBehaviours.Clear();
+        _aheadAwake.Clear();
+        _aheadScene = null;
+    }
+
     private void Call(Behaviour b, Action<Behaviour> call, string what)
     {
         try { call(b); }
@@ -410,8 +498,12 @@ public sealed class World : IDisposable
 
     // ---- finding ----
 
+    // A step of a scene built ahead finds what a build in one go would: the survivors and what the
+    // scene has made so far, not the old scene that is still playing.
+
     internal GameObject? FindActive(string name)
     {
+        if (_inAheadStep) return FindAhead(o => o.name == name);
         foreach (var o in _objects)
             if (o.name == name && o.activeInHierarchy) return o;
         return null;
@@ -419,6 +511,7 @@ public sealed class World : IDisposable
 
     internal GameObject? FindActiveWithTag(string tag)
     {
+        if (_inAheadStep) return FindAhead(o => o.tag == tag);
         foreach (var o in _objects)
             if (o.tag == tag && o.activeInHierarchy) return o;
         return null;
@@ -428,23 +521,44 @@ public sealed class World : IDisposable
     {
         var list = new List<GameObject>();
         foreach (var o in _objects)
-            if (o.tag == tag && o.activeInHierarchy) list.Add(o);
+            if (o.tag == tag && o.activeInHierarchy && (!_inAheadStep || o.SurvivesSceneLoad)) list.Add(o);
+        if (_inAheadStep)
+            foreach (var o in _aheadObjects)
+                if (o.tag == tag && o.activeInHierarchy) list.Add(o);
         return list;
     }
+
+    private GameObject? FindAhead(Func<GameObject, bool> match)
+    {
+        foreach (var o in _objects)
+            if (o.SurvivesSceneLoad && match(o) && o.activeInHierarchy) return o;
+        foreach (var o in _aheadObjects)
+            if (match(o) && o.activeInHierarchy) return o;
+        return null;
+    }
+
+    private bool Findable(Behaviour b, bool includeInactive) =>
+        !b.IsDestroyed && (includeInactive || b.gameObject.activeInHierarchy) && (!_inAheadStep || b.gameObject.SurvivesSceneLoad);
 
     /// <summary>All behaviours of a type on active objects, in creation order.</summary>
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         foreach (var b in _behaviours)
-            if (b is T t && !b.IsDestroyed && (includeInactive || b.gameObject.activeInHierarchy)) list.Add(t);
+            if (b is T t && Findable(b, includeInactive)) list.Add(t);
+        if (_inAheadStep)
+            foreach (var b in _aheadBehaviours)
+                if (b is T t && !b.IsDestroyed && (includeInactive || b.gameObject.activeInHierarchy)) list.Add(t);
         return list;
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var b in _behaviours)
-            if (b is T t && !b.IsDestroyed && (includeInactive || b.gameObject.activeInHierarchy)) return t;
+            if (b is T t && Findable(b, includeInactive)) return t;
+        if (_inAheadStep)
+            foreach (var b in _aheadBehaviours)
+                if (b is T t && !b.IsDestroyed && (includeInactive || b.gameObject.activeInHierarchy)) return t;
         return null;
     }
 

@@ -69,6 +69,7 @@ public sealed class Physics2DWorld
     internal void OnActiveChanged(Collider2D c)
     {
         // the state as it is now, not as the caller saw it: an OnEnable may have switched the object off again
+        if (c.gameObject is { HeldAhead: true }) return; // listed when its scene takes over
         bool on = !c.IsDestroyed && c.gameObject.activeInHierarchy;
         if (on == c.Awake) return;
         _shapesVersion++;

@@ -52,6 +52,21 @@ public static class MapScene
     /// <summary>The map with <paramref name="levels"/> levels (tests use short maps).</summary>
     public static void Build(Scene scene, int levels)
     {
+        foreach (var _ in BuildInSteps(scene, levels)) { }
+    }
+
+    /// <summary>
+    /// The map in three steps of about the same cost: the ground and the scenery with the first levels'
+    /// buttons, the other buttons, then the rest. Behind the curtain a background load runs one of them
+    /// a frame instead of all of them in the frame of the change.
+    /// </summary>
+    public static IEnumerable<object?> BuildInSteps(Scene scene) => BuildInSteps(scene, LevelCount);
+
+    /// <summary>How many of the buttons the first step makes, with the scenery: the scenery costs about as much as the rest of them.</summary>
+    private const int ButtonsWithScenery = 150;
+
+    public static IEnumerable<object?> BuildInSteps(Scene scene, int levels)
+    {
         var view = new Rect(0, 0, 720, 1280);
         var cam = new GameObject("Main Camera") { tag = LevelCulling.CameraTag };
         cam.transform.localPosition = new Vector3(view.Center, -10);
@@ -98,11 +113,13 @@ public static class MapScene
         var marker = halo.gameObject.AddComponent<CurrentLevelMarker>();
         for (int n = 1; n <= levels; n++)
         {
+            if (n == ButtonsWithScenery + 1) yield return null;
             var button = BuildLevelButton(levelsNode.transform, n, Centre(n));
             // far from the view the whole button sleeps with its stretch of scenery, trigger area and all,
             // so only the few buttons near the view take part in the finer culling
             pieces[(n - 1) / LevelsPerPiece].objToDisable.Add(button);
         }
+        yield return null;
         var loader = levelsNode.AddComponent<MapLevelLoader>();
         loader.centerScrollScript = centring;
         marker.loader = loader;

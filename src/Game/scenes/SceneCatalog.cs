@@ -13,7 +13,7 @@ public static class SceneCatalog
         StartupScenes.Register(scenes);
         foreach (var level in HandMadeLevels.All) scenes.Register(level.SceneName, level.Build);
         scenes.Register(LevelSingleScene.Name, LevelSingleScene.Build);
-        scenes.Register(MapScene.Name, MapScene.Build);
+        scenes.RegisterInSteps(MapScene.Name, MapScene.BuildInSteps);
         ConsentScene.Register(scenes);
         // the plain map stands in only when no level map is registered
         PlaceholderMapScene.RegisterIfMissing(scenes);
