@@ -68,12 +68,24 @@ public sealed class PromotionSystem : Behaviour
         if (_refused) return;
         managerObj = GameObject.Find("Manager");
         storeScript = managerObj?.GetComponent<StoreSystem>();
-        // the popup's bundles show what they give in the store's popup
-        if (storeScript is not null)
+        // the popup's bundles show what they give in the store's popup; the store's screens, made the
+        // first time they are needed, are made at the first purchase here rather than in the frame this
+        // popup comes (tens of milliseconds, behind the map's curtain)
+        if (storeScript is { } store)
         {
-            storeScript.EnsureBuilt();
-            var bought = gameObject.World.FindObjectOfType<PurchasedItemsPopup>(includeInactive: true)?.gameObject;
-            foreach (var item in gameObject.GetComponentsInChildren<StoreItem>(includeInactive: true)) item.purchasedItemsObj ??= bought;
+            var world = gameObject.World;
+            GameObject? Bought()
+            {
+                store.EnsureBuilt();
+                return world.FindObjectOfType<PurchasedItemsPopup>(includeInactive: true)?.gameObject;
+            }
+            var built = store.IsBuilt ? Bought() : null;
+            foreach (var item in gameObject.GetComponentsInChildren<StoreItem>(includeInactive: true))
+            {
+                if (item.purchasedItemsObj is not null) continue;
+                if (built is not null) item.purchasedItemsObj = built;
+                else item.findPurchasedItems ??= Bought;
+            }
         }
         if (InLevel && deck.this_deck is { IsDestroyed: false } hub)
         {

@@ -17,6 +17,8 @@ public abstract class StoreItem : Behaviour
     public GameObject? managerObj;
     /// <summary>The popup that shows what was bought.</summary>
     public GameObject? purchasedItemsObj;
+    /// <summary>Where the popup comes from when it is not made yet (the store's, made with its screens at the first purchase).</summary>
+    public Func<GameObject?>? findPurchasedItems;
     public Button? normalButton;
     /// <summary>The price on the purchase button.</summary>
     public Text? priceText;
@@ -83,6 +85,7 @@ public abstract class StoreItem : Behaviour
 
     public void EnablePurchasedItemsObj()
     {
+        if (purchasedItemsObj is null && findPurchasedItems is { } find) purchasedItemsObj = find();
         var popup = purchasedItemsObj?.GetComponent<PurchasedItemsPopup>();
         if (popup is not null) popup.Show(this, Contents);
         else purchasedItemsObj?.SetActive(true);

@@ -58,6 +58,9 @@ public sealed class StoreSystem : Behaviour
         FindScreens();
     }
 
+    /// <summary>The screens are there (built with the scene, or since the first time they were needed).</summary>
+    public bool IsBuilt => buildScreens is null;
+
     /// <summary>Builds the screens if they are not there yet; the items and the popup exist from then on.</summary>
     public void EnsureBuilt()
     {
