@@ -82,7 +82,11 @@ public sealed class SaveBundleToStorage : Behaviour
                 Log.Info("Download saved to: " + webRequest.TargetPath.Replace("/", "\\"));
             }
             else Log.Info("File already exists, loading asset bundle...");
-            bundle = PackageLoadRequest.LoadFromFile(bundleName, out var why);
+            // read and checked off the main thread: the map's first frames load several packages at once
+            var load = PackageLoadRequest.LoadFromFileAsync(bundleName);
+            while (!load.isDone) yield return null;
+            bundle = load.assetBundle;
+            var why = load.why;
             if (bundle is not null) break;
             // set aside by the load: fetched again once
             Log.Warning($"Package \"{bundleName}\" could not be read: {why}");
