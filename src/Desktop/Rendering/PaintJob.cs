@@ -14,8 +14,12 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class PaintTargets : IDisposable
 {
-    /// <summary>A tile of the double-size painting: about 10 ms of a software renderer's time.</summary>
-    public const int TileWidth = 2048, TileHeight = 1024;
+    /// <summary>
+    /// The biggest tile of the double-size painting: as wide as the widest sprites (a whole row in one
+    /// tile, as a painting pass costs the same for a thin tile as for a wide one), about 10 ms of a
+    /// software renderer's time for a plain sprite.
+    /// </summary>
+    public const int TileWidth = 4096, TileHeight = 512;
 
     public RenderTexture2D Big, Small;
 
@@ -98,13 +102,16 @@ internal sealed unsafe class PaintJob : IDisposable
     private Stage stage;
     private int tileX, tileY; // the next tile's corner, in the double-size painting
     private int rowHeight; // of the row of tiles at tileY
-    private double ticksPerPixel = -1; // what this sprite's last tile took
+    // what this sprite's last tile cost: its painting calls (the same for any tile) and each pixel of its raster
+    private long passTicks = -1;
+    private double ticksPerPixel;
 
     /// <summary>
-    /// About what a tile may take when painted over frames; its size comes from the sprite's last
-    /// tile, since a pixel of one sprite can cost many times a pixel of another (layers of blending).
+    /// About what a tile may take when painted over frames. Its size comes from the sprite's last tile:
+    /// a pixel of one sprite can cost many times a pixel of another (layers of blending), and each tile
+    /// pays for all of the sprite's painting calls.
     /// </summary>
-    public const double TileSeconds = 0.006;
+    public const double TileSeconds = 0.008;
 
     /// <summary>The size of a sprite's first tile over frames, before its cost is known.</summary>
     private const int FirstTilePixels = 512 * 1024;
@@ -215,6 +222,7 @@ internal sealed unsafe class PaintJob : IDisposable
         sprite.Paint(canvas);
         Raylib.EndBlendMode();
         EndTile();
+        long painted = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // shrunk by half: each target pixel's centre falls between four big texels, so bilinear gives their
         // mean; drawn unflipped, the big texture's bottom-up rows land so that reading back comes out upright
@@ -235,16 +243,30 @@ internal sealed unsafe class PaintJob : IDisposable
             tileY += th;
         }
         if (tileY >= bigH) Finished();
-        ticksPerPixel = (System.Diagnostics.Stopwatch.GetTimestamp() - started) / (double)((long)tw * th);
+        // the raster is done by the time the tile is read back
+        passTicks = painted - started;
+        ticksPerPixel = (System.Diagnostics.Stopwatch.GetTimestamp() - painted) / (double)((long)tw * th);
     }
 
-    /// <summary>Rows (even, so each 2 x 2 block stays whole) of a tile <paramref name="tw"/> wide that should take about <see cref="TileSeconds"/>.</summary>
-    private int RowsFor(int tw)
+    /// <summary>
+    /// Rows (even, so each 2 x 2 block stays whole) of a tile <paramref name="tw"/> wide that should take
+    /// about <see cref="TileSeconds"/>; where the painting calls alone take most of that, at least as
+    /// much raster as calls, so the sprite still comes in a few frames.
+    /// </summary>
+    public static int RowsFor(int tw, long passTicks, double ticksPerPixel, long frequency)
     {
-        double pixels = ticksPerPixel > 0 ? TileSeconds * System.Diagnostics.Stopwatch.Frequency / ticksPerPixel : FirstTilePixels;
+        double pixels;
+        if (passTicks < 0 || ticksPerPixel <= 0) pixels = FirstTilePixels;
+        else
+        {
+            double budget = TileSeconds * frequency;
+            pixels = Math.Max(budget - passTicks, Math.Max(passTicks, budget / 2)) / ticksPerPixel;
+        }
         int rows = (int)Math.Clamp(pixels / tw, 16, PaintTargets.TileHeight);
         return rows & ~1;
     }
+
+    private int RowsFor(int tw) => RowsFor(tw, passTicks, ticksPerPixel, System.Diagnostics.Stopwatch.Frequency);
 
     /// <summary>
     /// Draws the <paramref name="w"/> x <paramref name="h"/> window at (<paramref name="x"/>, <paramref name="y"/>)

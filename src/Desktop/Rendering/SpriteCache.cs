@@ -239,6 +239,7 @@ public sealed class SpriteCache
             keep = (chain, levels) => kept.Save(fingerprint, width, key.Bucket, levels, chain);
         }
         var job = new PaintJob(key.Sprite, width, key.Bucket, font, targets, keep);
+        Console.Error.WriteLine($"TT start painting {key.Sprite.Name}@{key.Bucket} frame {Engine.Time.frameCount}");
         painting[key] = job;
         Painted++;
         return job;
