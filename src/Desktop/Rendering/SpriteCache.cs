@@ -239,15 +239,14 @@ public sealed class SpriteCache
             keep = (chain, levels) => kept.Save(fingerprint, width, key.Bucket, levels, chain);
         }
         var job = new PaintJob(key.Sprite, width, key.Bucket, font, targets, keep);
-        Console.Error.WriteLine($"TT start painting {key.Sprite.Name}@{key.Bucket} frame {Engine.Time.frameCount}");
         painting[key] = job;
         Painted++;
         return job;
     }
 
     /// <summary>
-    /// Takes the painting as far as the frame allows: step after step while the clock budget and the
-    /// frame's pixels last (all of it when making everything now); false when no step could be taken.
+    /// Takes the painting as far as the frame allows: step after step while the clock budget lasts
+    /// (all of it when making everything now); false when no step could be taken.
     /// </summary>
     private bool PaintStep((Sprite Sprite, int Bucket) key, PaintJob job)
     {
