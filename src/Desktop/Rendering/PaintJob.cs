@@ -14,12 +14,7 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class PaintTargets : IDisposable
 {
-    /// <summary>
-    /// The biggest tile of the double-size painting: as wide as the widest sprites (a whole row in one
-    /// tile, as a painting pass costs the same for a thin tile as for a wide one), about 10 ms of a
-    /// software renderer's time for a plain sprite.
-    /// </summary>
-    public const int TileWidth = 4096, TileHeight = 512;
+    public const int TileWidth = PaintTiles.TileWidth, TileHeight = PaintTiles.TileHeight;
 
     public RenderTexture2D Big, Small;
 
@@ -65,6 +60,45 @@ internal sealed unsafe class PaintTargets : IDisposable
     }
 }
 
+/// <summary>How tall a tile of a sprite painted over frames is (see <see cref="PaintJob"/>).</summary>
+public static class PaintTiles
+{
+    /// <summary>
+    /// The biggest tile of the double-size painting: as wide as the widest sprites (a whole row in one
+    /// tile, as a painting pass costs the same for a thin tile as for a wide one), about 10 ms of a
+    /// software renderer's time for a plain sprite.
+    /// </summary>
+    public const int TileWidth = 4096, TileHeight = 512;
+
+    /// <summary>
+    /// About what a tile may take when painted over frames. Its size comes from the sprite's last tile:
+    /// a pixel of one sprite can cost many times a pixel of another (layers of blending), and each tile
+    /// pays for all of the sprite's painting calls.
+    /// </summary>
+    public const double TileSeconds = 0.008;
+
+    /// <summary>The size of a sprite's first tile over frames, before its cost is known.</summary>
+    public const int FirstTilePixels = 512 * 1024;
+
+    /// <summary>
+    /// Rows (even, so each 2 x 2 block stays whole) of a tile <paramref name="tw"/> wide that should take
+    /// about <see cref="TileSeconds"/>; where the painting calls alone take most of that, at least as
+    /// much raster as calls, so the sprite still comes in a few frames.
+    /// </summary>
+    public static int RowsFor(int tw, long passTicks, double ticksPerPixel, long frequency)
+    {
+        double pixels;
+        if (passTicks < 0 || ticksPerPixel <= 0) pixels = FirstTilePixels;
+        else
+        {
+            double budget = TileSeconds * frequency;
+            pixels = Math.Max(budget - passTicks, Math.Max(passTicks, budget / 2)) / ticksPerPixel;
+        }
+        int rows = (int)Math.Clamp(pixels / tw, 16, TileHeight);
+        return rows & ~1;
+    }
+}
+
 /// <summary>Given a painted sprite's finished mipmap chain, on the worker that finished it, to keep a copy.</summary>
 internal delegate void KeepPixels(ReadOnlySpan<byte> chain, int levels);
 
@@ -78,7 +112,7 @@ internal delegate void KeepPixels(ReadOnlySpan<byte> chain, int levels);
 /// level (<see cref="MipLevels"/>), and a copy kept (<see cref="KeepPixels"/>);</item>
 /// <item>uploaded a band at a time (<see cref="SlicedUpload"/>).</item>
 /// </list>
-/// Each <see cref="Advance"/> takes one step, a tile about <see cref="TileSeconds"/> long.
+/// Each <see cref="Advance"/> takes one step, a tile about <see cref="PaintTiles.TileSeconds"/> long.
 /// <see cref="StartWhole"/> and <see cref="CompleteWhole"/> do it all at once.
 /// </summary>
 internal sealed unsafe class PaintJob : IDisposable
@@ -106,15 +140,6 @@ internal sealed unsafe class PaintJob : IDisposable
     private long passTicks = -1;
     private double ticksPerPixel;
 
-    /// <summary>
-    /// About what a tile may take when painted over frames. Its size comes from the sprite's last tile:
-    /// a pixel of one sprite can cost many times a pixel of another (layers of blending), and each tile
-    /// pays for all of the sprite's painting calls.
-    /// </summary>
-    public const double TileSeconds = 0.008;
-
-    /// <summary>The size of a sprite's first tile over frames, before its cost is known.</summary>
-    private const int FirstTilePixels = 512 * 1024;
     private byte* chain;
     private Task? finishing;
     private SlicedUpload? upload;
@@ -204,7 +229,7 @@ internal sealed unsafe class PaintJob : IDisposable
         return done;
     }
 
-    /// <summary>Paints, shrinks and reads back the next tile: a whole target's worth, or (over frames) what fits <see cref="TileSeconds"/>.</summary>
+    /// <summary>Paints, shrinks and reads back the next tile: a whole target's worth, or (over frames) what fits <see cref="PaintTiles.TileSeconds"/>.</summary>
     private void PaintTile(bool whole)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -248,25 +273,7 @@ internal sealed unsafe class PaintJob : IDisposable
         ticksPerPixel = (System.Diagnostics.Stopwatch.GetTimestamp() - painted) / (double)((long)tw * th);
     }
 
-    /// <summary>
-    /// Rows (even, so each 2 x 2 block stays whole) of a tile <paramref name="tw"/> wide that should take
-    /// about <see cref="TileSeconds"/>; where the painting calls alone take most of that, at least as
-    /// much raster as calls, so the sprite still comes in a few frames.
-    /// </summary>
-    public static int RowsFor(int tw, long passTicks, double ticksPerPixel, long frequency)
-    {
-        double pixels;
-        if (passTicks < 0 || ticksPerPixel <= 0) pixels = FirstTilePixels;
-        else
-        {
-            double budget = TileSeconds * frequency;
-            pixels = Math.Max(budget - passTicks, Math.Max(passTicks, budget / 2)) / ticksPerPixel;
-        }
-        int rows = (int)Math.Clamp(pixels / tw, 16, PaintTargets.TileHeight);
-        return rows & ~1;
-    }
-
-    private int RowsFor(int tw) => RowsFor(tw, passTicks, ticksPerPixel, System.Diagnostics.Stopwatch.Frequency);
+    private int RowsFor(int tw) => PaintTiles.RowsFor(tw, passTicks, ticksPerPixel, System.Diagnostics.Stopwatch.Frequency);
 
     /// <summary>
     /// Draws the <paramref name="w"/> x <paramref name="h"/> window at (<paramref name="x"/>, <paramref name="y"/>)
