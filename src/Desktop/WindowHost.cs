@@ -174,12 +174,21 @@ public sealed class WindowHost
                 bool shoot = _world.Time.unscaledTime >= shotAt && (cache.Waiting == 0 || _world.Time.unscaledTime >= shotAt + ScreenshotWaitLimit);
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
                 else if (_options.Dev && Pressed(KeyboardKey.F12)) SaveDeveloperShot();
+                // the end of the world's frame (a scene load among it) comes before the picture is shown,
+                // so the wait for the next frame's turn is shortened by it instead of coming on top;
+                // the very first picture is shown first: it is the start-up's, and nothing waits before it
+                bool first = frames.Drawn == 0;
+                if (!shoot && !first)
+                {
+                    _world.EndFrame();
+                    trace.End(FrameTrace.Phase.End);
+                }
                 Raylib.EndDrawing();
                 frames.Count();
                 trace.End(FrameTrace.Phase.Present);
                 // a screenshot run ends with the frame it shows: the work of the frames after is not its to wait for
                 if (shoot) break;
-                _world.EndFrame();
+                if (first) _world.EndFrame();
                 // the content server inside the game starts once the first frame is on screen
                 if (_world.Time.frameCount >= 1) Game.ContentDelivery.Server.Warm();
                 if (frames.Drawn == 1)

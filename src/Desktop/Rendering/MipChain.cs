@@ -1,20 +1,13 @@
-using Raylib_cs;
-
 namespace Desktop.Rendering;
 
 /// <summary>
 /// A texture's mipmap levels as one block of RGBA bytes, level 0 first, each level half the one
-/// before (rounded down, at least 1), the layout raylib uploads an image's mipmaps in. The levels
-/// the driver generated are read back once, so a later start uploads the very same pixels instead
-/// of generating them again (on a software renderer that is most of the cost of a texture).
+/// before (rounded down, at least 1), the layout raylib uploads an image's mipmaps in. Painted
+/// sprites make their levels on the CPU (<see cref="MipLevels"/>) and are stored with them, so a
+/// later start uploads the very same pixels instead of making them again.
 /// </summary>
-internal static unsafe class MipChain
+internal static class MipChain
 {
-    private const uint GlTexture2D = 0x0DE1, GlRgba = 0x1908, GlUnsignedByte = 0x1401;
-
-    private static readonly delegate* unmanaged<uint, int, uint, uint, void*, void> getTexImage =
-        (delegate* unmanaged<uint, int, uint, uint, void*, void>)GlLibrary.Export("glGetTexImage");
-
     /// <summary>The number of levels down to 1 x 1.</summary>
     public static int LevelsFor(int width, int height)
     {
@@ -34,31 +27,5 @@ internal static unsafe class MipChain
             height = Math.Max(1, height / 2);
         }
         return checked((int)total);
-    }
-
-    /// <summary>Reads every level of the bound-able texture into <paramref name="target"/>; false when the driver cannot.</summary>
-    public static bool TryRead(Texture2D texture, Span<byte> target)
-    {
-        if (getTexImage == null || target.Length != BytesFor(texture.Width, texture.Height, texture.Mipmaps)) return false;
-        Rlgl.EnableTexture(texture.Id);
-        try
-        {
-            fixed (byte* p = target)
-            {
-                int w = texture.Width, h = texture.Height, offset = 0;
-                for (int level = 0; level < texture.Mipmaps; level++)
-                {
-                    getTexImage(GlTexture2D, level, GlRgba, GlUnsignedByte, p + offset);
-                    offset += w * h * 4;
-                    w = Math.Max(1, w / 2);
-                    h = Math.Max(1, h / 2);
-                }
-            }
-            return true;
-        }
-        finally
-        {
-            Rlgl.DisableTexture();
-        }
     }
 }

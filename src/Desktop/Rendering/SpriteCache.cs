@@ -32,10 +32,17 @@ public sealed class SpriteCache
     public const int LargestBucket = 2048;
 
     /// <summary>Raised when the way stored pixels are made or laid out changes, so old files are never read.</summary>
-    private const int FormatVersion = 2;
+    private const int FormatVersion = 3;
 
     private readonly Dictionary<(Sprite Sprite, int Bucket), Texture2D> textures = new();
     private readonly Dictionary<(Sprite Sprite, int Bucket), Arriving> arriving = new();
+    private readonly Dictionary<(Sprite Sprite, int Bucket), PaintJob> painting = new();
+    private readonly List<((Sprite Sprite, int Bucket) Key, PaintJob Job)> paintedWhole = new();
+    private readonly PaintTargets targets = new();
+    private int framesWithoutPainting;
+
+    /// <summary>Frames with no painting after which the painting targets are let go (about two seconds).</summary>
+    private const int TargetsKeptFrames = 120;
     private readonly List<Task> saving = new();
     private readonly Font font;
     private readonly SpriteStore? store;
@@ -45,6 +52,7 @@ public sealed class SpriteCache
     private readonly Func<(Sprite Sprite, int Bucket), bool> stepOne;
     private bool wholeNow;
     private int waiting, madeNow;
+    private long deadline;
 
     /// <summary>A stored sprite on its way: its file read on a worker, then uploaded in bands.</summary>
     private sealed class Arriving(string fingerprint, int width, Task<StoredPixels> read)
@@ -98,13 +106,29 @@ public sealed class SpriteCache
     /// <summary>Textures the last frame asked for with <see cref="TryGet"/> that are not made yet.</summary>
     public int Waiting => waiting;
 
-    /// <summary>The texture when it is made; otherwise notes it for <see cref="MakeWanted"/> and gives false.</summary>
+    /// <summary>
+    /// The texture when it is made; otherwise notes it for <see cref="MakeWanted"/> and gives the
+    /// sprite's texture of the nearest other size while it is being made (a pulsing button that grows
+    /// into the next bucket keeps showing), or false when there is none.
+    /// </summary>
     public bool TryGet(Sprite sprite, float pixelsWanted, out Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        var key = (sprite, BucketFor(pixelsWanted));
-        if (textures.TryGetValue(key, out texture)) return true;
-        queue.Want(key);
+        int bucket = BucketFor(pixelsWanted);
+        if (textures.TryGetValue((sprite, bucket), out texture)) return true;
+        queue.Want((sprite, bucket));
+        return TryNearest(sprite, bucket, out texture);
+    }
+
+    /// <summary>The sprite's texture nearest in size to <paramref name="bucket"/>, the bigger one first.</summary>
+    private bool TryNearest(Sprite sprite, int bucket, out Texture2D texture)
+    {
+        for (int up = bucket * 2, down = bucket / 2; up <= LargestBucket || down >= SmallestBucket; up *= 2, down /= 2)
+        {
+            if (up <= LargestBucket && textures.TryGetValue((sprite, up), out texture)) return true;
+            if (down >= SmallestBucket && textures.TryGetValue((sprite, down), out texture)) return true;
+        }
+        texture = default;
         return false;
     }
 
@@ -117,6 +141,8 @@ public sealed class SpriteCache
     public int MakeWanted(double budgetSeconds)
     {
         int wanted = queue.Count;
+        if (painting.Count > 0) framesWithoutPainting = 0;
+        else if (targets.Made && ++framesWithoutPainting > TargetsKeptFrames) targets.Dispose();
         if (wanted == 0)
         {
             waiting = 0;
@@ -124,7 +150,10 @@ public sealed class SpriteCache
         }
         wholeNow = budgetSeconds >= double.MaxValue;
         madeNow = 0;
-        int steps = queue.MakeWithin(TextureQueue<(Sprite, int)>.Ticks(budgetSeconds), stepOne);
+        var budget = TextureQueue<(Sprite, int)>.Ticks(budgetSeconds);
+        deadline = wholeNow ? long.MaxValue : System.Diagnostics.Stopwatch.GetTimestamp() + budget;
+        int steps = queue.MakeWithin(budget, stepOne);
+        CompleteWhole();
         waiting = wanted - madeNow;
         return steps;
     }
@@ -138,13 +167,8 @@ public sealed class SpriteCache
             return false;
         }
         var (sprite, height) = key;
-        if (store is null)
-        {
-            _stepKind = "painted";
-            textures[key] = Paint(sprite, SpriteRasterizer.WidthFor(sprite, height), height, null);
-            madeNow++;
-            return true;
-        }
+        if (painting.TryGetValue(key, out var job)) return PaintStep(key, job);
+        if (store is null) return PaintStep(key, StartPainting(key, SpriteRasterizer.WidthFor(sprite, height), null));
         if (!arriving.TryGetValue(key, out var coming))
         {
             var width = SpriteRasterizer.WidthFor(sprite, height);
@@ -163,10 +187,7 @@ public sealed class SpriteCache
         if (!stored.Found)
         {
             arriving.Remove(key);
-            _stepKind = "painted";
-            textures[key] = Paint(sprite, coming.Width, height, coming.Fingerprint);
-            madeNow++;
-            return true;
+            return PaintStep(key, StartPainting(key, coming.Width, coming.Fingerprint));
         }
         if (wholeNow || !SlicedUpload.Available)
         {
@@ -197,27 +218,85 @@ public sealed class SpriteCache
         if (!textures.TryGetValue(key, out var texture))
         {
             wholeNow = true;
-            while (!textures.ContainsKey(key)) Step(key);
+            deadline = long.MaxValue;
+            while (!textures.ContainsKey(key))
+            {
+                Step(key);
+                CompleteWhole();
+            }
             texture = textures[key];
         }
         return texture;
     }
 
-    /// <summary>Paints a sprite no stored file holds; its pixels are stored on a worker (under <paramref name="fingerprint"/>).</summary>
-    private Texture2D Paint(Sprite sprite, int width, int height, string? fingerprint)
+    /// <summary>A sprite no stored file holds is painted (see <see cref="PaintJob"/>); its pixels are stored under <paramref name="fingerprint"/>.</summary>
+    private PaintJob StartPainting((Sprite Sprite, int Bucket) key, int width, string? fingerprint)
     {
-        Painted++;
-        var texture = SpriteRasterizer.Render(sprite, width, height, font);
-        if (store is null || fingerprint is null) return texture;
-        // the stored copy carries the levels the driver made, so a cached start shows the same pixels
-        var chain = new byte[MipChain.BytesFor(texture.Width, texture.Height, texture.Mipmaps)];
-        if (MipChain.TryRead(texture, chain))
+        KeepPixels? keep = null;
+        if (store is not null && fingerprint is not null)
         {
-            int levels = texture.Mipmaps;
-            saving.RemoveAll(t => t.IsCompleted);
-            saving.Add(Task.Run(() => store.Save(fingerprint, width, height, levels, chain)));
+            var kept = store;
+            keep = (chain, levels) => kept.Save(fingerprint, width, key.Bucket, levels, chain);
         }
-        return texture;
+        var job = new PaintJob(key.Sprite, width, key.Bucket, font, targets, keep);
+        painting[key] = job;
+        Painted++;
+        return job;
+    }
+
+    /// <summary>
+    /// Takes the painting as far as the frame allows: step after step while the clock budget lasts
+    /// (all of it when making everything now); false when no step could be taken.
+    /// </summary>
+    private bool PaintStep((Sprite Sprite, int Bucket) key, PaintJob job)
+    {
+        if (wholeNow || !PaintJob.Available)
+        {
+            _stepKind = "painted";
+            job.StartWhole();
+            paintedWhole.Add((key, job));
+            if (job.Finishing is { } finishing) saving.Add(finishing);
+            return true;
+        }
+        if (!Advance(job)) return false;
+        _stepKind = "painting";
+        if (job.Done)
+        {
+            painting.Remove(key);
+            textures[key] = job.TakeTexture();
+            job.Dispose();
+            _stepKind = "painted";
+            madeNow++;
+        }
+        return true;
+    }
+
+    /// <summary>Steps while the budget lasts.</summary>
+    private bool Advance(PaintJob job)
+    {
+        bool did = false;
+        while (job.Advance())
+        {
+            did = true;
+            if (job.Finishing is { } finishing && !saving.Contains(finishing)) saving.Add(finishing);
+            if (job.Done || System.Diagnostics.Stopwatch.GetTimestamp() >= deadline) break;
+        }
+        return did;
+    }
+
+    /// <summary>The sprites painted whole in this call: their finishing ran on workers side by side; their textures are made now.</summary>
+    private void CompleteWhole()
+    {
+        foreach (var (key, job) in paintedWhole)
+        {
+            job.CompleteWhole();
+            painting.Remove(key);
+            textures[key] = job.TakeTexture();
+            job.Dispose();
+            madeNow++;
+        }
+        paintedWhole.Clear();
+        saving.RemoveAll(t => t.IsCompleted);
     }
 
     public void Prewarm(IEnumerable<Sprite> sprites, float pixelsWanted)
@@ -236,7 +315,11 @@ public sealed class SpriteCache
             else coming.Read.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
         }
         arriving.Clear();
-        Task.WaitAll([.. saving], TimeSpan.FromSeconds(5));
+        foreach (var job in painting.Values) job.Dispose();
+        painting.Clear();
+        targets.Dispose();
+        try { Task.WaitAll([.. saving], TimeSpan.FromSeconds(5)); }
+        catch (AggregateException) { } // a sprite whose finishing failed was told of when its painting went on
         saving.Clear();
     }
 

@@ -7,14 +7,15 @@ using RColor = Raylib_cs.Color;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Turns a sprite into an upright, straight-alpha texture with mipmaps.
+/// How a sprite becomes an upright, straight-alpha texture with mipmaps (<see cref="PaintJob"/> takes
+/// the steps).
 ///
 /// Raylib has no anti-aliasing in render textures, so the sprite is painted at twice the size and
 /// shrunk by a 2 x 2 box filter (a bilinear draw at exactly half size). The render texture then holds
 /// premultiplied colour; it is read back, turned into straight alpha, its transparent pixels given
-/// the colour of their visible neighbours (so filtering shows no dark fringe), and uploaded. The
-/// read-back also puts the rows upright: the texture is drawn with the source rectangle
-/// (0, 0, width, height) like any loaded image.
+/// the colour of their visible neighbours (so filtering shows no dark fringe), its mipmap levels
+/// made, and uploaded. The read-back also puts the rows upright: the texture is drawn with the source
+/// rectangle (0, 0, width, height) like any loaded image.
 /// </summary>
 internal static class SpriteRasterizer
 {
@@ -23,19 +24,6 @@ internal static class SpriteRasterizer
     /// <summary>The texture width that keeps the sprite's shape at a texture height.</summary>
     public static int WidthFor(Sprite sprite, int height) =>
         Math.Max(1, (int)MathF.Round(height * sprite.Width / sprite.Height));
-
-    public static Texture2D Render(Sprite sprite, int width, int height, Font font)
-    {
-        var image = Paint(sprite, width, height, font);
-        try
-        {
-            return Upload(image);
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
 
     /// <summary>
     /// Makes the texture from finished straight-alpha pixels (rows from the top): level 0 alone, or
@@ -68,54 +56,15 @@ internal static class SpriteRasterizer
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    private static void BeginCopyBlend()
+    /// <summary>Blending that copies the source as it is, alpha and all.</summary>
+    public static void BeginCopyBlend()
     {
         Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
     }
 
-    private static Image Paint(Sprite sprite, int w, int h, Font font)
-    {
-        var big = Raylib.LoadRenderTexture(w * 2, h * 2);
-        var small = Raylib.LoadRenderTexture(w, h);
-        try
-        {
-            Raylib.BeginTextureMode(big);
-            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-            BeginCoverageBlend();
-            sprite.Paint(new RaylibCanvas(font, h * 2 / sprite.Height));
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-
-            // each target pixel's centre falls between four source texels: bilinear gives their mean
-            Raylib.SetTextureFilter(big.Texture, TextureFilter.Bilinear);
-            Raylib.BeginTextureMode(small);
-            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-            BeginCopyBlend();
-            Raylib.DrawTexturePro(big.Texture, new Rectangle(0, 0, w * 2, h * 2), new Rectangle(0, 0, w, h),
-                Vector2.Zero, 0, RColor.White);
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-
-            // drawn unflipped, the big texture's bottom-up rows land so that reading back comes out upright
-            return Raylib.LoadImageFromTexture(small.Texture);
-        }
-        finally
-        {
-            Raylib.UnloadRenderTexture(small);
-            Raylib.UnloadRenderTexture(big);
-        }
-    }
-
-    private static unsafe Texture2D Upload(Image image)
-    {
-        var data = (byte*)image.Data;
-        Unpremultiply(data, image.Width * image.Height);
-        PixelFill.BleedIntoTransparent(data, image.Width, image.Height);
-        return Upload(new ReadOnlySpan<byte>(data, image.Width * image.Height * 4), image.Width, image.Height, 1);
-    }
-
-    private static unsafe void Unpremultiply(byte* p, int count)
+    /// <summary>Premultiplied colour back to straight alpha, in place.</summary>
+    public static unsafe void Unpremultiply(byte* p, int count)
     {
         for (var i = 0; i < count; i++, p += 4)
         {
