@@ -22,6 +22,7 @@ public sealed class SceneInStepsTests
         public int Steps;
         public GameObject? FoundInStep, FoundOldInStep;
         public Noted? FoundBehaviourInStep;
+        public GameObject? Survivor, HungOnSurvivor;
 
         public Noted Add(GameObject go)
         {
@@ -62,6 +63,7 @@ public sealed class SceneInStepsTests
         s.FoundInStep = GameObject.Find("Shared");
         s.FoundOldInStep = GameObject.Find("Old root");
         s.FoundBehaviourInStep = World.Current!.FindObjectOfType<Noted>();
+        if (s.Survivor is { } survivor) s.HungOnSurvivor = new GameObject("Hung on survivor", survivor.transform);
         yield return null;
         s.Steps++;
         s.Add(new GameObject("B"));
@@ -153,6 +155,8 @@ public sealed class SceneInStepsTests
     {
         var (host, s, _) = Host();
         using var _ = host;
+        s.Survivor = new GameObject("Survivor");
+        GameObject.DontDestroyOnLoad(s.Survivor);
         SceneManager.LoadSceneAsync("Stepped");
         Frame(host);
         Assert.Equal(1, s.Steps);
@@ -175,6 +179,8 @@ public sealed class SceneInStepsTests
         Assert.Empty(s.Notes);
         Assert.DoesNotContain(host.World.Objects, o => o.name is "A" or "A child" or "Stepped canvas");
         Assert.Null(GameObject.Find("A"));
+        Assert.True(s.HungOnSurvivor!.IsDestroyed);
+        Assert.Equal(0, s.Survivor.transform.childCount);
     }
 
     [Fact]

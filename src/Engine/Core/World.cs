@@ -466,9 +466,10 @@ public sealed class World : IDisposable
     /// <summary>Lets go of a scene built ahead that will not take over: none of it was ever woken or listed.</summary>
     internal void DropBuiltAhead()
     {
+        // the top of each held branch: a root, or an object hung on one of the world's (a survivor)
         foreach (var obj in _aheadObjects)
         {
-            if (obj.IsDestroyed || obj.transform.parent is not null) continue;
+            if (obj.IsDestroyed || obj.transform.parent is { gameObject.HeldAhead: true }) continue;
             GameObject.DestroyImmediate(obj);
         }
         ClearAhead();
