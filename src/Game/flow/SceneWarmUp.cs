@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Storage;
 
@@ -46,13 +45,6 @@ public static class SceneWarmUp
     /// cost the start's peak memory about 5 MB each for a few milliseconds.
     /// </summary>
     public static IReadOnlyList<string> StartScenes { get; } = [StartupScenes.FirstScene];
-
-    /// <summary>
-    /// What the scenes after the first one share and make once per process, in their type's set-up: the
-    /// game's sounds, synthesized sample by sample (about two thirds of the first build of "Initializer",
-    /// in the frame after the first picture). Made by the start's run to the side, after the first scene.
-    /// </summary>
-    public static void PrepareShared() => RuntimeHelpers.RunClassConstructor(typeof(SoundBank).TypeHandle);
 
     /// <summary>Starts warming <paramref name="scenes"/> on a background thread; the task ends when it is through.</summary>
     public static Task Begin(IReadOnlyList<string> scenes)
@@ -113,8 +105,6 @@ public static class SceneWarmUp
         {
             StartUp.AskForConsent = askForConsent;
         }
-        try { PrepareShared(); }
-        catch (Exception) { /* made where it is first used instead */ }
         return built;
     }
 
