@@ -56,6 +56,12 @@ public sealed class WindowHost
     /// <summary>The share of a frame spent turning new art into textures (about half a 60 Hz frame).</summary>
     public const double TextureBudgetSeconds = 0.008;
 
+    /// <summary>
+    /// The share behind a curtain, where only its bar moves: the next scene's art comes sooner, and a
+    /// frame still stays well under 50 ms.
+    /// </summary>
+    public const double CurtainTextureBudgetSeconds = 0.016;
+
     /// <summary>How long a screenshot waits past its time for art still being made.</summary>
     private const double ScreenshotWaitLimit = 10;
 
@@ -161,7 +167,8 @@ public sealed class WindowHost
                 trace.End(FrameTrace.Phase.Prepare);
                 // new art becomes textures within a slice of the frame; the first frame, the start-up's
                 // curtain, makes all of its art at once: nothing is on screen before it to keep moving
-                bool made = cache.MakeWanted(frames.Drawn == 0 ? double.MaxValue : TextureBudgetSeconds) > 0;
+                var budget = frames.Drawn == 0 ? double.MaxValue : CurtainWatch.Watching ? CurtainTextureBudgetSeconds : TextureBudgetSeconds;
+                bool made = cache.MakeWanted(budget) > 0;
                 trace.End(FrameTrace.Phase.Art);
                 if (made) renderer.Prepare(_box);
                 _world.Renderers.PendingTextures = cache.Waiting;

@@ -2,20 +2,22 @@ using Desktop.Rendering;
 
 namespace Desktop.Tests;
 
-/// <summary>A sprite painted over frames: each tile as tall as fits its time, from what the sprite's last tile cost.</summary>
+/// <summary>A sprite painted over frames: each tile's height follows what the sprite's last tile took.</summary>
 public sealed class PaintTilesTests
 {
-    private const long Nanoseconds = 1_000_000_000;
+    private const long Ms = 1_000_000; // ticks of a nanosecond clock
 
     [Theory]
-    [InlineData(4096, -1, 0.0, 128)]      // nothing known yet: a first tile of half a million pixels
-    [InlineData(4096, 1_000_000, 1.0, 512)] // a plain sprite: the tallest tile
-    [InlineData(2304, 3_000_000, 12.0, 180)] // a layered background: 5 ms of raster left after its 3 ms of calls
-    [InlineData(4096, 7_000_000, 40.0, 42)]  // calls take most of the time: still as much raster as calls
-    [InlineData(4096, 1_000_000, 1000.0, 16)] // a raster so dear it would be a sliver: never under 16 rows
-    [InlineData(1000, 1_000_000, 68.96, 100)] // 101.5 rows fit: rounded down to an even count
-    public void A_tile_is_as_tall_as_its_time_allows(int width, long callTicks, double ticksPerPixel, int rows)
+    [InlineData(2304, 0, 0, 454)]        // nothing known yet: a first tile of about a million pixels
+    [InlineData(4096, 0, 0, 256)]
+    [InlineData(2304, 450, 30 * Ms, 224)] // over twice the time: half the rows, kept even
+    [InlineData(2304, 200, 2 * Ms, 400)]  // under half the time: twice the rows
+    [InlineData(2304, 200, 9 * Ms, 200)]  // about right: as many
+    [InlineData(4096, 400, 1 * Ms, 512)]  // never taller than the target
+    [InlineData(4096, 20, 90 * Ms, 16)]   // never under 16 rows, however dear
+    [InlineData(100, 0, 0, 512)]          // a narrow sprite's first tile is the whole target's height
+    public void A_tile_follows_the_cost_of_the_last(int width, int lastRows, long lastTicks, int rows)
     {
-        Assert.Equal(rows, PaintTiles.RowsFor(width, callTicks, ticksPerPixel, Nanoseconds));
+        Assert.Equal(rows, PaintTiles.RowsFor(width, lastRows, lastTicks, 1000 * Ms));
     }
 }

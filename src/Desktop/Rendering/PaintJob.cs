@@ -70,32 +70,28 @@ public static class PaintTiles
     /// </summary>
     public const int TileWidth = 4096, TileHeight = 512;
 
-    /// <summary>
-    /// About what a tile may take when painted over frames. Its size comes from the sprite's last tile:
-    /// a pixel of one sprite can cost many times a pixel of another (layers of blending), and each tile
-    /// pays for all of the sprite's painting calls.
-    /// </summary>
+    /// <summary>About what a tile should take when painted over frames.</summary>
     public const double TileSeconds = 0.008;
 
-    /// <summary>The size of a sprite's first tile over frames, before its cost is known.</summary>
-    public const int FirstTilePixels = 512 * 1024;
+    /// <summary>The pixels of a sprite's first tile over frames, before its cost is known (about 14 ms for the layered table background).</summary>
+    public const int FirstTilePixels = 1 << 20;
 
     /// <summary>
-    /// Rows (even, so each 2 x 2 block stays whole) of a tile <paramref name="tw"/> wide that should take
-    /// about <see cref="TileSeconds"/>; where the painting calls alone take most of that, at least as
-    /// much raster as calls, so the sprite still comes in a few frames.
+    /// Rows (even, so each 2 x 2 block stays whole) of the next tile, <paramref name="tw"/> wide, of a
+    /// sprite whose last tile had <paramref name="lastRows"/> rows and took <paramref name="lastTicks"/>:
+    /// half as many after one over twice <see cref="TileSeconds"/>, twice as many after one under half
+    /// of it, else as many. A pixel of one sprite can cost many times a pixel of another (layers of
+    /// blending), every tile repeats all of the sprite's painting calls, and a busy machine's times
+    /// jitter, so the height moves by halves and doubles within bounds rather than by estimates.
     /// </summary>
-    public static int RowsFor(int tw, long passTicks, double ticksPerPixel, long frequency)
+    public static int RowsFor(int tw, int lastRows, long lastTicks, long frequency)
     {
-        double pixels;
-        if (passTicks < 0 || ticksPerPixel <= 0) pixels = FirstTilePixels;
-        else
-        {
-            double budget = TileSeconds * frequency;
-            pixels = Math.Max(budget - passTicks, Math.Max(passTicks, budget / 2)) / ticksPerPixel;
-        }
-        int rows = (int)Math.Clamp(pixels / tw, 16, TileHeight);
-        return rows & ~1;
+        int rows;
+        if (lastRows <= 0) rows = FirstTilePixels / tw;
+        else if (lastTicks > 2 * TileSeconds * frequency) rows = lastRows / 2;
+        else if (lastTicks < TileSeconds / 2 * frequency) rows = lastRows * 2;
+        else rows = lastRows;
+        return Math.Clamp(rows, 16, TileHeight) & ~1;
     }
 }
 
@@ -136,9 +132,8 @@ internal sealed unsafe class PaintJob : IDisposable
     private Stage stage;
     private int tileX, tileY; // the next tile's corner, in the double-size painting
     private int rowHeight; // of the row of tiles at tileY
-    // what this sprite's last tile cost: its painting calls (the same for any tile) and each pixel of its raster
-    private long passTicks = -1;
-    private double ticksPerPixel;
+    private int lastRows; // this sprite's last tile over frames, and what it took
+    private long lastTicks;
 
     private byte* chain;
     private Task? finishing;
@@ -247,7 +242,6 @@ internal sealed unsafe class PaintJob : IDisposable
         sprite.Paint(canvas);
         Raylib.EndBlendMode();
         EndTile();
-        long painted = System.Diagnostics.Stopwatch.GetTimestamp();
 
         // shrunk by half: each target pixel's centre falls between four big texels, so bilinear gives their
         // mean; drawn unflipped, the big texture's bottom-up rows land so that reading back comes out upright
@@ -269,11 +263,10 @@ internal sealed unsafe class PaintJob : IDisposable
         }
         if (tileY >= bigH) Finished();
         // the raster is done by the time the tile is read back
-        passTicks = painted - started;
-        ticksPerPixel = (System.Diagnostics.Stopwatch.GetTimestamp() - painted) / (double)((long)tw * th);
+        if (!whole) (lastRows, lastTicks) = (th, System.Diagnostics.Stopwatch.GetTimestamp() - started);
     }
 
-    private int RowsFor(int tw) => PaintTiles.RowsFor(tw, passTicks, ticksPerPixel, System.Diagnostics.Stopwatch.Frequency);
+    private int RowsFor(int tw) => PaintTiles.RowsFor(tw, lastRows, lastTicks, System.Diagnostics.Stopwatch.Frequency);
 
     /// <summary>
     /// Draws the <paramref name="w"/> x <paramref name="h"/> window at (<paramref name="x"/>, <paramref name="y"/>)

@@ -125,10 +125,35 @@ public sealed class RaylibCanvas : ICanvas
         else Raylib.DrawTriangle(a, c, b, color);
     }
 
-    /// <summary>A convex outline as a fan from its first point.</summary>
+    /// <summary>
+    /// A convex outline as a strip zigzagging down from its topmost point: each triangle a thin slab
+    /// across the rows it spans (a fan's long triangles would all cross the shape, so a sprite painted
+    /// a band of rows at a time would work through every one of them in every band).
+    /// </summary>
     private static void Fan(ReadOnlySpan<Vector2> p, RColor color)
     {
-        for (var i = 1; i + 1 < p.Length; i++) Triangle(p[0], p[i], p[i + 1], color);
+        int n = p.Length;
+        if (n < 3) return;
+        int top = 0;
+        for (int i = 1; i < n; i++)
+            if (p[i].Y < p[top].Y) top = i;
+        int right = (top + 1) % n, left = (top + n - 1) % n;
+        Triangle(p[top], p[right], p[left], color);
+        for (int k = 3; k < n; k++)
+        {
+            if ((k & 1) == 1)
+            {
+                int next = (right + 1) % n;
+                Triangle(p[right], p[next], p[left], color);
+                right = next;
+            }
+            else
+            {
+                int next = (left + n - 1) % n;
+                Triangle(p[left], p[right], p[next], color);
+                left = next;
+            }
+        }
     }
 
     /// <summary>The ring between two closed outlines with the same number of points.</summary>

@@ -271,15 +271,17 @@ public sealed class SpriteCache
         return true;
     }
 
-    /// <summary>Steps while the budget lasts.</summary>
+    /// <summary>Steps while another as long as the last still fits the budget.</summary>
     private bool Advance(PaintJob job)
     {
         bool did = false;
-        while (job.Advance())
+        for (long before = System.Diagnostics.Stopwatch.GetTimestamp(); job.Advance();)
         {
             did = true;
             if (job.Finishing is { } finishing && !saving.Contains(finishing)) saving.Add(finishing);
-            if (job.Done || System.Diagnostics.Stopwatch.GetTimestamp() >= deadline) break;
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (job.Done || now + (now - before) > deadline) break;
+            before = now;
         }
         return did;
     }

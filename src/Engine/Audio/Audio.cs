@@ -3,17 +3,39 @@ namespace Engine;
 /// <summary>A sound made by code: a name and its samples (mono, 44.1 kHz, -1..1).</summary>
 public sealed class AudioClip
 {
+    private readonly Lazy<float[]> _samples;
+    private readonly int _count;
+
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
     {
         this.name = name;
-        Samples = samples;
+        _samples = new Lazy<float[]>(samples);
+        _count = samples.Length;
+        SampleRate = sampleRate;
+    }
+
+    /// <summary>
+    /// A clip whose <paramref name="count"/> samples are made by <paramref name="make"/> when first
+    /// asked for (when it first plays), not when the clip is: a game's worth of sounds made up front
+    /// costs a start-up frame and memory for sounds that may never play.
+    /// </summary>
+    public AudioClip(string name, int count, Func<float[]> make, int sampleRate = 44100)
+    {
+        this.name = name;
+        _count = count;
+        _samples = new Lazy<float[]>(() =>
+        {
+            var made = make();
+            if (made.Length != count) throw new InvalidOperationException($"the sound '{name}' made {made.Length} samples, not {count}");
+            return made;
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
         SampleRate = sampleRate;
     }
 
     public string name { get; }
-    public float[] Samples { get; }
+    public float[] Samples => _samples.Value;
     public int SampleRate { get; }
-    public float length => Samples.Length / (float)SampleRate;
+    public float length => _count / (float)SampleRate;
 }
 
 /// <summary>What plays sounds; the window host supplies one, the headless host none (silence).</summary>

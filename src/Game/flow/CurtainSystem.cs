@@ -197,6 +197,9 @@ public static class CurtainWatch
     /// <summary>The longest frame of the last curtain, in seconds.</summary>
     public static double LastLongest => _lastLongest;
 
+    /// <summary>Whether a curtain is down (or coming down) over a scene change on this thread.</summary>
+    public static bool Watching => _watching;
+
     internal static void Begin(double now)
     {
         if (_watching) return;

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The coin sounds, made by code once: a bright run of small bells as coins count in.</summary>
+/// <summary>The coin sounds, made by code once, when first played: a bright run of small bells as coins count in.</summary>
 public static class CoinSounds
 {
     private const int Rate = 44100;
@@ -10,7 +10,10 @@ public static class CoinSounds
     /// <summary>Played when a count-up starts.</summary>
     public static readonly AudioClip CoinsLong = Make("coins long", 0.7f);
 
-    private static AudioClip Make(string name, float seconds)
+    private static AudioClip Make(string name, float seconds) =>
+        new(name, (int)(seconds * Rate), () => Samples(seconds), Rate);
+
+    private static float[] Samples(float seconds)
     {
         // eight short pings climbing a pentatonic scale, each a sine with a quick decay and a soft overtone
         float[] notes = [1318.5f, 1568f, 1760f, 2093f, 1568f, 1760f, 2093f, 2637f];
@@ -31,6 +34,6 @@ public static class CoinSounds
             }
             samples[i] = Math.Clamp(sum * 0.18f, -1f, 1f);
         }
-        return new AudioClip(name, samples, Rate);
+        return samples;
     }
 }

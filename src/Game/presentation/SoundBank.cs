@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The game's sounds, made by code once: short, soft and friendly.</summary>
+/// <summary>The game's sounds, made by code once, each when it first plays: short, soft and friendly.</summary>
 public static class SoundBank
 {
     private const int Rate = 44100;
@@ -94,7 +94,8 @@ public static class SoundBank
     private static AudioClip Chime(string name, float frequency) => Make(name, 0.3f, (t, k) =>
         (MathF.Sin(2 * MathF.PI * frequency * t) + 0.35f * MathF.Sin(2 * MathF.PI * frequency * 2f * t)) * MathF.Exp(-k * 5f) * 0.3f);
 
-    private static uint _noiseState = 12345;
+    // the noise of the sound being made: each sound starts it afresh, so it is the same whichever plays first
+    [ThreadStatic] private static uint _noiseState;
 
     private static float Noise(float _)
     {
@@ -102,15 +103,20 @@ public static class SoundBank
         return (_noiseState >> 8) / (float)(1 << 24) * 2f - 1f;
     }
 
+    /// <summary>A sound of <paramref name="seconds"/>, its samples made when it first plays.</summary>
     private static AudioClip Make(string name, float seconds, Func<float, float, float> wave)
     {
         var n = (int)(seconds * Rate);
-        var samples = new float[n];
-        for (int i = 0; i < n; i++)
+        return new AudioClip(name, n, () =>
         {
-            float t = i / (float)Rate;
-            samples[i] = Math.Clamp(wave(t, i / (float)n), -1f, 1f);
-        }
-        return new AudioClip(name, samples, Rate);
+            _noiseState = 12345;
+            var samples = new float[n];
+            for (int i = 0; i < n; i++)
+            {
+                float t = i / (float)Rate;
+                samples[i] = Math.Clamp(wave(t, i / (float)n), -1f, 1f);
+            }
+            return samples;
+        }, Rate);
     }
 }
