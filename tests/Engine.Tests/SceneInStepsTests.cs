@@ -184,6 +184,36 @@ public sealed class SceneInStepsTests
     }
 
     [Fact]
+    public void A_step_that_fails_ahead_is_not_tried_again_and_the_scene_is_built_whole_at_the_change()
+    {
+        var (host, _, _) = Host();
+        using var _ = host;
+        int builds = 0;
+        IEnumerable<object?> Flaky()
+        {
+            builds++;
+            new GameObject($"made by build {builds}");
+            if (builds == 1) throw new InvalidOperationException("the first step fails");
+            yield return null;
+            new GameObject("the last step's");
+        }
+        host.World.Scenes.RegisterInSteps("Flaky", _ => Flaky());
+
+        var op = SceneManager.LoadSceneAsync("Flaky")!;
+        Frame(host);
+        Frame(host);
+        Assert.Equal(1, builds);
+        while (!op.isDone) Frame(host);
+
+        Assert.Equal(2, builds);
+        Assert.Equal("Flaky", SceneManager.GetActiveScene().name);
+        var names = host.World.Objects.Select(o => o.name).ToList();
+        Assert.DoesNotContain("made by build 1", names);
+        Assert.Contains("made by build 2", names);
+        Assert.Contains("the last step's", names);
+    }
+
+    [Fact]
     public void A_plain_load_of_a_scene_in_steps_runs_every_step_in_its_frame()
     {
         var (host, s, _) = Host();

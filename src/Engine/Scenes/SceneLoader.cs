@@ -22,6 +22,8 @@ public sealed class SceneLoader
     private Scene? _ahead;
     private IEnumerator<object?>? _aheadSteps;
     private bool _aheadDone;
+    // a step of the scene built ahead failed: the rest of this load builds at the change only
+    private bool _aheadFailed;
     private const float AsyncStep = 0.3f;
 
     internal SceneLoader(World world) => _world = world;
@@ -66,6 +68,7 @@ public sealed class SceneLoader
     {
         if (!Exists(name)) { Log.Error($"Scene '{name}' does not exist"); return null; }
         DropAhead();
+        _aheadFailed = false;
         _async = new AsyncOperation { SceneName = name };
         return _async;
     }
@@ -110,7 +113,7 @@ public sealed class SceneLoader
     private void BuildAhead(AsyncOperation op)
     {
         var index = _catalog.FindIndex(c => c.Name == op.SceneName);
-        if (index < 0 || !_catalog[index].InSteps) return;
+        if (index < 0 || !_catalog[index].InSteps || _aheadFailed) return;
         if (_aheadSteps is null)
         {
             _aheadDone = false;
@@ -128,8 +131,10 @@ public sealed class SceneLoader
         }
         catch (Exception)
         {
-            // the whole build runs again when the scene takes over, and fails there as a plain load would
+            // the whole build runs again when the scene takes over, and fails there as a plain load would;
+            // it is not tried ahead again meanwhile
             DropAhead();
+            _aheadFailed = true;
         }
     }
 
