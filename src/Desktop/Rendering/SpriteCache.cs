@@ -54,12 +54,14 @@ public sealed class SpriteCache
     private int waiting, madeNow;
     private long deadline;
 
-    /// <summary>A stored sprite on its way: its file read on a worker, then uploaded in bands.</summary>
-    private sealed class Arriving(string fingerprint, int width, Task<StoredPixels> read)
+    /// <summary>
+    /// A sprite looked up in the store: its key (the record of its painter's calls, which for a big
+    /// picture is thousands of calls) made and its file read on a worker, then uploaded in bands.
+    /// </summary>
+    private sealed class Arriving(int width, Task<(string Fingerprint, StoredPixels Pixels)> read)
     {
-        public readonly string Fingerprint = fingerprint;
         public readonly int Width = width;
-        public readonly Task<StoredPixels> Read = read;
+        public readonly Task<(string Fingerprint, StoredPixels Pixels)> Read = read;
         public SlicedUpload? Upload;
     }
 
@@ -172,9 +174,8 @@ public sealed class SpriteCache
         if (!arriving.TryGetValue(key, out var coming))
         {
             var width = SpriteRasterizer.WidthFor(sprite, height);
-            var fingerprint = PaintFingerprint.Of(sprite, width, height, salt, measure);
-            var read = wholeNow ? Task.FromResult(store.Read(fingerprint, width, height)) : Task.Run(() => store.Read(fingerprint, width, height));
-            arriving[key] = coming = new Arriving(fingerprint, width, read);
+            var read = wholeNow ? Task.FromResult(LookUp(sprite, width, height)) : Task.Run(() => LookUp(sprite, width, height));
+            arriving[key] = coming = new Arriving(width, read);
             _stepKind = "looked up";
             if (!wholeNow) return true;
         }
@@ -183,11 +184,11 @@ public sealed class SpriteCache
             if (!wholeNow) return false;
             coming.Read.Wait();
         }
-        var stored = coming.Read.Result;
+        var (fingerprint, stored) = coming.Read.Result;
         if (!stored.Found)
         {
             arriving.Remove(key);
-            return PaintStep(key, StartPainting(key, coming.Width, coming.Fingerprint));
+            return PaintStep(key, StartPainting(key, coming.Width, fingerprint));
         }
         if (wholeNow || !SlicedUpload.Available)
         {
@@ -209,6 +210,13 @@ public sealed class SpriteCache
             madeNow++;
         }
         return true;
+    }
+
+    /// <summary>The sprite's key and its stored pixels, if any; safe on a worker (the painters draw into a record, the font is only measured).</summary>
+    private (string Fingerprint, StoredPixels Pixels) LookUp(Sprite sprite, int width, int height)
+    {
+        var fingerprint = PaintFingerprint.Of(sprite, width, height, salt, measure);
+        return (fingerprint, store!.Read(fingerprint, width, height));
     }
 
     public Texture2D Get(Sprite sprite, float pixelsWanted)
@@ -314,7 +322,7 @@ public sealed class SpriteCache
         foreach (var coming in arriving.Values)
         {
             if (coming.Upload is { } upload) upload.Dispose();
-            else coming.Read.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            else coming.Read.ContinueWith(static t => t.Result.Pixels.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
         }
         arriving.Clear();
         foreach (var job in painting.Values) job.Dispose();
