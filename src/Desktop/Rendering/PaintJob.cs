@@ -73,8 +73,11 @@ public static class PaintTiles
     /// <summary>About what a tile should take when painted over frames.</summary>
     public const double TileSeconds = 0.008;
 
-    /// <summary>The pixels of a sprite's first tile over frames, before its cost is known (about 14 ms for the layered table background).</summary>
-    public const int FirstTilePixels = 1 << 20;
+    /// <summary>
+    /// The pixels of a sprite's first tile over frames, before its cost is known: small, as a picture
+    /// of many shapes (a map's scenery) costs 30 ms for a million pixels; a cheap one's tiles then double.
+    /// </summary>
+    public const int FirstTilePixels = 1 << 18;
 
     /// <summary>
     /// Rows (even, so each 2 x 2 block stays whole) of the next tile, <paramref name="tw"/> wide, of a
