@@ -5,19 +5,10 @@ namespace Desktop.Tests;
 /// <summary>Mipmap levels made on the CPU: the mean of each 2 x 2 block for even sizes, an even spread of samples for odd ones.</summary>
 public sealed class MipLevelsTests
 {
-    private static int Levels(int w, int h)
-    {
-        int levels = 1;
-        for (int m = Math.Max(w, h); m > 1; m /= 2) levels++;
-        return levels;
-    }
-
     private static byte[] Chain(int w, int h, Func<int, int, int, byte> pixel)
     {
-        int levels = Levels(w, h);
-        long total = 0;
-        for (int i = 0, lw = w, lh = h; i < levels; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) total += lw * lh * 4L;
-        var chain = new byte[total];
+        int levels = MipChain.LevelsFor(w, h);
+        var chain = new byte[MipChain.BytesFor(w, h, levels)];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
                 for (int c = 0; c < 4; c++) chain[(y * w + x) * 4 + c] = pixel(x, y, c);
@@ -68,7 +59,7 @@ public sealed class MipLevelsTests
         var chain = Chain(w, h, (x, y, c) => (byte)((Math.Min(x, w - 1 - x) * 37 + y * 11 + c * 50) % 256));
         var flat = Chain(w, h, (_, _, c) => (byte)(60 + c));
         int offset = 0;
-        for (int i = 0, lw = w, lh = h; i < Levels(w, h); i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2))
+        for (int i = 0, lw = w, lh = h; i < MipChain.LevelsFor(w, h); i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2))
         {
             for (int y = 0; y < lh; y++)
                 for (int x = 0; x < lw; x++)

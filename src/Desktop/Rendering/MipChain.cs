@@ -6,7 +6,7 @@ namespace Desktop.Rendering;
 /// sprites make their levels on the CPU (<see cref="MipLevels"/>) and are stored with them, so a
 /// later start uploads the very same pixels instead of making them again.
 /// </summary>
-internal static class MipChain
+public static class MipChain
 {
     /// <summary>The number of levels down to 1 x 1.</summary>
     public static int LevelsFor(int width, int height)

@@ -14,8 +14,6 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class PaintTargets : IDisposable
 {
-    public const int TileWidth = PaintTiles.TileWidth, TileHeight = PaintTiles.TileHeight;
-
     public RenderTexture2D Big, Small;
 
     public bool Made => Big.Id != 0;
@@ -23,8 +21,8 @@ internal sealed unsafe class PaintTargets : IDisposable
     public void Ensure()
     {
         if (Made) return;
-        Big = Make(TileWidth, TileHeight);
-        Small = Make(TileWidth / 2, TileHeight / 2);
+        Big = Make(PaintTiles.TileWidth, PaintTiles.TileHeight);
+        Small = Make(PaintTiles.TileWidth / 2, PaintTiles.TileHeight / 2);
     }
 
     private static RenderTexture2D Make(int w, int h)
@@ -155,9 +153,6 @@ internal sealed unsafe class PaintJob : IDisposable
         chainBytes = MipChain.BytesFor(width, height, levels);
     }
 
-    /// <summary>Whether sprites can be uploaded in bands here; otherwise each is made whole.</summary>
-    public static bool Available => SlicedUpload.Available;
-
     public bool Done => stage == Stage.Done;
 
     /// <summary>The work still being done on a worker, if any (a copy being kept among it).</summary>
@@ -209,12 +204,7 @@ internal sealed unsafe class PaintJob : IDisposable
             using var pixels = TakeChain();
             texture = SpriteRasterizer.Upload(pixels.Pixels, width, height, levels);
         }
-        else if (stage == Stage.Upload)
-        {
-            while (!upload!.Step()) { }
-            texture = upload.Finish();
-            upload = null;
-        }
+        while (stage == Stage.Upload) Advance();
         stage = Stage.Done;
     }
 
@@ -232,8 +222,8 @@ internal sealed unsafe class PaintJob : IDisposable
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         int bigW = width * 2, bigH = height * 2;
-        int tw = Math.Min(PaintTargets.TileWidth, bigW - tileX);
-        if (tileX == 0) rowHeight = whole ? PaintTargets.TileHeight : RowsFor(tw);
+        int tw = Math.Min(PaintTiles.TileWidth, bigW - tileX);
+        if (tileX == 0) rowHeight = whole ? PaintTiles.TileHeight : RowsFor(tw);
         int th = Math.Min(rowHeight, bigH - tileY);
         targets.Ensure();
         canvas ??= new RaylibCanvas(font, bigH / sprite.Height);

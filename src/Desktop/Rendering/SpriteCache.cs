@@ -43,7 +43,6 @@ public sealed class SpriteCache
 
     /// <summary>Frames with no painting after which the painting targets are let go (about two seconds).</summary>
     private const int TargetsKeptFrames = 120;
-    private readonly List<Task> saving = new();
     private readonly Font font;
     private readonly SpriteStore? store;
     private readonly string salt;
@@ -258,25 +257,30 @@ public sealed class SpriteCache
     /// </summary>
     private bool PaintStep((Sprite Sprite, int Bucket) key, PaintJob job)
     {
-        if (wholeNow || !PaintJob.Available)
+        if (wholeNow || !SlicedUpload.Available)
         {
             _stepKind = "painted";
             job.StartWhole();
             paintedWhole.Add((key, job));
-            if (job.Finishing is { } finishing) saving.Add(finishing);
             return true;
         }
         if (!Advance(job)) return false;
         _stepKind = "painting";
         if (job.Done)
         {
-            painting.Remove(key);
-            textures[key] = job.TakeTexture();
-            job.Dispose();
+            TakePainted(key, job);
             _stepKind = "painted";
-            madeNow++;
         }
         return true;
+    }
+
+    /// <summary>A painting is through: its texture is the sprite's.</summary>
+    private void TakePainted((Sprite Sprite, int Bucket) key, PaintJob job)
+    {
+        painting.Remove(key);
+        textures[key] = job.TakeTexture();
+        job.Dispose();
+        madeNow++;
     }
 
     /// <summary>Steps while another as long as the last still fits the budget.</summary>
@@ -286,7 +290,6 @@ public sealed class SpriteCache
         for (long before = System.Diagnostics.Stopwatch.GetTimestamp(); job.Advance();)
         {
             did = true;
-            if (job.Finishing is { } finishing && !saving.Contains(finishing)) saving.Add(finishing);
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
             if (job.Done || now + (now - before) > deadline) break;
             before = now;
@@ -300,13 +303,9 @@ public sealed class SpriteCache
         foreach (var (key, job) in paintedWhole)
         {
             job.CompleteWhole();
-            painting.Remove(key);
-            textures[key] = job.TakeTexture();
-            job.Dispose();
-            madeNow++;
+            TakePainted(key, job);
         }
         paintedWhole.Clear();
-        saving.RemoveAll(t => t.IsCompleted);
     }
 
     public void Prewarm(IEnumerable<Sprite> sprites, float pixelsWanted)
@@ -325,12 +324,13 @@ public sealed class SpriteCache
             else coming.Read.ContinueWith(static t => t.Result.Pixels.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
         }
         arriving.Clear();
+        // a painting's stored copy is written by its finishing, which a painting that is through has done
+        var finishing = painting.Values.Select(job => job.Finishing).OfType<Task>().ToArray();
+        try { Task.WaitAll(finishing, TimeSpan.FromSeconds(5)); }
+        catch (AggregateException) { } // a sprite whose finishing failed was told of when its painting went on
         foreach (var job in painting.Values) job.Dispose();
         painting.Clear();
         targets.Dispose();
-        try { Task.WaitAll([.. saving], TimeSpan.FromSeconds(5)); }
-        catch (AggregateException) { } // a sprite whose finishing failed was told of when its painting went on
-        saving.Clear();
     }
 
     /// <summary>
