@@ -174,18 +174,25 @@ public static class DailyRewardCalendar
         return now;
     }
 
-    private static List<DateTime> Claims(TextKey key)
+    // the signs ask every frame: the kept claims are read again only when their text changes
+    [ThreadStatic] private static Dictionary<string, (string Text, DateTime[] Claims)>? _read;
+
+    private static DateTime[] Claims(TextKey key)
     {
+        var text = key.Get();
+        _read ??= [];
+        if (_read.TryGetValue(key.Key, out var read) && string.Equals(read.Text, text, StringComparison.Ordinal)) return read.Claims;
         var claims = new List<DateTime>();
-        foreach (var text in key.Get().Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            if (BinaryDateTime.TryParse(text, out var claim)) claims.Add(claim);
-        return claims;
+        foreach (var part in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            if (BinaryDateTime.TryParse(part, out var claim)) claims.Add(claim);
+        _read[key.Key] = (text, claims.ToArray());
+        return _read[key.Key].Claims;
     }
 
     // keeps the latest claims by their moment: those are the ones a clock set back could reach again
     private static void Remember(TextKey key, DateTime claim)
     {
-        var claims = Claims(key);
+        var claims = Claims(key).ToList();
         if (claims.Contains(claim)) return;
         claims.Add(claim);
         claims.Sort();
