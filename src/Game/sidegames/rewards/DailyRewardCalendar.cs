@@ -185,8 +185,9 @@ public static class DailyRewardCalendar
         var claims = new List<DateTime>();
         foreach (var part in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             if (BinaryDateTime.TryParse(part, out var claim)) claims.Add(claim);
-        _read[key.Key] = (text, claims.ToArray());
-        return _read[key.Key].Claims;
+        var parsed = claims.ToArray();
+        _read[key.Key] = (text, parsed);
+        return parsed;
     }
 
     // keeps the latest claims by their moment: those are the ones a clock set back could reach again
