@@ -276,6 +276,7 @@ public sealed class EndMenuSystem : Behaviour
         _coinsRewardAnim?.ActivateSpawnCoins();
         yield return new WaitForSeconds(2.5f);
         _countFinished = true;
+        LogRewardShown();
         if (Wallet is { } wallet) wallet.StartCoroutine(wallet.CountInCredited(_totalCoinsReward));
     }
 
@@ -318,8 +319,12 @@ public sealed class EndMenuSystem : Behaviour
         SetText(_deckCardsLeftRewardText, _deckCardsLeftReward);
         SetText(_totalCoinsRewardText, _totalCoinsReward);
         _stars?.ShowEarnedStars();
+        LogRewardShown();
         return true;
     }
+
+    // the reward was saved at the win; this says when the player sees it counted onto the balance
+    private void LogRewardShown() => Log.Info($"reward shown: {_totalCoinsReward.ToString(CultureInfo.InvariantCulture)} coins");
 
     // ---- Next ----
 
