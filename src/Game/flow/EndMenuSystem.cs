@@ -294,14 +294,19 @@ public sealed class EndMenuSystem : Behaviour
     }
 
     /// <summary>
-    /// Puts coins just earned into the saved balance and reports them; the wallet's display takes them
-    /// in later, when the menu has shown them. Written now; the caller's save (or the frame's end) commits it.
+    /// Puts coins just earned into the saved balance, saved now together with whatever was written
+    /// before (the level won), and reports them; the wallet's display takes them in later, once the
+    /// menu has shown them.
     /// </summary>
     private void Credit(int amount, string source)
     {
         ReportEarning(amount, source);
         if (Wallet is { IsDestroyed: false } wallet) wallet.Credit(amount);
-        else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + amount);
+        else
+        {
+            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + amount);
+            SaveQuietly();
+        }
     }
 
     /// <summary>
@@ -447,8 +452,6 @@ public sealed class EndMenuSystem : Behaviour
         _bonusPaid = true;
         // kept from this moment, whatever way the player leaves while it is shown
         Credit(BonusCoins, "level_end_bonus_from_video");
-        if (Wallet is { } wallet) wallet.StoreFinalScore();
-        else SaveQuietly();
         StartInterstitialCooldown();
         StartCoroutine(BonusRoutine());
     }
