@@ -7,9 +7,9 @@ namespace Game;
 /// fox is full, on a coin toss when it is half fed, never when it is hungry), and a press gives the
 /// aid that fits the cards left on the board. A teaching board gets no help at all: it is laid so
 /// that every play has exactly one card that fits and its stock is off, so a bomb, extra stock cards
-/// or a wild card would break its chain and leave the beginner with no way on. The fox is emptied only once its aid has really been
-/// given: a press that brings nothing (the level ended, a wild card already in play) keeps its stars
-/// and its button.
+/// or a wild card would break its chain and leave the beginner with no way on. The fox is emptied
+/// only once its aid has really been given: a press that brings nothing (the level ended, a wild
+/// card already in play) keeps its stars and its button.
 /// </summary>
 public sealed class FoxHelperChecker : Behaviour
 {
