@@ -7,13 +7,19 @@ namespace Game;
 /// the moves and the level clock while it is open ("Level 1" has no clock to give back); it switches
 /// the sound (kept in "Audio": the mixer's "MasterVol" at -80 while muted), shows the rules, leads
 /// from a level to the map (the coins earned so far kept, the level neither won nor lost) and quits,
-/// on the map after the exit interstitial. Escape closes the top dialog or opens and closes the menu;
-/// a level whose window loses the focus pauses itself.
+/// on the map after the exit interstitial. Escape closes the dialog in front first (the keyboard presses
+/// its close button, or the menu closes its own pages), opens the menu only over the bare screen, and
+/// closes it again; a level whose window loses the focus pauses itself.
 /// </summary>
 public sealed class PauseSystem : Behaviour
 {
     public const string TutorialScene = "Level 1";
     public const float MutedDecibels = -80f;
+    /// <summary>
+    /// The highest sorting order of a screen's own widgets (the map and its corners, a level's bar and
+    /// tips); every dialog is drawn on a canvas above it.
+    /// </summary>
+    public const int ScreenWidgetsTop = 12;
 
     public string thisLevel = "";
     public Animator? anim;
@@ -113,10 +119,20 @@ public sealed class PauseSystem : Behaviour
             PauseMenuDisappear();
             FaderDeactivate();
         }
-        else
+        else if (!DialogInFront())
         {
             Pause();
         }
+        // a dialog without a close button of its own (a reward to collect) is left to its buttons
+    }
+
+    /// <summary>A dialog lies over the middle of the screen, in front of the screen's own widgets.</summary>
+    public bool DialogInFront()
+    {
+        var world = gameObject.World;
+        var hit = world.Ui.TopHit(world.LogicalSize / 2, out _);
+        var canvas = hit?.GetComponentInParent<Canvas>();
+        return canvas is not null && canvas.sortingOrder > ScreenWidgetsTop && canvas.gameObject != gameObject;
     }
 
     private void Pause()

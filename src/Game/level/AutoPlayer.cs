@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// A simple bot that plays through the real pointer: it touches a card that fits, else the stock,
-/// and presses End Game when neither is possible. Used by --autoplay, tests and tools.
+/// and presses End Game when neither is possible. Used by --autoplay, tests and tools. With
+/// <see cref="TakesFoxHelp"/> it takes the fox's help as soon as the fox offers it.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -18,8 +19,14 @@ public sealed class AutoPlayer
 
     public int Touches { get; private set; }
 
+    /// <summary>Presses the fox's "Need help?" as soon as the fox offers it.</summary>
+    public bool TakesFoxHelp { get; set; }
+
     /// <summary>Where the bot would touch now, or null when it would wait.</summary>
-    public static Vector2? NextTouch(World world, out string what)
+    public static Vector2? NextTouch(World world, out string what) => NextTouch(world, out what, foxHelp: false);
+
+    /// <summary>The same; with <paramref name="foxHelp"/> the fox's help comes first when it is offered.</summary>
+    public static Vector2? NextTouch(World world, out string what, bool foxHelp)
     {
         what = "";
         var hub = deck.this_deck;
@@ -38,6 +45,16 @@ public sealed class AutoPlayer
             return close;
         }
         if (!hub.player_can_move) return GiveUpWhenTimeIsUp(world, out what);
+        if (foxHelp)
+        {
+            // help that is offered is taken at once, as a new player would, who then watches the fox give it
+            if (FoxHelpOffered() is { } fox)
+            {
+                what = "fox help";
+                return fox;
+            }
+            if (FoxIsGiving(world)) return null;
+        }
         var index = FirstTouchablePlay(hub);
         if (index >= 0)
         {
@@ -104,6 +121,20 @@ public sealed class AutoPlayer
         return null;
     }
 
+    private static bool FoxIsGiving(World world)
+    {
+        foreach (var fox in world.FindObjectsOfType<FoxHelperLevel>())
+            if (fox.Active is not null) return true;
+        return false;
+    }
+
+    private static Vector2? FoxHelpOffered()
+    {
+        var button = GameObject.Find(FoxHelperChecker.HelpButtonName);
+        if (button?.GetComponent<Button>() is not { interactable: true }) return null;
+        return button.GetComponent<RectTransform>()?.WorldRect.Center;
+    }
+
     private static bool Touchable(card c) => c.card_type_selected is card_type.normal or card_type.frozen;
 
     /// <summary>The bot never pays: when the clock has run out it gives up, which loses the level.</summary>
@@ -129,7 +160,7 @@ public sealed class AutoPlayer
             return;
         }
         if (_cooldown > 0) { _cooldown--; return; }
-        var touch = NextTouch(world, out _);
+        var touch = NextTouch(world, out _, TakesFoxHelp);
         if (touch is null) return;
         _at = touch.Value;
         world.Input.PressPointer(_at);

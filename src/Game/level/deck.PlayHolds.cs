@@ -17,6 +17,10 @@ public sealed partial class deck
         public const string StockCardLanding = "stock card landing";
         public const string UndoFlight = "undo flight";
         public const string Bomb = "bomb";
+        /// <summary>A teaching panel read before play; its circle lets go.</summary>
+        public const string TutorialPanel = "tutorial panel";
+        /// <summary>The undo tutorial, which leaves the undo button free to press.</summary>
+        public const string UndoTutorial = "undo tutorial";
     }
 
     private readonly HashSet<string> _moveHolders = new(StringComparer.Ordinal);
@@ -39,6 +43,16 @@ public sealed partial class deck
         _moveHolders.Add(holder);
         player_can_move = false;
         if (!clock) return;
+        _clockHolders.Add(holder);
+        if (LevelClock is { } timer) timer.timeIsRunning = false;
+    }
+
+    /// <summary>
+    /// Stops the level clock until <paramref name="holder"/> lets go and leaves the moves alone: a
+    /// teaching panel keeps the player's time while it is read, and one leaves a button to press.
+    /// </summary>
+    public void HoldClock(string holder)
+    {
         _clockHolders.Add(holder);
         if (LevelClock is { } timer) timer.timeIsRunning = false;
     }

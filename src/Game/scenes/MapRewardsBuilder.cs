@@ -114,7 +114,9 @@ public static class MapRewardsBuilder
         rating.rateButton.interactable = false;
         var close = UiBuild.Image(plate.transform, "Close Button", BoosterArt.CloseButton, new Vector2(1, 0), new Vector2(-14, 14), new Vector2(72, 72));
         close.rectTransform.pivot = new Vector2(1, 0);
-        close.gameObject.AddComponent<Button>().onClick.AddListener(rating.CloseButton);
+        var closeButton = close.gameObject.AddComponent<Button>();
+        closeButton.cancel = true;
+        closeButton.onClick.AddListener(rating.CloseButton);
         rating.rateBoxObj = box.gameObject;
         box.gameObject.SetActive(false);
 

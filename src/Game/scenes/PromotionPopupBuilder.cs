@@ -194,6 +194,8 @@ public static class PromotionPopupBuilder
     {
         var cross = UiBuild.Image(panel, CloseButtonName, BoosterArt.CloseButton, new Vector2(1, 0), new Vector2(14, -14), new Vector2(72, 72));
         cross.rectTransform.pivot = new Vector2(1, 0);
-        cross.gameObject.AddComponent<Button>().onClick.AddListener(close);
+        var button = cross.gameObject.AddComponent<Button>();
+        button.cancel = true;
+        button.onClick.AddListener(close);
     }
 }

@@ -128,7 +128,9 @@ public static class PromotionPopups
         system.inGameSlotPrefab = SlotMachineBuilder.OpenerPrefab;
         var close = UiBuild.Image(panel, CloseButtonName, BoosterArt.CloseButton, new Vector2(1, 0), new Vector2(14, -14), new Vector2(76, 76));
         close.rectTransform.pivot = new Vector2(1, 0);
-        close.gameObject.AddComponent<Button>().onClick.AddListener(system.DestroyPromotion);
+        var closeButton = close.gameObject.AddComponent<Button>();
+        closeButton.cancel = true;
+        closeButton.onClick.AddListener(system.DestroyPromotion);
         return (root, panel, system);
     }
 }

@@ -83,7 +83,10 @@ public static class RewardsBuilder
             new Vector2(0.5f, 0), new Vector2(0, 134), new Vector2(560, 70));
         var close = UiBuild.Image(plate.transform, "Close Button", BoosterArt.CloseButton, new Vector2(1, 0), new Vector2(-14, 14), new Vector2(72, 72));
         close.rectTransform.pivot = new Vector2(1, 0);
-        close.gameObject.AddComponent<Button>().onClick.AddListener(() =>
+        var closeButton = close.gameObject.AddComponent<Button>();
+        // Escape closes the calendar
+        closeButton.cancel = true;
+        closeButton.onClick.AddListener(() =>
         {
             daily.clickSound?.Play();
             GameObject.Find(LoadObjOnLevel.ObjectName)?.GetComponent<DailyRewardsController>()?.HideRewardsMenu();

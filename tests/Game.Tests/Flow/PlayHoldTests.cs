@@ -5,7 +5,8 @@ public sealed class PlayHoldTests
 {
     private const string Pause = deck.Holders.PauseMenu;
 
-    // each step: "+name" holds moves and clock, "~name" holds the moves only, "-name" lets go, "end" ends the level
+    // each step: "+name" holds moves and clock, "~name" holds the moves only, "%name" the clock only, "-name" lets go,
+    // "end" ends the level
     public static TheoryData<string, string[], bool, bool> Cases => new()
     {
         { "the pause menu alone", ["+" + Pause, "-" + Pause], true, true },
@@ -16,6 +17,10 @@ public sealed class PlayHoldTests
         { "a card lands under the pause", ["~" + deck.Holders.StockCardLanding, "+" + Pause, "-" + deck.Holders.StockCardLanding], false, false },
         { "holding twice under one name is one hold", ["+" + Pause, "+" + Pause, "-" + Pause], true, true },
         { "the level ends while paused", ["+" + Pause, "end", "-" + Pause], false, false },
+        { "a teaching panel keeps the clock under the pause", ["%" + deck.Holders.TutorialPanel, "+" + Pause, "-" + Pause], true, false },
+        { "a teaching panel closes under the pause", ["%" + deck.Holders.TutorialPanel, "+" + Pause, "-" + deck.Holders.TutorialPanel], false, false },
+        { "the undo tutorial leaves the moves", ["%" + deck.Holders.UndoTutorial], true, false },
+        { "the undo tutorial closes", ["%" + deck.Holders.UndoTutorial, "-" + deck.Holders.UndoTutorial], true, true },
     };
 
     [Theory]
@@ -32,6 +37,7 @@ public sealed class PlayHoldTests
             if (step == "end") hub.StartCoroutine(hub.You_lose());
             else if (step[0] == '+') hub.HoldPlay(step[1..]);
             else if (step[0] == '~') hub.HoldPlay(step[1..], clock: false);
+            else if (step[0] == '%') hub.HoldClock(step[1..]);
             else hub.ReleasePlay(step[1..]);
         }
 

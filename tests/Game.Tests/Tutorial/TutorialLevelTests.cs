@@ -6,12 +6,13 @@ namespace Game.Tests;
 public class TutorialLevelTests
 {
     /// <summary>One of the levels 1 to 10 on a headless host, for a player who is not new to the game.</summary>
-    internal static (HeadlessHost Host, deck Hub) Open(int level, float coins = 0, int undos = 0, int seed = 4)
+    internal static (HeadlessHost Host, deck Hub) Open(int level, float coins = 0, int undos = 0, int seed = 4, Action? save = null)
     {
         var host = new HeadlessHost(seed: seed);
         SaveKeys.GameOpenedCount.Set(1);
         SaveKeys.TotalCoins.Set(coins);
         SaveKeys.FreeUndos.Set(undos);
+        save?.Invoke();
         SceneCatalog.RegisterAll(host.World.Scenes);
         host.LoadScene(GameBoot.ResolveScene(host.World, null, level, out _));
         var hub = deck.this_deck!;

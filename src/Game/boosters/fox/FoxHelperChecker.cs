@@ -5,9 +5,11 @@ namespace Game;
 /// <summary>
 /// The fox in a level: at the start it decides once whether its help button shows (always when the
 /// fox is full, on a coin toss when it is half fed, never when it is hungry), and a press gives the
-/// aid that fits the cards left on the board. The fox is emptied only once its aid has really been
-/// given: a press that brings nothing (the level ended, a wild card already in play) keeps its stars
-/// and its button.
+/// aid that fits the cards left on the board. A teaching board gets no help at all: it is laid so
+/// that every play has exactly one card that fits and its stock is off, so a bomb, extra stock cards
+/// or a wild card would break its chain and leave the beginner with no way on. The fox is emptied
+/// only once its aid has really been given: a press that brings nothing (the level ended, a wild
+/// card already in play) keeps its stars and its button.
 /// </summary>
 public sealed class FoxHelperChecker : Behaviour
 {
@@ -37,16 +39,20 @@ public sealed class FoxHelperChecker : Behaviour
             <= 9 => Rand.Value > 0.5f,
             _ => true,
         };
+        if (TeachingBoard) show = false;
         ShowButton(show);
         foxHelperLevelScript?.ShowFox(show);
     }
+
+    /// <summary>The level plays by the teaching rules (its stock switched off for a fixed chain of plays).</summary>
+    private static bool TeachingBoard => deck.this_deck is { tutorialScript: not null };
 
     /// <summary>The help button: a wild card for 1 or 2 cards left, five stock cards for 3 to 5, a bomb for 6 or more.</summary>
     public void GiveHelp()
     {
         var hub = deck.this_deck;
         var fox = foxHelperLevelScript;
-        if (_helping || fox is null || hub is null || !ButtonShown) return;
+        if (_helping || fox is null || hub is null || !ButtonShown || TeachingBoard) return;
         if (hub.game_end) return;
         int n = hub.current_total_card_on_board;
         if (n <= 0) return;

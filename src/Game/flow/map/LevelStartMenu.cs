@@ -7,7 +7,9 @@ namespace Game;
 /// <summary>
 /// The menu a level button opens, on the map's "Manager": the level's name, picture and price, the free
 /// games held and the pre-level boosters the level allows. The level starts on a free game, for its price
-/// in coins, after a rewarded video, or (a tutorial level) for nothing.
+/// in coins, after a rewarded video, or (a tutorial level) for nothing. A booster is sold only for a level
+/// that shows it: an early level that has not taught the bomb or the ice hammer yet keeps it out of
+/// sight, and the tutorial shows no aid at all.
 ///
 /// A start runs once: the first press disables every way out of the menu, so a double click or a late
 /// video answer cannot charge twice or load the level twice. A level whose scene cannot be loaded is
@@ -81,8 +83,8 @@ public sealed class LevelStartMenu : Behaviour
         levelNumber = number;
         levelPrice = price;
         timeBoosterAvailable = timeAllowed;
-        bombBoosterAvailable = bombAllowed;
-        unfreezeBoosterAvailable = unfreezeAllowed;
+        bombBoosterAvailable = bombAllowed && LevelShows(TeachingAid.Bomb);
+        unfreezeBoosterAvailable = unfreezeAllowed && LevelShows(TeachingAid.Unfreeze);
         alwaysFree = false;
         isTutorial = false;
         leaving = false;
@@ -98,7 +100,16 @@ public sealed class LevelStartMenu : Behaviour
     /// <summary>The shown level comes from this package: it cannot start until the package is ready.</summary>
     public void RequirePackage(ILevelPackage? package) => requiredPackage = package;
 
-    public void SetTutorial(bool tutorial) => isTutorial = tutorial;
+    private bool LevelShows(TeachingAid aid) => TutorialLevelRandom.Shows(SceneForLevel(), aid);
+
+    public void SetTutorial(bool tutorial)
+    {
+        isTutorial = tutorial;
+        if (!tutorial) return;
+        // the tutorial has neither a clock nor boosters to use what would be bought
+        timeBoosterAvailable = bombBoosterAvailable = unfreezeBoosterAvailable = false;
+        AllowBoosters();
+    }
 
     /// <summary>The level is never charged for: the menu shows its free text instead of the price.</summary>
     public void LevelIsFree()
@@ -114,12 +125,17 @@ public sealed class LevelStartMenu : Behaviour
         forMoney = freeGamesleft <= 0;
         ShowPriceOrFree();
         ShowFreeGames();
-        Allow(timeBoosterAvailable, boosterTimeLocked, boosterTimeChargesLeft, clockButton);
-        Allow(bombBoosterAvailable, boosterBombLocked, boosterBombChargesLeft, bombButton);
-        Allow(unfreezeBoosterAvailable, boosterUnfreezeLocked, boosterUnfreezeChargesLeft, unfreezeButton);
+        AllowBoosters();
         boosterBombScript?.UpdateText();
         boosterUnfreezeScript?.UpdateText();
         boosterTimeScript?.UpdateText();
+    }
+
+    private void AllowBoosters()
+    {
+        Allow(timeBoosterAvailable, boosterTimeLocked, boosterTimeChargesLeft, clockButton);
+        Allow(bombBoosterAvailable, boosterBombLocked, boosterBombChargesLeft, bombButton);
+        Allow(unfreezeBoosterAvailable, boosterUnfreezeLocked, boosterUnfreezeChargesLeft, unfreezeButton);
     }
 
     private static void Allow(bool allowed, GameObject? locked, GameObject? badge, Button? button)
@@ -284,20 +300,24 @@ public sealed class LevelStartMenu : Behaviour
 
     public void FaderDeactivate() => anim?.SetBool("Fade", false);
 
+    // a booster the level does not allow is never sold, also when its panel was opened another way
     public void BuyTime()
     {
+        if (!timeBoosterAvailable) return;
         boosterTimeScript?.AddTimeBooster();
         RefreshMapPrices();
     }
 
     public void BuyBomb()
     {
+        if (!bombBoosterAvailable) return;
         boosterBombScript?.BuyBombBooster();
         RefreshMapPrices();
     }
 
     public void BuyUnfreeze()
     {
+        if (!unfreezeBoosterAvailable) return;
         boosterUnfreezeScript?.BuyUnfreezeBooster();
         RefreshMapPrices();
     }

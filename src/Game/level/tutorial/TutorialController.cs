@@ -5,8 +5,8 @@ namespace Game;
 /// <summary>
 /// On "Manager": the tutorial screen shown when a level starts ("TutorialHolder", closed by the first
 /// hint search, that is the first move) and the undo tutorial shown the first time a player draws past
-/// a card that fitted. The undo tutorial holds the level clock while it is up; its own circle, the
-/// undo button or the end of the level close it.
+/// a card that fitted. The undo tutorial holds the level clock while it is up, as one of the level's
+/// play holders; its own circle, the undo button or the end of the level close it.
 /// </summary>
 public sealed class TutorialController : Behaviour
 {
@@ -56,7 +56,7 @@ public sealed class TutorialController : Behaviour
         SaveKeys.UndoTutorial.Set(1);
         // seen once for good, even if the game is closed right after
         PlayerPrefs.Save();
-        if (LevelClock() is { } clock) clock.timeIsRunning = false;
+        hub.HoldClock(deck.Holders.UndoTutorial);
         return true;
     }
 
@@ -72,20 +72,16 @@ public sealed class TutorialController : Behaviour
     /// <summary>Hides the undo tutorial if it is up (the end-of-level menu appears over it).</summary>
     public void DeactivateUndoTutorial()
     {
-        if (UndoTutorialShown) undoTutorialObj!.SetActive(false);
+        if (!UndoTutorialShown) return;
+        undoTutorialObj!.SetActive(false);
+        // an ended level keeps its clock stopped; the hold only goes
+        deck.this_deck?.ReleasePlay(deck.Holders.UndoTutorial);
     }
 
     private void CloseUndoTutorialAndPlay()
     {
         if (!UndoTutorialShown) return;
         undoTutorialObj!.SetActive(false);
-        if (deck.this_deck is { game_end: false } && LevelClock() is { } clock) clock.timeIsRunning = true;
-    }
-
-    /// <summary>The level clock on "Manager", if the level has one that runs.</summary>
-    internal static TimeSystem? LevelClock()
-    {
-        var clock = GameObject.Find("Manager")?.GetComponent<TimeSystem>();
-        return clock is { enabled: true } ? clock : null;
+        deck.this_deck?.ReleasePlay(deck.Holders.UndoTutorial);
     }
 }

@@ -78,7 +78,7 @@ public sealed class HandMadeLevel
         random.shuffle = aids.Shuffle;
 
         var controller = manager.AddComponent<TutorialController>();
-        var teaching = new LevelTeaching(this, hub, controller, aids, clock);
+        var teaching = new LevelTeaching(this, hub, controller, aids);
         Teach?.Invoke(teaching);
         controller.tutorialObj = teaching.Screen;
         if (Number >= 2) controller.undoTutorialObj = teaching.UndoTutorial();

@@ -11,16 +11,14 @@ namespace Game;
 public sealed class LevelTeaching
 {
     private readonly HandMadeLevel _level;
-    private readonly TimeSystem? _clock;
     private GameObject? _tips;
 
-    internal LevelTeaching(HandMadeLevel level, deck hub, TutorialController controller, LevelAids aids, TimeSystem? clock)
+    internal LevelTeaching(HandMadeLevel level, deck hub, TutorialController controller, LevelAids aids)
     {
         _level = level;
         Hub = hub;
         Controller = controller;
         Aids = aids;
-        _clock = clock;
     }
 
     public deck Hub { get; }
@@ -45,10 +43,10 @@ public sealed class LevelTeaching
     public void StartTip(string text, Vector2 bubbleAt, int lines, int tail, params Vector2[] rings) =>
         Screen = TutorialBuild.Tip(TutorialController.HolderName, text, bubbleAt, lines, tail, rings);
 
-    /// <summary>A panel read before play; the clock waits for its circle.</summary>
+    /// <summary>A panel read before play; the clock is held for it until its circle lets go.</summary>
     public GameObject StartPanel(string text, Vector2 bubbleAt, int lines, params Vector2[] rings)
     {
-        if (_clock is not null) _clock.timeIsRunning = false;
+        Hub.HoldClock(deck.Holders.TutorialPanel);
         return TutorialBuild.Panel("Tutorial Panel", text, bubbleAt, lines, startTime: true, rings);
     }
 
@@ -82,6 +80,8 @@ public sealed class LevelTeaching
             "Oops! The glowing card would\nhave fitted your last card.\n\nTap Undo to take your draw back\nand play it.",
             new Vector2(360, 770), 5, startTime: true, open: TutorialBuild.UndoButton, TutorialBuild.UndoButton);
         Controller.missedCardRing = TutorialBuild.MovableRing(panel);
+        if (panel.GetComponentInChildren<TutorialCircleTouchBehaviour>(includeInactive: true) is { } circle)
+            circle.clockHolder = deck.Holders.UndoTutorial;
         panel.SetActive(false);
         return panel;
     }

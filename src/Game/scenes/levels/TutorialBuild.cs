@@ -70,6 +70,8 @@ public static class TutorialBuild
         var circle = circleImage.gameObject.AddComponent<TutorialCircleTouchBehaviour>();
         circle.objToDisable = root;
         circle.startTime = startTime;
+        // Escape is "Got it!": the keyboard presses the panel's cancel, which the circle takes as its touch
+        circleImage.gameObject.AddComponent<Button>().cancel = true;
         var label = UiBuild.Text(root.transform, "Circle Label", "Got it!", 28, Vector2.Zero,
             new Vector2(bubbleAt.X, below + TutorialArt.CircleSize / 2 + 14), new Vector2(240, 40), TextAnchor.MiddleCenter, TutorialArt.Glow);
         label.rectTransform.pivot = new Vector2(0.5f, 0.5f);

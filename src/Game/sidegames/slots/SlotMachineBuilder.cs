@@ -63,6 +63,7 @@ public static class SlotMachineBuilder
         var close = UiBuild.Image(p, CloseButtonName, BoosterArt.CloseButton, new Vector2(1, 0), new Vector2(14, -14), new Vector2(72, 72));
         close.rectTransform.pivot = new Vector2(1, 0);
         results.closeButton = close.gameObject.AddComponent<Button>();
+        results.closeButton.cancel = true;
         results.closeButton.onClick.AddListener(Close);
 
         BuildReels(p, results, canvas);
