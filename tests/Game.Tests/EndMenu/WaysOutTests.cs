@@ -187,10 +187,16 @@ public sealed class WaysOutTests : IDisposable
         }
     }
 
-    /// <summary>Escape opens the pause menu over the won menu (its settings button lies under it).</summary>
+    /// <summary>
+    /// The pause menu over the won menu, opened as its settings button opens it (the won menu lies over
+    /// that button and Escape leaves the won menu to its own buttons, but the menu's way out must still
+    /// keep the reward if anything opens it).
+    /// </summary>
     private static void OpenPauseMenu(EndMenuFixture level)
     {
-        level.Host.Key(KeyCode.Escape);
+        var pause = GameObject.Find(PauseMenuBuilder.CanvasName)!.GetComponent<PauseSystem>()!;
+        pause.PauseMenuAppear();
+        pause.FaderActivate();
         level.Host.RunFor(0.3f);
         Assert.NotNull(GameObject.Find("Pause Menu"));
     }
