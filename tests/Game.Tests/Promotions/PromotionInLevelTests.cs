@@ -13,7 +13,7 @@ public class PromotionInLevelTests
         return f;
     }
 
-    private static PromotionSequenceSpawner Spawner => GameObject.Find("Manager")!.GetComponent<PromotionSequenceSpawner>()!;
+    private static PromotionSpawner Spawner => GameObject.Find("Manager")!.GetComponent<PromotionSpawner>()!;
 
     [Fact]
     public void A_popup_in_a_level_holds_play_until_it_closes()

@@ -12,9 +12,12 @@ public sealed class StoreRemoveAds : StoreItem
         ? new(Product?.Title ?? "No more ads", StoreGrants.RemoveAdsCoins, Bombs: StoreGrants.RemoveAdsBombs, Jokers: StoreGrants.RemoveAdsJokers, NoAds: true)
         : new(Product?.Title ?? "No more ads", NoAds: true);
 
+    /// <summary>The player bought ad removal (or had it restored).</summary>
+    public static bool Owned => SaveKeys.RemoveAds.Get() == 1;
+
     public override void Start()
     {
-        if (SaveKeys.RemoveAds.Get() == 1) gameObject.SetActive(false);
+        if (Owned) gameObject.SetActive(false);
         base.Start();
     }
 
@@ -23,6 +26,6 @@ public sealed class StoreRemoveAds : StoreItem
     /// <summary>The player owns ad removal: the offer goes.</summary>
     public void HideWhenOwned()
     {
-        if (SaveKeys.RemoveAds.Get() == 1) gameObject.SetActive(false);
+        if (Owned) gameObject.SetActive(false);
     }
 }
