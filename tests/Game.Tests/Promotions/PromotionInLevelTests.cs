@@ -101,6 +101,25 @@ public class PromotionPurchaseTests
     }
 
     [Fact]
+    public void The_popup_of_what_came_closes_and_asks_for_a_rating_after_the_bought_promotion_has_handed_over()
+    {
+        using var services = PlatformServices.Use(purchases: new LocalPurchaseService());
+        using var f = new PromoFixture();
+        var bought = f.Show();
+        f.Map.Host.Touch(GameObject.Find(PromotionPopupBuilder.BuyButtonName)!);
+        f.Map.Host.Steps(2);
+        f.Map.Host.Touch(GameObject.Find(LocalPurchaseService.BuyButtonName)!);
+        f.Map.Host.RunFor(0.5f);
+        Assert.True(bought.IsDestroyed);
+        var shown = f.Map.World.FindObjectOfType<PurchasedItemsPopup>()!;
+        Assert.True(shown.gameObject.activeInHierarchy);
+
+        shown.Close();
+        Assert.False(shown.gameObject.activeInHierarchy);
+        Assert.Contains("rating box asked for at " + RatingSystem.AfterPurchase, f.Map.World.Log.Recent());
+    }
+
+    [Fact]
     public void A_cancelled_payment_buys_nothing_and_the_popup_stays()
     {
         using var services = PlatformServices.Use(purchases: new LocalPurchaseService());

@@ -280,5 +280,6 @@ public sealed class PromotionSpawner : Behaviour, IPromotionSpawner
         var popup = template.Instantiate();
         popup.name = prefix + tempPromoCount;
         tempPromoCount++;
+        if (popup.GetComponent<PromotionSystem>() is not { Refused: true }) Log.Info($"promotions: showing {template.Name}");
     }
 }
