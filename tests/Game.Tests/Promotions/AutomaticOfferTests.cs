@@ -117,6 +117,27 @@ public class AutomaticOfferTests
     }
 
     [Fact]
+    public void Ad_removal_bought_on_the_no_ads_offer_takes_the_offer_away_with_it()
+    {
+        using var game = StoreFixture.OnMap(() =>
+        {
+            MapFixture.Won(11);
+            SaveKeys.InterstitialWatchCount.Set(5);
+        });
+        game.Host.RunFor(0.5f);
+        var offer = GameObject.Find("PromoNoAds 0")!;
+        game.Press(offer.GetComponentInChildren<StoreRemoveAds>()!.normalButton!.gameObject);
+        game.AnswerSheet();
+        game.Host.RunFor(0.5f);
+
+        Assert.Equal(1, SaveKeys.RemoveAds.Get());
+        // what came is shown; the offer, with nothing left to sell, is gone rather than left empty
+        Assert.True(game.Popup.gameObject.activeInHierarchy);
+        Assert.True(offer.IsDestroyed);
+        Assert.Empty(game.Popups);
+    }
+
+    [Fact]
     public void No_offer_comes_over_the_start_menu_after_a_pre_level_purchase_and_it_waits_until_the_menu_closes()
     {
         using var services = PlatformServices.Use(ads: new ScriptedAds());

@@ -23,9 +23,12 @@ public sealed class StoreRemoveAds : StoreItem
 
     public override void GiveRewards() => _gifts = StoreGrants.RemoveAds();
 
-    /// <summary>The player owns ad removal: the offer goes.</summary>
+    /// <summary>The player owns ad removal: the offer goes, and a popup that offered only this goes with it rather than stay empty.</summary>
     public void HideWhenOwned()
     {
-        if (Owned) gameObject.SetActive(false);
+        if (!Owned) return;
+        var popup = GetComponentInParent<PromotionSystem>();
+        gameObject.SetActive(false);
+        popup?.DestroyPromotion();
     }
 }
