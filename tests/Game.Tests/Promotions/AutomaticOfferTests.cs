@@ -50,6 +50,20 @@ public class AutomaticOfferTests
         Assert.NotNull(SaveKeys.Promotion("Promo2550").EndTime.Get());
         Assert.Equal(PromotionCatalog.BuiltIn.Named("Promo2550")!.Offer, SaveKeys.CurrentOffer.Get());
         Assert.Single(GameObject.FindGameObjectsWithTag(PromotionHandOver.TimedTag));
+        // with the promotion's free video beside its bundle
+        Assert.NotNull(FindDeep(popup.transform, PromotionPopupBuilder.VideoButtonName));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_scene_s_Manager_carries_one_offer_spawner(bool map)
+    {
+        using var game = map ? StoreFixture.OnMap() : StoreFixture.InLevel();
+        var manager = GameObject.Find("Manager")!;
+        Assert.Single(manager.Components, c => c is IPromotionSpawner or PromotionSpawner);
+        // the developer panel and the map's Offer button use that one
+        Assert.Same(game.Spawner, manager.GetComponent<PromotionDebugPanel>()!.promotionSpawnerScript);
     }
 
     [Fact]
