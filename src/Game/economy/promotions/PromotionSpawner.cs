@@ -15,7 +15,7 @@ namespace Game;
 /// </summary>
 public sealed class PromotionSpawner : Behaviour, IPromotionSpawner
 {
-    /// <summary>The offer popups; each value names one template (<see cref="PromotionPopups"/>).</summary>
+    /// <summary>The offers; each value names one popup of the promotion catalogue (<see cref="PromotionCatalog.ForOffer"/>).</summary>
     public enum Offers
     {
         none = 0,
