@@ -83,7 +83,7 @@ if wait_for "$log" "^Unlocked levels: " 20; then
   for showing in 1 2 3; do
     tap 625 335
     sleep 0.8
-    [ "$showing" -lt 3 ] && tap 648 232
+    [ "$showing" -lt 3 ] && tap 648 182
   done
   if wait_for "$log" "^next promotion is Promo1070$" 3 && [ "$(untimed "$log" | grep -c '^promotions: showing PromoNormal$')" -eq 3 ] \
      && untimed "$log" | grep -q "^promotions: showing Promo1070$"; then

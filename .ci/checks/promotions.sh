@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Promotions in the window: a player with no coins turns the stock to its end in a level; the offer
-# for a player short of coins appears, its bundle is bought by real clicks (payment sheet, popup of
-# what came), the offer is closed and the level plays on with the coins.
+# for a player short of coins appears (the running promotion, with its countdown), its bundle is
+# bought by real clicks (payment sheet, popup of what came), the bought promotion hands over to its
+# successor at once, that offer is closed and the level plays on with the coins.
 # usage: promotions.sh GAME SCRATCH
 here=$(cd "$(dirname "$0")" && pwd)
 . "$here/../lib.sh"
@@ -22,13 +23,14 @@ if [ "$1" = "--inside" ]; then
       xdotool key space; sleep 0.3
     done
     wait_log "Don't give up count is 0" 6 && sleep 1
-    click 564 709                                    # the offer's bundle
+    click 360 797                                    # the offer's buy button
     wait_log "payment sheet for tripeaks.promo.2550" 5 && sleep 0.3
     click 235 795                                    # Buy on the payment sheet
-    wait_log "analytics: buy_from_store tripeaks.promo.2550" 5 && sleep 1
+    wait_log "analytics: buy_from_store tripeaks.promo.2550" 5 && sleep 2.5
     click 360 872                                    # the popup of what came
     wait_log "rating box asked for at after_IAP" 5 && sleep 0.3
-    click 666 407                                    # the offer's close button
+    wait_log "promotions: showing Promo5040" 5 && sleep 1
+    click 648 181                                    # the successor's close button
   fi
   wait "$pid"
   exit 0
@@ -60,13 +62,15 @@ else
   fail "promotions: the out-of-stock offer did not appear"
 fi
 if [ "$(untimed "$log" 2>/dev/null | grep -c 'Purchase of product tripeaks.promo.2550 successfull')" -eq 1 ] \
-  && [ "$(saved TotalCoinsExact)" = 25000 ] && [ "$(saved Promo2550Bought)" = 1 ]; then
-  pass "promotions: the offer's bundle was bought by real clicks once: 25000 coins saved, the promotion marked bought"
+  && [ "$(saved TotalCoinsExact)" = 25000 ] && untimed "$log" | grep -q "^Remaining hours 22$" \
+  && [ "$(saved Promo2550Started)" = 0 ] && [ "$(saved Promo5040Started)" = 1 ] && [ "$(saved CurrentOffer)" = 2 ]; then
+  pass "promotions: the offer's bundle was bought by real clicks once: 25000 coins saved, the bought promotion handed over to Promo5040"
 else
-  fail "promotions: buying the offer (coins $(saved TotalCoinsExact), bought $(saved Promo2550Bought))"
+  fail "promotions: buying the offer (coins $(saved TotalCoinsExact), offer $(saved CurrentOffer), Promo5040 started $(saved Promo5040Started))"
 fi
 if python3 "$here/../not_blank.py" "$work/offer.png" >/dev/null 2>&1 && ! untimed "$log" | grep -q "\[Error\]" \
-  && untimed "$log" | grep -q "rating box asked for at after_IAP" && untimed "$log" | grep -q "promotions: Promo2550 0 closed"; then
+  && untimed "$log" | grep -q "rating box asked for at after_IAP" && untimed "$log" | grep -q "promotions: Promo2550 0 closed" \
+  && untimed "$log" | grep -q "promotions: Promo5040 1 closed"; then
   pass "promotions: the popups closed and the level is on screen with no error in the log"
 else
   fail "promotions: blank screenshot, an error, or the popups did not close"

@@ -43,7 +43,7 @@ public static class LevelSceneBuilder
         coins.totalCoinsText = hud.Coins;
         BuildCoinsRewardAnimation(coins);
         manager.AddComponent<UsefulCardsSystem>();
-        manager.AddComponent<PromotionDebugPanel>().promotionSpawnerScript = manager.AddComponent<PromotionSequenceSpawner>();
+        manager.AddComponent<PromotionDebugPanel>();
         manager.AddComponent<DailyChallengeListener>().coinsScript = coins;
         EndMenuBuilder.Build(manager);
         var levelHud = manager.AddComponent<LevelHud>();

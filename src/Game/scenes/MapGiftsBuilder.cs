@@ -19,7 +19,8 @@ public static class MapGiftsBuilder
     public static void Build(GameObject manager, CoinsSystem coins)
     {
         var canvas = UiBuild.Canvas("Map Gifts Canvas", sortingOrder: 10).transform;
-        var spawner = manager.AddComponent<PromotionSequenceSpawner>();
+        // the map's one spawner: its pacing and the offer button show the same running promotion
+        var spawner = manager.GetComponent<PromotionSpawner>() ?? manager.AddComponent<PromotionSpawner>();
         manager.AddComponent<PromotionDebugPanel>().promotionSpawnerScript = spawner;
 
         // on the right under the free coins: the left column has the challenges and the slot machine

@@ -134,7 +134,6 @@ public static class MapScene
         MapGiftsBuilder.Build(manager, coins);
         StoreBuilder.Build(manager, hud.transform.parent!.gameObject.GetComponent<RectTransform>()!);
         manager.AddComponent<LevelPassChecker>();
-        manager.AddComponent<PromotionSpawner>();
         ChallengeMenuBuilder.Build(manager, coins, hud.transform.parent!.parent!);
         SlotMachineBuilder.AddMapButton(hud.transform.parent!.parent!, manager);
         manager.AddComponent<MapScrollProbe>();

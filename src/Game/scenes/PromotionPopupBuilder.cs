@@ -7,16 +7,19 @@ namespace Game;
 
 /// <summary>
 /// The promotion popups: a panel over a shade with the offer's title and badge, what its bundle
-/// holds, how long it lasts, the buy button, its free video and a close button; and the timed
-/// reward's popup with its collect and its ten-times video.
+/// holds, how long it lasts, the buy button, its free video, a way to the store and a close button;
+/// and the timed reward's popup with its collect and its ten-times video. Every offer popup is a
+/// promotion of the sequence, whichever rule or button brought it.
 /// </summary>
 public static class PromotionPopupBuilder
 {
     public const int SortingOrder = 35;
-    public const float Width = 620f, Height = 860f;
+    public const float Width = 620f, Height = 960f, TimedRewardHeight = 860f;
     public const string BuyButtonName = "Buy Bundle Button";
     public const string VideoButtonName = "Promo Video Button";
-    public const string CloseButtonName = "Promo Close Button";
+    /// <summary>The same name as the other promotion popups' close button, so whoever closes an offer finds it alike.</summary>
+    public const string CloseButtonName = PromotionPopups.CloseButtonName;
+    public const string StoreButtonName = PromotionPopups.StoreButtonName;
     public const string CountdownName = "Remaining Time Text";
     public const string CollectButtonName = "Collect Button";
     public const string CollectVideoButtonName = "Collect Video Button";
@@ -25,6 +28,11 @@ public static class PromotionPopupBuilder
     public static GameObject Build(PromotionTemplate t, string objectName)
     {
         var (root, panel) = Frame(objectName, t.Kind == PromotionKind.Timed ? PromotionHandOver.TimedTag : PromotionHandOver.PerLevelTag);
+        // first, so a popup that may not stay (another offer open, the level over) goes before its
+        // promotion counts a showing or starts its time
+        var system = root.AddComponent<PromotionSystem>();
+        if (system.Refused) return root;
+        system.inGameSlotPrefab = SlotMachineBuilder.OpenerPrefab;
         var ads = root.AddComponent<WatchAdFromPromo>();
         PromotionHandOver step;
         Text? countdown = null;
@@ -64,7 +72,7 @@ public static class PromotionPopupBuilder
         else if (step is PerLevelPromotion pl) pl.remainingText = countdown;
 
         var buy = UiBuild.Button(panel, BuyButtonName, "Buy", TableArt.Button(TableArt.Green, 380, 100),
-            new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(380, 100), 40);
+            new Vector2(0.5f, 1), new Vector2(0, -272), new Vector2(380, 100), 40);
         if (product is not null)
         {
             var bundle = root.AddComponent<StoreBundlePromotion>();
@@ -101,8 +109,11 @@ public static class PromotionPopupBuilder
                 PromotionVideo.Cards => ($"Free: {WatchAdFromPromo.VideoCards} cards", ads.WatchAdForCards),
                 _ => ($"Free: {WatchAdFromPromo.VideoSpins} spins", (Action)ads.WatchAdForSpins),
             };
-            VideoButton(panel, ads, VideoButtonName, label, new Vector2(0, -56), onPress);
+            VideoButton(panel, ads, VideoButtonName, label, new Vector2(0, -160), onPress);
         }
+        var store = UiBuild.Button(panel, StoreButtonName, "More in the store", TableArt.Button(TableArt.Blue, 380, 80), new Vector2(0.5f, 1),
+            new Vector2(0, -56), new Vector2(380, 80), 30);
+        store.onClick.AddListener(system.GoToStore);
         CloseButton(panel, ads.DestroyPromotion);
         return root;
     }
@@ -110,7 +121,7 @@ public static class PromotionPopupBuilder
     /// <summary>The timed reward: 300 coins to collect, or 3000 for a video; either one closes it.</summary>
     public static GameObject BuildTimedReward(string objectName = TimedRewardName)
     {
-        var (root, panel) = Frame(objectName, WatchAdFromPromo.TimedRewardTag);
+        var (root, panel) = Frame(objectName, WatchAdFromPromo.TimedRewardTag, TimedRewardHeight);
         var ads = root.AddComponent<WatchAdFromPromo>();
         Title(panel, "Your reward!");
         var coin = UiBuild.Image(panel, "Coin", CoinArt.Coin, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(200, 200));
@@ -129,14 +140,14 @@ public static class PromotionPopupBuilder
         return root;
     }
 
-    private static (GameObject Root, Transform Panel) Frame(string objectName, string tag)
+    private static (GameObject Root, Transform Panel) Frame(string objectName, string tag, float height = Height)
     {
         var root = UiBuild.Canvas(objectName, SortingOrder);
         root.tag = tag;
         var shade = UiBuild.Image(root.transform, "Shade", null, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Color(10, 20, 40, 160));
         shade.rectTransform.Stretch();
-        var panel = UiBuild.Image(root.transform, "Panel", BoosterArt.MenuPanel(Width, Height), new Vector2(0.5f, 0.5f), new Vector2(0, 0),
-            new Vector2(Width, Height));
+        var panel = UiBuild.Image(root.transform, "Panel", BoosterArt.MenuPanel(Width, height), new Vector2(0.5f, 0.5f), new Vector2(0, 0),
+            new Vector2(Width, height));
         return (root, panel.transform);
     }
 
@@ -177,7 +188,8 @@ public static class PromotionPopupBuilder
         }
     }
 
-    private static void VideoButton(Transform panel, WatchAdFromPromo ads, string name, string label, Vector2 at, Action onPress)
+    /// <summary>A video button at the panel's foot, switched on by the popup's readiness poll while a video is there.</summary>
+    public static Button VideoButton(Transform panel, WatchAdFromPromo ads, string name, string label, Vector2 at, Action onPress)
     {
         var video = UiBuild.Button(panel, name, "", TableArt.Button(TableArt.Blue, 380, 84), new Vector2(0.5f, 1), at, new Vector2(380, 84));
         video.interactable = false;
@@ -188,6 +200,7 @@ public static class PromotionPopupBuilder
         ads.videoNotReadyTextObj = UiBuild.Text(video.transform, "Video Not Ready Text", "No video right now", 28, new Vector2(0.5f, 0.5f),
             new Vector2(0, -4), new Vector2(360, 70), TextAnchor.MiddleCenter, Color.Hex(0xDCEBFF)).gameObject;
         ads.videoReadyTextObj.SetActive(false);
+        return video;
     }
 
     private static void CloseButton(Transform panel, Action close)

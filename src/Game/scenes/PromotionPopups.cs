@@ -5,11 +5,11 @@ using Game.Art;
 namespace Game;
 
 /// <summary>
-/// The promotion popups, made by code as the game's resources: each offer popup sells the bundles of
-/// its promotion from the store catalogue (the products whose "promotion" is the popup's name), the
-/// ad-removal and double-offer popups sell those products, and the challenges popup leads to the
-/// daily challenges. Every popup carries a <see cref="PromotionSystem"/>, a close button and, for the
-/// offers, a button to the store.
+/// The popups the spawner shows by rules of their own, made by code as the game's resources: the
+/// ad-removal and double-offer popups sell those products, the double offer also gives three stock
+/// cards for a video (it comes when the stock is out), and the challenges popup leads to the daily
+/// challenges. Every popup carries a <see cref="PromotionSystem"/> and a close button. The offers of
+/// the promotion sequence are <see cref="PromotionPopupBuilder"/>'s.
 /// </summary>
 public static class PromotionPopups
 {
@@ -18,22 +18,8 @@ public static class PromotionPopups
     public const string StoreButtonName = "Promotion Store Button";
     public const string ChallengesButtonName = "Promotion Challenges Button";
     private const float PanelWidth = 660f;
-
-    /// <summary>
-    /// The offer popups by name: their title, and the tag that tells the promotion sequence which kind
-    /// of promotion each one is (a timed one lives for hours, a per-level one for a number of showings).
-    /// </summary>
-    public static readonly IReadOnlyDictionary<string, (string Title, string Tag)> Offers = new Dictionary<string, (string, string)>
-    {
-        ["PromoNormal"] = ("Special offer", PromotionSystem.PerLevelTag),
-        ["Promo5040"] = ("Half price!", PromotionSystem.TimedTag),
-        ["Promo2550"] = ("Coin rush", PromotionSystem.TimedTag),
-        ["Promo2530"] = ("Double rush", PromotionSystem.TimedTag),
-        ["Promo1070"] = ("Lucky deal", PromotionSystem.TimedTag),
-        ["Promo1060"] = ("Lucky deal", PromotionSystem.TimedTag),
-        ["PromoNormal 2"] = ("Special offer", PromotionSystem.PerLevelTag),
-        ["PromoRandom"] = ("Surprise!", PromotionSystem.PerLevelTag),
-    };
+    /// <summary>The room the double offer's cards video takes under its card.</summary>
+    private const float CardsVideoRow = 110f;
 
     [ThreadStatic] private static Dictionary<string, Prefab>? _loaded;
 
@@ -47,7 +33,6 @@ public static class PromotionPopups
             PromotionSpawner.NoAdsName => _ => BuildProductPopup(name, "No more ads", StoreItemKind.RemoveAds, tag: null),
             PromotionSpawner.DoubleOfferName => _ => BuildProductPopup(name, "Double offer", StoreItemKind.DoubleOffer, PromotionSystem.DoubleOfferTag),
             PromotionSpawner.ChallengesName => _ => BuildChallengesPopup(name),
-            _ when Offers.ContainsKey(name) => _ => BuildOfferPopup(name),
             _ => null,
         };
         if (build is null)
@@ -60,33 +45,21 @@ public static class PromotionPopups
         return prefab;
     }
 
-    private static GameObject BuildOfferPopup(string name)
-    {
-        var (title, tag) = Offers[name];
-        var bundles = StoreCatalogue.Current.Products.Where(p => p.Promotion == name).ToList();
-        if (bundles.Count == 0) Log.Warning($"promotions: the catalogue sells no bundle of \"{name}\"");
-        float cards = bundles.Sum(b => StoreArt.PromotionCardHeight + 14);
-        var (root, panel, system) = Frame(name, title, "Just for you, for a short time", 190 + cards + 130, tag);
-        float y = 150;
-        foreach (var entry in bundles)
-        {
-            var item = StoreBuilder.ItemCard(panel, entry, null, inPromotionPopup: true);
-            item.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, y);
-            y += StoreArt.PromotionCardHeight + 14;
-        }
-        var store = UiBuild.Button(panel, StoreButtonName, "More in the store", TableArt.Button(TableArt.Blue, 380, 88), new Vector2(0.5f, 1),
-            new Vector2(0, -36), new Vector2(380, 88), 34);
-        store.onClick.AddListener(system.GoToStore);
-        return root;
-    }
-
     private static GameObject BuildProductPopup(string name, string title, StoreItemKind kind, string? tag)
     {
         var entry = StoreCatalogue.Current.Products.First(p => p.Kind == kind);
+        bool cards = kind == StoreItemKind.DoubleOffer;
         var (root, panel, _) = Frame(name, title, kind == StoreItemKind.RemoveAds ? "Play with no breaks" : "Two boosters for the price of one",
-            190 + StoreArt.CardHeight + 60, tag);
+            190 + StoreArt.CardHeight + 60 + (cards ? CardsVideoRow : 0), tag);
         var item = StoreBuilder.ItemCard(panel, entry, null);
         item.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0, 150);
+        if (cards)
+        {
+            // out of stock: three more cards for a short video, the free way on
+            var ads = root.AddComponent<WatchAdFromPromo>();
+            PromotionPopupBuilder.VideoButton(panel, ads, PromotionPopupBuilder.VideoButtonName, $"Free: {WatchAdFromPromo.VideoCards} cards",
+                new Vector2(0, -44), ads.WatchAdForCards);
+        }
         return root;
     }
 

@@ -13,7 +13,7 @@ public class PromotionInLevelTests
         return f;
     }
 
-    private static PromotionSequenceSpawner Spawner => GameObject.Find("Manager")!.GetComponent<PromotionSequenceSpawner>()!;
+    private static PromotionSpawner Spawner => GameObject.Find("Manager")!.GetComponent<PromotionSpawner>()!;
 
     [Fact]
     public void A_popup_in_a_level_holds_play_until_it_closes()
@@ -98,6 +98,25 @@ public class PromotionPurchaseTests
         Assert.Equal(PromotionCatalog.BuiltIn.Named("Promo2550")!.IfBought, PromoFixture.NameOf(f.Open!));
         // the promotion handed over and forgot it ran, so a sequence that comes back to it starts it afresh
         Assert.Equal((0, 0), (SaveKeys.Promotion("Promo2550").Bought.Get(), SaveKeys.Promotion("Promo2550").Started.Get()));
+    }
+
+    [Fact]
+    public void The_popup_of_what_came_closes_and_asks_for_a_rating_after_the_bought_promotion_has_handed_over()
+    {
+        using var services = PlatformServices.Use(purchases: new LocalPurchaseService());
+        using var f = new PromoFixture();
+        var bought = f.Show();
+        f.Map.Host.Touch(GameObject.Find(PromotionPopupBuilder.BuyButtonName)!);
+        f.Map.Host.Steps(2);
+        f.Map.Host.Touch(GameObject.Find(LocalPurchaseService.BuyButtonName)!);
+        f.Map.Host.RunFor(0.5f);
+        Assert.True(bought.IsDestroyed);
+        var shown = f.Map.World.FindObjectOfType<PurchasedItemsPopup>()!;
+        Assert.True(shown.gameObject.activeInHierarchy);
+
+        shown.Close();
+        Assert.False(shown.gameObject.activeInHierarchy);
+        Assert.Contains("rating box asked for at " + RatingSystem.AfterPurchase, f.Map.World.Log.Recent());
     }
 
     [Fact]

@@ -124,19 +124,21 @@ public class PromotionPopupTests
     public void A_bundle_bought_in_an_offer_is_granted_once_marks_the_promotion_bought_and_shows_what_came()
     {
         using var game = StoreFixture.InLevel(() => SaveKeys.BombBoostersLeft.Set(0));
-        var popup = Spawn(game, PromotionSpawner.Offers.tenSeventy);
+        // a per-level promotion: bought, it stays until its showings are used up (a timed one hands over at once)
+        var popup = Spawn(game, PromotionSpawner.Offers.normal);
         var bundle = popup.GetComponentInChildren<StoreBundlePromotion>()!;
         game.Press(bundle.normalButton!.gameObject);
         game.AnswerSheet();
         game.Host.RunFor(0.5f);
 
-        Assert.Equal(11000, CoinsSystem.ReadSavedBalance());
-        Assert.Equal(2, SaveKeys.BombBoostersLeft.Get());
-        Assert.Equal(1, SaveKeys.Promotion("Promo1070").Bought.Get());
+        var product = PromotionStore.BundleOf("PromoNormal")!;
+        Assert.Equal(1000 + product.Coins, CoinsSystem.ReadSavedBalance());
+        Assert.Equal(product.Bombs, SaveKeys.BombBoostersLeft.Get());
+        Assert.Equal(1, SaveKeys.Promotion("PromoNormal").Bought.Get());
         Assert.True(game.Popup.gameObject.activeInHierarchy);
-        Assert.Equal("10,000", game.Popup.coinsPurchasedText!.text);
+        Assert.Equal(product.Coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), game.Popup.coinsPurchasedText!.text);
         // the offer stays until the player closes it
-        Assert.Equal(["Promo1070 0"], game.Popups);
+        Assert.Equal(["Normal 0"], game.Popups);
     }
 
     [Fact]

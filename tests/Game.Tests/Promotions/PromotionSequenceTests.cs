@@ -19,7 +19,7 @@ internal sealed class PromoFixture : IDisposable
 
     public ScriptedAds Ads { get; }
     public MapFixture Map { get; }
-    public PromotionSequenceSpawner Spawner => Map.Find(LevelStartMenu.ObjectName).GetComponent<PromotionSequenceSpawner>()!;
+    public PromotionSpawner Spawner => Map.Find(LevelStartMenu.ObjectName).GetComponent<PromotionSpawner>()!;
 
     /// <summary>Shows the current offer and lets its popup start.</summary>
     public GameObject Show()
@@ -33,7 +33,8 @@ internal sealed class PromoFixture : IDisposable
     /// <summary>The promotion popup on screen, or null.</summary>
     public GameObject? Open => GameObject.FindWithTag(PromotionHandOver.TimedTag) ?? GameObject.FindWithTag(PromotionHandOver.PerLevelTag);
 
-    public static string NameOf(GameObject popup) => popup.name[..popup.name.LastIndexOf(' ')];
+    /// <summary>The promotion a popup shows (its spawned name carries the offer's prefix and a count).</summary>
+    public static string NameOf(GameObject popup) => popup.GetComponent<PromotionHandOver>()!.promotionName;
 
     public void Close(GameObject popup)
     {

@@ -68,7 +68,7 @@ public class PromotionSpawnerTests
     [InlineData(PromotionSpawner.Offers.tenSixty, "Promo1060 0")]
     [InlineData(PromotionSpawner.Offers.normal2, "Normal2 0")]
     [InlineData(PromotionSpawner.Offers.promoRandom, "PromoRandom 0")]
-    public void Each_offer_spawns_its_own_popup_with_its_promotion_s_bundles(PromotionSpawner.Offers offer, string name)
+    public void Each_offer_spawns_its_own_promotion_s_popup_with_its_bundle(PromotionSpawner.Offers offer, string name)
     {
         using var map = Map(3);
         map.Spawner.currentOffer = offer;
@@ -77,10 +77,10 @@ public class PromotionSpawnerTests
 
         Assert.Equal([name], map.Popups);
         var popup = GameObject.Find(name)!;
+        var promotion = PromotionCatalog.BuiltIn.ForOffer((int)offer).Name;
+        Assert.Equal(promotion, popup.GetComponent<PromotionHandOver>()!.promotionName);
         var sold = popup.GetComponentsInChildren<StoreBundlePromotion>(includeInactive: false).Select(b => b.productId).ToArray();
-        var promotion = offer == PromotionSpawner.Offers.none ? "Promo2550" : PromotionPopups.Offers.Keys.ElementAt((int)offer - 1);
-        Assert.Equal(StoreCatalogue.Current.Products.Where(p => p.Promotion == promotion).Select(p => p.Id), sold);
-        Assert.NotEmpty(sold);
+        Assert.Equal([PromotionStore.BundleOf(promotion)!.Id], sold);
     }
 
     [Fact]

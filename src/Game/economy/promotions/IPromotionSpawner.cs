@@ -3,9 +3,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// What the promotion sequence needs of the scene's offer spawner (on "Manager"): the offer the next
-/// spawn shows, and a spawn of it now. <see cref="PromotionSequenceSpawner"/> is the spawner until the one that
-/// paces offers by map visits and levels takes its place.
+/// What the promotion sequence needs of the scene's offer spawner (<see cref="PromotionSpawner"/> on
+/// "Manager"): the offer the next spawn shows, as its number, and a spawn of it now.
 /// </summary>
 public interface IPromotionSpawner
 {

@@ -7,12 +7,15 @@ namespace Game;
 /// Decides when a promotion popup appears, and which: once per map visit by the pacing rule, in a
 /// level after several plays, when the player is short of coins (the don't-give-up offer, at most one
 /// per scene load), and when the stock runs out without coins for extra cards. On "Manager" of the
-/// map and of every level. <see cref="currentOffer"/> is the offer the next spawn shows; the promotion
-/// sequence sets it directly.
+/// map and of every level, the one spawner of its scene: every offer it shows, whichever rule or
+/// button asked, is the popup of the running promotion (<see cref="currentOffer"/>, which the
+/// promotion sequence sets directly), so each showing is counted and timed and hands over alike.
+/// An offer that comes by itself waits while a menu or dialog is open (<see cref="OfferCover"/>),
+/// so it never takes a click meant for that menu.
 /// </summary>
-public sealed class PromotionSpawner : Behaviour
+public sealed class PromotionSpawner : Behaviour, IPromotionSpawner
 {
-    /// <summary>The offer popups; each value names one template (<see cref="PromotionPopups"/>).</summary>
+    /// <summary>The offers; each value names one popup of the promotion catalogue (<see cref="PromotionCatalog.ForOffer"/>).</summary>
     public enum Offers
     {
         none = 0,
@@ -36,11 +39,47 @@ public sealed class PromotionSpawner : Behaviour
     public int firstOpenCount;
     public int interstitialWatchCount;
     public int totalUnlockedLevels;
-    public Offers currentOffer;
     public LevelPassChecker? levelCheckerScript;
-    public Prefab? normalPrefab, normal2Prefab, fiftyFourtyPrefab, twentyFiveFiftyPrefab, twentyFiveThirtyPrefab, tenSeventyPrefab, tenSixtyPrefab,
-        promoRandomPrefab, noAdsPrefab, challengesPrefab, doubleOfferPrefab;
+    /// <summary>The promotion popups and their sequence; an offer number names one of them.</summary>
+    public PromotionCatalog catalog = PromotionCatalog.BuiltIn;
+    public Prefab? noAdsPrefab, challengesPrefab, doubleOfferPrefab;
     public int tempPromoCount;
+
+    private Offers _currentOffer;
+    private bool _offerRead;
+
+    /// <summary>
+    /// The offer the next spawn shows: "CurrentOffer" as the scene found it, until the sequence hands
+    /// over (which may happen before this spawner's first frame).
+    /// </summary>
+    public Offers currentOffer
+    {
+        get
+        {
+            if (!_offerRead) ReadOffer();
+            return _currentOffer;
+        }
+        set
+        {
+            _offerRead = true;
+            _currentOffer = value;
+        }
+    }
+
+    int IPromotionSpawner.currentOffer
+    {
+        get => (int)currentOffer;
+        set => currentOffer = (Offers)value;
+    }
+
+    private void ReadOffer()
+    {
+        _currentOffer = (Offers)SaveKeys.CurrentOffer.Get();
+        _offerRead = true;
+    }
+
+    /// <summary>The promotion popup spawned last, or null.</summary>
+    public GameObject? LastSpawned { get; private set; }
 
     /// <summary>The spawner of the scene showing now, on its "Manager"; null in a scene without one.</summary>
     public static PromotionSpawner? OfScene => GameObject.Find("Manager")?.GetComponent<PromotionSpawner>();
@@ -59,7 +98,7 @@ public sealed class PromotionSpawner : Behaviour
         LoadTemplates();
         SaveKeys.DontGiveUpCount.Set(0);
         PlayerPrefs.Save();
-        currentOffer = (Offers)SaveKeys.CurrentOffer.Get();
+        if (!_offerRead) ReadOffer();
         firstOpenCount = SaveKeys.FirstOpen.Get();
         interstitialWatchCount = SaveKeys.InterstitialWatchCount.Get();
         levelCheckerScript ??= GetComponent<LevelPassChecker>();
@@ -69,14 +108,7 @@ public sealed class PromotionSpawner : Behaviour
 
     private void LoadTemplates()
     {
-        normalPrefab ??= PromotionPopups.Load("PromoNormal");
-        normal2Prefab ??= PromotionPopups.Load("PromoNormal 2");
-        fiftyFourtyPrefab ??= PromotionPopups.Load("Promo5040");
-        twentyFiveFiftyPrefab ??= PromotionPopups.Load("Promo2550");
-        twentyFiveThirtyPrefab ??= PromotionPopups.Load("Promo2530");
-        tenSeventyPrefab ??= PromotionPopups.Load("Promo1070");
-        tenSixtyPrefab ??= PromotionPopups.Load("Promo1060");
-        promoRandomPrefab ??= PromotionPopups.Load("PromoRandom");
+        // the offers' popups are the promotion catalogue's; these three follow rules of their own
         noAdsPrefab ??= PromotionPopups.Load(NoAdsName);
         challengesPrefab ??= PromotionPopups.Load(ChallengesName);
         doubleOfferPrefab ??= PromotionPopups.Load(DoubleOfferName);
@@ -92,30 +124,37 @@ public sealed class PromotionSpawner : Behaviour
         if (firstOpenCount == 0)
         {
             // the first map visit of a run shows the challenges, never an offer
-            SpawnChallengesPromo();
             firstOpenCount = 1;
             SaveKeys.FirstOpen.Set(1);
             PlayerPrefs.Save();
+            // decided now: the reward calendar that opens for a waiting reward is no reason to show it later
+            if (DailyRewardWaiting) yield break;
+            yield return UntilNothingCovers();
+            SpawnChallengesPromo();
             yield break;
         }
         if (totalUnlockedLevels < 9) yield break;
         if (totalUnlockedLevels == 9)
         {
             yield return new WaitForEndOfFrame();
+            yield return UntilNothingCovers();
             SpawnOfferInstantly();
             yield break;
         }
-        if (interstitialWatchCount >= 5)
+        // a player who removed the ads is not offered their removal (the offer would be empty)
+        if (interstitialWatchCount >= 5 && !StoreRemoveAds.Owned)
         {
             yield return new WaitForEndOfFrame();
-            Spawn(noAdsPrefab, NoAdsName + " ");
             SaveKeys.InterstitialWatchCount.Set(0);
             PlayerPrefs.Save();
+            yield return UntilNothingCovers();
+            Spawn(noAdsPrefab, NoAdsName + " ");
             yield break;
         }
         if (levelCheckerScript is { levelPassed: true })
         {
             yield return new WaitForEndOfFrame();
+            yield return UntilNothingCovers();
             SpawnOfferInstantly();
         }
     }
@@ -131,53 +170,54 @@ public sealed class PromotionSpawner : Behaviour
         var clock = GetComponent<TimeSystem>();
         yield return new WaitUntil(() => clock is { timeIsRunning: true } || clock is null || clock.IsDestroyed);
         if (clock is null) yield break;
+        yield return UntilNothingCovers();
         SpawnOfferInstantly();
         SaveKeys.LevelPassed.Set(0);
     }
 
-    /// <summary>The popup of <see cref="currentOffer"/>, now; exactly one per call (it may still refuse to stay).</summary>
+    /// <summary>
+    /// The popup of <see cref="currentOffer"/>, now: the running promotion's, which counts this
+    /// showing, shows its countdown and may hand over to its successor. Exactly one per call (it may
+    /// still refuse to stay, and a refused popup counts nothing).
+    /// </summary>
     public void SpawnOfferInstantly()
     {
-        var (template, prefix) = currentOffer switch
-        {
-            Offers.normal => (normalPrefab, "Normal "),
-            Offers.fiftyFourty => (fiftyFourtyPrefab, "Promo5040 "),
-            Offers.twentyFiveThirty => (twentyFiveThirtyPrefab, "Promo2530 "),
-            Offers.tenSeventy => (tenSeventyPrefab, "Promo1070 "),
-            Offers.tenSixty => (tenSixtyPrefab, "Promo1060 "),
-            Offers.normal2 => (normal2Prefab, "Normal2 "),
-            Offers.promoRandom => (promoRandomPrefab, "PromoRandom "),
-            // none (never set) shows the same popup as twentyFiveFifty; so does a number no offer has
-            _ => (twentyFiveFiftyPrefab, "Promo2550 "),
-        };
-        Spawn(template, prefix);
+        var template = catalog.ForOffer((int)currentOffer);
+        var popup = PromotionPopupBuilder.Build(template, PrefixOf(template) + tempPromoCount);
+        tempPromoCount++;
+        if (popup.GetComponent<PromotionSystem>() is { Refused: true }) return;
+        LastSpawned = popup;
+        Log.Info($"promotions: showing {template.Name}");
     }
+
+    /// <summary>The spawned popup's name before its count: the offer's own prefix, else the promotion's name.</summary>
+    public static string PrefixOf(PromotionTemplate template) => template.Name switch
+    {
+        "PromoNormal" => "Normal ",
+        "PromoNormal 2" => "Normal2 ",
+        _ => template.Name + " ",
+    };
 
     public void SpawnDoubleOffer() => Spawn(doubleOfferPrefab, DoubleOfferPrefix);
 
     /// <summary>Out of coins: above level 6 the current offer and the double offer take turns.</summary>
     public void SpawnNoMoneyOffer()
     {
-        if (SaveKeys.DoubleOfferCount.Get() != 0)
-        {
-            SpawnDoubleOffer();
-            SaveKeys.DoubleOfferCount.Set(0);
-        }
-        else
-        {
-            SpawnOfferInstantly();
-            SaveKeys.DoubleOfferCount.Set(SaveKeys.CurrentLevel.Get() > 6 ? 1 : 0);
-        }
+        bool doubleOffer = SaveKeys.DoubleOfferCount.Get() != 0;
+        SaveKeys.DoubleOfferCount.Set(doubleOffer ? 0 : SaveKeys.CurrentLevel.Get() > 6 ? 1 : 0);
         PlayerPrefs.Save();
+        StartCoroutine(WhenNothingCovers(doubleOffer ? SpawnDoubleOffer : SpawnOfferInstantly));
     }
 
     /// <summary>The challenges popup, unless a daily reward is waiting to be collected.</summary>
     public void SpawnChallengesPromo()
     {
-        var rewards = GameObject.Find(LoadObjOnLevel.DailyRewardsName);
-        if (rewards?.GetComponent<IDailyRewardsSign>() is { AttentionShowing: true }) return;
+        if (DailyRewardWaiting) return;
         Spawn(challengesPrefab, ChallengesName + " ");
     }
+
+    private static bool DailyRewardWaiting =>
+        GameObject.Find(LoadObjOnLevel.DailyRewardsName)?.GetComponent<IDailyRewardsSign>() is { AttentionShowing: true };
 
     /// <summary>The stock is out and the player cannot pay for five more cards.</summary>
     public void OutOfStockOffer(int cardsOnBoard, double coins)
@@ -199,15 +239,35 @@ public sealed class PromotionSpawner : Behaviour
         }
     }
 
-    /// <summary>"SpawnDontGiveUp": one second after a failed money check, the current offer, once per scene load.</summary>
+    /// <summary>
+    /// "SpawnDontGiveUp": one second after a failed money check, the current offer, once per scene
+    /// load. A menu open by then (the start menu whose booster check it was, a booster's panel, the
+    /// pause menu) keeps it waiting until the menu closes; a price refresh meanwhile still stops it.
+    /// </summary>
     public IEnumerator SpawnDontGiveUp()
     {
         yield return new WaitForSeconds(1f);
         var count = SaveKeys.DontGiveUpCount.Get();
         Log.Info("Don't give up count is " + count);
-        if (count == 0) SpawnOfferInstantly();
         SaveKeys.DontGiveUpCount.Set(1);
         PlayerPrefs.Save();
+        if (count != 0) yield break;
+        yield return UntilNothingCovers();
+        SpawnOfferInstantly();
+    }
+
+    /// <summary>Waits while a menu or dialog is open over the scene.</summary>
+    private WaitWhile UntilNothingCovers()
+    {
+        var world = gameObject.World;
+        return new WaitWhile(() => OfferCover.MenuOpen(world));
+    }
+
+    private IEnumerator WhenNothingCovers(Action spawn)
+    {
+        // a routine's first step runs at once: with nothing open the popup comes in this very call
+        yield return UntilNothingCovers();
+        spawn();
     }
 
     private void Spawn(Prefab? template, string prefix)
@@ -220,5 +280,6 @@ public sealed class PromotionSpawner : Behaviour
         var popup = template.Instantiate();
         popup.name = prefix + tempPromoCount;
         tempPromoCount++;
+        if (popup.GetComponent<PromotionSystem>() is not { Refused: true }) Log.Info($"promotions: showing {template.Name}");
     }
 }

@@ -25,6 +25,7 @@ public sealed class WatchAdFromPromo : Behaviour
     public List<Button> rewardButtons = new();
 
     private RewardedAdReadinessPoll? _poll;
+    private PromotionSystem? _system;
     // each popup holds play under a name of its own: a successor shown while its predecessor goes keeps holding
     private string _holder = HolderName;
     private bool _busy, _paid, _closed, _holding;
@@ -37,7 +38,9 @@ public sealed class WatchAdFromPromo : Behaviour
         managerObj = GameObject.Find("Manager");
         coinsScript ??= managerObj?.GetComponent<CoinsSystem>();
         coinsRewardAnimScript ??= GameObject.Find(CoinsRewardAnimSystem.ObjectName)?.GetComponent<CoinsRewardAnimSystem>();
-        if (InLevel && deck.this_deck is { } hub && !hub.game_end)
+        // an offer popup's own behaviour holds play while it is open and lets go as it goes
+        _system = GetComponent<PromotionSystem>();
+        if (_system is null && InLevel && deck.this_deck is { } hub && !hub.game_end)
         {
             _holder = HolderName + " " + gameObject.name;
             LevelPause.Pause(GameObject.Find("Manager")?.GetComponent<TimeSystem>(), _holder);
@@ -148,7 +151,9 @@ public sealed class WatchAdFromPromo : Behaviour
             _holding = false;
             LevelPause.Resume(GameObject.Find("Manager")?.GetComponent<TimeSystem>(), _holder);
         }
-        if (!gameObject.IsDestroyed) GameObject.Destroy(gameObject);
+        _system ??= GetComponent<PromotionSystem>();
+        if (_system is { IsDestroyed: false } system) system.DestroyPromotion();
+        else if (!gameObject.IsDestroyed) GameObject.Destroy(gameObject);
     }
 
     public override void OnDestroy()

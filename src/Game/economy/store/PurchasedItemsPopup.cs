@@ -35,11 +35,19 @@ public sealed class PurchasedItemsPopup : Behaviour
         (rows ?? GetComponent<StackLayout>())?.Arrange();
     }
 
-    /// <summary>The close button: the item that opened the popup closes it.</summary>
+    /// <summary>
+    /// The close button: the item that opened the popup closes it. An item already gone (a bought
+    /// promotion's popup hands over to its successor at once) leaves the closing to the popup, which
+    /// still lets the rating box ask.
+    /// </summary>
     public void Close()
     {
         if (_shownFor is { IsDestroyed: false } item) item.DisablePurchasedItemsObj();
-        else gameObject.SetActive(false);
+        else
+        {
+            gameObject.SetActive(false);
+            if (_shownFor is not null) RatingSystem.AskAt(RatingSystem.AfterPurchase);
+        }
         _shownFor = null;
     }
 

@@ -12,17 +12,23 @@ public sealed class StoreRemoveAds : StoreItem
         ? new(Product?.Title ?? "No more ads", StoreGrants.RemoveAdsCoins, Bombs: StoreGrants.RemoveAdsBombs, Jokers: StoreGrants.RemoveAdsJokers, NoAds: true)
         : new(Product?.Title ?? "No more ads", NoAds: true);
 
+    /// <summary>The player bought ad removal (or had it restored).</summary>
+    public static bool Owned => SaveKeys.RemoveAds.Get() == 1;
+
     public override void Start()
     {
-        if (SaveKeys.RemoveAds.Get() == 1) gameObject.SetActive(false);
+        if (Owned) gameObject.SetActive(false);
         base.Start();
     }
 
     public override void GiveRewards() => _gifts = StoreGrants.RemoveAds();
 
-    /// <summary>The player owns ad removal: the offer goes.</summary>
+    /// <summary>The player owns ad removal: the offer goes, and a popup that offered only this goes with it rather than stay empty.</summary>
     public void HideWhenOwned()
     {
-        if (SaveKeys.RemoveAds.Get() == 1) gameObject.SetActive(false);
+        if (!Owned) return;
+        var popup = GetComponentInParent<PromotionSystem>();
+        gameObject.SetActive(false);
+        popup?.DestroyPromotion();
     }
 }
