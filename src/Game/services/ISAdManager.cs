@@ -8,7 +8,8 @@ namespace Game;
 /// The one gateway to the ads. A screen that shows an ad registers its receivers for its placement
 /// (an outcome whose receiver is gone is dropped), sets the current placement, then calls the show
 /// operation. The outcome goes to the placement of the request that is on screen, even when another
-/// screen set a different placement meanwhile. It also keeps the two cooldowns that space out the
+/// screen set a different placement meanwhile, and each shown video is settled by its first outcome:
+/// a repeated or unasked-for report pays nothing. It also keeps the two cooldowns that space out the
 /// interstitials between levels, shows and hides the banner (never for a player who removed ads),
 /// and keeps the offerwall's credit total.
 /// </summary>
@@ -286,7 +287,13 @@ public sealed class ISAdManager : Behaviour
 
     private void RewardedOutcome(bool rewarded)
     {
-        var placement = _rewardedOnScreen ?? currentRewardedPlacement;
+        // the first outcome settles the video on screen; a network that reports it again (or reports
+        // one nobody asked for) pays nobody, and never the placement some other screen set meanwhile
+        if (_rewardedOnScreen is not { } placement)
+        {
+            Log.Info("ads: a rewarded outcome with no video of ours on screen is dropped");
+            return;
+        }
         _rewardedOnScreen = null;
         if (!Enum.IsDefined(placement)) return;
         if (!_rewarded.TryGetValue(placement, out var r) || r.Owner.IsDestroyed)
