@@ -55,6 +55,7 @@ public sealed class ISAdManager : Behaviour
     private RewardedAdPlacements? _rewardedOnScreen;
     private InterstitialAdPlacements? _interstitialOnScreen;
     private bool _initialized;
+    private bool _inBackground;
 
     private static ISAdManager Create()
     {
@@ -206,12 +207,20 @@ public sealed class ISAdManager : Behaviour
 
     public override void Update()
     {
+        // the window in the background is the desktop's paused application: an ad waits for the player
+        // as a level does (this runs while an ad holds game time too)
+        var inBackground = !gameObject.World.Input.Focused;
+        if (inBackground != _inBackground) OnApplicationPause(inBackground);
         // developer key: the offerwall, as the developer panel opens it (closing it quits)
         if (DeveloperKeys.ShiftUp(KeyCode.O)) ShowOfferwall();
     }
 
     /// <summary>The application went to the background or came back: the ad network is told.</summary>
-    public void OnApplicationPause(bool paused) => Service.SetPaused(paused);
+    public void OnApplicationPause(bool paused)
+    {
+        _inBackground = paused;
+        Service.SetPaused(paused);
+    }
 
     // ---- the service's events ----
 

@@ -186,4 +186,18 @@ public class AdRoutingTests
         f.Manager.OnApplicationPause(false);
         Assert.False(f.Ads.Paused);
     }
+
+    [Fact]
+    public void The_window_losing_and_regaining_the_focus_pauses_and_resumes_the_ad_network()
+    {
+        using var f = new AdFixture();
+        f.Host.Step();
+        Assert.Null(f.Ads.Paused);                                   // nothing said while the window has the focus
+        f.Host.World.Input.SetFocus(false);
+        f.Host.Steps(3);
+        Assert.True(f.Ads.Paused);
+        f.Host.World.Input.SetFocus(true);
+        f.Host.Step();
+        Assert.False(f.Ads.Paused);
+    }
 }
