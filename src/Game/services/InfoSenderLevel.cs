@@ -18,7 +18,7 @@ public sealed class InfoSenderLevel : Behaviour
     public const string LevelStartEvent = "level_start", LevelEndEvent = "level_end";
     public const string EarnEvent = "earn_virtual_currency", SpendEvent = "spend_virtual_currency", PurchaseEvent = "purchase";
     public const string LevelParam = "level", LevelNameParam = "level_name", CurrencyParam = "virtual_currency_name",
-        ValueParam = "value", ItemParam = "item_name", TransactionParam = "transaction_id", QuantityParam = "quantity";
+        ValueParam = "value", ItemParam = "item_name", ProductParam = "product_id", QuantityParam = "quantity";
 
     [ThreadStatic] private static InfoSenderLevel? _instance;
 
@@ -90,12 +90,13 @@ public sealed class InfoSenderLevel : Behaviour
         return p;
     }
 
+    /// <summary>A completed purchase, named by its product (the payment's own transaction is never reported).</summary>
     public void BuyFromStore(string offerNumber)
     {
         Resolve();
         EventReports.Analytics(PurchaseEvent, new EventParameters
         {
-            { TransactionParam, offerNumber }, { "Current Level", sceneName }, { "Total Unlocked Levels", totalUnlockedLevels },
+            { ProductParam, offerNumber }, { "Current Level", sceneName }, { "Total Unlocked Levels", totalUnlockedLevels },
         });
     }
 

@@ -40,10 +40,20 @@ public sealed class EventFlowTests : IDisposable
 
         Assert.Equal(new[]
         {
-            "analytics purchase {\"transaction_id\":\"" + StarterBundle + "\",\"Current Level\":\"main_map\",\"Total Unlocked Levels\":0}",
+            "analytics purchase {\"product_id\":\"" + StarterBundle + "\",\"Current Level\":\"main_map\",\"Total Unlocked Levels\":0}",
             "social purchase {\"_purchaseAmount\":3.99,\"_currency\":\"USD\",\"mygame_packagename\":\"" + StarterBundle + "\"}",
             "attribution af_purchase {\"af_revenue\":\"3.99\",\"af_currency\":\"USD\",\"af_content_id\":\"" + StarterBundle + "\",\"af_quantity\":\"1\"}",
         }, _events.Events().Where(e => e.Contains("purchase")));
+    }
+
+    [Fact]
+    public void A_purchase_event_names_the_product_as_a_product_and_carries_no_transaction()
+    {
+        using var map = MapFixture.Load(levels: 3, save: Consent);
+        InfoSenderLevel.instance!.BuyFromStore("tripeaks.coins.small");
+        var purchase = Assert.Single(_events.Events(), e => e.StartsWith("analytics purchase "));
+        Assert.Contains("\"product_id\":\"tripeaks.coins.small\"", purchase);
+        Assert.DoesNotContain("transaction", purchase);
     }
 
     [Fact]
