@@ -106,6 +106,7 @@ public sealed class EventFlowTests : IDisposable
         var social = new OverlaySocial();
         StartupServices.Social = social;
         using var host = new HeadlessHost(seed: 1);
+        Consent();
         SceneCatalog.RegisterAll(host.World.Scenes);
         GameBoot.Start(host.World);
         Assert.True(host.RunUntil(() => host.World.ActiveScene?.name == StartUp.MapScene, 30));
@@ -127,6 +128,7 @@ public sealed class EventFlowTests : IDisposable
     {
         public event Action<AdImpression?>? ImpressionSucceeded;
         public void Impression(AdImpression? data) => ImpressionSucceeded?.Invoke(data);
+        public int Listeners => ImpressionSucceeded?.GetInvocationList().Length ?? 0;
 #pragma warning disable CS0067 // the other outcomes never come in this test
         public event Action<string>? RewardedVideoRewarded, RewardedVideoShowFailed, RewardedVideoClosedWithoutReward, InterstitialShowFailed, BannerLoadFailed, OfferwallShowFailed, OfferwallCreditsFailed;
         public event Action? InterstitialShown, BannerLoaded, OfferwallOpened, OfferwallClosed;
@@ -173,6 +175,26 @@ public sealed class EventFlowTests : IDisposable
         Assert.Contains(host.World.Log.Recent(), l => l.Contains("attribution: started") && l.Contains("****e-Q7"));
         Assert.DoesNotContain(host.World.Log.Recent(), l => l.Contains("Xk9-private"));
         Assert.DoesNotContain(_events.Lines(), l => l.Contains("Xk9-private"));
+    }
+
+    [Fact]
+    public void With_personalised_ads_declined_no_attribution_is_started_and_no_ad_revenue_is_listened_to()
+    {
+        var ads = new ImpressionsOnly();
+        using var services = PlatformServices.Use(ads: ads);
+        var recorded = new RecordingServices();
+        using var host = new HeadlessHost(seed: 1);
+        Consent();
+        SaveKeys.TargetedAds.Set(GdprSystem.Declined);
+        SceneCatalog.RegisterAll(host.World.Scenes);
+        GameBoot.Start(host.World);
+        Assert.True(host.RunUntil(() => host.World.ActiveScene?.name == StartUp.MapScene, 30));
+
+        ads.Impression(new AdImpression(0.012, "local_ads", "rewarded_video", "level_end_bonus"));
+        Assert.Equal(0, ads.Listeners);
+        Assert.DoesNotContain(recorded.Calls, c => c.StartsWith("attribution"));
+        Assert.Contains("analytics collection enabled", recorded.Calls);
+        Assert.DoesNotContain(host.World.Log.Recent(), l => l.StartsWith("attribution"));
     }
 
     public static TheoryData<int, string, string[]> Levels => new()
