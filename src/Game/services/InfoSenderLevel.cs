@@ -113,12 +113,22 @@ public sealed class InfoSenderLevel : Behaviour
     public void GameRated(int numberOfStarsRating, string placement, int unlockedLevels)
     {
         Resolve();
+        SendRating(numberOfStarsRating, placement, unlockedLevels, sceneName);
+    }
+
+    /// <summary>A confirmed rating, through the scene's sender; a scene without one names itself.</summary>
+    public static void Rated(int numberOfStarsRating, string placement, int unlockedLevels)
+    {
+        if (instance is { } sender) sender.GameRated(numberOfStarsRating, placement, unlockedLevels);
+        else SendRating(numberOfStarsRating, placement, unlockedLevels, SceneManager.GetActiveScene().name);
+    }
+
+    private static void SendRating(int stars, string placement, int unlockedLevels, string levelName) =>
         EventReports.Analytics("rate_us", new EventParameters
         {
-            { "stars_given", Math.Clamp(numberOfStarsRating, 1, 5) }, { "placement", placement },
-            { "unlocked_levels", unlockedLevels }, { "level_name", sceneName },
+            { "stars_given", Math.Clamp(stars, 1, 5) }, { "placement", placement },
+            { "unlocked_levels", unlockedLevels }, { "level_name", levelName },
         });
-    }
 }
 
 /// <summary>The social network's sender beside <see cref="InfoSenderLevel"/>; it names the level the holder names.</summary>
