@@ -197,6 +197,24 @@ public sealed class EventFlowTests : IDisposable
         Assert.DoesNotContain(host.World.Log.Recent(), l => l.StartsWith("attribution"));
     }
 
+    [Theory]
+    [InlineData("social = off", "social")]
+    [InlineData("analytics = off", "analytics")]
+    [InlineData("attribution = off", "attribution")]
+    public void A_service_turned_off_is_not_started_and_the_others_are(string setting, string off)
+    {
+        var recorded = new RecordingServices();
+        using var host = new HeadlessHost(seed: 1);
+        Consent();
+        EventSettings.Current = EventSettings.Parse([setting]);
+        SceneCatalog.RegisterAll(host.World.Scenes);
+        GameBoot.Start(host.World);
+        Assert.True(host.RunUntil(() => host.World.ActiveScene?.name == StartUp.MapScene, 30));
+
+        var started = recorded.Calls.Where(c => c.EndsWith(" start") || c.EndsWith(" check")).Select(c => c.Split(' ')[0]);
+        Assert.Equal(new[] { "social", "analytics", "attribution" }.Where(s => s != off), started);
+    }
+
     public static TheoryData<int, string, string[]> Levels => new()
     {
         {
