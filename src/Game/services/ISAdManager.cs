@@ -219,6 +219,7 @@ public sealed class ISAdManager : Behaviour
     public void OnApplicationPause(bool paused)
     {
         _inBackground = paused;
+        Log.Info(paused ? "ads: paused, the game is in the background" : "ads: resumed, the game is in front");
         Service.SetPaused(paused);
     }
 
