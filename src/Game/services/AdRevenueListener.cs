@@ -29,6 +29,9 @@ public sealed class AdRevenueListener : Behaviour
         if (EventReports.AttributionAllowed) Listen();
     }
 
+    /// <summary>Whether the ad network's impressions are listened to.</summary>
+    public bool Listening => listened is not null;
+
     /// <summary>Starts listening to the ad network's impressions (once); the consent answer calls it when it allows attribution.</summary>
     public void Listen()
     {

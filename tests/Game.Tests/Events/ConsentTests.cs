@@ -74,6 +74,7 @@ public sealed class ConsentTests : IDisposable
             Assert.Equal(GdprSystem.SceneName, first);
             host.RunFor(10f);                                          // however long the screen is read
             Assert.Empty(services.Calls);
+            Assert.False(AdRevenueListener.instance!.Listening);
             Assert.DoesNotContain(host.World.Log.Recent(), l => l.StartsWith("social: ") || l.StartsWith("analytics: ") || l.StartsWith("attribution: started"));
 
             if (adsChoice != 0)
@@ -86,6 +87,7 @@ public sealed class ConsentTests : IDisposable
             Assert.True(host.RunUntil(() => host.World.ActiveScene?.name == StartUp.MapScene, 10));
             // the services were started before the map opened: its first reports find them running
             Assert.Equal(started, services.Calls.Take(started.Length));
+            Assert.Equal(adsChoice != GdprSystem.Declined, AdRevenueListener.instance!.Listening);
             host.RunFor(MapLevelLoader.ReportDelay + 0.5f);
             Assert.Contains("analytics number_of_unlocked_levels", services.Calls);
             Assert.DoesNotContain(services.Calls.Skip(started.Length), c => c.EndsWith(" start") || c == "attribution start");
