@@ -9,7 +9,7 @@ game="$1"; data="$2"; mode="$3"; until="$4"; max="$5"
 pid=$!
 log="$data/game.log"
 waited=0
-until [ -f "$log" ] && grep -q "coins from card_game_reward" "$log"; do
+until [ -f "$log" ] && grep -q "reward shown: " "$log"; do
   sleep 0.5; waited=$((waited + 1))
   [ "$waited" -gt 120 ] && { kill "$pid"; wait "$pid"; exit 0; }
 done

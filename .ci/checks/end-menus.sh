@@ -26,7 +26,7 @@ click() {   # a point of the game's 720 x 1280 canvas
 }
 shiftkey() { xdotool keydown shift; sleep 0.05; xdotool key "$1"; sleep 0.05; xdotool keyup shift; }
 sleep 1; shiftkey v
-await 1 "coins from card_game_reward" && sleep 0.5 && click 229 960       # Next, once the reward is paid
+await 1 "reward shown: " && sleep 0.5 && click 229 960                 # Next, once the reward is counted
 await 2 "curtain: down for" && sleep 1 && shiftkey l
 await 1 "analytics: level_lose" && sleep 1 && click 360 973               # Retry
 await 3 "curtain: down for" && sleep 1 && shiftkey l

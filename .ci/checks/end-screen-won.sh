@@ -18,9 +18,9 @@ game="$1"; data="$2"; shot="$3"; mark="$4"
 "$game" --level 2 --seed 3 --autoplay --data-dir "$data" --screenshot "$shot" --after 36 >/dev/null 2>&1 &
 pid=$!
 log="$data/game.log"
-# the bot's win, then the reward paid into the wallet and counted up
+# the bot's win, then the reward counted on the menu and onto the wallet
 waited=0
-until [ -f "$log" ] && grep -q "coins from card_game_reward" "$log"; do
+until [ -f "$log" ] && grep -q "reward shown: " "$log"; do
   sleep 0.5; waited=$((waited + 1))
   [ "$waited" -gt 70 ] && { kill "$pid"; exit 0; }
 done

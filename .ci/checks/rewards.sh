@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Daily and timed rewards and the rate-us box in a real window under Xvfb, pressed with the mouse:
-# a new player's calendar opens on the map, day 1 is taken, the timed reward's window pays 300; the
+# a new player's calendar opens on the map, day 1 is taken, the timed reward's window pays 300 (both
+# earnings reach the analytics service's events.jsonl); the
 # next day (--days-ahead 1) the calendar opens on day 2; a big slot win (developer key) brings the
 # rate-us box, 4 stars are confirmed; the missing sound card is named once.
 # $1: the built game, $2: a scratch folder.
@@ -43,10 +44,12 @@ drive "$work/rewards-1.png" 30 2 -- "w Scene loaded: Consent" "s 2" "c 360 969" 
 log=$(untimed "$data/game.log" 2>/dev/null)
 grep -q "^daily rewards: calendar shown, day 1 waiting$" <<<"$log" && pass "rewards: a new player's map opens the calendar on day 1" \
   || fail "rewards: a new player's map opens the calendar on day 1"
-grep -q "^event earn_coins: value=100, reason=daily_reward$" <<<"$log" && pass "rewards: day 1's collect pays 100 coins" \
-  || fail "rewards: day 1's collect pays 100 coins"
-grep -q "^event earn_coins: value=300, reason=timed_reward$" <<<"$log" && pass "rewards: the timed reward's window pays 300 coins" \
-  || fail "rewards: the timed reward's window pays 300 coins"
+earned() { grep -q "^earn: $1 coins from $2$" <<<"$log" \
+  && grep -q "\"name\":\"earn_virtual_currency\",\"parameters\":{\"virtual_currency_name\":\"coins\",\"value\":$1,\"item_name\":\"$2\"" "$data/events.jsonl" 2>/dev/null; }
+earned 100 daily_reward && pass "rewards: day 1's collect pays 100 coins, reported to the analytics service" \
+  || fail "rewards: day 1's collect pays 100 coins, reported to the analytics service"
+earned 300 timed_reward && pass "rewards: the timed reward's window pays 300 coins, reported to the analytics service" \
+  || fail "rewards: the timed reward's window pays 300 coins, reported to the analytics service"
 [ "$(grep -c "Sound is off: no audio device was found." "$data/run.out" 2>/dev/null)" = 1 ] && pass "rewards: no sound card is said once" \
   || fail "rewards: no sound card is said once ($(grep -c "Sound is off" "$data/run.out" 2>/dev/null) times)"
 [ -f "$work/rewards-1.png" ] && python3 "$root/.ci/not_blank.py" "$work/rewards-1.png" && pass "rewards: the map with its reward buttons is drawn" \

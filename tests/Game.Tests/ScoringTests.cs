@@ -161,7 +161,8 @@ public class ScoringTests
         Assert.True(level.Hub.game_end);
         Assert.Equal(10 + 150, level.Hub.current_score);
         Assert.Equal(10, level.Hub.coinsScript!.totalCoins);
-        Assert.Equal(10, SaveKeys.TotalCoins.Get());
+        // the won menu's reward is saved with the win; the score's bonus is not among the coins
+        Assert.Equal(10 + level.Hub.endMenuScript!.totalCoinsReward, SaveKeys.TotalCoins.Get());
     }
 
     [Fact]

@@ -69,39 +69,28 @@ public sealed class CoinsRewardAnimSystem : Behaviour
         promotionPrefab?.Instantiate(transform.position, Quaternion.Identity, transform.parent);
     }
 
-    // slot payouts shown but not yet handed to the wallet (its count starts 0.7 s after the payout shows)
-    private double _slotOwed;
-
-    /// <summary>A scene that goes in the 0.7 s before a slot payout reaches the wallet still pays it.</summary>
-    public override void OnDestroy()
-    {
-        if (_slotOwed <= 0) return;
-        var owed = _slotOwed;
-        _slotOwed = 0;
-        if (coinsScript is { IsDestroyed: false } wallet)
-        {
-            wallet.totalCoins += owed;
-            wallet.UpdateCoins();
-            wallet.StoreFinalScore();
-        }
-        else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + owed);
-    }
-
     /// <summary>Pays the last slot-machine spin, with the coin shower, when it won anything.</summary>
     public void ActivateSlotReward()
     {
-        if (slotReward > 0) StartCoroutine(SlotReward(slotReward));
+        if (slotReward <= 0) return;
+        // kept from this moment; the shower and the count only show it
+        if (coinsScript is { IsDestroyed: false } wallet) wallet.Credit(slotReward);
+        else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + slotReward);
+        ShowSlotReward(slotReward);
+    }
+
+    /// <summary>Shows a slot payout already credited to the wallet: the coin shower, then the count onto the display.</summary>
+    public void ShowSlotReward(float amount)
+    {
+        if (amount > 0) StartCoroutine(SlotReward(amount));
     }
 
     private IEnumerator SlotReward(float amount)
     {
-        _slotOwed += amount;
         coinsFlyToCamObj?.SetActive(true);
         yield return new WaitForSeconds(0.7f);
-        _slotOwed -= amount;
-        // the count runs on the wallet, so it lasts as long as the balance it changes
-        if (coinsScript is { IsDestroyed: false }) coinsScript.StartCoroutine(coinsScript.AddCoinsSequentially(amount));
-        else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + amount);
+        // the count runs on the wallet, so it lasts as long as the balance it shows
+        if (coinsScript is { IsDestroyed: false }) coinsScript.StartCoroutine(coinsScript.CountInCredited(amount));
         yield return new WaitForSeconds(1.5f);
         coinsFlyToCamObj?.SetActive(false);
     }

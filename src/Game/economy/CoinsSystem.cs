@@ -11,7 +11,9 @@ namespace Game;
 /// The saved key is the truth and is never behind the screen: a count writes its whole amount the
 /// moment it starts, and any other change is written in the frame it happens (the store commits at
 /// the end of every frame). So a crash, a kill or leaving the scene half-way through a count loses
-/// nothing.
+/// nothing. A reward that is shown some time after it is earned (the won menu's count, a slot
+/// payout) is credited when it is earned (<see cref="Credit"/>) and only counted onto the display
+/// later (<see cref="CountInCredited"/>), so quitting in between keeps it too.
 ///
 /// The balance is a double, exact for every whole number of coins a player can reach (up to 2^53);
 /// a single-precision value loses coins above 16,777,216. "TotalCoins" keeps being written as the
@@ -38,6 +40,8 @@ public sealed class CoinsSystem : Behaviour
     // saved balance is totalCoins + _inFlight. Each count steps its own amount, so a play that pays
     // during a count is kept on top of it rather than overwritten by the count's end.
     private double _inFlight;
+    // Coins already credited (and saved) that no count has brought onto the display yet.
+    private double _held;
     // what was last written; NaN at first, so the first frame repairs a stored value that was unusable
     private double _written = double.NaN;
     private double _shown = double.NaN;
@@ -47,7 +51,7 @@ public sealed class CoinsSystem : Behaviour
     {
         get
         {
-            var b = totalCoins + _inFlight;
+            var b = totalCoins + _inFlight + _held;
             return double.IsFinite(b) && b > 0 ? b : 0;
         }
     }
@@ -122,11 +126,64 @@ public sealed class CoinsSystem : Behaviour
             Log.Warning($"Ignored a count of {coinAmount} coins");
             yield break;
         }
+        _inFlight += coinAmount;
+        WriteBalance();
+        yield return CountUp(coinAmount);
+    }
+
+    /// <summary>
+    /// Puts <paramref name="coinAmount"/> coins into the saved balance now and saves; the display
+    /// stays where it is until <see cref="CountInCredited"/> or <see cref="ShowCredited"/> brings
+    /// them onto it. For a reward that is earned at once but shown later.
+    /// </summary>
+    public void Credit(double coinAmount)
+    {
+        if (!double.IsFinite(coinAmount) || coinAmount <= 0)
+        {
+            if (coinAmount != 0) Log.Warning($"Ignored a credit of {coinAmount} coins");
+            return;
+        }
+        _held += coinAmount;
+        StoreFinalScore();
+    }
+
+    /// <summary>
+    /// Counts coins already credited onto the display, 60 a frame; the saved balance does not move.
+    /// Coins the display already shows (<see cref="ShowCredited"/>) are not counted again.
+    /// </summary>
+    public IEnumerator CountInCredited(double coinAmount)
+    {
+        var amount = TakeHeld(coinAmount);
+        if (amount <= 0) yield break;
+        _inFlight += amount;
+        yield return CountUp(amount);
+    }
+
+    /// <summary>Shows coins already credited at once, with no count; the saved balance does not move.</summary>
+    public void ShowCredited(double coinAmount)
+    {
+        var amount = TakeHeld(coinAmount);
+        if (amount <= 0) return;
+        totalCoins += amount;
+        UpdateCoins();
+    }
+
+    /// <summary>Coins credited and not yet on the display.</summary>
+    public double NotYetShown => _held;
+
+    private double TakeHeld(double coinAmount)
+    {
+        if (!double.IsFinite(coinAmount) || coinAmount <= 0) return 0;
+        var amount = Math.Min(coinAmount, _held);
+        _held -= amount;
+        return amount;
+    }
+
+    /// <summary>Steps the display up by an amount already in <see cref="_inFlight"/>.</summary>
+    private IEnumerator CountUp(double left)
+    {
         coinsLongSound?.Play();
         RunningCounts++;
-        var left = coinAmount;
-        _inFlight += left;
-        WriteBalance();
         while (left > 0)
         {
             totalCoins += CountUpStep;

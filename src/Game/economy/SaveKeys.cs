@@ -121,6 +121,9 @@ public static class SaveKeys
     public static readonly IntKey DailyRewardDay = new("Daily Reward Day");
     public static readonly DateTimeKey DailyRewardLastClaim = new("Daily Reward Last Claim");
     public static readonly DateTimeKey TimedRewardLastClaim = new("Timed Reward Last Claim");
+    /// <summary>The latest claims (binary date-time texts, space-separated), so a clock set back never pays one again.</summary>
+    public static readonly TextKey DailyRewardClaims = new("Daily Reward Claims");
+    public static readonly TextKey TimedRewardClaims = new("Timed Reward Claims");
 
     // ---- settings and content ----
     public static readonly IntKey Audio = new("Audio");

@@ -6,13 +6,15 @@ namespace Game;
 
 /// <summary>
 /// The end of a level, on "Manager": the won and lost menus. A win pays the level reward (counted up
-/// on the menu, then into the wallet), scores and stores the stars, records the level as won and
-/// leads on to the next level, the map or a bonus video; a loss counts the loss and offers a retry, a
-/// new deal of the same level or the map.
+/// on the menu, then onto the wallet's display), scores and stores the stars, records the level as
+/// won and leads on to the next level, the map or a bonus video; a loss counts the loss and offers a
+/// retry, a new deal of the same level or the map.
 ///
-/// The reward is paid once, on whichever way the player leaves: the count pays it when it gets
-/// there, and every way out (Next, the video, the map, the scene going) pays what the count has not.
-/// A leaving step runs once: its buttons go dead at the first press and stay dead.
+/// The reward goes into the saved balance in the same save that records the level as won, and the
+/// video's bonus the moment the video has paid; the counts only show them. So every way out (Next,
+/// the video, the map, the pause menu, quitting, closing the window) keeps each exactly once, and
+/// none of them pays anything itself. A leaving step runs once: its buttons go dead at the first
+/// press and stay dead.
 /// </summary>
 public sealed class EndMenuSystem : Behaviour
 {
@@ -98,8 +100,10 @@ public sealed class EndMenuSystem : Behaviour
     public string Title => _winLoseText?.text ?? "";
     /// <summary>The line under the total says the time ran out.</summary>
     public bool SaysTimeRanOut => _lossReason is { activeSelf: true };
-    /// <summary>The level reward has gone into the wallet.</summary>
+    /// <summary>The level reward is in the saved balance (from the win on).</summary>
     public bool RewardPaid => _rewardPaid;
+    /// <summary>The reward's numbers have been counted (or finished at once by a way on).</summary>
+    public bool RewardCounted => _countFinished;
 
     private CoinsSystem? Wallet => deck.this_deck?.coinsScript ?? GetComponent<CoinsSystem>();
 
@@ -141,12 +145,6 @@ public sealed class EndMenuSystem : Behaviour
         if (deck.this_deck is not { game_started: true, game_end: false } hub) return;
         if (DeveloperKeys.ShiftUp(KeyCode.V)) hub.StartCoroutine(hub.You_win());
         else if (DeveloperKeys.ShiftUp(KeyCode.L)) hub.StartCoroutine(hub.You_lose());
-    }
-
-    public override void OnDestroy()
-    {
-        // the scene went while a won reward was still owed (a quit, or a way out that is not this menu's)
-        if (_won && !_rewardPaid) PayRewardAtOnce();
     }
 
     // ---- the outcome ----
@@ -192,6 +190,9 @@ public sealed class EndMenuSystem : Behaviour
         bool toMap = balanceBefore < _currentLevelPrice || _currentLevelNumber % MapEvery == 0 || _currentLevelNumber >= LastLevel;
         ShowWayOn(toMap);
         keys.AlreadyPlayed.Set(1);
+        // the reward is kept in the same save that makes the level a won one (a later win pays less)
+        _rewardPaid = true;
+        Credit(_totalCoinsReward, "card_game_reward");
         SaveQuietly();
 
         MenuAppear();
@@ -257,7 +258,7 @@ public sealed class EndMenuSystem : Behaviour
 
     // ---- the reward count ----
 
-    /// <summary>Counts the three numbers up, sends the coins flying and pays the reward into the wallet.</summary>
+    /// <summary>Counts the three numbers up, sends the coins flying and counts the reward (already saved) onto the wallet.</summary>
     private IEnumerator AddFinalCoins()
     {
         if (_loadedScene == "Level 1")
@@ -274,8 +275,9 @@ public sealed class EndMenuSystem : Behaviour
         yield return Count(_totalCoinsRewardText, 0, _totalCoinsReward);
         _coinsRewardAnim?.ActivateSpawnCoins();
         yield return new WaitForSeconds(2.5f);
-        PayReward();
         _countFinished = true;
+        LogRewardShown();
+        if (Wallet is { } wallet) wallet.StartCoroutine(wallet.CountInCredited(_totalCoinsReward));
     }
 
     /// <summary>A number counting 10 a frame from <paramref name="from"/> (not shown) to <paramref name="to"/>.</summary>
@@ -291,53 +293,43 @@ public sealed class EndMenuSystem : Behaviour
         } while (value < to);
     }
 
-    /// <summary>Pays the level reward through the wallet's count-up, once.</summary>
-    private void PayReward()
+    /// <summary>
+    /// Puts coins just earned into the saved balance, saved now together with whatever was written
+    /// before (the level won), and reports them; the wallet's display takes them in later, once the
+    /// menu has shown them.
+    /// </summary>
+    private void Credit(int amount, string source)
     {
-        if (_rewardPaid || !_won) return;
-        _rewardPaid = true;
-        ReportEarning(_totalCoinsReward, "card_game_reward");
-        var wallet = Wallet;
-        // the count-up keeps its whole amount in the saved balance from its first frame
-        if (wallet is not null) wallet.StartCoroutine(wallet.AddCoinsSequentially(_totalCoinsReward));
-        else PayRewardAtOnce();
-    }
-
-    /// <summary>Pays what is still owed straight into the balance and keeps it (the wallet may be going).</summary>
-    private void PayRewardAtOnce()
-    {
-        if (_rewardPaid || !_won) return;
-        _rewardPaid = true;
-        ReportEarning(_totalCoinsReward, "card_game_reward");
-        var wallet = Wallet;
-        if (wallet is { IsDestroyed: false })
+        ReportEarning(amount, source);
+        if (Wallet is { IsDestroyed: false } wallet) wallet.Credit(amount);
+        else
         {
-            // added to the balance as it stands, so nothing credited meanwhile is lost
-            wallet.totalCoins += _totalCoinsReward;
-            wallet.UpdateCoins();
-            wallet.StoreFinalScore();
-            return;
+            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + amount);
+            SaveQuietly();
         }
-        CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + _totalCoinsReward);
-        SaveQuietly();
     }
 
     /// <summary>
-    /// A way on pressed before the reward was counted: stops the count, pays what is owed at once and
-    /// shows the final numbers and the stars. True when there was anything to finish.
+    /// A way on pressed before the reward was counted: stops the count and shows at once the final
+    /// numbers, the stars and the balance with the reward (which was saved at the win). True when
+    /// there was anything to finish.
     /// </summary>
     private bool FinishUnfinishedCount()
     {
         if (!_won || _countFinished) return false;
         StopCoroutine(RewardCountRoutine);
         _countFinished = true;
-        PayRewardAtOnce();
+        Wallet?.ShowCredited(_totalCoinsReward);
         SetText(_levelCompleteRewardText, (int)_levelCompleteReward);
         SetText(_deckCardsLeftRewardText, _deckCardsLeftReward);
         SetText(_totalCoinsRewardText, _totalCoinsReward);
         _stars?.ShowEarnedStars();
+        LogRewardShown();
         return true;
     }
+
+    // the reward was saved at the win; this says when the player sees it counted onto the balance
+    private void LogRewardShown() => Log.Info($"reward shown: {_totalCoinsReward.ToString(CultureInfo.InvariantCulture)} coins");
 
     // ---- Next ----
 
@@ -458,6 +450,8 @@ public sealed class EndMenuSystem : Behaviour
     {
         if (_bonusPaid || _leaving) return;
         _bonusPaid = true;
+        // kept from this moment, whatever way the player leaves while it is shown
+        Credit(BonusCoins, "level_end_bonus_from_video");
         StartInterstitialCooldown();
         StartCoroutine(BonusRoutine());
     }
@@ -469,10 +463,8 @@ public sealed class EndMenuSystem : Behaviour
         SetInteractable(_toMapWonButton, false);
         yield return Count(_totalCoinsRewardText, _totalCoinsReward, _totalCoinsReward + BonusCoins);
         _coinsRewardAnim?.ActivateSpawnCoins();
-        ReportEarning(BonusCoins, "level_end_bonus_from_video");
         yield return new WaitForSeconds(1f);
-        var wallet = Wallet;
-        if (wallet is not null) wallet.StartCoroutine(wallet.AddCoinsSequentially(BonusCoins));
+        if (Wallet is { } wallet) wallet.StartCoroutine(wallet.CountInCredited(BonusCoins));
         yield return new WaitForSeconds(1.5f);
         if (_toMapWonButton is { } toMap && toMap.gameObject.activeSelf) ExitToMapButton();
         else
@@ -488,7 +480,6 @@ public sealed class EndMenuSystem : Behaviour
     public void ExitToMapButton()
     {
         if (_leaving) return;
-        PayRewardAtOnce();
         Report($"level_end {_loadedScene} {_levelEndState}");
         InfoSenderLevel.instance?.LevelEnd();
         InfoSenderSocial.Current?.LevelEnd();
@@ -497,18 +488,18 @@ public sealed class EndMenuSystem : Behaviour
         StartCoroutine(LeaveFor(MapScene));
     }
 
-    /// <summary>The trivia prompt's No: to the map, with the reward paid and the win counted for the day's challenges.</summary>
+    /// <summary>The trivia prompt's No: to the map, the win counted for the day's challenges (its reward is saved since the win).</summary>
     public void NoButtonTrivia()
     {
         if (_leaving) return;
-        PayRewardAtOnce();
         if (_won) DailyChallengeListener.LevelWonCurrent();
         StartCoroutine(LeaveFor(MapScene));
     }
 
     /// <summary>
-    /// The trivia prompt's quiz button: the won menu pays the level's reward now (the quiz leaves for
-    /// the map on its own), goes dead and steps aside. False when the menu is already on its way out.
+    /// The trivia prompt's quiz button: the won menu shows the level's reward as paid (it was saved at
+    /// the win; the quiz leaves for the map on its own), goes dead and steps aside. False when the menu
+    /// is already on its way out.
     /// </summary>
     public bool HandOverToQuiz()
     {
@@ -516,7 +507,6 @@ public sealed class EndMenuSystem : Behaviour
         _leaving = true;
         DisableAllButtons();
         FinishUnfinishedCount();
-        PayRewardAtOnce();
         Wallet?.StoreFinalScore();
         ISAdManager.HideBannerAd();
         MenuDisappear();

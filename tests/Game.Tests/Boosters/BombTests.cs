@@ -68,7 +68,8 @@ public class BombTests
         Assert.True(level.Hub.endMenuScript!.Shown);
         // only the spared stock cards count, as for any board cleared
         Assert.Equal(LevelTuning.SparedCardBonus * (level.Hub.deck_card_left - 1), level.Hub.current_score);
-        Assert.Equal(0, level.Hub.coinsScript!.Balance);
+        // no coins for the bombed cards: the balance holds only the won menu's reward
+        Assert.Equal(level.Hub.endMenuScript!.totalCoinsReward, level.Hub.coinsScript!.Balance);
     }
 
     [Fact]
@@ -142,7 +143,8 @@ public class BombTests
         level.Host.RunFor(BombSeconds);
         Assert.Equal(2, level.OnBoard().Count);
         Assert.Equal(0, SaveKeys.BombBoostersLeft.Get());
-        Assert.Equal(0, level.Hub.coinsScript!.Balance);
+        // no coins for the bombed cards: the balance holds only the won menu's reward
+        Assert.Equal(level.Hub.endMenuScript!.totalCoinsReward, level.Hub.coinsScript!.Balance);
         Assert.True(level.Logged("spend: 2000 coins for bomb_booster"));
         // bought and used: the buy menu stays shut even though the wallet is now empty
         Assert.False(bomb.buyBoostersAnim!.GetBool("BombAppear"));

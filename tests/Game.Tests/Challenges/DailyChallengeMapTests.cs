@@ -152,6 +152,31 @@ public sealed class DailyChallengeMapTests
         Assert.False(map.Find(ChallengeMenuBuilder.PanelName).transform.Find(ChallengeMenuBuilder.ClaimButtonName)!.gameObject.activeSelf);
     }
 
+    [Theory]
+    // the player quits from the map's pause menu just after the claim, or closes the window at once
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_claim_is_saved_with_its_prize_marks_whenever_the_game_ends_after_it(bool quit)
+    {
+        using var clock = ChallengeClock.Use(() => Today);
+        using var map = MapFixture.Load(coins: 1000, save: () => StoreDay(Today, rankTarget: 5, rankCards: 7));
+        OpenMenu(map);
+        map.Press(ChallengeMenuBuilder.ClaimButtonName);
+
+        if (quit)
+        {
+            map.Press("Collect Button");
+            map.Press("Settings Button");
+            map.Host.RunFor(0.3f);
+            map.Press("Exit Button");
+            Assert.True(map.Host.World.QuitRequested);
+        }
+
+        // a close runs no game code: it saves what the store holds now, and the next start reads that
+        Assert.Equal(1000 + DailyChallengeTable.rewardAmountChallenge1, CoinsSystem.ReadSavedBalance());
+        Assert.Equal(1, SaveKeys.Prize1Given.Get());
+    }
+
     [Fact]
     public void With_all_three_full_the_menu_offers_a_fresh_set_for_a_video_and_only_the_video_draws_it()
     {

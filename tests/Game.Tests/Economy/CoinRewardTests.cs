@@ -105,8 +105,11 @@ public class CoinRewardTests
 
         anim.ActivateSlotReward();
         Assert.True(shower.activeSelf);
-        Assert.Equal(100f, f.Saved);
-        f.Host.RunFor(0.75f);
+        // kept at once; the counter takes it in after the shower has shown for 0.7 s
+        Assert.Equal(400f, f.Saved);
+        f.Host.RunFor(0.65f);
+        Assert.Equal(100f, f.Wallet.totalCoins);
+        f.Host.RunFor(0.1f);
         Assert.Equal(400f, f.Saved);
         f.Host.RunFor(1.6f);
 

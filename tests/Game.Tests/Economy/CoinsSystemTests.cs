@@ -140,6 +140,38 @@ public class CoinsSystemTests
         Assert.Equal(1015f, f.Saved);
     }
 
+    /// <summary>
+    /// A credit is saved at once and shown later, by a count or at once, and only once: a payment and
+    /// another count that come and go meanwhile neither show it early nor lose it.
+    /// </summary>
+    [Theory]
+    [InlineData("counted")]
+    [InlineData("shown at once")]
+    [InlineData("shown, then counted too")]
+    public void A_credit_is_saved_at_once_and_reaches_the_display_once(string how)
+    {
+        using var f = WithCoins(1000);
+        var wallet = f.Wallet;
+
+        wallet.Credit(330);
+        Assert.Equal(1330f, f.Saved);
+        // a purchase counting out and ending meanwhile keeps the credit off the display
+        wallet.StartCoroutine(wallet.RemoveCoinsSequentially(200));
+        f.Host.RunFor(0.5f);
+        Assert.Equal(1130f, f.Saved);
+        Assert.Equal(800f, wallet.totalCoins);
+        Assert.Equal(330, wallet.NotYetShown);
+
+        if (how != "counted") wallet.ShowCredited(330);
+        if (how != "shown at once") wallet.StartCoroutine(wallet.CountInCredited(330));
+        f.Host.RunFor(0.5f);
+
+        Assert.Equal("1,130", f.Shown);
+        Assert.Equal(1130f, wallet.totalCoins);
+        Assert.Equal(1130f, f.Saved);
+        Assert.Equal(0, wallet.NotYetShown);
+    }
+
     [Fact]
     public void Leaving_the_scene_during_a_count_loses_none_of_it()
     {

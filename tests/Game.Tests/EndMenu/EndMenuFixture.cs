@@ -23,9 +23,11 @@ internal sealed class EndMenuFixture : IDisposable
     public string ActiveScene => SceneManager.GetActiveScene().name;
 
     /// <param name="setup">Writes more saved keys before the level scene starts.</param>
-    public static EndMenuFixture Open(int level = 7, int price = 250, float coins = 1000, Action? setup = null, int seed = 5)
+    /// <param name="store">The saved state (a file, for a test that reads it back as the next start would); in memory when null.</param>
+    public static EndMenuFixture Open(int level = 7, int price = 250, float coins = 1000, Action? setup = null, int seed = 5,
+        Engine.Storage.KeyValueStore? store = null)
     {
-        var host = new HeadlessHost(seed: seed);
+        var host = new HeadlessHost(seed: seed, store: store);
         try
         {
             SaveKeys.GameOpenedCount.Set(1);

@@ -20,8 +20,8 @@ public class RewardTests
     public void A_first_win_counts_300_30_and_330_and_pays_330_once()
     {
         using var level = EndMenuFixture.Open(level: 7, price: 250, coins: 1000);
-        level.Win(stockCardsLeft: 3);
         var before = level.Saved;
+        level.Win(stockCardsLeft: 3);
 
         level.LetTheRewardCount();
 
@@ -38,8 +38,8 @@ public class RewardTests
     public void A_later_win_of_the_same_level_pays_130()
     {
         using var level = EndMenuFixture.Open(level: 7, price: 250, setup: () => SaveKeys.Level(7).AlreadyPlayed.Set(1));
-        level.Win(stockCardsLeft: 0);
         var before = level.Saved;
+        level.Win(stockCardsLeft: 0);
         level.LetTheRewardCount();
 
         Assert.Equal(("130", "0", "130"), (level.MoneyWon("Level Complete"), level.MoneyWon("Cards Left"), level.MoneyWon("Total")));
@@ -58,8 +58,8 @@ public class RewardTests
     public void Every_way_out_pays_the_reward_exactly_once(int levelNumber, string button, bool atOnce)
     {
         using var level = EndMenuFixture.Open(level: levelNumber, price: 250, coins: 1000);
-        level.Win(stockCardsLeft: 3);
         var before = level.Saved;
+        level.Win(stockCardsLeft: 3);
         if (!atOnce) level.LetTheRewardCount();
 
         level.Press(button);
@@ -76,8 +76,8 @@ public class RewardTests
     public void Coins_credited_while_the_reward_counts_are_kept_when_Next_finishes_it()
     {
         using var level = EndMenuFixture.Open(level: 7, price: 250, coins: 1000);
-        level.Win(stockCardsLeft: 3);
         var before = level.Saved;
+        level.Win(stockCardsLeft: 3);
         level.Host.RunFor(1.5f);
         // another prize counting in meanwhile (a slot win, a purchase)
         level.Wallet.StartCoroutine(level.Wallet.AddCoinsSequentially(1000));
@@ -95,7 +95,9 @@ public class RewardTests
         level.Win(stockCardsLeft: 2);
         level.Host.RunFor(8f);
         Assert.False(level.IsShowing("Score"));
-        Assert.Equal(1000, level.Saved);
+        // saved with the win, but not counted onto the balance shown until the way on finishes it
+        Assert.Equal(1000 + 120 + 20, level.Saved);
+        Assert.Equal(1000, level.Wallet.totalCoins);
 
         // the first win's gift of free spins lies over the menu: collected once, it goes
         level.Press(FreeSpinsPopup.CollectName);
@@ -114,8 +116,8 @@ public class RewardTests
     public void Leaving_the_scene_another_way_still_pays_the_reward()
     {
         using var level = EndMenuFixture.Open(level: 7, price: 250, coins: 1000);
-        level.Win(stockCardsLeft: 3);
         var before = level.Saved;
+        level.Win(stockCardsLeft: 3);
 
         // a scene change the menu did not start (a pause menu's way to the map)
         Engine.SceneManager.LoadScene(EndMenuFixture.Map);

@@ -68,10 +68,14 @@ public sealed class DailyRewardCalendarTests
         using var host = new HeadlessHost();
         PlayerPrefs.SetString(SaveKeys.DailyRewardLastClaim, stored);
         PlayerPrefs.SetString(SaveKeys.TimedRewardLastClaim, stored);
+        PlayerPrefs.SetString(SaveKeys.DailyRewardClaims, stored + " " + stored);
+        PlayerPrefs.SetString(SaveKeys.TimedRewardClaims, stored);
 
         Assert.True(DailyRewardCalendar.DailyRewardWaiting(Noon));
         Assert.Equal(0, DailyRewardCalendar.CurrentDay(Noon));
         Assert.True(DailyRewardCalendar.TimedRewardDue(Noon));
+        Assert.NotNull(DailyRewardCalendar.ClaimDaily(Noon));
+        Assert.True(DailyRewardCalendar.ClaimTimed(Noon));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Tests.Ads;
+using Game.Tests.Events;
 
 namespace Game.Tests.Rewards;
 
@@ -8,10 +9,16 @@ public sealed class DailyRewardPanelTests
 {
     private const string Calendar = "Panel Daily Rewards";
 
+    private static void Consent() => SaveKeys.ConsentAnswered.Set(1);
+
+    private static string Earned(int coins, string reason) =>
+        $"analytics earn_virtual_currency {{\"virtual_currency_name\":\"coins\",\"value\":{coins},\"item_name\":\"{reason}\",\"level\":2,\"level_name\":\"main_map\"}}";
+
     [Fact]
     public void A_waiting_reward_opens_the_calendar_on_the_map_and_taking_it_pays_once()
     {
-        using var game = RewardsFixture.Boot();
+        using var events = new EventRecorder();
+        using var game = RewardsFixture.Boot(save: Consent);
         Assert.True(game.Shown(Calendar));
         Assert.True(game.Shown("Attention Sign"));
 
@@ -27,7 +34,8 @@ public sealed class DailyRewardPanelTests
         Assert.False(game.Shown("Panel Reward"));
         Assert.False(game.Shown(Calendar));
         Assert.Equal(1100, game.SavedCoins);
-        Assert.Single(game.Events.Named("earn_coins"), e => (string)e["reason"] == "daily_reward" && (int)e["value"] == 100);
+        Assert.Single(events.Events(), e => e.StartsWith("analytics earn_virtual_currency", StringComparison.Ordinal));
+        Assert.Contains(Earned(100, "daily_reward"), events.Events());
 
         // the calendar opened again the same day has nothing to take
         game.Press(RewardsBuilder.DailyButtonName);
@@ -67,7 +75,12 @@ public sealed class DailyRewardPanelTests
     [Fact]
     public void The_timed_reward_pays_300_once_and_its_timer_starts_when_it_pays()
     {
-        using var game = RewardsFixture.Boot(save: () => SaveKeys.DailyRewardLastClaim.Set(new DateTime(2026, 6, 10, 8, 0, 0)));
+        using var events = new EventRecorder();
+        using var game = RewardsFixture.Boot(save: () =>
+        {
+            Consent();
+            SaveKeys.DailyRewardLastClaim.Set(new DateTime(2026, 6, 10, 8, 0, 0));
+        });
         Assert.False(game.Shown(Calendar));
         Assert.Equal("Collect!", game.Find("Timer Text")!.GetComponent<Text>()!.text);
 
@@ -84,7 +97,8 @@ public sealed class DailyRewardPanelTests
 
         Assert.False(game.Shown(MapRewardsBuilder.PopupName));
         Assert.Equal(1300, game.SavedCoins);
-        Assert.Single(game.Events.Named("earn_coins"), e => (string)e["reason"] == "timed_reward" && (float)e["value"] == 300f);
+        // the earning reported is the one paid, once
+        Assert.Equal([Earned(300, "timed_reward")], events.Events().Where(e => e.StartsWith("analytics earn_virtual_currency", StringComparison.Ordinal)));
         Assert.Equal("3:00:00", game.Find("Timer Text")!.GetComponent<Text>()!.text);
         Assert.False(game.Find(RewardsBuilder.TimedButtonName)!.GetComponent<Button>()!.interactable);
     }

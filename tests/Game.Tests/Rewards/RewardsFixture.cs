@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Storage;
 using Game.Tests.Flow;
 
 namespace Game.Tests.Rewards;
@@ -17,13 +18,13 @@ internal sealed class RewardsFixture : IDisposable
     public readonly RecordedEvents Events = new();
     public readonly RecordedPages Pages = new();
 
-    private RewardsFixture(Action? save, string? destination)
+    private RewardsFixture(Action? save, string? destination, KeyValueStore? store)
     {
         _clock = RewardsClock.Use(() => Now);
         _services = PlatformServices.Use(web: Pages, events: Events);
         try
         {
-            _game = FlowFixture.Boot(destination, beforeStart: () =>
+            _game = FlowFixture.Boot(destination, store: store, beforeStart: () =>
             {
                 SaveKeys.GameOpenedCount.Set(1);
                 SaveKeys.TotalCoins.Set(1000);
@@ -33,6 +34,7 @@ internal sealed class RewardsFixture : IDisposable
                 StartupScenes.Register(s);
                 s.Register(MapScene.Name, scene => MapScene.Build(scene, 12));
                 s.Register("Level 2", scene => LevelSceneBuilder.Build(scene, new LevelSceneBuilder.LevelSetup(LevelFixture.Row(4), StockCards: 5)));
+                s.Register(AlbumScene.Name, AlbumScene.Build);
             });
         }
         catch
@@ -47,7 +49,7 @@ internal sealed class RewardsFixture : IDisposable
     }
 
     /// <summary>Boots to the map (or <paramref name="destination"/>) with <paramref name="save"/> written first.</summary>
-    public static RewardsFixture Boot(Action? save = null, string? destination = null) => new(save, destination);
+    public static RewardsFixture Boot(Action? save = null, string? destination = null, KeyValueStore? store = null) => new(save, destination, store);
 
     public HeadlessHost Host => _game.Host;
     public string Scene => _game.Scene;

@@ -28,6 +28,7 @@ public sealed class SlotMachineTests
         public SpinClick Spin => Results.SpinC!;
         public int StoredSpins => SaveKeys.TotalSpins.Get();
         public double Balance => CoinsSystem.ReadSavedBalance();
+        public CoinsSystem Wallet => GameObject.Find("Manager")!.GetComponent<CoinsSystem>()!;
 
         public void Press(string name) => Host.Touch(GameObject.Find(name) ?? throw new InvalidOperationException($"no active '{name}'"));
 
@@ -199,6 +200,31 @@ public sealed class SlotMachineTests
         Assert.True(payout >= 50);
         Assert.Equal(before + payout, m.Balance);
         Assert.Equal(1, m.StoredSpins);
+    }
+
+    [Theory]
+    // the game is quit or its window closed while the reels turn, right after the payout shows, and after its count
+    [InlineData("turning")]
+    [InlineData("shown")]
+    [InlineData("counted")]
+    public void A_spin_taken_is_paid_however_soon_the_game_closes(string when)
+    {
+        using var m = new Machine(spins: 2, unlockedLevels: 50);
+        var before = m.Balance;
+        m.Press(SlotMachineBuilder.SpinButtonName);
+        if (when == "turning") m.Host.RunFor(0.3f);
+        else
+        {
+            Assert.True(m.Host.RunUntil(() => m.Spin.SpinDone, 10f));
+            if (when == "counted") m.Host.RunFor(3f);
+        }
+
+        // a close runs no game code: it saves what the store holds now, and the next start reads that
+        var payout = m.Results.coinPayout;
+        Assert.True(payout >= 50);
+        Assert.Equal(before + payout, m.Balance);
+        Assert.Equal(1, m.StoredSpins);
+        if (when == "counted") Assert.Equal(before + payout, m.Wallet.totalCoins);
     }
 
     [Fact]

@@ -58,10 +58,10 @@ public sealed class QuizOfferTests
     {
         // Next charges the next level's price: it must not lower the coins gained
         using var level = Open(level: number, price: button == "Next Button" ? 250 : 0);
+        var before = CoinsSystem.ReadSavedBalance();
         if (win) level.Win(stockCardsLeft: 3);
         else level.Lose();
         var reward = level.Menu.totalCoinsReward;
-        var before = CoinsSystem.ReadSavedBalance();
 
         level.Press(button);
         level.PressAgain(button);

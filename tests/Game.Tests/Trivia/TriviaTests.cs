@@ -95,7 +95,7 @@ public sealed class TriviaTests
         q.Press("OK Button");
 
         Assert.True(q.End.Opened);
-        Assert.True(q.Host.RunUntil(() => q.End.Paid, 10f));
+        Assert.True(q.Host.RunUntil(() => q.End.Shown, 10f));
         Assert.Equal((2 * reward).ToString("N0"), q.TextOf("Total"));
         Assert.Equal(reward.ToString("N0"), q.TextOf("Correct answers"));
         Assert.Equal(reward.ToString("N0"), q.TextOf("Learn more"));
@@ -104,6 +104,31 @@ public sealed class TriviaTests
         q.Press(TriviaBuilder.NextButtonName);
         Assert.True(q.Host.RunUntil(() => q.Level.World.Scenes.Active?.name == MapScene.Name, 3f));
         Assert.Equal(2 * reward, q.Earned);
+        Assert.Equal(1, q.RewardReports);
+    }
+
+    [Fact]
+    public void The_quiz_coins_are_saved_when_its_menu_opens_so_leaving_during_the_count_keeps_them()
+    {
+        using var q = new Quiz(correct: 2, reward: 100);
+        q.Open();
+        q.Press(2);
+        Assert.True(q.Host.RunUntil(() => GameObject.Find(TriviaBuilder.LearnMoreName) is not null, 3f));
+        q.Press("LEARN MORE NO");
+        Assert.True(q.Host.RunUntil(() => q.End.Opened, 3f));
+        q.Host.Step();
+        // the count has not reached the total yet, but a quit or a closed window now keeps the coins
+        Assert.False(q.End.Shown);
+        Assert.Equal("0", q.TextOf("Total"));
+        Assert.Equal(100, q.Earned);
+        Assert.Equal(1, q.RewardReports);
+
+        Assert.True(q.Host.RunUntil(() => q.End.Shown, 10f));
+        q.Host.RunFor(3f);
+        Assert.Equal(100, q.Earned);
+        q.Press(TriviaBuilder.NextButtonName);
+        Assert.True(q.Host.RunUntil(() => q.Level.World.Scenes.Active?.name == MapScene.Name, 3f));
+        Assert.Equal(100, q.Earned);
         Assert.Equal(1, q.RewardReports);
     }
 

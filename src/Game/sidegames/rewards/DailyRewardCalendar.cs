@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>What one day of the calendar gives.</summary>
@@ -17,13 +19,24 @@ public readonly record struct DailyReward(DailyRewardKind Kind, int Amount)
 /// <summary>
 /// The reward calendar and the timed reward, as saved: one daily reward a calendar day, seven days
 /// in a row, back to the first day when a day is missed; a timed reward every
-/// <see cref="TimedRewardInterval"/>. A clock that reads earlier than the last claim (moved back)
-/// means "not yet", so moving the clock back and forth never pays twice; a stored moment that does
-/// not parse counts as none.
+/// <see cref="TimedRewardInterval"/>. A stored moment that does not parse counts as none.
+///
+/// The player's clock may be moved either way (or a claim taken on a clock set ahead), so two rules
+/// keep every reward paid once without holding back the ones that really come:
+/// - the last claim is never later than the clock: a clock that reads an earlier day (daily) or moment
+///   (timed) moves the last claim back to the present, so today counts as taken and the timed reward's
+///   interval runs from now, counting down in real time;
+/// - a reward already paid is never paid again: the latest claims are kept, a calendar day pays once,
+///   and the timed reward never pays within its interval of an earlier claim.
+/// So after a claim on a clock 30 days ahead, the real days and hours that follow pay as usual; only
+/// the day (or the interval) already paid early pays nothing when the clock reaches it again.
 /// </summary>
 public static class DailyRewardCalendar
 {
     public static readonly TimeSpan TimedRewardInterval = TimeSpan.FromHours(3);
+
+    /// <summary>How many claims of each reward are kept (more than a month of daily ones).</summary>
+    public const int KeptClaims = 40;
 
     public static readonly IReadOnlyList<DailyReward> Days =
     [
@@ -39,49 +52,76 @@ public static class DailyRewardCalendar
     /// <summary>The calendar day (0-based) whose reward is next at <paramref name="now"/>: the streak's day, or the first after a missed day.</summary>
     public static int CurrentDay(DateTime now)
     {
-        var last = SaveKeys.DailyRewardLastClaim.Get();
-        if (last is null) return 0;
-        var gap = (now.Date - last.Value.Date).Days;
+        if (LastDailyClaim(now) is not { } last) return 0;
+        // the streak runs from the latest day taken before today, also one taken before the clock went back
+        var latest = last.Date;
+        foreach (var claim in Claims(SaveKeys.DailyRewardClaims))
+            if (claim.Date > latest && claim.Date < now.Date) latest = claim.Date;
+        var gap = (now.Date - latest).Days;
         if (gap > 1) return 0;
         var day = SaveKeys.DailyRewardDay.Get();
         return day >= 0 && day < Days.Count ? day : 0;
     }
 
-    /// <summary>A daily reward waits: never claimed, or last claimed on an earlier calendar day.</summary>
+    /// <summary>A daily reward waits: a calendar day later than the last claim, and not one already paid.</summary>
     public static bool DailyRewardWaiting(DateTime now)
     {
-        var last = SaveKeys.DailyRewardLastClaim.Get();
-        return last is null || now.Date > last.Value.Date;
+        if (LastDailyClaim(now) is { } last && now.Date <= last.Date) return false;
+        foreach (var claim in Claims(SaveKeys.DailyRewardClaims))
+            if (claim.Date == now.Date) return false;
+        return true;
     }
 
-    /// <summary>Takes today's reward: records the claim and moves the streak on. Null when none waits.</summary>
-    public static DailyReward? ClaimDaily(DateTime now)
+    /// <summary>
+    /// Takes today's reward: gives it (coins through <paramref name="wallet"/>, see <see cref="Grant"/>),
+    /// then records the claim and moves the streak on. Null, and nothing given, when none waits.
+    /// </summary>
+    public static DailyReward? ClaimDaily(DateTime now, CoinsSystem? wallet = null)
     {
         if (!DailyRewardWaiting(now)) return null;
         var day = CurrentDay(now);
+        var reward = Days[day];
+        // given before the day is marked taken, and always somewhere: the wallet on screen or the saved balance
+        Grant(reward, wallet);
         SaveKeys.DailyRewardLastClaim.Set(now);
         SaveKeys.DailyRewardDay.Set((day + 1) % Days.Count);
-        return Days[day];
+        Remember(SaveKeys.DailyRewardClaims, now);
+        return reward;
     }
 
     /// <summary>How long until the timed reward is due; zero when it is.</summary>
     public static TimeSpan TimedRewardDueIn(DateTime now)
     {
-        var last = SaveKeys.TimedRewardLastClaim.Get();
-        if (last is null) return TimeSpan.Zero;
-        // a clock moved back before the last claim waits a whole interval from now
-        if (now < last.Value) return TimedRewardInterval;
-        var due = last.Value + TimedRewardInterval - now;
-        return due > TimeSpan.Zero ? due : TimeSpan.Zero;
+        var claims = Claims(SaveKeys.TimedRewardClaims);
+        if (LastTimedClaim(now) is not { } last) return TimeSpan.Zero;
+        var due = last + TimedRewardInterval;
+        // never within an interval of a claim already paid (one taken ahead, before the clock went back)
+        for (var moved = true; moved;)
+        {
+            moved = false;
+            foreach (var claim in claims)
+            {
+                if (due <= claim - TimedRewardInterval || due >= claim + TimedRewardInterval) continue;
+                due = claim + TimedRewardInterval;
+                moved = true;
+            }
+        }
+        return due > now ? due - now : TimeSpan.Zero;
     }
 
     public static bool TimedRewardDue(DateTime now) => TimedRewardDueIn(now) == TimeSpan.Zero;
 
-    /// <summary>Starts the timer again from <paramref name="now"/>; false (and nothing written) when it was not due.</summary>
-    public static bool ClaimTimed(DateTime now)
+    /// <summary>
+    /// Takes the timed reward when it is due: pays <paramref name="coins"/> (through <paramref name="wallet"/>,
+    /// else the scene's, else the saved balance), then starts the timer again from <paramref name="now"/>.
+    /// False, with nothing paid or written, when it was not due.
+    /// </summary>
+    public static bool ClaimTimed(DateTime now, double coins = 0, CoinsSystem? wallet = null)
     {
         if (!TimedRewardDue(now)) return false;
+        if (coins > 0) PayCoins(coins, wallet);
         SaveKeys.TimedRewardLastClaim.Set(now);
+        Remember(SaveKeys.TimedRewardClaims, now);
         return true;
     }
 
@@ -90,13 +130,74 @@ public static class DailyRewardCalendar
     {
         switch (reward.Kind)
         {
-            case DailyRewardKind.Coins:
-                if (wallet is not null) wallet.StartCoroutine(wallet.AddCoinsSequentially(reward.Amount));
-                else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + reward.Amount);
-                break;
+            case DailyRewardKind.Coins: PayCoins(reward.Amount, wallet); break;
             case DailyRewardKind.FreeGames: SaveKeys.FreeGamesLeft.Add(reward.Amount); break;
             case DailyRewardKind.BombBoosters: SaveKeys.BombBoostersLeft.Add(reward.Amount); break;
             case DailyRewardKind.UnfreezeBoosters: SaveKeys.UnfreezeBoostersLeft.Add(reward.Amount); break;
         }
+    }
+
+    /// <summary>
+    /// Credits coins where they cannot be lost: the given wallet while it lives, else the wallet of the
+    /// scene on screen, else the saved balance. A wallet handed over on an earlier screen is gone by now,
+    /// and a wallet that cannot run its count takes the coins at once.
+    /// </summary>
+    public static void PayCoins(double coins, CoinsSystem? wallet)
+    {
+        if (wallet is not { IsDestroyed: false }) wallet = GameObject.Find("Manager")?.GetComponent<CoinsSystem>();
+        if (wallet is null)
+        {
+            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + coins);
+            return;
+        }
+        if (wallet.StartCoroutine(wallet.AddCoinsSequentially(coins)) is not null) return;
+        wallet.totalCoins += coins;
+        wallet.UpdateCoins();
+    }
+
+    // the last claim, moved back to the clock when the clock reads an earlier day; the claim it was stays among the kept ones
+    private static DateTime? LastDailyClaim(DateTime now)
+    {
+        var last = SaveKeys.DailyRewardLastClaim.Get();
+        if (last is not { } l || now.Date >= l.Date) return last;
+        Remember(SaveKeys.DailyRewardClaims, l);
+        SaveKeys.DailyRewardLastClaim.Set(now);
+        return now;
+    }
+
+    private static DateTime? LastTimedClaim(DateTime now)
+    {
+        var last = SaveKeys.TimedRewardLastClaim.Get();
+        if (last is not { } l || now >= l) return last;
+        Remember(SaveKeys.TimedRewardClaims, l);
+        SaveKeys.TimedRewardLastClaim.Set(now);
+        return now;
+    }
+
+    // the signs ask every frame: the kept claims are read again only when their text changes
+    [ThreadStatic] private static Dictionary<string, (string Text, DateTime[] Claims)>? _read;
+
+    private static DateTime[] Claims(TextKey key)
+    {
+        var text = key.Get();
+        _read ??= [];
+        if (_read.TryGetValue(key.Key, out var read) && string.Equals(read.Text, text, StringComparison.Ordinal)) return read.Claims;
+        var claims = new List<DateTime>();
+        foreach (var part in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            if (BinaryDateTime.TryParse(part, out var claim)) claims.Add(claim);
+        var parsed = claims.ToArray();
+        _read[key.Key] = (text, parsed);
+        return parsed;
+    }
+
+    // keeps the latest claims by their moment: those are the ones a clock set back could reach again
+    private static void Remember(TextKey key, DateTime claim)
+    {
+        var claims = Claims(key).ToList();
+        if (claims.Contains(claim)) return;
+        claims.Add(claim);
+        claims.Sort();
+        if (claims.Count > KeptClaims) claims.RemoveRange(0, claims.Count - KeptClaims);
+        key.Set(string.Join(' ', claims.Select(BinaryDateTime.ToText)));
     }
 }

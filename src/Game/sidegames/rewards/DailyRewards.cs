@@ -128,12 +128,11 @@ public sealed class DailyRewards : Behaviour, IDailyRewardsSign
     /// <summary>Today's collect button: pays today's reward once and shows it.</summary>
     public void ClaimDailyReward()
     {
-        if (DailyRewardCalendar.ClaimDaily(RewardsClock.Now) is not { } reward) return;
+        // the reward is given before the day is marked taken, to this screen's wallet or the saved balance
+        if (DailyRewardCalendar.ClaimDaily(RewardsClock.Now, coinsScript) is not { } reward) return;
         clickSound?.Play();
-        DailyRewardCalendar.Grant(reward, coinsScript);
         Log.Info($"daily reward taken: {reward.Label}");
-        if (reward.Kind == DailyRewardKind.Coins)
-            PlatformServices.Events.Report("earn_coins", ("value", reward.Amount), ("reason", "daily_reward"));
+        if (reward.Kind == DailyRewardKind.Coins) ReportEarning(reward.Amount, DailyRewardSource);
         _shown = reward;
         if (rewardText is not null) rewardText.text = reward.Label;
         if (rewardIcon is not null && (int)reward.Kind < rewardSprites.Length) rewardIcon.sprite = rewardSprites[(int)reward.Kind];
@@ -168,11 +167,24 @@ public sealed class DailyRewards : Behaviour, IDailyRewardsSign
         onTimedRewardClaimed?.Invoke();
     }
 
-    /// <summary>The window pays: true once per timer run, and the timer starts again.</summary>
-    public static bool TakeTimedReward()
+    /// <summary>
+    /// The window pays <paramref name="coins"/>: true once per timer run. The coins are credited (to
+    /// <paramref name="wallet"/>, else this screen's, else the saved balance) before the timer starts again.
+    /// </summary>
+    public static bool TakeTimedReward(double coins, CoinsSystem? wallet)
     {
-        if (!DailyRewardCalendar.ClaimTimed(RewardsClock.Now)) return false;
+        if (!DailyRewardCalendar.ClaimTimed(RewardsClock.Now, coins, wallet)) return false;
+        ReportEarning(coins, TimedRewardSource);
         GameObject.Find(ObjectName)?.GetComponent<DailyRewards>()?.Refresh();
         return true;
+    }
+
+    public const string DailyRewardSource = "daily_reward", TimedRewardSource = "timed_reward";
+
+    /// <summary>Coins earned go to the event services like every other earning (the earning reported is the one paid).</summary>
+    private static void ReportEarning(double coins, string source)
+    {
+        Log.Info($"earn: {coins.ToString(CultureInfo.InvariantCulture)} coins from {source}");
+        InfoSenderLevel.instance?.EarnCoins((float)coins, source);
     }
 }

@@ -31,6 +31,22 @@ public sealed class DailyRewardsController : Behaviour
         StartCoroutine(WaitForCoinAnimation());
     }
 
+    /// <summary>
+    /// The window and its panels belong to the map: on any other screen (a level, the photo album),
+    /// whichever way it was reached, they are hidden, so nothing is claimed where the map's wallet is gone.
+    /// The map's window keeper shows the buttons again on the next visit.
+    /// </summary>
+    public override void Update()
+    {
+        if (SceneManager.GetActiveScene().name == StartUp.MapScene) return;
+        buttonsCanvas ??= transform.Find("Canvas")?.gameObject;
+        if (buttonsCanvas is { activeSelf: true }) buttonsCanvas.SetActive(false);
+        if (panelDailyRewards is { activeSelf: true }) panelDailyRewards.SetActive(false);
+        if (panelReward is { activeSelf: true }) panelReward.SetActive(false);
+    }
+
+    private GameObject? buttonsCanvas;
+
     public override void OnDestroy()
     {
         if (dailyRewardsInterface is not null) dailyRewardsInterface.onTimedRewardClaimed -= ActivateTimedRewardWindow;

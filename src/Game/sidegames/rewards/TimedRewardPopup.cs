@@ -67,19 +67,15 @@ public sealed class TimedRewardPopup : Behaviour
         if (_paid) return;
         _paid = true;
         SetButtons(false);
-        // a second window, or one left from before the timer ran again, pays nothing
-        if (!DailyRewards.TakeTimedReward())
+        // a second window, or one left from before the timer ran again, pays nothing; the coins are
+        // credited before the timer starts again, to the wallet on screen or the saved balance
+        if (!DailyRewards.TakeTimedReward(coins, GameObject.Find("Manager")?.GetComponent<CoinsSystem>()))
         {
             Log.Info("timed reward: already taken");
             GameObject.Destroy(gameObject);
             return;
         }
         clickSound?.Play();
-        var wallet = GameObject.Find("Manager")?.GetComponent<CoinsSystem>();
-        if (wallet is not null) wallet.StartCoroutine(wallet.AddCoinsSequentially(coins));
-        else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + coins);
-        // the earning reported is the one paid
-        PlatformServices.Events.Report("earn_coins", ("value", coins), ("reason", "timed_reward"));
         GameObject.Find(CoinsRewardAnimSystem.ObjectName)?.GetComponent<CoinsRewardAnimSystem>()?.ActivateSpawnCoins();
         GameObject.Destroy(gameObject);
     }

@@ -11,7 +11,8 @@ namespace Game;
 /// </summary>
 /// <remarks>
 /// The bet is shown only: a spin costs one stored spin and lowers the meter by one, whatever the bet,
-/// and pays the same. Each payout is credited once, by the coin reward animation.
+/// and pays the same. Each payout is credited once, when it is drawn, so a spin taken is never lost
+/// to the game closing while the reels turn; the reels and the coin reward animation only show it.
 /// </remarks>
 public sealed class ResultsScript : Behaviour
 {
@@ -41,7 +42,6 @@ public sealed class ResultsScript : Behaviour
     public readonly int[] winNumbers = new int[3];
 
     private SlotDraw? _draw;
-    private int _owed;
     private Coroutine? _drawing;
 
     public SlotDraw Draw => _draw ??= new SlotDraw(gameObject.World.Random, frequentWin);
@@ -58,19 +58,6 @@ public sealed class ResultsScript : Behaviour
     public override void OnDestroy()
     {
         SpinClick.SpinClicked -= AskResults;
-        // the screen went while the reels still turned (the scene was left): the spin taken still pays
-        if (_owed > 0)
-        {
-            var wallet = coinsRewardScript?.coinsScript ?? GameObject.Find("Manager")?.GetComponent<CoinsSystem>();
-            if (wallet is { IsDestroyed: false })
-            {
-                wallet.totalCoins += _owed;
-                wallet.UpdateCoins();
-                wallet.StoreFinalScore();
-            }
-            else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + _owed);
-        }
-        _owed = 0;
     }
 
     public override void Start()
@@ -113,7 +100,10 @@ public sealed class ResultsScript : Behaviour
         winLine?.SetActive(false);
         var unlocked = SaveKeys.TotalUnlockedLevels.Get();
         coinPayout = Draw.Next(winNumbers, unlocked);
-        _owed = coinPayout;
+        var wallet = Wallet();
+        // the payout is kept with the spin that was taken for it, before the reels show it
+        if (wallet is not null) wallet.Credit(coinPayout);
+        else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + coinPayout);
         Log.Info($"slot: {winNumbers[0]} {winNumbers[1]} {winNumbers[2]} pays {coinPayout}");
         Drawn?.Invoke(winNumbers[0], winNumbers[1], winNumbers[2], coinPayout);
         yield return new WaitForSeconds(0.4f);
@@ -142,23 +132,26 @@ public sealed class ResultsScript : Behaviour
             rewardScreenText.gameObject.SetActive(true);
         }
         winLine?.SetActive(coinPayout > SlotTable.BaseCoins[winNumbers[0]]);
-        _owed = 0;
         if (coinsRewardScript is not null)
         {
             coinsRewardScript.slotReward = coinPayout;
-            coinsRewardScript.ActivateSlotReward();
+            coinsRewardScript.ShowSlotReward(coinPayout);
             if (coinPayout > 0) coinsRewardScript.ActivateSpawnCoins();
         }
-        else if (coinPayout > 0)
+        else
         {
-            // no reward animation on this screen: the payout goes straight into the balance
-            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + coinPayout);
+            // no reward animation on this screen: the balance shows the payout at once
+            wallet = Wallet();
+            wallet?.ShowCredited(coinPayout);
         }
         Log.Info($"earn: {coinPayout} coins from slot_machine");
         if (coinPayout > 0) wonCoins?.Play();
         if (coinPayout >= SlotTable.RatingPromptPayout) RatingSystem.AskAt(SlotTable.RatingPlacement);
         _drawing = null;
     }
+
+    private CoinsSystem? Wallet() =>
+        (coinsRewardScript?.coinsScript ?? GameObject.Find("Manager")?.GetComponent<CoinsSystem>()) is { IsDestroyed: false } wallet ? wallet : null;
 
     public void StopSlotRewardAnim() => coinsRewardScript?.coinsFlyToCamObj?.SetActive(false);
 

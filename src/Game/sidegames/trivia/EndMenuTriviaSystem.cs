@@ -9,8 +9,9 @@ namespace Game;
 /// them into the wallet and leads to the map with its Next button (<see cref="ExitToMap"/>).
 /// </summary>
 /// <remarks>
-/// The quiz coins are paid exactly once: by the count when it gets there, or at once by Next when
-/// it is pressed before; a flag says which, so neither a quick Next nor a slow one loses or doubles them.
+/// The quiz coins are paid exactly once, into the saved balance the moment the menu opens; the count
+/// and a quick Next only bring them onto the display, so quitting or closing the window during the
+/// count keeps them, and neither a quick Next nor a slow one doubles them.
 /// </remarks>
 public sealed class EndMenuTriviaSystem : Behaviour
 {
@@ -32,13 +33,15 @@ public sealed class EndMenuTriviaSystem : Behaviour
 
     private int totalCoinsReward, correctAnswersReward, learnMoreReward;
     private double predictedEndCoins;
-    private bool opened, paid, leaving;
+    private bool opened, paid, shown, leaving;
     private int starCount;
 
     public int TotalCoinsReward => totalCoinsReward;
     public double PredictedEndCoins => predictedEndCoins;
     public bool Opened => opened;
     public bool Paid => paid;
+    /// <summary>The paid coins have been brought onto the wallet's display.</summary>
+    public bool Shown => shown;
 
     public override void Start()
     {
@@ -65,6 +68,7 @@ public sealed class EndMenuTriviaSystem : Behaviour
         MenuAppear();
         if (totalCoinsReward > 0)
         {
+            Pay();
             StartCoroutine(nameof(AddFinalCoins));
             LightStars();
             winSound?.Play();
@@ -87,7 +91,7 @@ public sealed class EndMenuTriviaSystem : Behaviour
         yield return Count(totalCoinsRewardText, totalCoinsReward);
         coinsRewardAnimScript?.ActivateSpawnCoins();
         yield return new WaitForSeconds(2f);
-        Pay(countUp: true);
+        Show(countUp: true);
     }
 
     private static IEnumerator Count(Text? text, int target)
@@ -101,28 +105,24 @@ public sealed class EndMenuTriviaSystem : Behaviour
         }
     }
 
-    /// <summary>Pays the quiz coins once: counted up in the wallet, or at once when leaving early.</summary>
-    private void Pay(bool countUp)
+    /// <summary>Pays the quiz coins once, into the saved balance at once; the display follows later.</summary>
+    private void Pay()
     {
         if (paid || totalCoinsReward <= 0) return;
         paid = true;
         Log.Info($"earn: {totalCoinsReward} coins from {TriviaRewardSource}");
         InfoSenderLevel.instance?.EarnCoins(totalCoinsReward, TriviaRewardSource);
-        if (coinsScript is null)
-        {
-            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + totalCoinsReward);
-            return;
-        }
-        if (countUp)
-        {
-            // the wallet keeps the whole amount the moment the count starts
-            coinsScript.StartCoroutine(coinsScript.AddCoinsSequentially(totalCoinsReward));
-        }
-        else
-        {
-            coinsScript.totalCoins += totalCoinsReward;
-            coinsScript.UpdateCoins();
-        }
+        if (coinsScript is null) CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + totalCoinsReward);
+        else coinsScript.Credit(totalCoinsReward);
+    }
+
+    /// <summary>Brings the paid quiz coins onto the wallet's display once: counted up, or at once when leaving early.</summary>
+    private void Show(bool countUp)
+    {
+        if (shown || coinsScript is null) return;
+        shown = true;
+        if (countUp) coinsScript.StartCoroutine(coinsScript.CountInCredited(totalCoinsReward));
+        else coinsScript.ShowCredited(totalCoinsReward);
     }
 
     /// <summary>The end menu's Next: pays what is still unpaid, keeps the stars and the coins, and goes to the map.</summary>
@@ -131,10 +131,10 @@ public sealed class EndMenuTriviaSystem : Behaviour
         if (!opened || leaving) return;
         leaving = true;
         if (nextButton is not null) nextButton.interactable = false;
-        if (!paid)
+        if (paid && !shown)
         {
             StopCoroutine(nameof(AddFinalCoins));
-            Pay(countUp: false);
+            Show(countUp: false);
             SetText(correctAnswersRewardText, correctAnswersReward);
             SetText(learnMoreRewardText, learnMoreReward);
             SetText(totalCoinsRewardText, totalCoinsReward);
