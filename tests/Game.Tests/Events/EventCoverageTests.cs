@@ -10,8 +10,8 @@ namespace Game.Tests.Events;
 /// <summary>
 /// Every event the game is meant to send, compared with what one scripted session writes to
 /// events.jsonl: a player who answered the consent screen visits the map, buys in the store, plays
-/// levels with every booster, wins, loses, takes the bonus video and the quiz, rates the game and
-/// watches a video. An event of the list the session never wrote, or a written one the list does not
+/// levels with every booster, wins, loses, takes the bonus video and the quiz, takes the daily and
+/// the timed reward, rates the game and watches a video. An event of the list the session never wrote, or a written one the list does not
 /// know, fails the check.
 /// </summary>
 public sealed class EventCoverageTests
@@ -24,7 +24,8 @@ public sealed class EventCoverageTests
     [
         "analytics level_start", "analytics level_end", "analytics card_game_won", "analytics card_game_lost",
         "analytics earn_virtual_currency card_game_reward", "analytics earn_virtual_currency level_end_bonus_from_video",
-        "analytics earn_virtual_currency trivia_game_reward",
+        "analytics earn_virtual_currency trivia_game_reward", "analytics earn_virtual_currency timed_reward",
+        "analytics earn_virtual_currency daily_reward",
         "analytics spend_virtual_currency add_five_cards", "analytics spend_virtual_currency joker_card",
         "analytics spend_virtual_currency restart_level", "analytics spend_virtual_currency bomb_booster",
         "analytics spend_virtual_currency unfreeze_booster", "analytics spend_virtual_currency shuffle_cards",
@@ -41,8 +42,6 @@ public sealed class EventCoverageTests
         ["analytics skip_trivia"] = "the game has no control that sends it (offered for a trivia skip button)",
         ["social Trivia skipped"] = "the game has no control that sends it (offered for a trivia skip button)",
         ["analytics level_3_passed"] = "the game never sends it",
-        ["analytics earn_virtual_currency timed_reward"] = "reported by the rewards calendar's timed-reward window, whose own tests check it",
-        ["analytics earn_virtual_currency daily_reward"] = "reported by the rewards calendar, whose own tests check it",
     };
 
     private static void Consent() => SaveKeys.ConsentAnswered.Set(1);
@@ -57,6 +56,7 @@ public sealed class EventCoverageTests
         Boosters();
         EndOfLevel();
         Quiz();
+        DailyAndTimedRewards();
         Rating();
         Video();
 
@@ -210,6 +210,27 @@ public sealed class EventCoverageTests
         Assert.True(level.Host.RunUntil(() => end.Paid, 10f));
         level.Host.Touch(GameObject.Find(TriviaBuilder.NextButtonName)!);
         level.Host.RunFor(2f);
+    }
+
+    // day 1 of a new player's calendar, then the timed reward's window on a later visit
+    private static void DailyAndTimedRewards()
+    {
+        using (var game = Rewards.RewardsFixture.Boot(save: Consent))
+        {
+            game.Host.Touch(game.Find("Day 1")!.transform.Find("Collect Button")!.gameObject);
+            game.Host.Steps(2);
+        }
+        using (var game = Rewards.RewardsFixture.Boot(save: () =>
+        {
+            Consent();
+            SaveKeys.DailyRewardLastClaim.Set(new DateTime(2026, 6, 10, 8, 0, 0));
+        }))
+        {
+            game.Press(RewardsBuilder.TimedButtonName);
+            var popup = game.Find(MapRewardsBuilder.PopupName)!;
+            game.Host.Touch(popup.transform.Find("Plate")!.Find("Collect Button")!.gameObject);
+            game.Host.Steps(2);
+        }
     }
 
     private static void Rating()
