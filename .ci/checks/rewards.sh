@@ -75,7 +75,7 @@ grep -q "^daily rewards: calendar shown, day 2 waiting$" <<<"$log" && pass "rewa
   || fail "rewards: the next day the calendar opens on day 2"
 grep -q "^rating box shown at after_slot_reward$" <<<"$log" && pass "rewards: a 3,000-coin slot win brings the rate-us box" \
   || fail "rewards: a 3,000-coin slot win brings the rate-us box"
-grep -q "^event rate_us: stars_given=4, placement=after_slot_reward, unlocked_levels=6, level_name=main_map$" <<<"$log" \
+grep -q '"service":"analytics","name":"rate_us","parameters":{"stars_given":4,"placement":"after_slot_reward","unlocked_levels":6,"level_name":"main_map"}' "$data/events.jsonl" 2>/dev/null \
   && ! grep -q "^opened in the browser" <<<"$log" && pass "rewards: 4 stars are reported and open no page" \
   || fail "rewards: 4 stars are reported and open no page"
 [ -f "$work/rewards-2.png" ] && pass "rewards: the thank-you screen is captured" || fail "rewards: the thank-you screen is captured"

@@ -363,7 +363,8 @@ public sealed class WindowHost
     private void ReadInput()
     {
         var input = _world.Input;
-        var focused = Raylib.IsWindowFocused();
+        // a minimised window is in the background even where the system leaves it the focus
+        var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         // the window back in front: an overlay that stopped game time and never said it went lets go
         if (focused && !_wasFocused) Game.SocialOverlay.Resumed();
         _wasFocused = focused;

@@ -7,45 +7,68 @@ namespace Game;
 /// The first link of the start-up chain in "Initializer": a second after it starts, the social
 /// network service is started (or told the game is open when it already runs), then the analytics
 /// check follows. A service that does not answer in <see cref="AnswerSeconds"/> is not waited for.
+/// Before the player has answered the consent screen no service is contacted at all: the chain goes
+/// on without them, and the consent screen runs it again once the answer is given.
 /// </summary>
 public sealed class SocialSdkInit : Behaviour
 {
     public const float AnswerSeconds = 3f;
 
     public AnalyticsSdkInit? analyticsInitScript;
+    /// <summary>The wait before the first service is started (none when the chain resumes after the consent answer).</summary>
+    public float startDelay = 1f;
+    /// <summary>Whether the chain starts with its object; the consent screen starts its own with <see cref="Begin"/>.</summary>
+    public bool startOnStart = true;
 
-    public override void Start() => StartCoroutine(StartServices());
+    private bool _begun;
+
+    public override void Start()
+    {
+        if (startOnStart) Begin();
+    }
+
+    /// <summary>Runs the chain, once.</summary>
+    public void Begin()
+    {
+        if (_begun) return;
+        _begun = true;
+        StartCoroutine(StartServices());
+    }
 
     private IEnumerator StartServices()
     {
-        yield return new WaitForSeconds(1f);
+        if (startDelay > 0) yield return new WaitForSeconds(startDelay);
+        if (!EventReports.ConsentAnswered) Log.Info("services: none is started before the consent answer");
+        else if (EventSettings.Current.Social) yield return StartSocial();
+        analyticsInitScript?.CheckIfReady();
+    }
+
+    private static IEnumerator StartSocial()
+    {
         var social = StartupServices.Social;
         if (social.IsInitialized)
         {
             social.ActivateApp();
+            yield break;
         }
-        else
+        bool answered = false;
+        try
         {
-            bool answered = false;
-            try
-            {
-                social.Initialize(() => answered = true, GameHidden);
-            }
-            catch (Exception e)
-            {
-                Log.Warning($"The social service could not be started: {e.Message}");
-                answered = true;
-            }
-            float waited = 0;
-            while (!answered && waited < AnswerSeconds)
-            {
-                waited += Time.unscaledDeltaTime;
-                yield return null;
-            }
-            if (social.IsInitialized) social.ActivateApp();
-            else Log.Warning("The social service could not be initialised");
+            social.Initialize(() => answered = true, GameHidden);
         }
-        analyticsInitScript?.CheckIfReady();
+        catch (Exception e)
+        {
+            Log.Warning($"The social service could not be started: {e.Message}");
+            answered = true;
+        }
+        float waited = 0;
+        while (!answered && waited < AnswerSeconds)
+        {
+            waited += Time.unscaledDeltaTime;
+            yield return null;
+        }
+        if (social.IsInitialized) social.ActivateApp();
+        else Log.Warning("The social service could not be initialised");
     }
 
     /// <summary>While the service's overlay hides the game, game time stands still.</summary>
@@ -77,13 +100,16 @@ public static class SocialOverlay
 }
 
 /// <summary>
-/// The analytics check of the start-up chain; its answer, good or bad, starts the difficulty set-up.
-/// The answer may come from another thread, so it is only noted there and acted on in a frame.
-/// No answer within <see cref="SocialSdkInit.AnswerSeconds"/> counts as a bad one.
+/// The analytics check of the start-up chain; its answer, good or bad, starts the difficulty set-up
+/// (or, on the consent screen, what follows there). The answer may come from another thread, so it is
+/// only noted there and acted on in a frame. No answer within <see cref="SocialSdkInit.AnswerSeconds"/>
+/// counts as a bad one. Before the consent answer, or with analytics off, the service is not asked.
 /// </summary>
 public sealed class AnalyticsSdkInit : Behaviour
 {
     public ChooseDeckDifficulty? chooseDiffScript;
+    /// <summary>What follows the check besides the difficulty set-up.</summary>
+    public Action? then;
 
     private volatile string? _answer;
     private bool _asked;
@@ -92,6 +118,11 @@ public sealed class AnalyticsSdkInit : Behaviour
     {
         if (_asked) return;
         _asked = true;
+        if (!EventReports.ConsentAnswered || !EventSettings.Current.Analytics)
+        {
+            GoOn();
+            return;
+        }
         var analytics = StartupServices.Analytics;
         try
         {
@@ -122,6 +153,12 @@ public sealed class AnalyticsSdkInit : Behaviour
         {
             Log.Error($"Could not resolve all analytics dependencies: {status ?? "no answer"}");
         }
+        GoOn();
+    }
+
+    private void GoOn()
+    {
         chooseDiffScript?.StartThis();
+        then?.Invoke();
     }
 }

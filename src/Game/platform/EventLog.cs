@@ -107,16 +107,59 @@ public sealed class EventLog
 /// <summary>How ids and keys are kept out of logs: by name they are hashed, shown keys are masked.</summary>
 public static class Secrets
 {
-    private static readonly string[] SecretWords =
-        ["token", "receipt", "secret", "password", "dev_key", "devkey", "api_key", "apikey", "device_id", "advertising_id", "user_id", "purchase_token", "order_id"];
+    // a name is read as words ("purchase_token", "devKey", "Player Id"); one of these words marks a secret
+    private static readonly HashSet<string> SecretWords =
+        ["transaction", "transactions", "receipt", "receipts", "token", "secret", "password", "passwd", "key", "keys",
+         "email", "phone", "idfa", "idfv", "gaid", "imei"];
+    // words written together: "apikey", "devkey", "pushtoken", "transactionid"
+    private static readonly string[] SecretStarts = ["transaction", "receipt"];
+    private static readonly string[] SecretEnds = ["token", "secret", "password"];
+    private static readonly HashSet<string> KeyCompounds = ["apikey", "devkey", "appkey", "licensekey", "accesskey", "privatekey", "authkey", "secretkey"];
+    // an id that points at a person, a device or one payment ("user_id", "deviceId", "order id")
+    private static readonly HashSet<string> PersonalIdOwners =
+        ["user", "device", "advertising", "ad", "player", "account", "customer", "install", "installation", "android", "vendor",
+         "order", "person", "member", "profile", "purchase"];
 
-    /// <summary>A parameter whose name says it holds a key, a receipt or a personal id.</summary>
+    /// <summary>A parameter whose name says it holds a transaction, a receipt, a token, a key or a personal id.</summary>
     public static bool IsSecretName(string name)
     {
-        var n = name.ToLowerInvariant().Replace(' ', '_');
-        foreach (var w in SecretWords)
-            if (n.Contains(w, StringComparison.Ordinal)) return true;
+        var words = Words(name);
+        for (int i = 0; i < words.Count; i++)
+        {
+            var w = words[i];
+            if (SecretWords.Contains(w) || KeyCompounds.Contains(w)) return true;
+            foreach (var start in SecretStarts) if (w.StartsWith(start, StringComparison.Ordinal)) return true;
+            foreach (var end in SecretEnds) if (w.EndsWith(end, StringComparison.Ordinal)) return true;
+            if (w == "id" && i > 0 && PersonalIdOwners.Contains(words[i - 1])) return true;
+            if (w.Length > 2 && w.EndsWith("id", StringComparison.Ordinal) && PersonalIdOwners.Contains(w[..^2])) return true;
+        }
         return false;
+    }
+
+    /// <summary>The lower-case words of a name: split at anything but letters and digits, and where a capital follows a small letter.</summary>
+    private static List<string> Words(string name)
+    {
+        var words = new List<string>();
+        var word = new System.Text.StringBuilder();
+        for (int i = 0; i < name.Length; i++)
+        {
+            var c = name[i];
+            if (!char.IsLetterOrDigit(c))
+            {
+                Flush();
+                continue;
+            }
+            if (char.IsUpper(c) && i > 0 && char.IsLower(name[i - 1])) Flush();
+            word.Append(char.ToLowerInvariant(c));
+        }
+        Flush();
+        return words;
+
+        void Flush()
+        {
+            if (word.Length > 0) words.Add(word.ToString());
+            word.Clear();
+        }
     }
 
     /// <summary>"sha256:" and the first 12 hex digits: the same value always hashes the same, so it can still be counted.</summary>

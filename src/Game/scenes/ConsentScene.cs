@@ -52,6 +52,13 @@ public static class ConsentScene
         var back = UiBuild.Image(canvas.transform, "Background", null, Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.Hex(0x7FC8A9));
         back.rectTransform.Stretch();
         var gdpr = canvas.AddComponent<GdprSystem>();
+        // the services' start-up chain, which waited for the answer: it runs when the player accepts
+        var services = new GameObject("Services");
+        var analytics = services.AddComponent<AnalyticsSdkInit>();
+        var social = services.AddComponent<SocialSdkInit>();
+        (social.analyticsInitScript, social.startDelay, social.startOnStart) = (analytics, 0f, false);
+        analytics.then = services.AddComponent<AttributionListener>().StartService;
+        gdpr.servicesScript = social;
 
         var panel = UiBuild.Image(canvas.transform, "Consent Panel", BoosterArt.MenuPanel(640, 1000), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 1000));
         Label(panel.transform, "Title", "Welcome to Tri Peaks!", 46, new Vector2(0, -410), 80);

@@ -43,7 +43,8 @@ public static class StartupScenes
         var analytics = services.AddComponent<AnalyticsSdkInit>();
         analytics.chooseDiffScript = difficulty;
         services.AddComponent<SocialSdkInit>().analyticsInitScript = analytics;
-        services.AddComponent<AttributionListener>();
+        // the attribution service follows the analytics check (only for a player who allows it)
+        analytics.then = services.AddComponent<AttributionListener>().StartService;
 
         CurtainBuilder.Build().startsDown = true;
     }

@@ -25,6 +25,17 @@ public sealed class AdRevenueListener : Behaviour
         }
         _instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
+        // the revenue goes to the attribution service: nothing is listened to before it may have it
+        if (EventReports.AttributionAllowed) Listen();
+    }
+
+    /// <summary>Whether the ad network's impressions are listened to.</summary>
+    public bool Listening => listened is not null;
+
+    /// <summary>Starts listening to the ad network's impressions (once); the consent answer calls it when it allows attribution.</summary>
+    public void Listen()
+    {
+        if (listened is not null || IsDestroyed) return;
         listened = PlatformServices.Ads;
         listened.ImpressionSucceeded += ImpressionSucceeded;
     }
@@ -43,16 +54,30 @@ public sealed class AdRevenueListener : Behaviour
     }
 }
 
-/// <summary>Starts the attribution service with the game's developer key and app id from "services.ini", and asks it where the player came from.</summary>
+/// <summary>
+/// Starts the attribution service with the game's developer key and app id from "services.ini", and
+/// asks it where the player came from. It follows the player across apps, so it is started only once
+/// the consent screen is answered, and never when personalised ads were declined (or it is off).
+/// </summary>
 public sealed class AttributionListener : Behaviour
 {
     /// <summary>Whether the service is asked for the install's conversion data.</summary>
     public bool getConversionData = true;
 
-    public override void Start()
+    private bool _started;
+
+    /// <summary>The start-up chain's last link, after the analytics check (once).</summary>
+    public void StartService()
     {
+        if (_started || !EventReports.ConsentAnswered) return;
+        _started = true;
         var settings = EventSettings.Current;
         if (!settings.Attribution) return;
+        if (!EventReports.AttributionAllowed)
+        {
+            Log.Info("services: the attribution service is not started: personalised ads were declined");
+            return;
+        }
         try
         {
             StartupServices.Attribution.Start(settings.AttributionDevKey, settings.AttributionAppId);
@@ -63,5 +88,6 @@ public sealed class AttributionListener : Behaviour
         {
             Log.Warning($"attribution: could not be started ({e.Message}); the game goes on");
         }
+        AdRevenueListener.instance?.Listen();
     }
 }

@@ -33,7 +33,8 @@ public static class EventReports
         Safely(EventLog.Social, () => StartupServices.Social.LogPurchase(amount, currency, parameters));
     }
 
-    private static bool AttributionAllowed =>
+    /// <summary>Whether the attribution service may be started and told anything.</summary>
+    public static bool AttributionAllowed =>
         ConsentAnswered && EventSettings.Current.Attribution && SaveKeys.TargetedAds.Get() != GdprSystem.Declined;
 
     public static void Attribution(string name, IReadOnlyDictionary<string, string> values)

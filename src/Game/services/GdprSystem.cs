@@ -4,8 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The consent screen shown before the first map of a player: the terms and the privacy policy (each
-/// also a web page, addresses from "services.ini"), and the choice about targeted ads. Nothing is
-/// reported to any service until the player has answered here; the answer and the targeted-ads
+/// also a web page, addresses from "services.ini"), and the choice about targeted ads. No service is
+/// started or told anything until the player has answered here; the answer and the targeted-ads
 /// choice are kept, so the screen is not shown again.
 /// </summary>
 public sealed class GdprSystem : Behaviour
@@ -23,21 +23,34 @@ public sealed class GdprSystem : Behaviour
 
     public override void Start() => ShowChoice();
 
-    /// <summary>"Accept and play": the answer is kept, then the map.</summary>
+    /// <summary>The start-up chain of the services, which waited for the answer; it runs once the player accepts.</summary>
+    public SocialSdkInit? servicesScript;
+
+    /// <summary>"Accept and play": the answer is kept, the services that waited for it start, then the map.</summary>
     public void CheckConsent()
     {
+        if (leaving) return;
+        leaving = true;
         SaveKeys.ConsentAnswered.Set(1);
         PlayerPrefs.Save();
         Log.Info("consent: answered, targeted ads " + (SaveKeys.TargetedAds.Get() == Declined ? "declined" : "accepted"));
-        LoadMainMenu();
+        if (servicesScript is { analyticsInitScript: { } analytics } services)
+        {
+            CurtainSystem.Find()?.CurtainFall();
+            analytics.then += OpenMap;
+            services.Begin();
+        }
+        else OpenMap();
     }
 
     public void LoadMainMenu()
     {
         if (leaving) return;
         leaving = true;
-        CurtainSystem.Load(StartUp.MapScene);
+        OpenMap();
     }
+
+    private void OpenMap() => CurtainSystem.Load(StartUp.MapScene);
 
     public void ShowTermsWindow() => termsObj?.SetActive(true);
     public void ExitTermsWindow() => termsObj?.SetActive(false);

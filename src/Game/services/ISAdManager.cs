@@ -8,7 +8,8 @@ namespace Game;
 /// The one gateway to the ads. A screen that shows an ad registers its receivers for its placement
 /// (an outcome whose receiver is gone is dropped), sets the current placement, then calls the show
 /// operation. The outcome goes to the placement of the request that is on screen, even when another
-/// screen set a different placement meanwhile. It also keeps the two cooldowns that space out the
+/// screen set a different placement meanwhile, and each shown video is settled by its first outcome:
+/// a repeated or unasked-for report pays nothing. It also keeps the two cooldowns that space out the
 /// interstitials between levels, shows and hides the banner (never for a player who removed ads),
 /// and keeps the offerwall's credit total.
 /// </summary>
@@ -54,6 +55,7 @@ public sealed class ISAdManager : Behaviour
     private RewardedAdPlacements? _rewardedOnScreen;
     private InterstitialAdPlacements? _interstitialOnScreen;
     private bool _initialized;
+    private bool _inBackground;
 
     private static ISAdManager Create()
     {
@@ -205,12 +207,21 @@ public sealed class ISAdManager : Behaviour
 
     public override void Update()
     {
+        // the window in the background is the desktop's paused application: an ad waits for the player
+        // as a level does (this runs while an ad holds game time too)
+        var inBackground = !gameObject.World.Input.Focused;
+        if (inBackground != _inBackground) OnApplicationPause(inBackground);
         // developer key: the offerwall, as the developer panel opens it (closing it quits)
         if (DeveloperKeys.ShiftUp(KeyCode.O)) ShowOfferwall();
     }
 
     /// <summary>The application went to the background or came back: the ad network is told.</summary>
-    public void OnApplicationPause(bool paused) => Service.SetPaused(paused);
+    public void OnApplicationPause(bool paused)
+    {
+        _inBackground = paused;
+        Log.Info(paused ? "ads: paused, the game is in the background" : "ads: resumed, the game is in front");
+        Service.SetPaused(paused);
+    }
 
     // ---- the service's events ----
 
@@ -286,7 +297,13 @@ public sealed class ISAdManager : Behaviour
 
     private void RewardedOutcome(bool rewarded)
     {
-        var placement = _rewardedOnScreen ?? currentRewardedPlacement;
+        // the first outcome settles the video on screen; a network that reports it again (or reports
+        // one nobody asked for) pays nobody, and never the placement some other screen set meanwhile
+        if (_rewardedOnScreen is not { } placement)
+        {
+            Log.Info("ads: a rewarded outcome with no video of ours on screen is dropped");
+            return;
+        }
         _rewardedOnScreen = null;
         if (!Enum.IsDefined(placement)) return;
         if (!_rewarded.TryGetValue(placement, out var r) || r.Owner.IsDestroyed)

@@ -18,7 +18,7 @@ public sealed class InfoSenderLevel : Behaviour
     public const string LevelStartEvent = "level_start", LevelEndEvent = "level_end";
     public const string EarnEvent = "earn_virtual_currency", SpendEvent = "spend_virtual_currency", PurchaseEvent = "purchase";
     public const string LevelParam = "level", LevelNameParam = "level_name", CurrencyParam = "virtual_currency_name",
-        ValueParam = "value", ItemParam = "item_name", TransactionParam = "transaction_id", QuantityParam = "quantity";
+        ValueParam = "value", ItemParam = "item_name", ProductParam = "product_id", QuantityParam = "quantity";
 
     [ThreadStatic] private static InfoSenderLevel? _instance;
 
@@ -90,12 +90,13 @@ public sealed class InfoSenderLevel : Behaviour
         return p;
     }
 
+    /// <summary>A completed purchase, named by its product (the payment's own transaction is never reported).</summary>
     public void BuyFromStore(string offerNumber)
     {
         Resolve();
         EventReports.Analytics(PurchaseEvent, new EventParameters
         {
-            { TransactionParam, offerNumber }, { "Current Level", sceneName }, { "Total Unlocked Levels", totalUnlockedLevels },
+            { ProductParam, offerNumber }, { "Current Level", sceneName }, { "Total Unlocked Levels", totalUnlockedLevels },
         });
     }
 
@@ -112,12 +113,22 @@ public sealed class InfoSenderLevel : Behaviour
     public void GameRated(int numberOfStarsRating, string placement, int unlockedLevels)
     {
         Resolve();
+        SendRating(numberOfStarsRating, placement, unlockedLevels, sceneName);
+    }
+
+    /// <summary>A confirmed rating, through the scene's sender; a scene without one names itself.</summary>
+    public static void Rated(int numberOfStarsRating, string placement, int unlockedLevels)
+    {
+        if (instance is { } sender) sender.GameRated(numberOfStarsRating, placement, unlockedLevels);
+        else SendRating(numberOfStarsRating, placement, unlockedLevels, SceneManager.GetActiveScene().name);
+    }
+
+    private static void SendRating(int stars, string placement, int unlockedLevels, string levelName) =>
         EventReports.Analytics("rate_us", new EventParameters
         {
-            { "stars_given", Math.Clamp(numberOfStarsRating, 1, 5) }, { "placement", placement },
-            { "unlocked_levels", unlockedLevels }, { "level_name", sceneName },
+            { "stars_given", Math.Clamp(stars, 1, 5) }, { "placement", placement },
+            { "unlocked_levels", unlockedLevels }, { "level_name", levelName },
         });
-    }
 }
 
 /// <summary>The social network's sender beside <see cref="InfoSenderLevel"/>; it names the level the holder names.</summary>

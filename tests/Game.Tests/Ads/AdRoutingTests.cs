@@ -92,6 +92,42 @@ public class AdRoutingTests
         Assert.Equal(RewardedAdPlacements.freeBombsInLevel, f.Manager.currentRewardedPlacement);
     }
 
+    public static TheoryData<VideoOutcome, VideoOutcome, string> RepeatedOutcomes => new()
+    {
+        // the same reward twice: paid once
+        { VideoOutcome.Success, VideoOutcome.Success, "freeSpinsFromPopup reward" },
+        // a late reward after the video was closed early or failed: the show is settled already
+        { VideoOutcome.Skipped, VideoOutcome.Success, "freeSpinsFromPopup failed" },
+        { VideoOutcome.Failed, VideoOutcome.Success, "freeSpinsFromPopup failed" },
+        // a late failure after the reward takes nothing back and calls nobody
+        { VideoOutcome.Success, VideoOutcome.Failed, "freeSpinsFromPopup reward" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RepeatedOutcomes))]
+    public void A_shown_video_is_settled_by_its_first_outcome_and_a_repeat_reaches_no_placement(VideoOutcome first, VideoOutcome repeat, string call)
+    {
+        using var f = new AdFixture(new ScriptedAds { Reply = first });
+        f.Screens();
+        f.AskRewarded(RewardedAdPlacements.freeSpinsFromPopup);
+        // another screen sets its placement without a video being shown (its button is not ready yet)
+        f.Manager.currentRewardedPlacement = RewardedAdPlacements.freeBombsInLevel;
+        f.Ads.Repeat(repeat, "freeSpinsFromPopup");
+        f.Ads.Repeat(repeat, "freeSpinsFromPopup");
+
+        Assert.Equal([call], f.Calls);
+    }
+
+    [Fact]
+    public void An_outcome_nobody_asked_for_is_dropped()
+    {
+        using var f = new AdFixture();
+        f.Screens();
+        f.Manager.currentRewardedPlacement = RewardedAdPlacements.freeCoinsMainMenu;
+        f.Ads.Repeat(VideoOutcome.Success, "freeCoinsMainMenu");
+        Assert.Empty(f.Calls);
+    }
+
     [Fact]
     public void An_outcome_whose_screen_is_gone_is_dropped()
     {
@@ -148,6 +184,20 @@ public class AdRoutingTests
         f.Manager.OnApplicationPause(true);
         Assert.True(f.Ads.Paused);
         f.Manager.OnApplicationPause(false);
+        Assert.False(f.Ads.Paused);
+    }
+
+    [Fact]
+    public void The_window_losing_and_regaining_the_focus_pauses_and_resumes_the_ad_network()
+    {
+        using var f = new AdFixture();
+        f.Host.Step();
+        Assert.Null(f.Ads.Paused);                                   // nothing said while the window has the focus
+        f.Host.World.Input.SetFocus(false);
+        f.Host.Steps(3);
+        Assert.True(f.Ads.Paused);
+        f.Host.World.Input.SetFocus(true);
+        f.Host.Step();
         Assert.False(f.Ads.Paused);
     }
 }

@@ -54,6 +54,29 @@ public class LocalAdPlayerTests
     }
 
     [Fact]
+    public void A_video_stands_still_while_the_window_is_in_the_background_and_plays_on_when_it_is_back()
+    {
+        var ads = new LocalAdPlayer(Quick);
+        using var services = PlatformServices.Use(ads: ads);
+        var (level, _, time) = TimesUp();
+        using var _ = level;
+        level.Press(time.watchAdButton!);
+        var clip = ads.CurrentClip!;
+        PlayFor(level, Quick.RewardedSeconds * 0.25f);
+
+        level.World.Input.SetFocus(false);
+        level.Host.Step();
+        var played = clip.Played;
+        PlayFor(level, Quick.RewardedSeconds * 3);
+        Assert.Equal(played, clip.Played);
+        Assert.False(clip.Finished);
+
+        level.World.Input.SetFocus(true);
+        PlayFor(level, Quick.RewardedSeconds);
+        Assert.True(clip.Played > played);
+    }
+
+    [Fact]
     public void Closing_the_video_early_earns_nothing_and_times_up_stays()
     {
         var ads = new LocalAdPlayer(Quick);

@@ -73,6 +73,17 @@ internal sealed class ScriptedAds : IAdService
         }
     }
 
+    /// <summary>The network reports an outcome again (or one nobody asked for), as some networks do.</summary>
+    public void Repeat(VideoOutcome outcome, string placement)
+    {
+        switch (outcome)
+        {
+            case VideoOutcome.Success: RewardedVideoRewarded?.Invoke(placement); break;
+            case VideoOutcome.Skipped: RewardedVideoClosedWithoutReward?.Invoke(placement); break;
+            default: RewardedVideoShowFailed?.Invoke("scripted failure"); break;
+        }
+    }
+
     public bool IsInterstitialReady() => Network && InterstitialReady && !IsShowing;
 
     public void LoadInterstitial() => InterstitialLoads++;

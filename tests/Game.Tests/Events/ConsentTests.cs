@@ -54,6 +54,67 @@ public sealed class ConsentTests : IDisposable
         Assert.Equal(GdprSystem.Declined, SaveKeys.TargetedAds.Get());
     }
 
+    public static TheoryData<int, string[]> Answers => new()
+    {
+        // personalised ads left on (or turned on): all three services, in the chain's order, after the answer
+        { 0, ["social start", "social app activated", "analytics check", "analytics collection enabled", "attribution start"] },
+        { GdprSystem.Accepted, ["social start", "social app activated", "analytics check", "analytics collection enabled", "attribution start"] },
+        // declined: the attribution service is never started
+        { GdprSystem.Declined, ["social start", "social app activated", "analytics check", "analytics collection enabled"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void A_new_player_s_start_contacts_no_service_before_the_answer_and_resumes_the_chain_after_it(int adsChoice, string[] started)
+    {
+        var services = new RecordingServices();
+        string first;
+        using (var host = Start(out first))
+        {
+            Assert.Equal(GdprSystem.SceneName, first);
+            host.RunFor(10f);                                          // however long the screen is read
+            Assert.Empty(services.Calls);
+            Assert.False(AdRevenueListener.instance!.Listening);
+            Assert.DoesNotContain(host.World.Log.Recent(), l => l.StartsWith("social: ") || l.StartsWith("analytics: ") || l.StartsWith("attribution: started"));
+
+            if (adsChoice != 0)
+            {
+                host.Touch(GameObject.Find("Ads Button")!);
+                host.Touch(GameObject.Find(adsChoice == GdprSystem.Declined ? "Decline Ads" : "Accept Ads")!);
+            }
+            Assert.Empty(services.Calls);
+            host.Touch(GameObject.Find("Accept Button")!);
+            Assert.True(host.RunUntil(() => host.World.ActiveScene?.name == StartUp.MapScene, 10));
+            // the services were started before the map opened: its first reports find them running
+            Assert.Equal(started, services.Calls.Take(started.Length));
+            Assert.Equal(adsChoice != GdprSystem.Declined, AdRevenueListener.instance!.Listening);
+            host.RunFor(MapLevelLoader.ReportDelay + 0.5f);
+            Assert.Contains("analytics number_of_unlocked_levels", services.Calls);
+            Assert.DoesNotContain(services.Calls.Skip(started.Length), c => c.EndsWith(" start") || c == "attribution start");
+            if (adsChoice == GdprSystem.Declined) Assert.DoesNotContain(services.Calls, c => c.StartsWith("attribution"));
+        }
+
+        // the next start runs the whole chain before the map, attribution only with personalised ads
+        StartupServices.Reset();
+        var next = new RecordingServices();
+        using var again = Start(out var scene);
+        Assert.Equal(StartUp.MapScene, scene);
+        Assert.Equal(started, next.Calls.Take(started.Length));
+        Assert.Equal(adsChoice != GdprSystem.Declined, next.Calls.Contains("attribution start"));
+    }
+
+    [Fact]
+    public void A_start_that_does_not_ask_contacts_no_service_for_a_player_who_never_answered()
+    {
+        StartUp.AskForConsent = false;                                 // a headless run, or a scene asked for
+        var services = new RecordingServices();
+        using var host = Start(out var first);
+        Assert.Equal(StartUp.MapScene, first);
+        host.RunFor(MapLevelLoader.ReportDelay + 0.5f);
+        Assert.Empty(services.Calls);
+        Assert.Empty(_events.Lines());
+    }
+
     public void Dispose()
     {
         StartUp.AskForConsent = false;

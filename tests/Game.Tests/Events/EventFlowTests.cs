@@ -40,10 +40,20 @@ public sealed class EventFlowTests : IDisposable
 
         Assert.Equal(new[]
         {
-            "analytics purchase {\"transaction_id\":\"" + StarterBundle + "\",\"Current Level\":\"main_map\",\"Total Unlocked Levels\":0}",
+            "analytics purchase {\"product_id\":\"" + StarterBundle + "\",\"Current Level\":\"main_map\",\"Total Unlocked Levels\":0}",
             "social purchase {\"_purchaseAmount\":3.99,\"_currency\":\"USD\",\"mygame_packagename\":\"" + StarterBundle + "\"}",
             "attribution af_purchase {\"af_revenue\":\"3.99\",\"af_currency\":\"USD\",\"af_content_id\":\"" + StarterBundle + "\",\"af_quantity\":\"1\"}",
         }, _events.Events().Where(e => e.Contains("purchase")));
+    }
+
+    [Fact]
+    public void A_purchase_event_names_the_product_as_a_product_and_carries_no_transaction()
+    {
+        using var map = MapFixture.Load(levels: 3, save: Consent);
+        InfoSenderLevel.instance!.BuyFromStore("tripeaks.coins.small");
+        var purchase = Assert.Single(_events.Events(), e => e.StartsWith("analytics purchase "));
+        Assert.Contains("\"product_id\":\"tripeaks.coins.small\"", purchase);
+        Assert.DoesNotContain("transaction", purchase);
     }
 
     [Fact]
@@ -96,6 +106,7 @@ public sealed class EventFlowTests : IDisposable
         var social = new OverlaySocial();
         StartupServices.Social = social;
         using var host = new HeadlessHost(seed: 1);
+        Consent();
         SceneCatalog.RegisterAll(host.World.Scenes);
         GameBoot.Start(host.World);
         Assert.True(host.RunUntil(() => host.World.ActiveScene?.name == StartUp.MapScene, 30));
@@ -117,6 +128,7 @@ public sealed class EventFlowTests : IDisposable
     {
         public event Action<AdImpression?>? ImpressionSucceeded;
         public void Impression(AdImpression? data) => ImpressionSucceeded?.Invoke(data);
+        public int Listeners => ImpressionSucceeded?.GetInvocationList().Length ?? 0;
 #pragma warning disable CS0067 // the other outcomes never come in this test
         public event Action<string>? RewardedVideoRewarded, RewardedVideoShowFailed, RewardedVideoClosedWithoutReward, InterstitialShowFailed, BannerLoadFailed, OfferwallShowFailed, OfferwallCreditsFailed;
         public event Action? InterstitialShown, BannerLoaded, OfferwallOpened, OfferwallClosed;
@@ -163,6 +175,44 @@ public sealed class EventFlowTests : IDisposable
         Assert.Contains(host.World.Log.Recent(), l => l.Contains("attribution: started") && l.Contains("****e-Q7"));
         Assert.DoesNotContain(host.World.Log.Recent(), l => l.Contains("Xk9-private"));
         Assert.DoesNotContain(_events.Lines(), l => l.Contains("Xk9-private"));
+    }
+
+    [Fact]
+    public void With_personalised_ads_declined_no_attribution_is_started_and_no_ad_revenue_is_listened_to()
+    {
+        var ads = new ImpressionsOnly();
+        using var services = PlatformServices.Use(ads: ads);
+        var recorded = new RecordingServices();
+        using var host = new HeadlessHost(seed: 1);
+        Consent();
+        SaveKeys.TargetedAds.Set(GdprSystem.Declined);
+        SceneCatalog.RegisterAll(host.World.Scenes);
+        GameBoot.Start(host.World);
+        Assert.True(host.RunUntil(() => host.World.ActiveScene?.name == StartUp.MapScene, 30));
+
+        ads.Impression(new AdImpression(0.012, "local_ads", "rewarded_video", "level_end_bonus"));
+        Assert.Equal(0, ads.Listeners);
+        Assert.DoesNotContain(recorded.Calls, c => c.StartsWith("attribution"));
+        Assert.Contains("analytics collection enabled", recorded.Calls);
+        Assert.DoesNotContain(host.World.Log.Recent(), l => l.StartsWith("attribution"));
+    }
+
+    [Theory]
+    [InlineData("social = off", "social")]
+    [InlineData("analytics = off", "analytics")]
+    [InlineData("attribution = off", "attribution")]
+    public void A_service_turned_off_is_not_started_and_the_others_are(string setting, string off)
+    {
+        var recorded = new RecordingServices();
+        using var host = new HeadlessHost(seed: 1);
+        Consent();
+        EventSettings.Current = EventSettings.Parse([setting]);
+        SceneCatalog.RegisterAll(host.World.Scenes);
+        GameBoot.Start(host.World);
+        Assert.True(host.RunUntil(() => host.World.ActiveScene?.name == StartUp.MapScene, 30));
+
+        var started = recorded.Calls.Where(c => c.EndsWith(" start") || c.EndsWith(" check")).Select(c => c.Split(' ')[0]);
+        Assert.Equal(new[] { "social", "analytics", "attribution" }.Where(s => s != off), started);
     }
 
     public static TheoryData<int, string, string[]> Levels => new()

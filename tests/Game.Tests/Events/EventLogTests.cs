@@ -22,6 +22,42 @@ public sealed class EventLogTests : IDisposable
         Assert.Equal("****4321", Secrets.Masked("dev-key-4321"));
     }
 
+    [Theory]
+    // transactions, receipts, tokens and keys, however the name is written
+    [InlineData("transaction_id", true)]
+    [InlineData("TransactionId", true)]
+    [InlineData("receipt", true)]
+    [InlineData("purchase_token", true)]
+    [InlineData("pushToken", true)]
+    [InlineData("key", true)]
+    [InlineData("dev_key", true)]
+    [InlineData("devKey", true)]
+    [InlineData("apikey", true)]
+    [InlineData("license key", true)]
+    [InlineData("password", true)]
+    // personal ids
+    [InlineData("user_id", true)]
+    [InlineData("device_id", true)]
+    [InlineData("advertisingId", true)]
+    [InlineData("player id", true)]
+    [InlineData("order_id", true)]
+    [InlineData("email", true)]
+    // what the game's own events carry stays readable
+    [InlineData("product_id", false)]
+    [InlineData("af_content_id", false)]
+    [InlineData("item_name", false)]
+    [InlineData("level_name", false)]
+    [InlineData("Total Unlocked Levels", false)]
+    [InlineData("mygame_packagename", false)]
+    [InlineData("monkey_level", false)]
+    [InlineData("keyboard_layout", false)]
+    public void Names_that_mark_a_transaction_receipt_token_key_or_personal_id_are_hashed(string name, bool hashed)
+    {
+        Assert.Equal(hashed, Secrets.IsSecretName(name));
+        var line = EventLog.Line(EventRecorder.At, EventLog.Analytics, "e", new EventParameters { { name, "plain-value" } });
+        Assert.Equal(hashed, !line.Contains("plain-value"));
+    }
+
     [Fact]
     public void The_log_rolls_by_size_keeping_whole_lines_and_three_older_files()
     {

@@ -117,6 +117,8 @@ public sealed class StartupTests : IDisposable
     {
         using var game = FlowFixture.Boot(beforeStart: () =>
         {
+            // a player who answered the consent screen: the services are contacted on every start
+            SaveKeys.ConsentAnswered.Set(1);
             if (social is not null) StartupServices.Social = social;
             if (analytics is not null) StartupServices.Analytics = analytics;
         });

@@ -118,9 +118,12 @@ public class GiftTests
         ConversionData.Source = LocalConversionData.Parse([line]);
         try
         {
-            // as in the start-up scene: the service is started and asked where the player came from
+            // as in the start-up scene of a player who answered the consent screen: the service is
+            // started and asked where the player came from
+            SaveKeys.ConsentAnswered.Set(1);
             var listener = new GameObject("Attribution").AddComponent<AttributionListener>();
             GameObject.DontDestroyOnLoad(listener.gameObject);
+            listener.StartService();
             f.Map.Host.Steps(2);
         }
         finally { ConversionData.Source = new LocalConversionData(); }

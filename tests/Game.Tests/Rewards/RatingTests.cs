@@ -71,7 +71,9 @@ public sealed class RatingTests
     [InlineData(1, false)]
     public void A_confirmed_rating_thanks_reports_and_is_never_asked_again(int stars, bool storePage)
     {
+        using var events = new Game.Tests.Events.EventRecorder();
         using var game = Map();
+        SaveKeys.ConsentAnswered.Set(1);
         RatingSystem.AskAt(RatingSystem.AfterSlotReward);
         game.Press($"Star {stars}");
         Assert.Equal(stars, RatingSystem.instance!.rating);
@@ -80,11 +82,10 @@ public sealed class RatingTests
 
         Assert.False(game.Shown(Box));
         Assert.True(game.Shown("Thank You"));
-        var report = Assert.Single(game.Events.Named("rate_us"));
-        Assert.Equal(stars, report["stars_given"]);
-        Assert.Equal(RatingSystem.AfterSlotReward, report["placement"]);
-        Assert.Equal(8, report["unlocked_levels"]);
-        Assert.Equal(MapScene.Name, report["level_name"]);
+        // the rating reaches the analytics service (with the consent answered), not only the game's log
+        Assert.Equal(["analytics rate_us {\"stars_given\":" + stars + ",\"placement\":\"" + RatingSystem.AfterSlotReward
+            + "\",\"unlocked_levels\":8,\"level_name\":\"" + MapScene.Name + "\"}"],
+            events.Events().Where(e => e.Contains("rate_us")));
         Assert.Equal(storePage ? [GameLinks.DefaultStorePage] : [], game.Pages.Opened);
         Assert.Equal(1, SaveKeys.AlreadyRated.Get());
 
@@ -97,12 +98,14 @@ public sealed class RatingTests
     [Fact]
     public void No_star_chosen_cannot_be_confirmed()
     {
+        using var events = new Game.Tests.Events.EventRecorder();
         using var game = Map();
+        SaveKeys.ConsentAnswered.Set(1);
         RatingSystem.AskAt(RatingSystem.AfterPurchase);
         game.Press("Rate Button");
         RatingSystem.instance!.RateButton();
         Assert.True(game.Shown(Box));
-        Assert.Empty(game.Events.Named("rate_us"));
+        Assert.DoesNotContain(events.Events(), e => e.Contains("rate_us"));
         Assert.Equal(0, SaveKeys.AlreadyRated.Get());
     }
 

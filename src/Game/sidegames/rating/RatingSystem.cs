@@ -110,8 +110,7 @@ public sealed class RatingSystem : Behaviour
         if (stars == 5) PlatformServices.WebPages.Open(GameLinks.Current.StorePage);
         rateBoxObj.SetActive(false);
         closingMenuObj?.SetActive(true);
-        PlatformServices.Events.Report("rate_us", ("stars_given", stars), ("placement", placement),
-            ("unlocked_levels", unlockedLevels), ("level_name", SceneManager.GetActiveScene().name));
+        InfoSenderLevel.Rated(stars, placement, unlockedLevels);
         NeverShowRateBoxAgain();
     }
 
