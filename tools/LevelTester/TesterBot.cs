@@ -12,7 +12,7 @@ namespace LevelTester;
 /// waste card fits, else draws; with the stock gone it presses End Game, and when the level's clock
 /// runs out it closes the menu rather than buy time. It never pays: no +5 cards, no undo, no boosters.
 /// </summary>
-internal sealed class TesterBot
+internal sealed class TesterBot : ITesterPlayer
 {
     /// <summary>Frames the board must have been still before the bot gives up on the board and draws.</summary>
     public const int QuietFrames = 3;
@@ -30,6 +30,7 @@ internal sealed class TesterBot
     private bool[] _used = new bool[32];
     private int _budget;
     private bool _pressed;
+    private TutorialCircleTouchBehaviour[]? _circles;
     private Vector2 _at;
     private int _quiet;
     private card? _thawing;
@@ -39,6 +40,7 @@ internal sealed class TesterBot
     public int Plays { get; private set; }
     public int Draws { get; private set; }
     public int Thaws { get; private set; }
+    public double CoinsSpent => 0;
     public bool PressedEndGame { get; private set; }
     /// <summary>The level's clock ran out and the bot closed the menu rather than buy time.</summary>
     public bool GaveUp { get; private set; }
@@ -55,6 +57,12 @@ internal sealed class TesterBot
         var hub = deck.this_deck;
         var cam = world.Renderers.MainCamera;
         if (hub is null || cam is null || !hub.game_started || hub.game_end) return;
+        // a teaching panel is read and closed before play goes on
+        if (Touches.OpenTeachingCircle(world, ref _circles) is { } circle)
+        {
+            Press(world, circle);
+            return;
+        }
         CheckThaw(world);
         // asked first: the menu may be up while the hub still lets the player move (a draw that lands
         // after the menu opened gives the moves back)
