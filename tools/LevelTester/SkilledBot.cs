@@ -79,11 +79,7 @@ internal sealed class SkilledBot : ITesterPlayer
             _quiet = 0;
             return;
         }
-        if (!_view.Read(world)) return;
-        // frozen cards that kept their ice after a touch are left alone, as by the simple bot
-        for (int i = 0; i < _view.Board.Count; i++)
-            if (_icebound.Contains(_view.Board[i].Card) && _view.Board[i].Type == card_type.frozen)
-                _view.Board[i] = _view.Board[i] with { Reachable = false };
+        if (!Look(world, _view)) return;
         var choice = _planner.Decide(_view);
         if (choice.Move == SkilledMove.Wait)
         {
@@ -98,6 +94,24 @@ internal sealed class SkilledBot : ITesterPlayer
         _planner.Made(choice, _view);
         _quiet = 0;
         Carry(world, cam, hub, choice);
+    }
+
+    /// <summary>Reads what is on screen into the view; frozen cards that kept their ice after a touch are left alone, as by the simple bot.</summary>
+    private bool Look(World world, VisibleView view)
+    {
+        if (!view.Read(world)) return false;
+        for (int i = 0; i < view.Board.Count; i++)
+            if (_icebound.Contains(view.Board[i].Card) && view.Board[i].Type == card_type.frozen)
+                view.Board[i] = view.Board[i] with { Reachable = false };
+        return true;
+    }
+
+    /// <summary>Looks at the screen afresh and decides again, carrying nothing out (the tests ask it after changing hidden cards).</summary>
+    internal (string View, SkilledChoice Choice) LookAgain(World world)
+    {
+        var view = new VisibleView();
+        if (!Look(world, view)) return ("", default);
+        return (view.Describe(), _planner.Decide(view));
     }
 
     private void Carry(World world, Camera cam, deck hub, SkilledChoice choice)

@@ -19,28 +19,28 @@ internal sealed class VisibleView
 {
     public readonly List<SeenCard> Board = new();
     /// <summary>The rank on the waste pile, or -1 before the first card.</summary>
-    public int Waste { get; private set; } = -1;
+    public int Waste { get; internal set; } = -1;
     /// <summary>A wild card lies on the waste pile: the next open card touched is taken whatever its rank.</summary>
-    public bool WildOnWaste { get; private set; }
+    public bool WildOnWaste { get; internal set; }
     /// <summary>Cards in the stock (the count the pile shows).</summary>
-    public int Stock { get; private set; }
-    public bool CanDraw { get; private set; }
+    public int Stock { get; internal set; }
+    public bool CanDraw { get; internal set; }
     /// <summary>The board is still: nothing flies, turns over or waits for its face.</summary>
-    public bool Settled { get; private set; }
+    public bool Settled { get; internal set; }
 
-    public bool WildOffered { get; private set; }
+    public bool WildOffered { get; internal set; }
     /// <summary>What the wild card in the slot costs now: 0 when it is free.</summary>
-    public double WildPrice { get; private set; }
-    public bool AddFiveOffered { get; private set; }
-    public double AddFivePrice { get; private set; }
-    public bool UndoOffered { get; private set; }
-    public double UndoPrice { get; private set; }
-    public double BombPrice { get; private set; }
-    public double ShufflePrice { get; private set; }
-    public bool BombReady { get; private set; }
-    public bool ShuffleReady { get; private set; }
+    public double WildPrice { get; internal set; }
+    public bool AddFiveOffered { get; internal set; }
+    public double AddFivePrice { get; internal set; }
+    public bool UndoOffered { get; internal set; }
+    public double UndoPrice { get; internal set; }
+    public double BombPrice { get; internal set; }
+    public double ShufflePrice { get; internal set; }
+    public bool BombReady { get; internal set; }
+    public bool ShuffleReady { get; internal set; }
     /// <summary>Coins on the wallet's display.</summary>
-    public double Coins { get; private set; }
+    public double Coins { get; internal set; }
 
     /// <summary>Board cards left: face up or down, every type.</summary>
     public int CardsLeft => Board.Count;
@@ -111,7 +111,7 @@ internal sealed class VisibleView
         s.Append(CultureInfo.InvariantCulture, $"waste {Waste} wild {WildOnWaste} stock {Stock} draw {CanDraw} settled {Settled} coins {Coins:0} ");
         s.Append(CultureInfo.InvariantCulture, $"aids {WildOffered}/{WildPrice:0} {AddFiveOffered}/{AddFivePrice:0} {UndoOffered}/{UndoPrice:0} {BombReady}/{BombPrice:0} {ShuffleReady}/{ShufflePrice:0}");
         foreach (var c in Board)
-            s.Append(CultureInfo.InvariantCulture, $" [{(c.FaceUp ? c.Rank.ToString(CultureInfo.InvariantCulture) + c.Type : "down")} {c.Free} {c.Reachable} {string.Join(',', c.Covers)}]");
+            s.Append(CultureInfo.InvariantCulture, $" [{(c.FaceUp ? "up" : "down")} {c.Rank} {c.Type} {c.Free} {c.Reachable} {string.Join(',', c.Covers)}]");
         return s.ToString();
     }
 }
