@@ -114,8 +114,13 @@ internal static class LevelPlay
     private static void Apply(Tweak tweak, deck hub)
     {
         var grade = GameObject.Find("Card Generator")?.GetComponent<VelmoDiffSetter>();
-        if (tweak.Grade != 0 && grade is { Grade: >= 0 })
+        var useful = hub.usefulCardsScript;
+        if (tweak.Grade != 0 && grade is { Grade: >= 0 } && useful is not null)
         {
+            // the open cards of the deal have used some of N already (and P may have been used): what
+            // the grade drew is kept under the level's keys, so the new draw loses as much
+            var keys = SaveKeys.LevelNamed(hub.sceneName);
+            int usedN = keys.ParameterN.Get() - hub.velmoParameterN, usedP = PlayerPrefs.GetInt(keys.ParameterP, 0) - useful.velmoParameterP;
             switch (Math.Clamp(grade.Grade + tweak.Grade, 0, 4))
             {
                 case 0: grade.SetGrade0(); break;
@@ -124,9 +129,11 @@ internal static class LevelPlay
                 case 3: grade.SetGrade3(); break;
                 default: grade.SetGrade4(); break;
             }
+            hub.velmoParameterN = Math.Max(0, hub.velmoParameterN - usedN);
+            useful.velmoParameterP -= usedP;
         }
         hub.velmoParameterN = Math.Max(0, hub.velmoParameterN + tweak.N);
-        if (hub.usefulCardsScript is { } useful) useful.velmoParameterP += tweak.P;
+        if (useful is not null) useful.velmoParameterP += tweak.P;
     }
 
     private static PlayResult Outcome(World world, ITesterPlayer bot)

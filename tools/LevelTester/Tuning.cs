@@ -16,8 +16,9 @@ internal static class Tuning
     public const string MarkdownName = "tuning.md";
 
     /// <summary>
-    /// One step either way of each parameter: the level's grade (a higher grade is harder), N (more
-    /// face-down cards may turn up fitting: easier) and P (more stock cards may fit the board: easier).
+    /// One step either way of each parameter: the level's grade (N and P drawn as that grade draws
+    /// them; grades 1 to 4 grow harder, grade 0 draws a smaller N than grade 1), N (more face-down
+    /// cards may turn up fitting: easier) and P (more stock cards may fit the board: easier).
     /// </summary>
     public static readonly Tweak[] Steps =
     {
