@@ -55,12 +55,16 @@ public class SkilledPlannerTests
     }
 
     [Fact]
-    public void A_board_still_moving_is_waited_for_and_asking_twice_gives_the_same_answer()
+    public void A_board_still_moving_is_played_on_but_waited_for_before_a_draw_and_asking_twice_gives_the_same_answer()
     {
+        var planner = new SkilledPlanner(10000);
         var moving = View(5, [4, 6, 7]);
         moving.Settled = false;
-        var planner = new SkilledPlanner(10000);
-        Assert.Equal(SkilledMove.Wait, planner.Decide(moving).Move);
+        Assert.Equal(new SkilledChoice(SkilledMove.Play, 1), planner.Decide(moving));
+        // nothing fits yet: a card may still be turning over, so no draw and no aid until the board is still
+        var stuck = View(5, [9, 11], wildPrice: 0);
+        stuck.Settled = false;
+        Assert.Equal(SkilledMove.Wait, planner.Decide(stuck).Move);
         var still = View(5, [9, 10, 11, 12], wildPrice: 500);
         Assert.Equal(planner.Decide(still), planner.Decide(still));
     }

@@ -23,7 +23,7 @@ internal interface ITesterPlayer
 /// </summary>
 internal sealed class SkilledBot : ITesterPlayer
 {
-    /// <summary>Frames the board must have been still (and the view unchanged) before the bot acts on anything but a play.</summary>
+    /// <summary>Frames in a row the bot must have found nothing to play before it acts otherwise (a card may still be on its way).</summary>
     public const int QuietFrames = 3;
     /// <summary>After an aid the bot lets its effect play out before it looks again.</summary>
     public const float AidSeconds = 1.6f;

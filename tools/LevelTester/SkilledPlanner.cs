@@ -96,7 +96,6 @@ internal sealed class SkilledPlanner
     /// <summary>The next move for what is on screen now.</summary>
     public SkilledChoice Decide(VisibleView v)
     {
-        if (!v.Settled) return new(SkilledMove.Wait);
         Collect(v);
         bool wild = v.WildOnWaste;
         var (first, second, value, secondValue) = BestRun(v, wild ? -1 : v.Waste, wild);
@@ -106,6 +105,8 @@ internal sealed class SkilledPlanner
             _nextAlternative = second >= 0 && secondValue >= value - 0.01 && FreesAny(first) ? v.Board[second].Card : null;
             return new(SkilledMove.Play, first);
         }
+        // nothing to play now; a card may still be turning over or being dealt, so wait for a still board
+        if (!v.Settled) return new(SkilledMove.Wait);
         if (TryUndo(v) is { } undo) return undo;
         int frozen = FittingFrozen(v);
         if (frozen >= 0) return new(SkilledMove.Thaw, frozen);
