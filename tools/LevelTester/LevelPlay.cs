@@ -111,7 +111,7 @@ internal static class LevelPlay
     /// dealing reads them only when a card turns up or the stock deals): a grade step draws them again
     /// as the game would for that grade.
     /// </summary>
-    private static void Apply(Tweak tweak, deck hub)
+    internal static void Apply(Tweak tweak, deck hub)
     {
         var grade = GameObject.Find("Card Generator")?.GetComponent<VelmoDiffSetter>();
         var useful = hub.usefulCardsScript;

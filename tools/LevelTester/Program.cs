@@ -101,8 +101,10 @@ Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
     total, clock.Elapsed.TotalSeconds, clock.Elapsed.TotalMilliseconds * options.Threads / Math.Max(1, total), frames / 1e6, undecided, string.Join(" and ", written)));
 if (errors > 0)
 {
-    var first = rows.Select(r => r.Simple?.FirstException is not null ? r.Simple : r.Skilled).First(s => s?.FirstException is not null)!;
-    Console.Error.WriteLine($"error: game code threw {errors} time(s); first, in level {first.Level}: {first.FirstException}");
+    var first = rows.Select(r => r.Simple?.FirstException is not null ? r.Simple : r.Skilled).FirstOrDefault(s => s?.FirstException is not null);
+    Console.Error.WriteLine(first is null
+        ? $"error: game code threw {errors} time(s) in the tuning plays"
+        : $"error: game code threw {errors} time(s); first, in level {first.Level}: {first.FirstException}");
     return 1;
 }
 return 0;
