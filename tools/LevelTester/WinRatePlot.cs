@@ -81,6 +81,8 @@ internal static class WinRatePlot
         var ticks = new ScottPlot.TickGenerators.NumericManual();
         for (int pct = 0; pct <= 100; pct += 10) ticks.AddMajor(pct, pct.ToString(CultureInfo.InvariantCulture));
         plot.Axes.Left.TickGenerator = ticks;
+        // whole levels only: a short range would otherwise get ticks between two levels
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(LevelStep(last - first + 1));
         plot.Grid.MajorLineColor = Color.FromHex("#C8CDD7").WithAlpha(0.6);
         plot.Legend.Alignment = Alignment.UpperRight;
         plot.Legend.FontSize = 13;
