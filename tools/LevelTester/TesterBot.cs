@@ -11,6 +11,7 @@ namespace LevelTester;
 /// others. When nothing fits it waits for the board to settle, breaks the ice of a frozen card the
 /// waste card fits, else draws; with the stock gone it presses End Game, and when the level's clock
 /// runs out it closes the menu rather than buy time. It never pays: no +5 cards, no undo, no boosters.
+/// A teaching panel of the first levels it closes with its round button, as a player would.
 /// </summary>
 internal sealed class TesterBot : ITesterPlayer
 {
@@ -102,7 +103,7 @@ internal sealed class TesterBot : ITesterPlayer
         }
         if (hub.CanDrawFromStock)
         {
-            if (!Reaches(world, cam, hub.transform.position, hub.gameObject)) return;
+            if (!Touches.Reaches(world, cam, hub.transform.position, hub.gameObject)) return;
             Touch(world, cam, hub.transform.position);
             Draws++;
             _quiet = 0;
@@ -171,7 +172,7 @@ internal sealed class TesterBot : ITesterPlayer
         {
             var c = _open[i];
             if (!hub.wildCardActive && !CardRules.Fits(c.my_rank, hub.current_card_rank)) continue;
-            if (!Reaches(world, cam, c.transform.position, c.gameObject)) continue;
+            if (!Touches.Reaches(world, cam, c.transform.position, c.gameObject)) continue;
             _used[i] = true;
             _budget = SearchBudget;
             int run = 1 + LongestRun(c.my_rank);
@@ -227,7 +228,7 @@ internal sealed class TesterBot : ITesterPlayer
         {
             if (c.card_type_selected != card_type.frozen || !c.face_up || _icebound.Contains(c) || !c.This_card_is_free()) continue;
             if (!hub.wildCardActive && !CardRules.Fits(c.my_rank, hub.current_card_rank)) continue;
-            if (Reaches(world, cam, c.transform.position, c.gameObject)) return c;
+            if (Touches.Reaches(world, cam, c.transform.position, c.gameObject)) return c;
         }
         return null;
     }
@@ -241,7 +242,7 @@ internal sealed class TesterBot : ITesterPlayer
         var size = world.LogicalSize;
         // the out-of-stock panel slides in from above the screen; press only once the button is on it
         if (at.X < 0 || at.Y < 0 || at.X > size.X || at.Y > size.Y) return;
-        if (!IsOrUnder(world.Ui.TopHit(at, out _), button)) return;
+        if (!Touches.IsOrUnder(world.Ui.TopHit(at, out _), button)) return;
         Press(world, at);
         PressedEndGame = true;
     }
@@ -255,26 +256,10 @@ internal sealed class TesterBot : ITesterPlayer
         if (close is null || !close.gameObject.activeInHierarchy || !close.interactable) return false;
         if (close.gameObject.GetComponent<RectTransform>() is not { } rt) return false;
         var at = rt.WorldRect.Center;
-        if (!IsOrUnder(world.Ui.TopHit(at, out _), close.gameObject)) return false;
+        if (!Touches.IsOrUnder(world.Ui.TopHit(at, out _), close.gameObject)) return false;
         Press(world, at);
         GaveUp = true;
         return true;
-    }
-
-    /// <summary>The widget a touch reaches is the button or a part of it (its label, its icon).</summary>
-    private static bool IsOrUnder(GameObject? hit, GameObject button)
-    {
-        for (var t = hit?.transform; t is not null; t = t.parent)
-            if (t.gameObject == button) return true;
-        return false;
-    }
-
-    /// <summary>A touch at this world point lands on this object: no widget above it, nothing in front of it.</summary>
-    private static bool Reaches(World world, Camera cam, Vector3 at, GameObject target)
-    {
-        var screen = cam.WorldToScreen(at, world.LogicalSize);
-        if (world.Ui.TopHit(screen, out _) is not null) return false;
-        return world.Physics.FrontMostAt(cam.ScreenToWorld(screen, world.LogicalSize))?.gameObject == target;
     }
 
     private void Touch(World world, Camera cam, Vector3 at) => Press(world, cam.WorldToScreen(at, world.LogicalSize));
