@@ -40,6 +40,7 @@ internal sealed class SkilledBot : ITesterPlayer
     private card? _thawing;
     private double _thawUntil;
 
+    /// <summary>LEVELTESTER_TRACE=1: every decision and the view it came from on stderr (one level, one thread, to follow a play).</summary>
     private static readonly bool Trace = Environment.GetEnvironmentVariable("LEVELTESTER_TRACE") == "1";
 
     public SkilledBot(double budget) => _planner = new SkilledPlanner(budget);

@@ -68,8 +68,9 @@ internal sealed class SkilledPlanner
 
     /// <summary>
     /// The bot made the move: counts the aid and keeps what the next decisions need (after a play, the
-    /// equally good other card; after an undo, that card to play next). Deciding alone changes nothing,
-    /// so the same view gives the same choice however often it is asked.
+    /// equally good other card; after an undo, that card to play next). Deciding changes nothing the
+    /// next decision reads (it only notes the other card for a play that <see cref="Made"/> may
+    /// confirm), so the same view gives the same choice however often it is asked.
     /// </summary>
     public void Made(SkilledChoice choice, VisibleView v)
     {
