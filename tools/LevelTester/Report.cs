@@ -104,7 +104,7 @@ internal static class Report
         "grade0,grade1,grade2,grade3,grade4,difficulty1,difficulty2,difficulty3,difficulty4,difficulty5,undecided,exceptions," +
         "skilled_plays,skilled_wins,skilled_win_rate,skilled_win_rate_low,skilled_win_rate_high,skilled_coins_spent,skilled_coins_per_win," +
         "skilled_undos,skilled_wild_cards,skilled_add_fives,skilled_bombs,skilled_shuffles," +
-        "win_rate_low,win_rate_high,band_low,band_high,band_distance,skilled_band_distance";
+        "win_rate_low,win_rate_high,band_low,band_high,band_distance,skilled_band_distance,skilled_undecided,skilled_exceptions";
 
     /// <summary>
     /// One line a level. The first columns are the simple bot's (empty when it did not play), as they
@@ -145,6 +145,7 @@ internal static class Report
             csv.Append(string.Format(Inv, ",{0:0.0},{1:0.0}", band.Low, band.High));
             csv.Append(r.Simple is { } s3 ? string.Format(Inv, ",{0:0.0000}", BandDistance(s3.WinRate, band)) : ",");
             csv.Append(r.Skilled is { } k2 ? string.Format(Inv, ",{0:0.0000}", BandDistance(k2.WinRate, band)) : ",");
+            csv.Append(r.Skilled is { } k3 ? string.Format(Inv, ",{0},{1}", k3.Undecided, k3.Exceptions) : ",,");
             csv.AppendLine();
         }
         File.WriteAllText(path, csv.ToString());
