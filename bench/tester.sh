@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # The level tester's default run and a headless autoplayed level against an empty headless run.
 #
-# 1. Builds tools/LevelTester (Release) and runs its default run (levels 11-500, 200 plays each, one
-#    worker per core), timing the whole process; prints the wall clock, the tester's own summary line
-#    and the machine's load before and after (the machine may be shared).
+# 1. Builds tools/LevelTester (Release) and runs its default run (levels 11-500, 200 plays each, both
+#    bots, one worker per core), timing the whole process; prints the wall clock, each bot's plays per
+#    second, the tester's own summary line and the machine's load before and after (the machine may
+#    be shared).
 # 2. Plays a small range with --threads 1 and with one thread per core and compares the two
 #    levels.csv files: the results must not depend on the number of threads.
 # 3. Publishes the game for this machine (ReadyToRun, as players get it) and times, in turn, ROUNDS
@@ -33,6 +34,7 @@ if [ "${SKIP_TESTER:-0}" != 1 ]; then
   "$tester" "${targs[@]}" --out "$work/report" >"$work/tester.out" 2>"$work/tester.err" \
     || { tail -5 "$work/tester.err"; echo "the level tester failed" >&2; exit 1; }
   t1=$(ms)
+  grep -E '^(simple|skilled) bot: [0-9]+ plays' "$work/tester.out" | sed 's/^/  /'
   echo "  $(tail -1 "$work/tester.out" | sed 's/; wrote.*//')"
   printf '  whole process: %.1f s; load after %s\n' "$(echo "($t1 - $t0) / 1000" | bc -l)" "$(load)"
 fi

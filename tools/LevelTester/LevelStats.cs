@@ -19,6 +19,19 @@ internal sealed class LevelStats(int level, int pack)
     /// <summary>Wins by the difficulty grade, as <see cref="ByGrade"/>.</summary>
     public int[] WinsByGrade { get; } = new int[6];
 
+    /// <summary>Coins the bot spent on aids, over all plays.</summary>
+    public double CoinsSpent { get; private set; }
+    /// <summary>The skilled bot's coins spent per level won (0 with no win).</summary>
+    public double CoinsPerWin => Wins == 0 ? 0 : CoinsSpent / Wins;
+    public double MeanCoins => Plays == 0 ? 0 : CoinsSpent / Plays;
+
+    /// <summary>Aids taken over all plays (the skilled bot's).</summary>
+    public int Undos { get; private set; }
+    public int Wilds { get; private set; }
+    public int AddFives { get; private set; }
+    public int Bombs { get; private set; }
+    public int Shuffles { get; private set; }
+
     private long _score, _stockLeft, _cardsLeft, _boardCards, _plays, _draws, _thaws;
 
     public double WinRate => Plays == 0 ? 0 : (double)Wins / Plays;
@@ -63,6 +76,12 @@ internal sealed class LevelStats(int level, int pack)
         _plays += r.Plays;
         _draws += r.Draws;
         _thaws += r.Thaws;
+        CoinsSpent += r.CoinsSpent;
+        Undos += r.Aids.Undos;
+        Wilds += r.Aids.Wilds;
+        AddFives += r.Aids.AddFives;
+        Bombs += r.Aids.Bombs;
+        Shuffles += r.Aids.Shuffles;
         ByDifficulty[Math.Clamp(r.Difficulty, 0, 5)]++;
         int grade = r.Grade is >= 0 and <= 4 ? r.Grade : 5;
         ByGrade[grade]++;

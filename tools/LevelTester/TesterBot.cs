@@ -11,8 +11,9 @@ namespace LevelTester;
 /// others. When nothing fits it waits for the board to settle, breaks the ice of a frozen card the
 /// waste card fits, else draws; with the stock gone it presses End Game, and when the level's clock
 /// runs out it closes the menu rather than buy time. It never pays: no +5 cards, no undo, no boosters.
+/// A teaching panel of the first levels it closes with its round button, as a player would.
 /// </summary>
-internal sealed class TesterBot
+internal sealed class TesterBot : ITesterPlayer
 {
     /// <summary>Frames the board must have been still before the bot gives up on the board and draws.</summary>
     public const int QuietFrames = 3;
@@ -30,6 +31,7 @@ internal sealed class TesterBot
     private bool[] _used = new bool[32];
     private int _budget;
     private bool _pressed;
+    private TutorialCircleTouchBehaviour[]? _circles;
     private Vector2 _at;
     private int _quiet;
     private card? _thawing;
@@ -39,6 +41,7 @@ internal sealed class TesterBot
     public int Plays { get; private set; }
     public int Draws { get; private set; }
     public int Thaws { get; private set; }
+    public double CoinsSpent => 0;
     public bool PressedEndGame { get; private set; }
     /// <summary>The level's clock ran out and the bot closed the menu rather than buy time.</summary>
     public bool GaveUp { get; private set; }
@@ -55,6 +58,12 @@ internal sealed class TesterBot
         var hub = deck.this_deck;
         var cam = world.Renderers.MainCamera;
         if (hub is null || cam is null || !hub.game_started || hub.game_end) return;
+        // a teaching panel is read and closed before play goes on
+        if (Touches.OpenTeachingCircle(world, ref _circles) is { } circle)
+        {
+            Press(world, circle);
+            return;
+        }
         CheckThaw(world);
         // asked first: the menu may be up while the hub still lets the player move (a draw that lands
         // after the menu opened gives the moves back)
@@ -94,7 +103,7 @@ internal sealed class TesterBot
         }
         if (hub.CanDrawFromStock)
         {
-            if (!Reaches(world, cam, hub.transform.position, hub.gameObject)) return;
+            if (!Touches.Reaches(world, cam, hub.transform.position, hub.gameObject)) return;
             Touch(world, cam, hub.transform.position);
             Draws++;
             _quiet = 0;
@@ -163,7 +172,7 @@ internal sealed class TesterBot
         {
             var c = _open[i];
             if (!hub.wildCardActive && !CardRules.Fits(c.my_rank, hub.current_card_rank)) continue;
-            if (!Reaches(world, cam, c.transform.position, c.gameObject)) continue;
+            if (!Touches.Reaches(world, cam, c.transform.position, c.gameObject)) continue;
             _used[i] = true;
             _budget = SearchBudget;
             int run = 1 + LongestRun(c.my_rank);
@@ -219,7 +228,7 @@ internal sealed class TesterBot
         {
             if (c.card_type_selected != card_type.frozen || !c.face_up || _icebound.Contains(c) || !c.This_card_is_free()) continue;
             if (!hub.wildCardActive && !CardRules.Fits(c.my_rank, hub.current_card_rank)) continue;
-            if (Reaches(world, cam, c.transform.position, c.gameObject)) return c;
+            if (Touches.Reaches(world, cam, c.transform.position, c.gameObject)) return c;
         }
         return null;
     }
@@ -233,7 +242,7 @@ internal sealed class TesterBot
         var size = world.LogicalSize;
         // the out-of-stock panel slides in from above the screen; press only once the button is on it
         if (at.X < 0 || at.Y < 0 || at.X > size.X || at.Y > size.Y) return;
-        if (!IsOrUnder(world.Ui.TopHit(at, out _), button)) return;
+        if (!Touches.IsOrUnder(world.Ui.TopHit(at, out _), button)) return;
         Press(world, at);
         PressedEndGame = true;
     }
@@ -247,26 +256,10 @@ internal sealed class TesterBot
         if (close is null || !close.gameObject.activeInHierarchy || !close.interactable) return false;
         if (close.gameObject.GetComponent<RectTransform>() is not { } rt) return false;
         var at = rt.WorldRect.Center;
-        if (!IsOrUnder(world.Ui.TopHit(at, out _), close.gameObject)) return false;
+        if (!Touches.IsOrUnder(world.Ui.TopHit(at, out _), close.gameObject)) return false;
         Press(world, at);
         GaveUp = true;
         return true;
-    }
-
-    /// <summary>The widget a touch reaches is the button or a part of it (its label, its icon).</summary>
-    private static bool IsOrUnder(GameObject? hit, GameObject button)
-    {
-        for (var t = hit?.transform; t is not null; t = t.parent)
-            if (t.gameObject == button) return true;
-        return false;
-    }
-
-    /// <summary>A touch at this world point lands on this object: no widget above it, nothing in front of it.</summary>
-    private static bool Reaches(World world, Camera cam, Vector3 at, GameObject target)
-    {
-        var screen = cam.WorldToScreen(at, world.LogicalSize);
-        if (world.Ui.TopHit(screen, out _) is not null) return false;
-        return world.Physics.FrontMostAt(cam.ScreenToWorld(screen, world.LogicalSize))?.gameObject == target;
     }
 
     private void Touch(World world, Camera cam, Vector3 at) => Press(world, cam.WorldToScreen(at, world.LogicalSize));

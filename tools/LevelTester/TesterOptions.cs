@@ -18,21 +18,49 @@ internal sealed record TesterOptions
     /// <summary>A band of win rates in percent the plot shades as the designer's goal, or null.</summary>
     public (double Low, double High)? Target { get; init; }
 
+    /// <summary>Which bots play: the simple one, the skilled one, or both (the default).</summary>
+    public bool Simple { get; init; } = true;
+    public bool Skilled { get; init; } = true;
+    /// <summary>The skilled bot's coins for aids in a play, or null: what a player typically holds at the level.</summary>
+    public double? Budget { get; init; }
+    /// <summary>Play each level until its 95 % interval is at most this far either side of its win rate (a share, e.g. 0.05), or null.</summary>
+    public double? Precision { get; init; }
+    /// <summary>The most plays a level gets under <see cref="Precision"/>.</summary>
+    public int MaxPlays { get; init; } = 2000;
+    /// <summary>Try the difficulty steps on levels outside the band and write the tuning table.</summary>
+    public bool Tune { get; init; }
+
+    /// <summary>The band of win rates (percent) the levels aim at: the one given, else 40-60.</summary>
+    public (double Low, double High) Band => Target ?? DefaultBand;
+    public static readonly (double Low, double High) DefaultBand = (40, 60);
+
     public int LevelCount => LastLevel - FirstLevel + 1;
 
     public const string Usage =
         """
         usage: LevelTester [--levels A-B] [--plays N] [--out DIR] [--seed S] [--threads N] [--target LO-HI]
+                           [--bot simple|skilled|both] [--budget COINS] [--precision E [--max-plays N]] [--tune]
+               LevelTester join OUT.csv IN.csv IN.csv ...
 
-        Autoplays every level of the range N times headless and reports, per level, the win rate, the
-        mean score, the mean stock and board cards left; writes levels.csv and win-rate.png to DIR.
+        Autoplays every level of the range N times headless and reports, per level, the win rate of each
+        bot with its 95 % interval, the mean score, the mean stock and board cards left, the skilled
+        bot's coins spent and the distance from the target band; writes levels.csv and win-rate.png to
+        DIR (and tuning.csv and tuning.md with --tune).
 
           --levels A-B   the levels to play, or one level N (default 11-500)
           --plays N      plays per level (default 200)
           --out DIR      where the report goes (default ./level-report)
           --seed S       the run's seed; the same seed plays the same games (default 1)
           --threads N    worker threads (default: one per core)
-          --target LO-HI a band of win rates in percent to shade on the plot, e.g. 40-60
+          --target LO-HI the band of win rates in percent the levels aim at (default 40-60)
+          --bot WHICH    simple, skilled or both (default both)
+          --budget COINS coins the skilled bot may spend on aids in a play (default: what a player
+                         typically holds at the level: 10,000 coins at the prices of levels 1-30,
+                         scaled with the price of +5 cards at the level)
+          --precision E  play each level until its 95 % interval is within +-E (e.g. 0.05) for every
+                         bot, in rounds of 50 plays, up to --max-plays (default 2000); --plays is ignored
+          --tune         for each level outside the band, try each difficulty step (grade +-1, N +-2,
+                         P +-2) on fresh seeds and write which step brings it into the band
           --help         this text
         """;
 
@@ -64,6 +92,34 @@ internal sealed record TesterOptions
                     break;
                 case "--target":
                     o = o with { Target = ParseTarget(Value(args, ref i, arg)) };
+                    break;
+                case "--bot":
+                    var which = Value(args, ref i, arg);
+                    o = which switch
+                    {
+                        "simple" => o with { Simple = true, Skilled = false },
+                        "skilled" => o with { Simple = false, Skilled = true },
+                        "both" => o with { Simple = true, Skilled = true },
+                        _ => throw new OptionsException($"--bot {which}: expected simple, skilled or both"),
+                    };
+                    break;
+                case "--budget":
+                    var coins = Value(args, ref i, arg);
+                    if (!double.TryParse(coins, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var b) || b < 0 || !double.IsFinite(b))
+                        throw new OptionsException($"--budget {coins}: expected a number of coins, 0 or more");
+                    o = o with { Budget = b };
+                    break;
+                case "--precision":
+                    var prec = Value(args, ref i, arg);
+                    if (!double.TryParse(prec, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var e) || !(e >= 0.005 && e <= 0.5))
+                        throw new OptionsException($"--precision {prec}: expected a share from 0.005 to 0.5, e.g. 0.05 for +-5 points");
+                    o = o with { Precision = e };
+                    break;
+                case "--max-plays":
+                    o = o with { MaxPlays = Positive(Value(args, ref i, arg), arg) };
+                    break;
+                case "--tune":
+                    o = o with { Tune = true };
                     break;
                 case "--threads":
                     o = o with { Threads = Positive(Value(args, ref i, arg), arg) };

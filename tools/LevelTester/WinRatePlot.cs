@@ -19,9 +19,10 @@ internal static class WinRatePlot
     /// <summary>The normal quantile of a two-sided 95 % interval.</summary>
     private const double Z95 = 1.959964;
 
-    public static void Write(string path, IReadOnlyList<LevelStats> levels, IReadOnlyList<(int First, int Last)> packs,
-        int playsPerLevel, (double Low, double High)? target = null)
+    public static void Write(string path, IReadOnlyList<LevelStats>? simple, IReadOnlyList<LevelStats>? skilled,
+        IReadOnlyList<(int First, int Last)> packs, string playsLabel, (double Low, double High)? target = null)
     {
+        var levels = simple ?? skilled ?? throw new ArgumentException("no bot played");
         int first = levels[0].Level, last = levels[^1].Level;
         var plot = new Plot();
         // a plain sans face where the system has one; else the library's own choice
@@ -66,6 +67,34 @@ internal static class WinRatePlot
             goal.LegendText = string.Format(CultureInfo.InvariantCulture, "target {0:0.#}-{1:0.#} %", t.Low, t.High);
         }
 
+        bool both = simple is not null && skilled is not null;
+        if (simple is not null) AddBot(plot, simple, packs, "#3C6EBE", "#E14B28", both ? "simple bot" : null);
+        if (skilled is not null) AddBot(plot, skilled, packs, "#2E8B57", "#7B1FA2", both ? "skilled bot" : null);
+
+        plot.Title(string.Format(CultureInfo.InvariantCulture, "Win rate by level, {0} ({1})",
+            both ? "simple and skilled bot" : simple is not null ? "simple bot" : "skilled bot", playsLabel), size: 22);
+        plot.XLabel("Level    (bands: the level packs P1-P8, with the difficulty grades G their plays got)", size: 16);
+        plot.YLabel("Win rate (%)", size: 17);
+        plot.Axes.Bottom.TickLabelStyle.FontSize = 14;
+        plot.Axes.Left.TickLabelStyle.FontSize = 14;
+        plot.Axes.SetLimits(first - 0.5 - Math.Max(0.5, (last - first) * 0.01), last + 0.5 + Math.Max(0.5, (last - first) * 0.01), 0, 115);
+        var ticks = new ScottPlot.TickGenerators.NumericManual();
+        for (int pct = 0; pct <= 100; pct += 10) ticks.AddMajor(pct, pct.ToString(CultureInfo.InvariantCulture));
+        plot.Axes.Left.TickGenerator = ticks;
+        // whole levels only: a short range would otherwise get ticks between two levels
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(LevelStep(last - first + 1));
+        plot.Grid.MajorLineColor = Color.FromHex("#C8CDD7").WithAlpha(0.6);
+        plot.Legend.Alignment = Alignment.UpperRight;
+        plot.Legend.FontSize = 13;
+        plot.ShowLegend(Edge.Bottom);
+        plot.SavePng(path, Width, Height);
+    }
+
+    /// <summary>One bot's win rates with their intervals, and its curve smoothed within each pack.</summary>
+    private static void AddBot(Plot plot, IReadOnlyList<LevelStats> levels, IReadOnlyList<(int First, int Last)> packs,
+        string dotColor, string curveColor, string? bot)
+    {
+        string Named(string what) => bot is null ? what : bot + ": " + what;
         var xs = new double[levels.Count];
         var ys = new double[levels.Count];
         var below = new double[levels.Count];
@@ -80,17 +109,17 @@ internal static class WinRatePlot
         }
         var bars = new ScottPlot.Plottables.ErrorBar(xs, ys, null, null, below, above)
         {
-            LegendText = "95 % interval",
+            LegendText = Named("95 % interval"),
         };
-        bars.LineStyle.Color = Color.FromHex("#3C6EBE").WithAlpha(0.45);
+        bars.LineStyle.Color = Color.FromHex(dotColor).WithAlpha(0.45);
         bars.LineStyle.Width = 1;
         bars.CapSize = levels.Count > 150 ? 0 : 4;
         plot.Add.Plottable(bars);
 
         var dots = plot.Add.ScatterPoints(xs, ys);
-        dots.Color = Color.FromHex("#3C6EBE");
+        dots.Color = Color.FromHex(dotColor);
         dots.MarkerSize = levels.Count > 150 ? 4 : 7;
-        dots.LegendText = "win rate of a level";
+        dots.LegendText = Named("win rate of a level");
 
         var smooth = Smoothed(levels, packs);
         bool named = false;
@@ -99,27 +128,12 @@ internal static class WinRatePlot
             int pack = PackIndex(packs, levels[i].Level), j = i;
             while (j < levels.Count && PackIndex(packs, levels[j].Level) == pack) j++;
             var curve = plot.Add.ScatterLine(xs[i..j], smooth[i..j].Select(v => v * 100).ToArray());
-            curve.Color = Color.FromHex("#E14B28");
+            curve.Color = Color.FromHex(curveColor);
             curve.LineWidth = 3;
-            if (!named) curve.LegendText = string.Format(CultureInfo.InvariantCulture, "smoothed within a pack (Gaussian, {0} levels)", SmoothingLevels);
+            if (!named) curve.LegendText = Named(string.Format(CultureInfo.InvariantCulture, "smoothed within a pack (Gaussian, {0} levels)", SmoothingLevels));
             named = true;
             i = j;
         }
-
-        plot.Title(string.Format(CultureInfo.InvariantCulture, "Win rate by level ({0} plays a level)", playsPerLevel), size: 22);
-        plot.XLabel("Level    (bands: the level packs P1-P8, with the difficulty grades G their plays got)", size: 16);
-        plot.YLabel("Win rate (%)", size: 17);
-        plot.Axes.Bottom.TickLabelStyle.FontSize = 14;
-        plot.Axes.Left.TickLabelStyle.FontSize = 14;
-        plot.Axes.SetLimits(first - 0.5 - Math.Max(0.5, (last - first) * 0.01), last + 0.5 + Math.Max(0.5, (last - first) * 0.01), 0, 115);
-        var ticks = new ScottPlot.TickGenerators.NumericManual();
-        for (int pct = 0; pct <= 100; pct += 10) ticks.AddMajor(pct, pct.ToString(CultureInfo.InvariantCulture));
-        plot.Axes.Left.TickGenerator = ticks;
-        plot.Grid.MajorLineColor = Color.FromHex("#C8CDD7").WithAlpha(0.6);
-        plot.Legend.Alignment = Alignment.UpperRight;
-        plot.Legend.FontSize = 13;
-        plot.ShowLegend(Edge.Bottom);
-        plot.SavePng(path, Width, Height);
     }
 
     /// <summary>The Wilson score interval of a win rate at 95 %: sound at 0 and 100 % and for few plays.</summary>
