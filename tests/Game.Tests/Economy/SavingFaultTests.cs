@@ -79,6 +79,22 @@ public sealed class SavingFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_whose_lock_cannot_be_taken_is_refused_before_its_log_or_save_is_touched()
+    {
+        using (GameBoot.CreateWorld(_dir, seed: 1, echoLog: false)) SaveKeys.TotalCoins.Set(361600);
+        var lockFile = Path.Combine(_dir, Engine.Storage.DataFolderLock.FileName);
+        File.Delete(lockFile);
+        Directory.CreateDirectory(lockFile);
+        var saved = File.ReadAllBytes(Store);
+
+        var refused = Assert.Throws<Engine.Storage.DataFolderLockException>(() => GameBoot.CreateWorld(_dir, seed: 2, echoLog: false));
+
+        Assert.Contains("it is a folder", refused.Message);
+        Assert.False(File.Exists(Logger.EarlierRun(Path.Combine(_dir, GameBoot.LogFileName), 1))); // the last run's log is where it was
+        Assert.Equal(saved, File.ReadAllBytes(Store));
+    }
+
+    [Fact]
     public void A_data_folder_opened_on_a_worker_gives_a_world_here_that_saves_there_and_keeps_the_folder_to_itself()
     {
         // a window's start opens the folder on a worker while the window opens
