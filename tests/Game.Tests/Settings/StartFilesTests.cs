@@ -17,9 +17,10 @@ public sealed class StartFilesTests : IDisposable
 
     public void Dispose()
     {
-        // a writer still waiting for its reader is let go, so no thread is left behind
-        foreach (var t in _writers.Where(t => t.IsAlive)) ReleasePipe((string)t.Name!);
-        foreach (var t in _writers) t.Join();
+        // a writer still waiting for its reader is let go, so no thread is left behind (again and again:
+        // a writer that had not yet begun to wait would miss a single release)
+        foreach (var t in _writers)
+            while (!t.Join(50)) ReleasePipe(t.Name!);
         Directory.Delete(_dir, recursive: true);
     }
 
