@@ -1,13 +1,14 @@
 #!/usr/bin/env bash
-# The files the game reads from its data folder at start, each replaced by a pipe no one writes to or by a
-# link to /dev/zero: the start neither waits for ever nor fills the memory, each file is named in the log,
-# and the game plays on its defaults. window.txt, read only by a window, is tried in one under Xvfb, where
+# The files the game reads from its data folder at start (the saved game and the settings files), each
+# replaced by a pipe no one writes to or by a link to /dev/zero: the start neither waits for ever nor fills
+# the memory, each file is named in the log, and the game plays on its defaults. window.txt, read only by a window, is tried in one under Xvfb, where
 # the close also puts a real file in its place.
 # usage: start-files.sh GAME SCRATCH
 set -uo pipefail
 . "$(dirname "$0")/../lib.sh"
 game=$1 work=$2
-files="ads.ini services.ini attribution.ini links.ini store-catalogue.json"
+files="prefs.db ads.ini services.ini attribution.ini links.ini store-catalogue.json"
+count=$(echo $files | wc -w)
 
 # place KIND FOLDER FILE...: a pipe or a link to /dev/zero where each file would be
 place() {
@@ -42,7 +43,7 @@ for kind in pipe zero; do
   for f in $files; do
     if untimed "$d/game.log" 2>/dev/null | grep -F "$d/$f" | grep -q "not a regular file"; then named=$((named + 1)); else missing="$missing $f"; fi
   done
-  if [ "$rc" = 0 ] && [ "$named" -eq 5 ] && [ "$peak" -lt 1500 ] && untimed "$d/game.log" | grep -q -E "^(win|lose)$"; then
+  if [ "$rc" = 0 ] && [ "$named" -eq "$count" ] && [ "$peak" -lt 1500 ] && untimed "$d/game.log" | grep -q -E "^(win|lose)$"; then
     pass "every file read at start $label: the level played to its end (peak ${peak} MB), all $named named in the log"
   else
     untimed "$d/game.log" 2>/dev/null | grep -i "regular\|cannot" | head -5

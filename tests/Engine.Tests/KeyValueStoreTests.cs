@@ -500,6 +500,28 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "prefs.db.damaged-*"));
     }
 
+    // a pipe where the file or its log should be would keep the start waiting for ever
+    [Theory]
+    [InlineData("")]
+    [InlineData("-wal")]
+    [InlineData("-journal")]
+    public void A_pipe_in_place_of_the_file_or_its_log_runs_in_memory_and_is_left_alone(string suffix)
+    {
+        if (suffix.Length > 0) using (var store = OpenStore()) store.SetInt("a", 1);
+        else Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
+        SpecialFiles.MakePipe(DbPath + suffix);
+
+        using (var store = OpenStore())
+        {
+            store.SetInt("b", 2);
+            store.Save();
+            Assert.Null(store.FilePath);
+            Assert.Contains("not a regular file", store.Problem);
+            Assert.Contains(DbPath + suffix, Assert.Single(_log));
+        }
+        Assert.Throws<UnusableFileException>(() => SmallFile.CheckRegular(DbPath + suffix)); // the pipe is where it was
+    }
+
     [Fact]
     public void The_in_memory_store_keeps_values_without_a_file()
     {

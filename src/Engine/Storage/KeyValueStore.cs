@@ -101,6 +101,8 @@ public sealed class KeyValueStore : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // a pipe in the file's place (or its log's) would keep the start waiting for ever
+            foreach (var suffix in (string[])["", "-wal", "-shm", "-journal"]) SmallFile.CheckRegular(path + suffix);
             string? leftOut = null;
             if (ForeignLogReason(path) is { } why)
             {
@@ -149,6 +151,11 @@ public sealed class KeyValueStore : IDisposable
                 log($"Saved data \"{path}\" could not be created ({again.Message}); this run keeps its values in memory only.");
                 return new KeyValueStore(setAside + " A new save could not be made, so progress is not being saved.");
             }
+        }
+        catch (UnusableFileException e)
+        {
+            log($"Saved data \"{path}\" cannot be opened ({e.FilePath}: {e.Message}); it is left as it is and this run keeps its values in memory only.");
+            return new KeyValueStore($"Your saved game cannot be opened ({Path.GetFileName(e.FilePath)}: {e.Message}). This game starts fresh and is not saved.");
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -441,7 +448,7 @@ public sealed class KeyValueStore : IDisposable
                 _ => (Entry?)null,
             };
             if (entry is { } e && key is string text) values[text] = e;
-            else unreadable?.Add(new Unreadable(key, $"{KeyText(key)}: kind {Shown(kind)} with {Shown(value)}"));
+            else unreadable?.Add(new Unreadable(key, $"{KeyText(key)}: kind {(kind is long k ? k.ToString(System.Globalization.CultureInfo.InvariantCulture) : Shown(kind))} with {Shown(value)}"));
         }
     }
 
