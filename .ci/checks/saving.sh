@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The saved game under faults: the bot finishes a level; kills never damage the store; a second game
-# on one data folder is refused, and so is a folder whose lock cannot be taken; a full disk, a save file that cannot be written, one locked by another
-# program and a log that cannot be opened each let the game play on and say so once.
+# on one data folder is refused, and so is a folder whose lock cannot be taken; a full disk, a save file
+# that cannot be written, one locked by another program, a log that cannot be opened and a balance row
+# that cannot be read (the exact balance beside it is kept) each let the game play on and say so once.
 # usage: saving.sh GAME SCRATCH
 set -uo pipefail
 . "$(dirname "$0")/../lib.sh"
@@ -170,3 +171,24 @@ for what in folder pipe unopenable; do
     fail "game.lock $label: exit $rc, output: $(printf "%s\n" "$out" | head -3), earlier log moved: $([ -e "$d/game.1.log" ] && echo yes || echo no)"
   fi
 done
+
+# 10. a saved balance row that cannot be read ("TotalCoins" as text): the exact balance beside it is kept,
+# the file is copied aside before anything is written, and the player is told once
+d="$work/badrow"
+headless "$d" --autoplay --seconds 60 --seed 3 >/dev/null 2>&1
+exact=$(python3 - "$d/prefs.db" <<'PY'
+import sqlite3, sys
+c = sqlite3.connect(sys.argv[1])
+print(c.execute("SELECT value FROM prefs WHERE key = 'TotalCoinsExact'").fetchone()[0])
+c.execute("UPDATE prefs SET value = 'abc' WHERE key = 'TotalCoins'")
+c.commit()
+PY
+)
+bounded 60 "$d" --seconds 2 >"$work/badrow.out" 2>&1; rc=$?
+told=$(grep -c "^notice: Part of your saved game could not be read" "$work/badrow.out")
+copy=$(ls "$d"/prefs.db.damaged-* 2>/dev/null | head -1)
+if [ "$rc" -eq 0 ] && [ "$told" -eq 1 ] && [ -n "$copy" ] && [ "$(coins "$d")" = "$(printf '%.0f' "$exact")" ]; then
+  pass "a balance row that cannot be read: the exact $exact coins kept, told once, the file copied to $(basename "$copy")"
+else
+  grep -E "notice|Saved data" "$work/badrow.out" | head -3; fail "a bad balance row: exit $rc, told $told, copy '${copy}', saved $(coins "$d") (exact $exact)"
+fi
