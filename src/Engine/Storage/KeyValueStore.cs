@@ -452,7 +452,10 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    private static string KeyText(object key) => key is string s ? $"\"{(s.Length > 60 ? s[..60] + "..." : s)}\"" : $"a key of {Shown(key)}";
+    // a key from a damaged file may hold anything: one short line for the log
+    private static string KeyText(object key) => key is string s
+        ? $"\"{string.Concat((s.Length > 60 ? s[..60] + "..." : s).Select(c => char.IsControl(c) ? '?' : c))}\""
+        : $"a key of {Shown(key)}";
 
     private static string Shown(object value) => value switch
     {
