@@ -24,7 +24,8 @@ public sealed class DataFolderLock : IDisposable
         var path = Path.Combine(folder, FileName);
         try
         {
-            // a pipe in its place would be "locked" by every game that opens it, or keep a reader waiting
+            // a pipe or a device in its place is no file of this folder's own to lock (a link to /dev/zero
+            // is shared with every program), and a pipe cannot even be written
             SmallFile.CheckRegular(path);
             var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
             try
