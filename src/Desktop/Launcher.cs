@@ -76,6 +76,13 @@ public static class Launcher
             Console.Error.WriteLine($"error: {e.Message}; close it first, or give this one a --data-dir of its own");
             return 1;
         }
+        catch (Engine.Storage.DataFolderLockException e)
+        {
+            // without the lock a second game could share the save, each overwriting the other's progress
+            WindowHost.CloseIfOpen();
+            Console.Error.WriteLine($"error: {e.Message}; repair or remove it, or give this game a --data-dir of its own");
+            return 1;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             WindowHost.CloseIfOpen();

@@ -20,7 +20,8 @@ public static class GameBoot
     /// <summary>
     /// Makes the world of one run. The caller disposes it, which saves the store and lets go of the
     /// data folder. Throws <see cref="DataFolderInUseException"/> when another game plays on the folder,
-    /// and an IO error when the folder cannot be made; a log or a save that cannot be used is no
+    /// <see cref="DataFolderLockException"/> when the folder cannot be locked against one, and an IO
+    /// error when the folder cannot be made; a log or a save that cannot be used is no
     /// reason to stop: the world's notices tell the player.
     /// </summary>
     public static World CreateWorld(string dataDir, int? seed, bool echoLog) => CreateWorld(OpenDataFolder(dataDir, echoLog), seed);
@@ -33,10 +34,9 @@ public static class GameBoot
     {
         Directory.CreateDirectory(dataDir);
         // before the log: a second game must not even move the first one's log aside
-        var folderLock = DataFolderLock.TryTake(dataDir, out var lockNote) ?? throw new DataFolderInUseException(Path.GetFullPath(dataDir));
+        var folderLock = DataFolderLock.TryTake(dataDir) ?? throw new DataFolderInUseException(Path.GetFullPath(dataDir));
         var logger = new Logger { EchoToConsole = echoLog };
         logger.OpenFile(Path.Combine(dataDir, LogFileName));
-        if (lockNote is not null) logger.Warning(lockNote);
         var store = KeyValueStore.Open(Path.Combine(dataDir, StoreFileName), logger.Warning);
         return new DataFolder(Path.GetFullPath(dataDir), folderLock, logger, store);
     }
