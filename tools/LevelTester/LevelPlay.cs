@@ -42,7 +42,7 @@ internal static class LevelPlay
         using var host = new HeadlessHost(seed: 1);
         SceneCatalog.RegisterAll(host.World.Scenes);
         for (int level = first; level <= last; level++)
-            if (!host.World.Scenes.Exists(ChosenLevel.SceneFor(host.World, level))) return level;
+            if (ChosenLevel.SceneFor(host.World, level) is not { } scene || !host.World.Scenes.Exists(scene)) return level;
         return null;
     }
 
@@ -57,7 +57,7 @@ internal static class LevelPlay
             var world = host.World;
             SceneCatalog.RegisterAll(world.Scenes);
             ChosenLevel.Choose(level);
-            host.LoadScene(ChosenLevel.SceneFor(world, level));
+            host.LoadScene(ChosenLevel.SceneFor(world, level) ?? throw new InvalidOperationException($"level {level} cannot be played here"));
             var bot = new TesterBot();
             while (deck.this_deck is not { game_end: true } && world.Time.time < MaxSeconds && !world.QuitRequested)
             {

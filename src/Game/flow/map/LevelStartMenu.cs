@@ -223,7 +223,7 @@ public sealed class LevelStartMenu : Behaviour
     }
 
     /// <summary>The scene the level is played in: its own up to level 10 where it exists, else "Level Single".</summary>
-    public string SceneForLevel() => ChosenLevel.SceneFor(gameObject.World, levelNumber);
+    public string? SceneForLevel() => ChosenLevel.SceneFor(gameObject.World, levelNumber);
 
     private bool LevelCanBeLoaded()
     {
@@ -233,9 +233,11 @@ public sealed class LevelStartMenu : Behaviour
             pleaseDownloadMenu?.SetActive(true);
             return false;
         }
-        if (levelNumber >= 1 && gameObject.World.Scenes.Exists(SceneForLevel())) return true;
+        string why = "";
+        var scene = levelNumber >= 1 ? ChosenLevel.SceneFor(gameObject.World, levelNumber, out why) : null;
+        if (scene is not null && gameObject.World.Scenes.Exists(scene)) return true;
         // nothing is charged for a level that cannot open; the player is told and stays on the map
-        Log.Warning($"{levelName}: its scene '{(levelNumber >= 1 ? SceneForLevel() : "?")}' is not on this device");
+        Log.Warning(scene is null && levelNumber >= 1 ? $"{levelName}: {why}" : $"{levelName}: its scene '{scene ?? "?"}' is not on this device");
         pleaseDownloadMenu?.SetActive(true);
         return false;
     }
@@ -243,7 +245,7 @@ public sealed class LevelStartMenu : Behaviour
     private void LoadLevel()
     {
         ChosenLevel.Choose(levelNumber);
-        var scene = SceneForLevel();
+        var scene = SceneForLevel() ?? CurtainSystem.MapScene;
         if (curtainScript is { IsDestroyed: false } curtain) curtain.LoadThisLevel(scene);
         else CurtainSystem.Load(scene);
     }
