@@ -100,6 +100,8 @@ public static class Launcher
                 System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
             using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
                 System.Runtime.InteropServices.PosixSignal.SIGINT, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
+            // downloads cut by a kill or an exit of an earlier run leave their unfinished bodies behind
+            if (PackageStorage.RemovePartialDownloads(dataDir) is > 0 and var partial) world.Log.Info($"Removed {partial} unfinished download(s)");
             // the packages come from the server named on the command line, else from one started inside
             // the game when first needed (off the main thread)
             ContentDelivery.Server = options.ContentUrl is { } contentUrl

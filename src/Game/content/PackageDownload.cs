@@ -120,7 +120,7 @@ public sealed class PackageDownload
     /// <summary>One GET into a temporary file; null when the checked file is in place, else what went wrong.</summary>
     private async Task<string?> FetchOnce(Uri address, PackageManifest.Entry entry)
     {
-        var temp = TargetPath + "." + Guid.NewGuid().ToString("N")[..8] + PackageStorage.PartialSuffix;
+        var temp = Path.Combine(Path.GetDirectoryName(TargetPath)!, PackageStorage.PartialName(PackageName));
         try
         {
             using var response = await ContentServerLink.Http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
