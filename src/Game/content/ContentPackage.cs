@@ -64,6 +64,9 @@ public sealed class ContentPackage
         return null;
     }
 
+    /// <summary>The picture is decoded and kept (taking it costs a frame nothing).</summary>
+    public bool IsDecoded(string pictureName) => _pictures.ContainsKey(pictureName);
+
     /// <summary>
     /// Decodes every picture now, so the loads off the main thread do it there and a frame only takes a
     /// finished picture. The reasons for pictures refused are logged when a caller asks for them.
