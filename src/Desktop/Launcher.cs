@@ -106,7 +106,7 @@ public static class Launcher
             // the game when first needed (off the main thread)
             ContentDelivery.Server = options.ContentUrl is { } contentUrl
                 ? ContentServerLink.At(contentUrl)
-                : new ContentServerLink(ContentServer.ContentHost.StartInProcess);
+                : new ContentServerLink(() => ContentServer.ContentHost.StartInProcess(world.Log.Warning));
             // the bot plays levels, not the map: with nothing asked for it plays the first level it can
             var asked = options.Scene ?? (options.Autoplay && options.Level is null ? AutoplayScene : null);
             var scene = GameBoot.ResolveScene(world, asked, options.Level, out var error);
