@@ -38,6 +38,15 @@ public sealed class ContentCacheTests(BuiltPackages packages) : IClassFixture<Bu
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
     }
 
+    /// <summary>A whole cache as a start leaves it, built once for every case (each case works on a copy).</summary>
+    private static readonly Lazy<string> Template = new(() =>
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"tripeaks-cache-template-{Environment.ProcessId}");
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        PackageSet.BuildCached(PackageSet.DefaultSources, root);
+        return Directory.GetDirectories(root).Single();
+    });
+
     private static byte[] Repacked(byte[] package, Action<ZipArchive> change)
     {
         using var m = new MemoryStream();
@@ -97,8 +106,9 @@ public sealed class ContentCacheTests(BuiltPackages packages) : IClassFixture<Bu
     public void A_changed_cache_is_never_served_and_is_mended(string what, Action<string> tamper)
     {
         var built = packages.Set;
-        PackageSet.BuildCached(PackageSet.DefaultSources, _root);
-        var folder = Directory.GetDirectories(_root).Single();
+        var folder = Path.Combine(_root, Path.GetFileName(Template.Value));
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(Template.Value)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
         tamper(folder);
 
         var notes = new List<string>();
