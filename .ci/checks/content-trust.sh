@@ -98,7 +98,7 @@ PY
   for p in "${packages[@]}"; do
     [ -f "$work/second/$p/$p" ] && [ "$(sha "$work/second/$p/$p")" = "$(sha "$work/first/$p/$p")" ] || differ="$differ '$p'"
   done
-  if [ -z "$differ" ] && untimed "$log" | grep -q "^Content cache: rebuilt .*did not match what the server builds"; then
+  if [ -z "$differ" ] && untimed "$log" | grep -q "Content cache: rebuilt .*did not match what the server builds"; then
     pass "a tampered cache is rebuilt: the game stores the packages the server builds ($(untimed "$log" | grep -o 'rebuilt .*, which' | head -1))"
   else
     fail "a tampered cache is rebuilt (differing:$differ; $(untimed "$log" | grep 'Content cache' | head -2 | tr '\n' ' '))"
