@@ -237,7 +237,7 @@ public sealed class LevelStartMenu : Behaviour
         var scene = levelNumber >= 1 ? ChosenLevel.SceneFor(gameObject.World, levelNumber, out why) : null;
         if (scene is not null && gameObject.World.Scenes.Exists(scene)) return true;
         // nothing is charged for a level that cannot open; the player is told and stays on the map
-        Log.Warning(scene is null && levelNumber >= 1 ? $"{levelName}: {why}" : $"{levelName}: its scene '{scene ?? "?"}' is not on this device");
+        Log.Warning(scene is null && levelNumber >= 1 ? why : $"{levelName}: its scene '{scene ?? "?"}' is not on this device");
         pleaseDownloadMenu?.SetActive(true);
         return false;
     }
