@@ -59,7 +59,13 @@ public static class GameBoot
     {
         error = null;
         if (level is { } chosen) ChosenLevel.Choose(chosen);
-        var name = scene ?? (level is { } n ? ChosenLevel.SceneFor(world, n) : SceneCatalog.DefaultScene);
+        string? why = null;
+        var name = scene ?? (level is { } n ? ChosenLevel.SceneFor(world, n, out why) : SceneCatalog.DefaultScene);
+        if (name is null)
+        {
+            error = $"level {level} cannot be played: {why}";
+            return SceneCatalog.DefaultScene;
+        }
         if (!world.Scenes.Exists(name))
             error = $"there is no scene '{name}' (known: {string.Join(", ", world.Scenes.Names.Select(s => $"\"{s}\""))})";
         return name;
