@@ -77,9 +77,12 @@ public static class PackageStorage
         }
         try
         {
-            var expected = File.ReadAllText(hashFile).Trim();
+            // only regular files are read: a pipe in either place would wait for a writer for ever
+            var expected = (Engine.Storage.SmallFile.ReadText(hashFile, 4096) ?? "").Trim();
+            Engine.Storage.SmallFile.CheckRegular(path);
             if (string.Equals(HashOf(path), expected, StringComparison.OrdinalIgnoreCase)) return true;
         }
+        catch (Engine.Storage.UnusableFileException e) { why = e.Message; SetAside(path); return false; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = e.Message; return false; }
         why = "it no longer matches the hash it arrived with";
         SetAside(path);

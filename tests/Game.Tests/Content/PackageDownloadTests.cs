@@ -106,7 +106,16 @@ public sealed class PackageDownloadTests(BuiltPackages packages) : IClassFixture
         // a readable package is still no checked one without the hash it arrived with
         { "a whole package, its hash removed", path => File.Delete(path + PackageStorage.HashSuffix) },
         { "another readable package in its place, no hash", path => { File.Copy(path.Replace(Levels, "photos 81-90"), path, overwrite: true); File.Delete(path + PackageStorage.HashSuffix); } },
+        // a pipe would block a plain open until some writer came, and the map's preparation with it
+        { "a pipe in the package's place", path => { File.Delete(path); MakePipe(path); } },
+        { "a pipe in its hash's place", path => { File.Delete(path + PackageStorage.HashSuffix); MakePipe(path + PackageStorage.HashSuffix); } },
     };
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(byte[] path, uint mode);
+
+    private static void MakePipe(string path) =>
+        Assert.Equal(0, mkfifo(System.Text.Encoding.UTF8.GetBytes(path + "\0"), 0x1B6 /* 0666 */));
 
     [Theory]
     [MemberData(nameof(DamagedOnTheMachine))]
