@@ -54,7 +54,7 @@ public sealed class HintSystem : Behaviour
             CancelHint();
             return;
         }
-        HandDelay?.StopCoroutine("WaitAndEnable");
+        HandDelay?.StopCoroutine(nameof(EnableObjAfterSecs.WaitAndEnable));
         // the tip shown at the start of a level has been followed once the player moves
         if (deck.this_deck?.tutorialControllerScript is { TutorialScreenShown: true } tutorials) tutorials.DeactivateTutorialScreen();
         faceUpCards.Clear();

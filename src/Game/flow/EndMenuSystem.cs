@@ -25,7 +25,7 @@ public sealed class EndMenuSystem : Behaviour
     /// <summary>The line under the total after a loss on the clock.</summary>
     public const string TimeRanOutText = "Time ran out";
     public const string LossReasonName = "Loss Reason";
-    public const string RewardCountRoutine = "AddFinalCoins";
+    public const string RewardCountRoutine = nameof(AddFinalCoins);
     public const int LastLevel = 500;
     public const int BonusCoins = 500;
     /// <summary>Every level whose number is a multiple of this returns to the map after a win.</summary>
@@ -301,12 +301,7 @@ public sealed class EndMenuSystem : Behaviour
     private void Credit(int amount, string source)
     {
         ReportEarning(amount, source);
-        if (Wallet is { IsDestroyed: false } wallet) wallet.Credit(amount);
-        else
-        {
-            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + amount);
-            SaveQuietly();
-        }
+        CoinsSystem.CreditEarned(Wallet, amount);
     }
 
     /// <summary>

@@ -59,12 +59,7 @@ public sealed class CoinsForVideoSystem : Behaviour
         if (!_watching) return;
         _watching = false;
         prizeObj?.Instantiate(Vector3.Zero, Quaternion.Identity);
-        if (coinsScript is { } wallet) wallet.StartCoroutine(wallet.AddCoinsSequentially(prize));
-        else
-        {
-            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + prize);
-            PlayerPrefs.Save();
-        }
+        CoinsSystem.PayIn(coinsScript, prize);
         coinsRewardAnimScript?.ActivateSpawnCoins();
         Log.Info($"free coins: {prize.ToString(CultureInfo.InvariantCulture)} for a video");
         DisableAttention();

@@ -56,8 +56,7 @@ public abstract class GiftGiver : Behaviour
     {
         yield return new WaitForEndOfFrame();
         coinsScript ??= GameObject.Find("Manager")?.GetComponent<CoinsSystem>();
-        if (coinsScript is { } wallet) wallet.StartCoroutine(wallet.AddCoinsSequentially(coins));
-        else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + coins);
+        CoinsSystem.PayIn(coinsScript, coins);
         SaveKeys.FreeGamesLeft.Add(freeGames);
         SaveKeys.FreeUndos.Add(undos);
         SaveKeys.BombBoostersLeft.Add(bombs);

@@ -179,17 +179,8 @@ public sealed class WatchAdFromPromo : Behaviour
 
     private void AddCoins(int amount)
     {
-        if (coinsScript is { } wallet)
-        {
-            wallet.StartCoroutine(wallet.AddCoinsSequentially(amount));
-            coinsRewardAnimScript?.ActivateSpawnCoins();
-        }
-        else
-        {
-            // no wallet in this scene: the balance itself takes the coins
-            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + amount);
-            PlayerPrefs.Save();
-        }
+        CoinsSystem.PayIn(coinsScript, amount);
+        if (coinsScript is not null) coinsRewardAnimScript?.ActivateSpawnCoins();
         Log.Info($"promotions: {amount} coins paid");
     }
 }

@@ -207,15 +207,8 @@ public sealed class DailyChallengeInterface : Behaviour
         if (paidNow <= 0) return;
         totalReward += paidNow;
         Log.Info($"daily challenges: {paidNow} coins claimed");
-        if (coinsScript is not null)
-        {
-            // the wallet keeps the whole amount the moment its count starts
-            coinsScript.StartCoroutine(coinsScript.AddCoinsSequentially(paidNow));
-        }
-        else
-        {
-            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + paidNow);
-        }
+        // the wallet keeps the whole amount the moment its count starts
+        CoinsSystem.PayIn(coinsScript, paidNow);
         DailyChallengeSystem.Save();
         SetText(rewardPanelText, "YOU WIN \n" + paidNow.ToString("N0", CultureInfo.InvariantCulture) + " COINS");
         rewardPanel?.SetActive(true);
