@@ -753,8 +753,7 @@ public sealed class EndMenuSystem : Behaviour
 
     private static void StopClock()
     {
-        var clock = World.Current?.FindObjectOfType<TimeSystem>();
-        if (clock is not null) clock.timeIsRunning = false;
+        if (deck.this_deck is { IsDestroyed: false } hub) hub.StopClock();
     }
 
     private void StartInterstitialCooldown()

@@ -158,7 +158,7 @@ public sealed class PauseSystem : Behaviour
         {
             // the tutorial has no clock to run: stopped here, it is never started again
             hub.HoldPlay(deck.Holders.PauseMenu, clock: false);
-            if (GameObject.Find("Manager")?.GetComponent<TimeSystem>() is { } clock) clock.timeIsRunning = false;
+            hub.StopClock();
         }
         else
         {
