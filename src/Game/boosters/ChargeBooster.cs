@@ -174,8 +174,7 @@ public abstract class ChargeBooster : Behaviour
         ISAdManager.ShowBannerAd();
         if (ISAdManager.instance is not { } ads) return;
         ads.SetRewardedReceiver(Placement, this, AdSuccess, AdFailed);
-        ads.currentRewardedPlacement = Placement;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(Placement);
     }
 
     /// <summary>The buy menu's close button.</summary>

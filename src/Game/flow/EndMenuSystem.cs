@@ -342,8 +342,7 @@ public sealed class EndMenuSystem : Behaviour
         if (noAds == 0 && ads is { globalCooldownReady: true, interstitialCooldownReady: true })
         {
             ads.SetInterstitialReceiver(InterstitialAdPlacements.nextLevelFromWonMenu, this, NextLevelAdSuccess, NextLevelAdFailed);
-            ads.currentInterstitialPlacement = InterstitialAdPlacements.nextLevelFromWonMenu;
-            ISAdManager.ShowInterstitialAd();
+            ISAdManager.ShowInterstitialAd(InterstitialAdPlacements.nextLevelFromWonMenu);
             return;
         }
         StartCoroutine(FinalCalculations());
@@ -428,8 +427,7 @@ public sealed class EndMenuSystem : Behaviour
             yield break;
         }
         ads.SetRewardedReceiver(RewardedAdPlacements.freeCoinsLevelWonMenu, this, BonusCoinsAdSuccess, BonusCoinsAdFailed);
-        ads.currentRewardedPlacement = RewardedAdPlacements.freeCoinsLevelWonMenu;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(RewardedAdPlacements.freeCoinsLevelWonMenu);
     }
 
     public void BonusCoinsAdFailed()
@@ -566,8 +564,7 @@ public sealed class EndMenuSystem : Behaviour
             return;
         }
         ads.SetInterstitialReceiver(InterstitialAdPlacements.replayLevelFromLoseMenu, this, ReplayAdSuccess, ReplayAdFailed);
-        ads.currentInterstitialPlacement = InterstitialAdPlacements.replayLevelFromLoseMenu;
-        ISAdManager.ShowInterstitialAd();
+        ISAdManager.ShowInterstitialAd(InterstitialAdPlacements.replayLevelFromLoseMenu);
     }
 
     public void ReplayAdSuccess()

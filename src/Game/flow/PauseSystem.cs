@@ -263,14 +263,13 @@ public sealed class PauseSystem : Behaviour
         _leaving = true;
         if (exitButton is not null) exitButton.interactable = false;
         StoreBalance();
-        if (ISAdManager.instance is not { } ads || !ISAdManager.IsInterstitialReady())
+        if (ISAdManager.instance is null || !ISAdManager.IsInterstitialReady())
         {
             Application.Quit();
             return;
         }
         // the ad manager quits once the ad has been shown or has failed
-        ads.currentInterstitialPlacement = InterstitialAdPlacements.quitFromPauseMenu;
-        ISAdManager.ShowInterstitialAd();
+        ISAdManager.ShowInterstitialAd(InterstitialAdPlacements.quitFromPauseMenu);
     }
 
     /// <summary>Quitting stores the balance first, as going to the map does.</summary>

@@ -50,8 +50,7 @@ public sealed class CoinsForVideoSystem : Behaviour
         _watching = true;
         DisableAttention();
         ads.SetRewardedReceiver(RewardedAdPlacements.freeCoinsMainMenu, this, SuccessCoins, VideoAdFailed);
-        ads.currentRewardedPlacement = RewardedAdPlacements.freeCoinsMainMenu;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(RewardedAdPlacements.freeCoinsMainMenu);
     }
 
     public void SuccessCoins()

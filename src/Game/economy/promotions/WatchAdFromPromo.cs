@@ -73,8 +73,7 @@ public sealed class WatchAdFromPromo : Behaviour
         if (ISAdManager.instance is not { } ads) return;
         Lock(true);
         ads.SetRewardedReceiver(placement, this, success, failed);
-        ads.currentRewardedPlacement = placement;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(placement);
     }
 
     public void FreeCoinsAdSuccess()

@@ -269,8 +269,7 @@ public sealed class LevelStartMenu : Behaviour
         if (leaving || !LevelCanBeLoaded()) return;
         if (ISAdManager.instance is not { } ads) return;
         ads.SetRewardedReceiver(RewardedAdPlacements.freeLevelMainMenu, this, SuccessFreeLevel, VideoAdFailed);
-        ads.currentRewardedPlacement = RewardedAdPlacements.freeLevelMainMenu;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(RewardedAdPlacements.freeLevelMainMenu);
     }
 
     /// <summary>The video was watched: the level starts with nothing charged.</summary>

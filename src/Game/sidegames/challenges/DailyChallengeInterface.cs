@@ -223,8 +223,7 @@ public sealed class DailyChallengeInterface : Behaviour
         if (ISAdManager.instance is not { } ads) return;
         _resetAsked = true;
         ads.SetRewardedReceiver(RewardedAdPlacements.resetChallenges, this, ResetChallengesAdSuccess, ResetChallengesAdFailed);
-        ads.currentRewardedPlacement = RewardedAdPlacements.resetChallenges;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(RewardedAdPlacements.resetChallenges);
     }
 
     public void ResetChallengesAdSuccess()
