@@ -114,13 +114,15 @@ public sealed class CoinsSystem : Behaviour
     }
 
     /// <summary>
-    /// Pays <paramref name="coinAmount"/> coins in: counted up on <paramref name="wallet"/> while it
-    /// lives (kept the moment the count starts), at once on a wallet that cannot run a count (its
-    /// object switched off), and with no wallet in the scene straight into the saved balance, saved now.
+    /// Pays <paramref name="coinAmount"/> coins in: counted up on <paramref name="wallet"/> (or, when
+    /// that is missing or gone, on the wallet of the scene) and kept the moment the count starts; at
+    /// once on a wallet that cannot run a count (its object switched off); and with no wallet in the
+    /// scene straight into the saved balance, saved now.
     /// </summary>
     public static void PayIn(CoinsSystem? wallet, double coinAmount)
     {
-        if (wallet is { IsDestroyed: false })
+        wallet = Living(wallet);
+        if (wallet is not null)
         {
             if (wallet.StartCoroutine(wallet.AddCoinsSequentially(coinAmount)) is null) wallet.AddNow(coinAmount);
         }
@@ -134,10 +136,16 @@ public sealed class CoinsSystem : Behaviour
     /// </summary>
     public static void CreditEarned(CoinsSystem? wallet, double coinAmount)
     {
-        if (wallet is { IsDestroyed: false }) wallet.Credit(coinAmount);
+        wallet = Living(wallet);
+        if (wallet is not null) wallet.Credit(coinAmount);
         else if (double.IsFinite(coinAmount) && coinAmount > 0) AddToSavedBalance(coinAmount);
         else if (coinAmount != 0) Log.Warning($"Ignored a credit of {coinAmount} coins");
     }
+
+    // a wallet of the scene that nobody handed over would write its own balance over the saved one
+    // at the end of the frame, so coins always go through it when there is one
+    private static CoinsSystem? Living(CoinsSystem? wallet) =>
+        wallet is { IsDestroyed: false } ? wallet : World.Current is null ? null : GameObject.Find("Manager")?.GetComponent<CoinsSystem>();
 
     // the one place coins reach the balance of a scene with no wallet
     private static void AddToSavedBalance(double coinAmount)
