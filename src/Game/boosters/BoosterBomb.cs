@@ -14,8 +14,8 @@ public sealed class BoosterBomb : ChargeBooster
     public const int CardsPerBomb = 5;
 
     public Prefab? particlePrefab;
-    public card[] actualCardsOnBoard = Array.Empty<card>();
-    public card[] allNormalCards = Array.Empty<card>();
+    private card[] actualCardsOnBoard = Array.Empty<card>();
+    private card[] allNormalCards = Array.Empty<card>();
     /// <summary>True while a bomb is exploding.</summary>
     public bool boosterIsRunning;
     public AudioSource? bombSound;

@@ -15,10 +15,10 @@ public sealed class HintSystem : Behaviour
     /// <summary>The hand lies in front of the board and behind the flying cards.</summary>
     public const float HandDepth = -5f;
 
-    public GameObject? wildCardObj;
+    private GameObject? wildCardObj;
     public GameObject? handPrefab;
-    public card[] actualCardsOnBoard = Array.Empty<card>();
-    public List<card> faceUpCards = new();
+    private card[] actualCardsOnBoard = Array.Empty<card>();
+    private List<card> faceUpCards = new();
     public card? availableCard;
     public bool activateHints = true;
     public bool activateJokerHint;

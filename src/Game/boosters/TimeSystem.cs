@@ -39,7 +39,7 @@ public sealed class TimeSystem : Behaviour
     public GameObject? buyTimeEnd;
     public AudioSource? clickSound;
     /// <summary>The clock turns this colour when little time is left.</summary>
-    public Color hurryColour = Color.Hex(0xFF6B5E);
+    private Color hurryColour = Color.Hex(0xFF6B5E);
 
     private Color _normalColour = Color.White;
 

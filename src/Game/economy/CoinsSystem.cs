@@ -199,7 +199,7 @@ public sealed class CoinsSystem : Behaviour
     }
 
     /// <summary>The level's price refresher on "Manager"; the map has none.</summary>
-    public RefreshPricesInLevel? refreshPricesInLevel;
+    private RefreshPricesInLevel? refreshPricesInLevel;
 
     /// <summary>Counts <paramref name="coinAmount"/> coins in, 60 a frame. Callers start it as a routine.</summary>
     public IEnumerator AddCoinsSequentially(double coinAmount)

@@ -21,9 +21,9 @@ public sealed class PauseSystem : Behaviour
     /// </summary>
     public const int ScreenWidgetsTop = 12;
 
-    public string thisLevel = "";
+    private string thisLevel = "";
     public Animator? anim;
-    public AudioMixer? myMixer;
+    private AudioMixer? myMixer;
     public GameObject? mutedIcon;
     public GameObject? rulesObj;
     public GameObject? objToDisable1, objToDisable2, objToDisable3, objToDisable4, objToDisable5;
@@ -36,7 +36,7 @@ public sealed class PauseSystem : Behaviour
     public Slider? volumeSlider;
     public Button? closeButton, closeRulesButton;
     public AudioSource? wooshSound, clickSound;
-    public bool soundOn = true;
+    private bool soundOn = true;
 
     private bool _leaving;
 

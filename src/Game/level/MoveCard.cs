@@ -9,7 +9,7 @@ public sealed class MoveCard : Behaviour
     public GameObject? start_point;
     public GameObject? end_point;
     public bool refresh_board;
-    public Transform? tempGhost;
+    private Transform? tempGhost;
 
     public override void Start()
     {

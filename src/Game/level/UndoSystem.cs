@@ -17,7 +17,7 @@ public sealed class UndoSystem : Behaviour
     public bool free;
     public GameObject? undosLeftObj, undoPriceObj;
     public Text? undosLeftText, undoPriceText;
-    public Button? undoButton;
+    private Button? undoButton;
 
     private deck? Hub => deck.this_deck;
 

@@ -8,7 +8,7 @@ public sealed class FallInRandomDir : Behaviour
 {
     public const float MaxPush = 17f;
 
-    public Rigidbody2D? body;
+    private Rigidbody2D? body;
 
     public override void Awake() => body ??= GetComponent<Rigidbody2D>();
 

@@ -17,11 +17,11 @@ public sealed class FoxHelperLevel : Behaviour
     public static readonly string[] Flags = ["Bomb Active", "Hammer Active", "Time Active", "Hint Active", "Joker Active", "Add Five Active"];
 
     public Animator? foxAnim;
-    public BoosterBomb? bombScript;
-    public BoosterDefrost? unfreezeScript;
-    public TimeSystem? timeHelpScript;
+    private BoosterBomb? bombScript;
+    private BoosterDefrost? unfreezeScript;
+    private TimeSystem? timeHelpScript;
     public HintSystem? hintScript;
-    public StreakAddWildCard? jokerScript;
+    private StreakAddWildCard? jokerScript;
     public StreakFiveCards? addFiveScript;
     public GameObject? helpBomb, helpHammer, helpTime, helpHint, helpJoker, helpAddFive;
     /// <summary>The fox itself, shown while it offers or gives help.</summary>

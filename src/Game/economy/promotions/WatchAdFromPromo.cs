@@ -15,10 +15,10 @@ public sealed class WatchAdFromPromo : Behaviour
     public const string FailedLine = "VIDEO AD FAILED TO LOAD";
     public const int FreeCoins = 500, VideoCards = 3, VideoSpins = 4, TimedReward = 300, TimedRewardMultiplied = 3000;
 
-    public GameObject? managerObj;
+    private GameObject? managerObj;
     public CoinsSystem? coinsScript;
     public CoinsRewardAnimSystem? coinsRewardAnimScript;
-    public string thisScene = "";
+    private string thisScene = "";
     public Button? watchAdButton;
     public GameObject? videoReadyTextObj, videoNotReadyTextObj;
     /// <summary>The other buttons that pay (the timed reward's collect): locked with the video while one reward is under way.</summary>

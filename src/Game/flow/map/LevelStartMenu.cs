@@ -23,7 +23,7 @@ public sealed class LevelStartMenu : Behaviour
 
     public Animator? anim;
     public CoinsSystem? coinsScript;
-    public CurtainSystem? curtainScript;
+    private CurtainSystem? curtainScript;
     public BoosterBombFromMenu? boosterBombScript;
     public BoosterDefrostFromMenu? boosterUnfreezeScript;
     public BoosterTimeFromMenu? boosterTimeScript;

@@ -16,7 +16,7 @@ public sealed class CollectedPhotosReward : Behaviour
     public int lastLevel;
     public Prefab? rewardPrefab;
     public GameObject? mainObj;
-    public float rewardCoins = RewardCoins;
+    private float rewardCoins = RewardCoins;
 
     private int alreadyClaimed;
 

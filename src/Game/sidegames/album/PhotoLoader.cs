@@ -6,7 +6,7 @@ namespace Game;
 public sealed class PhotoLoader : Behaviour
 {
     public Image? photoImage;
-    public Sprite[] allTex = [];
+    private Sprite[] allTex = [];
 
     private Sprite? myTex;
     private Sprite? mySprite;

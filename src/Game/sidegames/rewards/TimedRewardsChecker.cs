@@ -9,12 +9,12 @@ namespace Game;
 /// </summary>
 public sealed class TimedRewardsChecker : Behaviour
 {
-    public GameObject? dailyRewardsObj, timedRewardsObj;
-    public GameObject? dailyRewardsCanvas, timedRewardsCanvas;
-    public DailyRewards? dailyRewardsInterfaceScript;
-    public DailyRewardsController? dailyRewardsControllerScript;
+    private GameObject? dailyRewardsObj, timedRewardsObj;
+    private GameObject? dailyRewardsCanvas, timedRewardsCanvas;
+    private DailyRewards? dailyRewardsInterfaceScript;
+    private DailyRewardsController? dailyRewardsControllerScript;
     public CoinsSystem? coinsScript;
-    public CoinsRewardAnimSystem? coinsRewardAnimScript;
+    private CoinsRewardAnimSystem? coinsRewardAnimScript;
 
     public override void Start() => StartCoroutine(Wire());
 

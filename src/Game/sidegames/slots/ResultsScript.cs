@@ -21,7 +21,7 @@ public sealed class ResultsScript : Behaviour
 
     public AudioSource? wonCoins;
     public SpinsCurrency? spinsCurrencyScript;
-    public CoinsRewardAnimSystem? coinsRewardScript;
+    private CoinsRewardAnimSystem? coinsRewardScript;
     public Text? rewardScreenText;
     public Button? closeButton, storeButton;
     public SpinRollScript[] SpinRoll = new SpinRollScript[3];
