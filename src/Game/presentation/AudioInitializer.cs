@@ -9,7 +9,7 @@ namespace Game;
 /// </summary>
 public sealed class AudioInitializer : Behaviour
 {
-    public AudioMixer? myMixer;
+    private AudioMixer? myMixer;
 
     private bool _applied;
 
