@@ -72,38 +72,31 @@ public static class SceneWarmUp
     public static int Run(IReadOnlyList<string> scenes, int framesPerScene = FramesPerScene)
     {
         int built = 0;
-        using var quiet = ContentDelivery.Use(server: ContentServerLink.None, network: new NoNetwork());
         using var world = new World(new WorldOptions
         {
             Seed = 1,
             Store = KeyValueStore.InMemory(),
             Logger = new Logger { EchoToConsole = false },
+            // no downloads from a world nobody sees
+            Services = ContentDelivery.With(server: ContentServerLink.None, network: new NoNetwork()),
         });
         SceneCatalog.RegisterAll(world.Scenes);
-        bool askForConsent = StartUp.AskForConsent;
-        StartUp.AskForConsent = false;
-        try
+        // a world of its own asks no consent (its start-up settings are its own)
+        foreach (var name in scenes)
         {
-            foreach (var name in scenes)
+            if (!world.Scenes.Exists(name)) continue;
+            try
             {
-                if (!world.Scenes.Exists(name)) continue;
-                try
+                if (name == ChosenLevel.GeneratedScene) ChosenLevel.Choose(GeneratedLevel);
+                world.Scenes.LoadNow(name);
+                for (int i = 0; i < framesPerScene && !world.QuitRequested; i++)
                 {
-                    if (name == ChosenLevel.GeneratedScene) ChosenLevel.Choose(GeneratedLevel);
-                    world.Scenes.LoadNow(name);
-                    for (int i = 0; i < framesPerScene && !world.QuitRequested; i++)
-                    {
-                        world.Step(1f / 60f);
-                        world.EndFrame();
-                    }
-                    built++;
+                    world.Step(1f / 60f);
+                    world.EndFrame();
                 }
-                catch (Exception) { /* the next scene may still warm */ }
+                built++;
             }
-        }
-        finally
-        {
-            StartUp.AskForConsent = askForConsent;
+            catch (Exception) { /* the next scene may still warm */ }
         }
         return built;
     }

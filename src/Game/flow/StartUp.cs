@@ -30,9 +30,18 @@ public static class StartUp
     }
 
     /// <summary>The game asks an unanswered player for consent before the map (the program sets this; tests that do not ask go straight on).</summary>
-    public static bool AskForConsent { get => _askForConsent; set => _askForConsent = value; }
+    public static bool AskForConsent { get => Kept._askForConsent; set => Kept._askForConsent = value; }
 
-    [ThreadStatic] private static bool _askForConsent;
+    /// <summary>A world's set-up that asks an unanswered player for consent (as a player's start does).</summary>
+    public static Action<Engine.WorldServices> AskingForConsent => services => services.Get<PerWorld>()._askForConsent = true;
+
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public bool _askForConsent;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     /// <summary>Starts the run from the first scene; it ends on <paramref name="destination"/> (the map when null).</summary>
     public static Scene Begin(World world, string? destination = null)

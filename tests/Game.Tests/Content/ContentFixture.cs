@@ -112,13 +112,10 @@ public sealed class PlayerMachine : IDisposable
 
     public sealed class Run : IDisposable
     {
-        private readonly IDisposable _content;
-
         internal Run(PlayerMachine machine, ContentServerLink server)
         {
             var store = KeyValueStore.Open(Path.Combine(machine.DataFolder, "prefs.db"));
-            Host = new HeadlessHost(seed: 1, store: store);
-            _content = ContentDelivery.Use(server, machine.DataFolder, new AlwaysOnline());
+            Host = new HeadlessHost(seed: 1, store: store, services: ContentDelivery.With(server, machine.DataFolder, new AlwaysOnline()));
             Host.World.Scenes.Register(MapScene, _ => ContentMapWidgets.Build(UiBuild.Canvas("Map Canvas").transform));
             SceneCatalog.RegisterAll(Host.World.Scenes);
             // every start-up prepares the packages again once (the start-up scene writes this)
@@ -167,11 +164,7 @@ public sealed class PlayerMachine : IDisposable
 
         public int LogCount(string line) => Host.World.Log.Recent().Count(l => l.Contains(line, StringComparison.Ordinal));
 
-        public void Dispose()
-        {
-            _content.Dispose();
-            Host.Dispose();
-        }
+        public void Dispose() => Host.Dispose();
     }
 
     internal sealed class AlwaysOnline : INetworkReachability

@@ -15,7 +15,13 @@ namespace Game;
 /// </remarks>
 public sealed class SpinClick : Behaviour
 {
-    [ThreadStatic] private static List<Action>? _spinClicked;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public List<Action>? _spinClicked;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     /// <summary>
     /// Raised once per spin. Only the listeners of the running world hear it, and one whose object is
@@ -23,8 +29,8 @@ public sealed class SpinClick : Behaviour
     /// </summary>
     public static event Action? SpinClicked
     {
-        add { if (value is not null) (_spinClicked ??= []).Add(value); }
-        remove { if (value is not null) _spinClicked?.Remove(value); }
+        add { if (value is not null) (Kept._spinClicked ??= []).Add(value); }
+        remove { if (value is not null) Kept._spinClicked?.Remove(value); }
     }
 
     /// <summary>Live listeners of the running world.</summary>
@@ -33,7 +39,7 @@ public sealed class SpinClick : Behaviour
         get
         {
             Prune();
-            return _spinClicked?.Count(Hears) ?? 0;
+            return Kept._spinClicked?.Count(Hears) ?? 0;
         }
     }
 
@@ -41,13 +47,13 @@ public sealed class SpinClick : Behaviour
 
     // one world runs per thread: a listener of another one is left over from a world that has ended
     private static void Prune() =>
-        _spinClicked?.RemoveAll(a => a.Target is Component c && (c.IsDestroyed || (World.Current is { } w && c.gameObject.World != w)));
+        Kept._spinClicked?.RemoveAll(a => a.Target is Component c && (c.IsDestroyed || (World.Current is { } w && c.gameObject.World != w)));
 
     private static void RaiseSpinClicked()
     {
         Prune();
-        if (_spinClicked is null) return;
-        foreach (var listener in _spinClicked.ToArray())
+        if (Kept._spinClicked is null) return;
+        foreach (var listener in Kept._spinClicked.ToArray())
             if (Hears(listener)) listener();
     }
 
