@@ -14,7 +14,6 @@ public sealed class BoosterPriceManager : Behaviour
     {
         public BoosterPriceManager? _instance;
         public PriceSet? _prices;
-        public World? _pricesWorld;
     }
 
     private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
@@ -29,22 +28,10 @@ public sealed class BoosterPriceManager : Behaviour
     }
 
     /// <summary>The prices of the world running on this thread; a new world starts from zeros.</summary>
-    private static PriceSet P
-    {
-        get
-        {
-            var world = World.Current;
-            if (Kept._prices is null || Kept._pricesWorld != world)
-            {
-                Kept._prices = new PriceSet();
-                Kept._pricesWorld = world;
-            }
-            return Kept._prices;
-        }
-    }
+    private static PriceSet P => Kept._prices ??= new PriceSet();
 
     public static BoosterPriceManager? instance =>
-        Kept._instance is { IsDestroyed: false } i && i.gameObject.World == World.Current ? i : null;
+        Kept._instance is { IsDestroyed: false } i ? i : null;
     public static int currentLevelNumber { get => P.currentLevelNumber; set => P.currentLevelNumber = value; }
     public static float hammerPrice { get => P.hammerPrice; set => P.hammerPrice = value; }
     public static float bombPrice { get => P.bombPrice; set => P.bombPrice = value; }

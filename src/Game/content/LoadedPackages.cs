@@ -2,7 +2,7 @@ namespace Game;
 
 /// <summary>
 /// The packages loaded in memory in this run, by name. They stay until unloaded, so a later visit of
-/// the map or the album picks them up without touching the disk. One list per thread, like the world.
+/// the map or the album picks them up without touching the disk. One list per world.
 /// </summary>
 public static class LoadedPackages
 {

@@ -31,11 +31,10 @@ public sealed class CurtainSystem : Behaviour
     /// </summary>
     public bool startsDown;
 
-    // the world whose next scene is to open behind a lowered curtain (per thread, like the world)
-    // kept per world, and let go with it
+    // whether the world's next scene is to open behind a lowered curtain; kept per world
     private sealed class PerWorld
     {
-        public World? _arrivingIn;
+        public bool _arriving;
     }
 
     private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
@@ -61,8 +60,8 @@ public sealed class CurtainSystem : Behaviour
     {
         loadingBarObj?.SetActive(startsDown);
         if (startsDown) ShowProgress(0f);
-        bool arriving = Kept._arrivingIn == gameObject.World;
-        if (arriving) Kept._arrivingIn = null;
+        bool arriving = Kept._arriving;
+        if (arriving) Kept._arriving = false;
         if (!arriving && !startsDown) return;
         // already down when the scene appears; a scene that arrives behind it raises it once its first frame is drawn
         GetComponentInChildren<CurtainDrop>(includeInactive: true)?.Snap(down: true);
@@ -93,7 +92,7 @@ public sealed class CurtainSystem : Behaviour
     public override void OnDestroy()
     {
         // the scene goes while the curtain is down: the next one opens behind it
-        if (IsDown) Kept._arrivingIn = gameObject.World;
+        if (IsDown) Kept._arriving = true;
     }
 
     public void CurtainFall()

@@ -11,7 +11,6 @@ public sealed class LevelManager : Behaviour
 {
     public const string ObjectName = "Level Manager";
 
-    // one per thread, like the world, so tests can run worlds side by side
     // kept per world, and let go with it
     private sealed class PerWorld
     {
@@ -21,7 +20,7 @@ public sealed class LevelManager : Behaviour
     private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     public static LevelManager? instance =>
-        Kept._instance is { IsDestroyed: false } live && live.gameObject.World == World.Current ? live : null;
+        Kept._instance is { IsDestroyed: false } live ? live : null;
 
     public int levelNumber;
     public string levelName = "";

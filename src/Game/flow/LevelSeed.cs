@@ -12,21 +12,13 @@ public static class LevelSeed
     // kept per world, and let go with it
     private sealed class PerWorld
     {
-        public World? _world;
-        public int _opened;
+        public int Opened;
     }
-
-    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     /// <summary>Reseeds the world's random source for the level about to be built.</summary>
     public static int Apply(World world, string levelName)
     {
-        if (!ReferenceEquals(Kept._world, world))
-        {
-            Kept._world = world;
-            Kept._opened = 0;
-        }
-        var seed = Mix(world.Random.RunSeed, Hash(levelName), Kept._opened++);
+        var seed = Mix(world.Random.RunSeed, Hash(levelName), world.Services.Get<PerWorld>().Opened++);
         world.Random.Reseed(seed);
         return seed;
     }

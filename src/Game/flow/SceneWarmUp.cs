@@ -10,9 +10,9 @@ namespace Game;
 /// the change behind the curtain then takes no longer than a warm one.
 ///
 /// The scenes are built and run for a few frames in a throwaway headless world of the thread's own
-/// (worlds, the game's services and settings are per thread): its store is kept in memory, its log
+/// (the game's services and settings belong to their world): its store is kept in memory, its log
 /// goes nowhere, it has no content server and no network, and the ads, analytics and purchase
-/// stand-ins of that thread are the quiet defaults. So the player's saved game, log, event log and
+/// stand-ins of that world are the quiet defaults. So the player's saved game, log, event log and
 /// data folder are never touched, and nothing of it reaches the real world. Whatever fails in there
 /// is of no consequence and is dropped.
 /// </summary>

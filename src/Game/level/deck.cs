@@ -21,7 +21,7 @@ public sealed partial class deck : Behaviour
     /// <summary>The hub of the level running in this thread's world (none once that level is gone).</summary>
     public static deck? this_deck
     {
-        get => Kept._thisDeck is { IsDestroyed: false } d && d.gameObject.World == World.Current ? d : null;
+        get => Kept._thisDeck is { IsDestroyed: false } d ? d : null;
         private set => Kept._thisDeck = value;
     }
 

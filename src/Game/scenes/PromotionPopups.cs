@@ -29,7 +29,7 @@ public static class PromotionPopups
 
     private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
-    /// <summary>The template of that name, made once per thread; null (and a log line) for a name no popup has.</summary>
+    /// <summary>The template of that name, made once per world; null (and a log line) for a name no popup has.</summary>
     public static Prefab? Load(string name)
     {
         Kept._loaded ??= new Dictionary<string, Prefab>(StringComparer.Ordinal);

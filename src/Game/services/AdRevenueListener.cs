@@ -18,7 +18,7 @@ public sealed class AdRevenueListener : Behaviour
     private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     public static AdRevenueListener? instance =>
-        Kept._instance is { IsDestroyed: false } live && live.gameObject.World == World.Current ? live : null;
+        Kept._instance is { IsDestroyed: false } live ? live : null;
 
     private IAdService? listened;
 

@@ -29,7 +29,7 @@ public sealed class InfoSenderLevel : Behaviour
     private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     public static InfoSenderLevel? instance =>
-        Kept._instance is { IsDestroyed: false } live && live.gameObject.World == World.Current ? live : null;
+        Kept._instance is { IsDestroyed: false } live ? live : null;
 
     private int sceneIndex;
     private string sceneName = "";
@@ -150,7 +150,7 @@ public sealed class InfoSenderSocial : Behaviour
 
     /// <summary>The sender of the scene on screen, if it has one.</summary>
     public static InfoSenderSocial? Current =>
-        Kept._current is { IsDestroyed: false } live && live.gameObject.World == World.Current ? live : null;
+        Kept._current is { IsDestroyed: false } live ? live : null;
 
     private string sceneName = "";
 

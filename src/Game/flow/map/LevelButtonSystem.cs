@@ -72,7 +72,7 @@ public sealed class LevelButtonSystem : Behaviour
     }
 
     // every button of the map starts in the same frame and looks for the same two objects, each a
-    // search of the whole scene: found once for the frame (a map of many levels spent tens of ms here)
+    // search of the whole scene: found once for the frame (a map of many levels spent tens of ms here);
     // kept per world, and let go with it
     private sealed class PerWorld
     {

@@ -174,7 +174,7 @@ public static class DailyRewardCalendar
         return now;
     }
 
-    // the signs ask every frame: the kept claims are read again only when their text changes
+    // the signs ask every frame: the kept claims are read again only when their text changes;
     // kept per world, and let go with it
     private sealed class PerWorld
     {

@@ -10,8 +10,8 @@ namespace Game;
 /// </summary>
 /// <remarks>
 /// Grants add to the spins the player owns (buying 5 with 7 left leaves 12), and a purchase is granted
-/// once per completed purchase. The event is per thread, like the world, so side-by-side worlds in tests
-/// never hear each other's spins.
+/// once per completed purchase. The event is the world's own, so side-by-side worlds in tests never
+/// hear each other's spins.
 /// </remarks>
 public sealed class SpinClick : Behaviour
 {
