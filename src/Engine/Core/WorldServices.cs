@@ -32,6 +32,16 @@ public sealed class WorldServices : IDisposable
         return made;
     }
 
+    /// <summary>The value kept under <typeparamref name="T"/>, made by <paramref name="make"/> on first use.</summary>
+    public T Get<T>(Func<T> make) where T : class
+    {
+        int i = Slot<T>.Index;
+        if (i < _slots.Length && _slots[i] is T found) return found;
+        var made = make();
+        Put(i, made);
+        return made;
+    }
+
     /// <summary>The value kept under <typeparamref name="T"/>, or null when there is none yet.</summary>
     public T? Find<T>() where T : class
     {

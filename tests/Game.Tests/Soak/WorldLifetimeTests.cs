@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Soak;
 
@@ -16,7 +17,7 @@ public sealed class HeapMeasuredAlone
 /// held on to what the world's behaviours hung on it kept every earlier world alive.
 /// </summary>
 [Collection(HeapMeasuredAlone.Name)]
-public sealed class WorldLifetimeTests
+public sealed class WorldLifetimeTests(ITestOutputHelper output)
 {
     private const int Worlds = 300;
     private const long AllowedGrowth = 8L << 20;
@@ -31,6 +32,7 @@ public sealed class WorldLifetimeTests
         var worlds = new List<WeakReference>(Worlds);
         for (int i = 0; i < Worlds; i++) worlds.Add(Play(level: 11 + i % 30, seed: 2 + i));
         long after = LiveBytes();
+        output.WriteLine($"live heap: {before / 1048576.0:F1} MiB before, {after / 1048576.0:F1} MiB after {Worlds} worlds");
 
         Assert.Equal(0, worlds.Count(w => w.IsAlive));
         Assert.True(after - before < AllowedGrowth,
