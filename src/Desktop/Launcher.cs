@@ -99,7 +99,7 @@ public static class Launcher
             if (options.Headless) StoreCatalogue.UseForRun(dataDir);
             if (options.Purchases is { } purchases) PlatformServices.Purchases = new LocalPurchaseService(purchases);
             GameLinks.UseForRun(dataDir);
-            RewardsClock.DaysAhead = options.DaysAhead;
+            WallClock.DaysAhead = options.DaysAhead;
             // a player's window opens pages in the browser; a headless run only logs them
             if (!options.Headless) PlatformServices.WebPages = new SystemBrowser();
             // Ctrl+C or a polite kill ends the run the same way as closing the window: saved, logged
