@@ -203,7 +203,7 @@ internal sealed class PlayAgainPresser
     private bool _pressed;
     private System.Numerics.Vector2 _at;
     private System.Numerics.Vector2 _lastSeen = new(float.NaN);
-    private EndMenuSystem? _startedNext;
+    private EndMenuSystem? _startedNext, _retried;
 
     public int Presses { get; private set; }
 
@@ -236,6 +236,14 @@ internal sealed class PlayAgainPresser
         {
             _startedNext = menu;
             menu.LoadNextLevel();
+            Presses++;
+        }
+        else if (_startedNext == menu && !menu.Leaving && _retried != menu)
+        {
+            // the next level cannot start here (its package is not on this machine, or the last level
+            // was won): the bot plays this one again
+            _retried = menu;
+            menu.RetryButton();
             Presses++;
         }
         return true;

@@ -80,6 +80,9 @@ public sealed class EndMenuSystem : Behaviour
     private bool _countFinished;
     private bool _bonusAsked, _bonusPaid;
     private bool _nextAsked, _replayAsked, _leaving;
+
+    /// <summary>A way out of the menu has started (the move on, a retry, the map).</summary>
+    public bool Leaving => _leaving;
     private RewardedAdReadinessPoll? _videoPoll, _newDealPoll;
 
     public bool won => _won;
