@@ -1,5 +1,11 @@
 using Engine;
-using Game;
+using Game.Content;
+using Game.Economy.Store;
+using Game.Flow;
+using Game.Level;
+using Game.Platform;
+using Game.Sidegames.Rewards;
+using Game.Sidegames.Slots;
 
 namespace Desktop;
 

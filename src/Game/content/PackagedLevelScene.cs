@@ -1,6 +1,11 @@
 using Engine;
+using Game.Boosters;
+using Game.Generation;
+using Game.Level;
+using Game.Scenes;
+using Game.Scenes.Levels;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// Plays a level that came in a level package: its board and values from the plan, laid out through

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Economy;
 
 /// <summary>
 /// The player's wall clock (local time), as the fox's hunger and the timed promotions read it. Tests

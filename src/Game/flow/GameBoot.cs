@@ -1,7 +1,9 @@
 using Engine;
 using Engine.Storage;
+using Game.Presentation;
+using Game.Scenes;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>Starts a game: the saved store and the log in the data folder, the scenes, the first scene.</summary>
 public static class GameBoot

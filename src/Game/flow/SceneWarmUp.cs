@@ -1,7 +1,11 @@
 using Engine;
 using Engine.Storage;
+using Game.Content;
+using Game.Economy;
+using Game.Platform;
+using Game.Scenes;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// Runs the code of the scenes a start-up leads to once, on a background thread, while the start-up

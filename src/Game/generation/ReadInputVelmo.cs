@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Game.Flow;
+using Game.Level;
 
-namespace Game;
+namespace Game.Generation;
 
 /// <summary>
 /// The tester panel of the useful-card dealing: N, K, P and M, the last draw on the board and in the

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>Holds the player's moves for a set time when it first runs (while something must play out).</summary>
 public sealed class BlockPlayerForSomeTime : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>Flies its object once from one point to another along the ghost cards' spherical path.</summary>
 public sealed class MoveCard : Behaviour

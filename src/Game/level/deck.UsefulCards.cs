@@ -1,6 +1,7 @@
 using Engine;
+using Game.Generation;
 
-namespace Game;
+namespace Game.Level;
 
 public sealed partial class deck
 {

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy.Store;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>Opens the store, where coins and boosters are bought.</summary>
 public interface IStoreOpener

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>
 /// The outside services the game reaches through small interfaces, with local stand-ins until the real

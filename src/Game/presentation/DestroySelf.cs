@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>Removes its object <see cref="desiredTime"/> seconds after it is made (a burst of coins, a spark).</summary>
 public sealed class DestroySelf : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>Makes a falling body wander: every physics step a sideways push drawn from -17 to 17.</summary>
 public sealed class FallInRandomDir : Behaviour

@@ -1,6 +1,12 @@
 using Engine;
+using Game.Boosters;
+using Game.Economy;
+using Game.Economy.Store;
+using Game.Flow;
+using Game.Level;
+using Game.Sidegames.Trivia;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>
 /// A level's sounds, one audio source on each of the named sound objects ("Woosh", "Click" ...), handed

@@ -1,7 +1,10 @@
 using System.Collections;
 using Engine;
+using Game.Boosters;
+using Game.Flow;
+using Game.Level;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>
 /// Opens and closes the store screen of the scene (the first child of "Canvas Store") and the

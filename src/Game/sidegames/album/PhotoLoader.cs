@@ -1,6 +1,7 @@
 using Engine;
+using Game.Flow;
 
-namespace Game;
+namespace Game.Sidegames.Album;
 
 /// <summary>Shows the level's own photo in a level scene, from the pictures built into the game.</summary>
 public sealed class PhotoLoader : Behaviour

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Sidegames.Challenges;
 
 /// <summary>
 /// The player's local time as the daily challenges see it. Tests (and a developer checking a day's

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Sidegames.Rewards;
 
 /// <summary>
 /// The wall clock the daily and timed rewards read. Tests set their own moment; a developer run can
