@@ -12,7 +12,7 @@ command -v xvfb-run >/dev/null && command -v xdotool >/dev/null || { echo "FAIL:
 cat > "$work/end-screen-drive.sh" <<'DRIVE'
 #!/usr/bin/env bash
 game="$1"; data="$2"; shot="$3"
-"$game" --level 12 --seed 3 --data-dir "$data" --screenshot "$shot" --after 33 >/dev/null 2>&1 &
+"$game" --level 24 --seed 3 --data-dir "$data" --screenshot "$shot" --after 33 >/dev/null 2>&1 &
 pid=$!
 sleep 1.5
 win=$(xdotool search --sync --onlyvisible --name . 2>/dev/null | head -1)

@@ -98,9 +98,9 @@ else fail "screenshot of the successor promotion"; fi
 
 # 2. a level: a full fox offers help; a click brings a bomb (12 or more cards on the board)
 seed_save "$work/level" "GameOpenedCount=1,Consent Answered=1,Current Fox Stars=10,BombBoostersLeft=0"
-start_game "$work/level" --level 12 --seed 4
+start_game "$work/level" --level 24 --seed 4
 log="$work/level/game.log"
-if wait_for "$log" "^Level 12: seed" 20; then
+if wait_for "$log" "^Level 24: seed" 20; then
   sleep 4
   tap 202 717
   if wait_for "$log" "^fox: gives " 3 && wait_for "$log" "^fox: helped, and is hungry again$" 8 && wait_for "$log" "^bomb: " 4 && sleep 3; then

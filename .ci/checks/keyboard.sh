@@ -14,7 +14,7 @@ cat > "$work/keyboard-drive.sh" <<'DRIVE'
 #!/usr/bin/env bash
 game="$1"; data="$2"
 log="$data/game.log"
-"$game" --level 12 --seed 3 --dev --data-dir "$data" >"$data/out" 2>&1 &
+"$game" --level 24 --seed 3 --dev --data-dir "$data" >"$data/out" 2>&1 &
 pid=$!
 count() { grep -c -E "$1" "$log" 2>/dev/null || true; }
 await() { for _ in $(seq 200); do [ "$(count "$2")" -ge "$1" ] && return 0; sleep 0.1; done; return 1; }

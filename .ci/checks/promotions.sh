@@ -11,7 +11,7 @@ if [ "$1" = "--inside" ]; then
   # runs under xvfb-run: $2 game, $3 data folder, $4 screenshot
   game=$2 data=$3 shot=$4
   log="$data/game.log"
-  "$game" --data-dir "$data" --level 12 --seed 4 --screenshot "$shot" --after 30 >"$data/out" 2>&1 &
+  "$game" --data-dir "$data" --level 24 --seed 4 --screenshot "$shot" --after 30 >"$data/out" 2>&1 &
   pid=$!
   if wait_log "curtain: down for" 40; then
     sleep 1

@@ -15,7 +15,9 @@ command -v xvfb-run >/dev/null && command -v xdotool >/dev/null || { fail "rewar
 cat > "$work/rewards-drive.sh" <<'DRIVE'
 #!/usr/bin/env bash
 # rewards-drive.sh GAME DATA SHOT AFTER WAIT [options --] STEPS: "c X Y" clicks a point of the 720 x 1280
-# canvas, "k KEY" presses Shift and the key, "s SECONDS" waits, "w TEXT" waits (20 s at most) for a log line
+# canvas, "k KEY" presses Shift and the key, "s SECONDS" waits, "w TEXT" waits (20 s at most) for a log line,
+# "n COUNT TEXT" waits (60 s at most) until that many log lines hold TEXT (a busy machine can keep the
+# curtain down for seconds after a scene's own lines)
 game="$1"; data="$2"; shot="$3"; after="$4"; first="$5"; shift 5
 opts=(); while [ "$1" != "--" ]; do opts+=("$1"); shift; done; shift
 "$game" --data-dir "$data" --screenshot "$shot" --after "$after" "${opts[@]}" >>"$data/run.out" 2>&1 &
@@ -31,16 +33,18 @@ for step in "$@"; do
     k) xdotool keydown shift; sleep 0.05; xdotool keydown "$2"; sleep 0.1; xdotool keyup "$2"; sleep 0.05; xdotool keyup shift ;;
     s) sleep "$2" ;;
     w) shift; for i in $(seq 100); do grep -q -- "$*" "$data/game.log" 2>/dev/null && break; sleep 0.2; done; sleep 0.5 ;;
+    n) n="$2"; shift 2
+       for i in $(seq 300); do [ "$(grep -c -- "$*" "$data/game.log" 2>/dev/null)" -ge "$n" ] && break; sleep 0.2; done; sleep 1 ;;
   esac
 done
 wait "$pid"
 DRIVE
 chmod +x "$work/rewards-drive.sh"
-drive() { timeout 60 xvfb-run -a -s "-screen 0 720x1300x24" "$work/rewards-drive.sh" "$game" "$data" "$@" >/dev/null 2>&1; }
+drive() { timeout 120 xvfb-run -a -s "-screen 0 720x1300x24" "$work/rewards-drive.sh" "$game" "$data" "$@" >/dev/null 2>&1; }
 
 # a new player: "Accept and play" on the consent screen, day 1's collect, the reward's collect, the gift, the window's collect
 day_of_first_run=$(date +%F)
-drive "$work/rewards-1.png" 30 2 -- "w Scene loaded: Consent" "s 2" "c 360 969" "w calendar shown" "s 4" "c 509 441" "s 1.5" "c 360 890" "s 1.5" "c 644 930" "s 1.5" "c 360 928" "s 1"
+drive "$work/rewards-1.png" 45 2 -- "w Scene loaded: Consent" "n 1 curtain: down for" "s 1" "c 360 969" "w calendar shown" "n 2 curtain: down for" "s 3" "c 509 441" "s 1.5" "c 360 890" "s 1.5" "c 644 930" "s 1.5" "c 360 928" "s 1"
 log=$(untimed "$data/game.log" 2>/dev/null)
 grep -q "^daily rewards: calendar shown, day 1 waiting$" <<<"$log" && pass "rewards: a new player's map opens the calendar on day 1" \
   || fail "rewards: a new player's map opens the calendar on day 1"
@@ -69,7 +73,7 @@ PY
 # "the next day" counts from the first run's day: a check that crosses midnight is a day on already
 ahead=1
 [ "$(date +%F)" = "$day_of_first_run" ] || ahead=0
-drive "$work/rewards-2.png" 18 2 --days-ahead "$ahead" --dev -- "w calendar shown" "s 4" "c 620 210" "s 1" "k s" "s 1" "c 460 602" "s 0.4" "c 360 832" "s 1"
+drive "$work/rewards-2.png" 30 2 --days-ahead "$ahead" --dev -- "w calendar shown" "n 1 curtain: down for" "s 3" "c 620 210" "s 1" "k s" "s 1" "c 460 602" "s 0.4" "c 360 832" "s 1"
 log=$(untimed "$data/game.log" 2>/dev/null)
 grep -q "^daily rewards: calendar shown, day 2 waiting$" <<<"$log" && pass "rewards: the next day the calendar opens on day 2" \
   || fail "rewards: the next day the calendar opens on day 2"

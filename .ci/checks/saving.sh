@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The saved game under faults: the bot finishes a level; kills never damage the store; a second game
-# on one data folder is refused; a full disk, a save file that cannot be written, one locked by another
-# program and a log that cannot be opened each let the game play on and say so once.
+# on one data folder is refused, and so is a folder whose lock cannot be taken; a full disk, a save file
+# that cannot be written, one locked by another program, a log that cannot be opened and a balance row
+# that cannot be read (the exact balance beside it is kept) each let the game play on and say so once.
 # usage: saving.sh GAME SCRATCH
 set -uo pipefail
 . "$(dirname "$0")/../lib.sh"
@@ -141,4 +142,53 @@ if [ -f "$work/auto/game.1.log" ] && [ -f "$work/auto/game.2.log" ] && untimed "
   pass "the last runs' logs are kept (game.1.log, game.2.log) and every line has its time"
 else
   ls "$work/auto"; head -3 "$work/auto/game.log"; fail "earlier runs' logs with times"
+fi
+
+# 9. a data folder whose lock cannot be taken (game.lock a folder, a pipe, a file that cannot be opened)
+# is refused as a second game is: one line that says why, exit code 1, its log and save untouched
+for what in folder pipe unopenable; do
+  d="$work/nolock-$what"
+  label=$([ "$what" = unopenable ] && echo "a file that cannot be opened" || echo "a $what")
+  headless "$d" --seconds 1 >/dev/null 2>&1
+  rm -f "$d/game.lock"
+  undo=""
+  case $what in
+    folder) mkdir "$d/game.lock" ;;
+    pipe) mkfifo "$d/game.lock" ;;
+    unopenable)
+      : >"$d/game.lock"
+      if [ "$(id -u)" -ne 0 ]; then chmod 000 "$d/game.lock"; undo="chmod 600 $d/game.lock"
+      elif chattr +i "$d/game.lock" 2>/dev/null; then undo="chattr -i $d/game.lock"
+      else pass "a lock file that cannot be opened: skipped, no way to protect a file from root here"; continue; fi ;;
+  esac
+  saved=$(cat "$d"/prefs.db* | sha256sum)
+  out=$(timeout 60 "$game" --headless --autoplay --seconds 60 --data-dir "$d" 2>&1); rc=$?
+  $undo 2>/dev/null
+  if [ "$rc" -eq 1 ] && [ "$(printf '%s\n' "$out" | grep -c .)" -eq 1 ] && printf '%s' "$out" | grep -q "cannot be locked.*game.lock" \
+     && [ ! -e "$d/game.1.log" ] && [ "$(cat "$d"/prefs.db* | sha256sum)" = "$saved" ]; then
+    pass "a data folder whose game.lock is $label is refused ($out)"
+  else
+    fail "game.lock $label: exit $rc, output: $(printf "%s\n" "$out" | head -3), earlier log moved: $([ -e "$d/game.1.log" ] && echo yes || echo no)"
+  fi
+done
+
+# 10. a saved balance row that cannot be read ("TotalCoins" as text): the exact balance beside it is kept,
+# the file is copied aside before anything is written, and the player is told once
+d="$work/badrow"
+headless "$d" --autoplay --seconds 60 --seed 3 >/dev/null 2>&1
+exact=$(python3 - "$d/prefs.db" <<'PY'
+import sqlite3, sys
+c = sqlite3.connect(sys.argv[1])
+print(c.execute("SELECT value FROM prefs WHERE key = 'TotalCoinsExact'").fetchone()[0])
+c.execute("UPDATE prefs SET value = 'abc' WHERE key = 'TotalCoins'")
+c.commit()
+PY
+)
+bounded 60 "$d" --seconds 2 >"$work/badrow.out" 2>&1; rc=$?
+told=$(grep -c "^notice: Part of your saved game could not be read" "$work/badrow.out")
+copy=$(ls "$d"/prefs.db.damaged-* 2>/dev/null | head -1)
+if [ "$rc" -eq 0 ] && [ "$told" -eq 1 ] && [ -n "$copy" ] && [ "$(coins "$d")" = "$(printf '%.0f' "$exact")" ]; then
+  pass "a balance row that cannot be read: the exact $exact coins kept, told once, the file copied to $(basename "$copy")"
+else
+  grep -E "notice|Saved data" "$work/badrow.out" | head -3; fail "a bad balance row: exit $rc, told $told, copy '${copy}', saved $(coins "$d") (exact $exact)"
 fi

@@ -11,7 +11,7 @@ if [ "$1" = "--inside" ]; then
   # runs under xvfb-run: $2 game, $3 data folder, $4 screenshot
   game=$2 data=$3 shot=$4
   log="$data/game.log"
-  "$game" --data-dir "$data" --level 12 --seed 4 --screenshot "$shot" --after 20 >"$data/out" 2>&1 &
+  "$game" --data-dir "$data" --level 24 --seed 4 --screenshot "$shot" --after 20 >"$data/out" 2>&1 &
   pid=$!
   if wait_log "curtain: down for" 40; then
     sleep 1
@@ -39,7 +39,7 @@ mkdir -p "$work"
 d="$work/bad-catalogue"; mkdir -p "$d"
 printf '{ "removeAdsProduct": "x", "products": [ { "id": "a", "kind": "bundle", "tab": 1, "title": "A", "price": 1, "currency": "USD", "coins": -5 } ] }' \
   >"$d/store-catalogue.json"
-out=$("$game" --headless --seconds 2 --level 12 --data-dir "$d" 2>&1); rc=$?
+out=$("$game" --headless --seconds 2 --level 24 --data-dir "$d" 2>&1); rc=$?
 if [ "$rc" -eq 0 ] && grep -q "store-catalogue.json cannot be used (product \"a\" has \"coins\" -5" <<<"$out" \
   && grep -q "the built-in catalogue is used" "$d/game.log"; then
   pass "store: a catalogue file that cannot be used is named with its fault and the game runs on the built-in one"

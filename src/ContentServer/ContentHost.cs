@@ -45,10 +45,23 @@ public sealed class ContentHost : IAsyncDisposable
         return new ContentHost(app, new Uri(bound.Replace("[::]", "127.0.0.1").TrimEnd('/') + "/"));
     }
 
-    /// <summary>The server inside the game: built from the sources beside the program, on a free loopback port.</summary>
-    public static async Task<Uri?> StartInProcess()
+    /// <summary>The cache of the server inside the game, in the user's own cache folder.</summary>
+    public const string CacheFolderName = "content";
+
+    /// <summary>
+    /// The server inside the game: built from the sources beside the program (the built packages kept in
+    /// the user's own cache folder, checked at every start), on a free loopback port. <paramref name="note"/>
+    /// hears what the cache needed.
+    /// </summary>
+    public static async Task<Uri?> StartInProcess(Action<string>? note = null)
     {
-        var packages = PackageSet.BuildCached(PackageSet.DefaultSources, Path.Combine(Path.GetTempPath(), "TriPeaks-content"));
+        PackageSet packages;
+        try { packages = PackageSet.BuildCached(PackageSet.DefaultSources, UserCacheFolder.Private(CacheFolderName), note); }
+        catch (IOException e)
+        {
+            note?.Invoke($"Content cache: {e.Message}; the packages are built without one");
+            packages = PackageSet.Build(PackageSet.DefaultSources);
+        }
         var host = await StartAsync(packages).ConfigureAwait(false);
         // it lives as long as the game's process
         return host.BaseAddress;

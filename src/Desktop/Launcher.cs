@@ -82,6 +82,13 @@ public static class Launcher
             Console.Error.WriteLine($"error: {e.Message}; close it first, or give this one a --data-dir of its own");
             return 1;
         }
+        catch (Engine.Storage.DataFolderLockException e)
+        {
+            // without the lock a second game could share the save, each overwriting the other's progress
+            WindowHost.CloseIfOpen();
+            Console.Error.WriteLine($"error: {e.Message}; repair or remove it, or give this game a --data-dir of its own");
+            return 1;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             WindowHost.CloseIfOpen();
@@ -106,11 +113,13 @@ public static class Launcher
                 System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
             using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(
                 System.Runtime.InteropServices.PosixSignal.SIGINT, ctx => { ctx.Cancel = true; world.QuitRequested = true; });
+            // downloads cut by a kill or an exit of an earlier run leave their unfinished bodies behind
+            if (PackageStorage.RemovePartialDownloads(dataDir) is > 0 and var partial) world.Log.Info($"Removed {partial} unfinished download(s)");
             // the packages come from the server named on the command line, else from one started inside
             // the game when first needed (off the main thread)
             ContentDelivery.Server = options.ContentUrl is { } contentUrl
                 ? ContentServerLink.At(contentUrl)
-                : new ContentServerLink(ContentServer.ContentHost.StartInProcess);
+                : new ContentServerLink(() => ContentServer.ContentHost.StartInProcess(world.Log.Warning));
             // the bot plays levels, not the map: with nothing asked for it plays the first level it can
             var asked = options.Scene ?? (options.Autoplay && options.Level is null ? AutoplayScene : null);
             var scene = GameBoot.ResolveScene(world, asked, options.Level, out var error);

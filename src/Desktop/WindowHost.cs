@@ -108,8 +108,8 @@ public sealed class WindowHost
     }
 
     /// <summary>Where the player left the window; a screenshot run is a check and opens as a new player's window does.</summary>
-    private static WindowPlacement? SavedPlacement(Options options, string? placementFile) =>
-        options.ScreenshotFile is null ? WindowPlacement.Load(placementFile) : null;
+    private static WindowPlacement? SavedPlacement(Options options, string? placementFile, Action<string>? warn = null) =>
+        options.ScreenshotFile is null ? WindowPlacement.Load(placementFile, warn) : null;
 
     /// <summary>Closes the window opened by <see cref="OpenHidden"/>, if it is open.</summary>
     public static void CloseIfOpen()
@@ -234,7 +234,7 @@ public sealed class WindowHost
         var at = Raylib.GetMonitorPosition(monitor);
         int sw = Raylib.GetMonitorWidth(monitor), sh = Raylib.GetMonitorHeight(monitor);
         if (sw <= 0 || sh <= 0) (sw, sh) = (1920, 1080); // the library could not tell; a common desktop
-        var saved = SavedPlacement(_options, PlacementFile);
+        var saved = SavedPlacement(_options, PlacementFile, _world.Log.Warning);
         var place = WindowPlacement.For(saved, (int)at.X, (int)at.Y, sw, sh);
         _windowed = place with { FullScreen = false };
         // opened at this size already unless the screen's monitors told otherwise (OpeningSize)

@@ -45,13 +45,17 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         return fits ? s : fit with { FullScreen = s.FullScreen };
     }
 
-    public static WindowPlacement? Load(string? file)
+    /// <summary>
+    /// The placement kept in <paramref name="file"/>, or null. Only a small regular file is read: a pipe
+    /// or a device in its place is named to <paramref name="warn"/> and the window opens at the fitting size.
+    /// </summary>
+    public static WindowPlacement? Load(string? file, Action<string>? warn = null)
     {
         if (file is null) return null;
         try
         {
-            if (!File.Exists(file)) return null;
-            var parts = File.ReadAllText(file).Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            if (Engine.Storage.SmallFile.ReadText(file, MaxFileLength) is not { } text) return null;
+            var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             if (parts.Length != 5) return null;
             var n = new int[4];
             for (int i = 0; i < 4; i++)
@@ -60,20 +64,32 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            warn?.Invoke($"The window's size and place cannot be read from {file}: {e.Message}; the window opens at the size that fits the screen");
             return null;
         }
     }
 
-    /// <summary>Writes the placement; a file that cannot be written only means the next run opens at the fitting size.</summary>
+    /// <summary>Five numbers need no more.</summary>
+    private const int MaxFileLength = 4096;
+
+    /// <summary>
+    /// Writes the placement; a file that cannot be written only means the next run opens at the fitting
+    /// size. It is written beside and moved into place, so a pipe where the file was cannot keep the
+    /// close waiting, and a close cut short leaves the old file or the new one, never half of one.
+    /// </summary>
     public bool Save(string file)
     {
+        var temp = file + ".new";
         try
         {
-            File.WriteAllText(file, string.Create(CultureInfo.InvariantCulture, $"{X} {Y} {Width} {Height} {(FullScreen ? 1 : 0)}\n"));
+            File.WriteAllText(temp, string.Create(CultureInfo.InvariantCulture, $"{X} {Y} {Width} {Height} {(FullScreen ? 1 : 0)}\n"));
+            File.Move(temp, file, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            try { File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }

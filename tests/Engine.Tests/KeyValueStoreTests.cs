@@ -367,6 +367,123 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(DbPath, reopened.FilePath);
     }
 
+    // Rows the store cannot read would read as absent and be written over at the next save: the file is
+    // copied aside first, the player is told, and what can be read plays on.
+    [Theory]
+    [InlineData("('TotalCoins', 2, 'abc')", 1)]                                   // the balance as text
+    [InlineData("('TotalCoins', 7, 1176620032)", 1)]                             // a kind the store never writes
+    [InlineData("('TotalCoins', 2, 1.5), ('Free Undos', 1, x'00'), (x'01', 1, 1)", 3)] // a real, a blob, a key that is not text
+    public void Rows_that_cannot_be_read_are_copied_aside_before_anything_is_written_and_told(string rows, int bad)
+    {
+        using (var store = OpenStore())
+        {
+            store.SetString("TotalCoinsExact", "10313");
+            store.SetInt("Free Undos", 4);
+        }
+        RunSql(DbPath, $"DELETE FROM prefs WHERE key = 'Free Undos'; INSERT INTO prefs VALUES ('Level 1 State', 1, 1), {rows}");
+        SqliteConnection.ClearAllPools();
+        var before = File.ReadAllBytes(DbPath);
+
+        using (var store = OpenStore())
+        {
+            var copy = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "prefs.db.damaged-*"));
+            Assert.Equal(before, File.ReadAllBytes(copy));
+            Assert.Contains(copy, store.Problem);
+            Assert.Contains(bad == 1 ? "1 saved value" : $"{bad} saved values", store.Problem);
+            var line = Assert.Single(_log);
+            Assert.Contains("\"TotalCoins\"", line);
+            Assert.Contains(copy, line);
+            // the rest is the player's
+            Assert.Equal("10313", store.GetString("TotalCoinsExact"));
+            Assert.Equal(1, store.GetInt("Level 1 State"));
+            Assert.False(store.HasKey("TotalCoins"));
+            store.SetFloat("TotalCoins", 10313);
+        }
+
+        // the file now holds only what the game reads: the next start is clean
+        using var reopened = OpenStore();
+        Assert.Null(reopened.Problem);
+        Assert.Single(_log);
+        Assert.Equal(10313f, reopened.GetFloat("TotalCoins"));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "prefs.db.damaged-*"));
+    }
+
+    [Fact]
+    public void A_file_whose_every_value_is_bad_is_copied_aside_and_told_not_started_over_in_silence()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
+        RunSql(DbPath, "CREATE TABLE prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value); " +
+                       "INSERT INTO prefs VALUES ('TotalCoins', 2, 'x'), ('GameOpenedCount', 1, 'y'), ('Level 1 State', 9, 1)");
+
+        using var store = OpenStore();
+        Assert.Contains("3 saved values", store.Problem);
+        var copy = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "prefs.db.damaged-*"));
+        Assert.Equal(3L, QuerySql(copy, "SELECT count(*) FROM prefs"));
+    }
+
+    /// <summary>The save's file and its write-ahead log as a kill would leave them: the store open, its last frame written to the log.</summary>
+    private static void KilledCopy(string folder, Action<KeyValueStore> play, string into)
+    {
+        Directory.CreateDirectory(folder);
+        Directory.CreateDirectory(Path.GetDirectoryName(into)!);
+        using var store = KeyValueStore.Open(Path.Combine(folder, "prefs.db"));
+        play(store);
+        store.Flush();
+        File.Copy(Path.Combine(folder, "prefs.db"), into, overwrite: true);
+        File.Copy(Path.Combine(folder, "prefs.db-wal"), into + "-wal", overwrite: true);
+    }
+
+    [Fact]
+    public void A_write_ahead_log_of_its_own_is_read_after_a_kill_and_nothing_is_told()
+    {
+        KilledCopy(Path.Combine(_folder, "run"), store =>
+        {
+            for (int i = 0; i < 200; i++) store.SetString("key " + i, new string('x', 100));
+            store.Save();
+            store.SetFloat("TotalCoins", 361600);
+            store.SetString("key 7", "changed");
+        }, DbPath);
+
+        using var reopened = OpenStore();
+        Assert.Null(reopened.Problem);
+        Assert.Empty(_log);
+        Assert.Equal(361600f, reopened.GetFloat("TotalCoins"));
+        Assert.Equal("changed", reopened.GetString("key 7"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "prefs.db.damaged-*"));
+    }
+
+    [Fact]
+    public void A_write_ahead_log_of_another_save_is_set_aside_and_the_game_goes_on_from_its_own_rows()
+    {
+        using (var store = OpenStore())
+        {
+            store.SetFloat("TotalCoins", 361600);
+            for (int i = 1; i <= 100; i++) store.SetInt($"Level {i} State", 1);
+        }
+        // a new game's first frame, elsewhere, killed: its log is put beside this save
+        var other = Path.Combine(_folder, "other", "copy.db");
+        KilledCopy(Path.Combine(_folder, "new game"), store => store.SetInt("GameOpenedCount", 1), other);
+        File.Copy(other + "-wal", DbPath + "-wal");
+
+        using (var store = OpenStore())
+        {
+            Assert.Equal(361600f, store.GetFloat("TotalCoins"));
+            Assert.Equal(1, store.GetInt("Level 100 State"));
+            Assert.False(store.HasKey("GameOpenedCount"));
+            var copy = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "prefs.db.damaged-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal));
+            Assert.True(File.Exists(copy + "-wal"));
+            Assert.Contains(copy, store.Problem);
+            Assert.Contains(copy, Assert.Single(_log));
+            store.SetInt("Free Undos", 2);
+        }
+
+        // the close wrote this run's changes over the player's own rows, not the other log's
+        using var reopened = OpenStore();
+        Assert.Null(reopened.Problem);
+        Assert.Equal(361600f, reopened.GetFloat("TotalCoins"));
+        Assert.Equal(2, reopened.GetInt("Free Undos"));
+    }
+
     [Fact]
     public void A_path_that_cannot_be_opened_runs_in_memory_and_leaves_the_path_alone()
     {
@@ -381,6 +498,28 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Contains(DbPath, Assert.Single(_log));
         Assert.True(Directory.Exists(DbPath));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "prefs.db.damaged-*"));
+    }
+
+    // a pipe where the file or its log should be would keep the start waiting for ever
+    [Theory]
+    [InlineData("")]
+    [InlineData("-wal")]
+    [InlineData("-journal")]
+    public void A_pipe_in_place_of_the_file_or_its_log_runs_in_memory_and_is_left_alone(string suffix)
+    {
+        if (suffix.Length > 0) using (var store = OpenStore()) store.SetInt("a", 1);
+        else Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
+        SpecialFiles.MakePipe(DbPath + suffix);
+
+        using (var store = OpenStore())
+        {
+            store.SetInt("b", 2);
+            store.Save();
+            Assert.Null(store.FilePath);
+            Assert.Contains("not a regular file", store.Problem);
+            Assert.Contains(DbPath + suffix, Assert.Single(_log));
+        }
+        Assert.Throws<UnusableFileException>(() => SmallFile.CheckRegular(DbPath + suffix)); // the pipe is where it was
     }
 
     [Fact]

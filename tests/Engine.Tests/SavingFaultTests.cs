@@ -221,14 +221,35 @@ public sealed class DataFolderLockTests : IDisposable
     [Fact]
     public void A_second_taker_is_refused_until_the_first_lets_go()
     {
-        using (var first = DataFolderLock.TryTake(_folder, out var note))
+        using (var first = DataFolderLock.TryTake(_folder))
         {
             Assert.NotNull(first);
-            Assert.True(first!.Held);
-            Assert.Null(note);
-            Assert.Null(DataFolderLock.TryTake(_folder, out _));
+            Assert.Null(DataFolderLock.TryTake(_folder));
         }
-        using var again = DataFolderLock.TryTake(_folder, out _);
-        Assert.True(again is { Held: true });
+        using var again = DataFolderLock.TryTake(_folder);
+        Assert.NotNull(again);
+    }
+
+    // Something in the lock file's place that cannot be locked: taking the folder fails with the reason,
+    // instead of a game that plays on unlocked and shares its save with the next one.
+    [Theory]
+    [InlineData("a folder", "it is a folder")]
+    [InlineData("a pipe", "not a regular file")]
+    [InlineData("a link to /dev/zero", "not a regular file")]
+    public void A_lock_file_that_cannot_be_locked_refuses_the_folder_and_says_why(string what, string reason)
+    {
+        var lockFile = Path.Combine(_folder, DataFolderLock.FileName);
+        switch (what)
+        {
+            case "a folder": Directory.CreateDirectory(lockFile); break;
+            case "a pipe": SpecialFiles.MakePipe(lockFile); break;
+            default: File.CreateSymbolicLink(lockFile, "/dev/zero"); break;
+        }
+
+        var refused = Assert.Throws<DataFolderLockException>(() => DataFolderLock.TryTake(_folder)?.Dispose());
+        Assert.Contains(reason, refused.Message);
+        Assert.Contains(lockFile, refused.Message);
+        // and so for the next game too: it is refused the same way, never let in unlocked
+        Assert.Throws<DataFolderLockException>(() => DataFolderLock.TryTake(_folder)?.Dispose());
     }
 }

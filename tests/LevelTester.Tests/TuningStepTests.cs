@@ -19,7 +19,7 @@ public class TuningStepTests
             try
             {
                 ChosenLevel.Choose(14);
-                host.LoadScene(ChosenLevel.SceneFor(host.World, 14));
+                host.LoadScene(ChosenLevel.SceneFor(host.World, 14)!);
                 host.RunUntil(() => deck.this_deck is { game_started: true }, 10f);
                 var hub = deck.this_deck!;
                 var keys = SaveKeys.LevelNamed(hub.sceneName);
@@ -52,7 +52,7 @@ public class TuningStepTests
         try
         {
             ChosenLevel.Choose(40);
-            host.LoadScene(ChosenLevel.SceneFor(host.World, 40));
+            host.LoadScene(ChosenLevel.SceneFor(host.World, 40)!);
             host.RunUntil(() => deck.this_deck is { game_started: true }, 10f);
             var hub = deck.this_deck!;
             int n = hub.velmoParameterN, p = hub.usefulCardsScript!.velmoParameterP;

@@ -63,7 +63,7 @@ internal static class LevelPlay
         using var host = new HeadlessHost(seed: 1);
         SceneCatalog.RegisterAll(host.World.Scenes);
         for (int level = first; level <= last; level++)
-            if (!host.World.Scenes.Exists(ChosenLevel.SceneFor(host.World, level))) return level;
+            if (ChosenLevel.SceneFor(host.World, level) is not { } scene || !host.World.Scenes.Exists(scene)) return level;
         return null;
     }
 
@@ -83,7 +83,7 @@ internal static class LevelPlay
             ChosenLevel.Choose(level);
             // the skilled player holds its budget (at least; a new player's wallet starts with more)
             if (kind == BotKind.Skilled && budget > CoinsSystem.StartingCoins) CoinsSystem.WriteSavedBalance(budget);
-            host.LoadScene(ChosenLevel.SceneFor(world, level));
+            host.LoadScene(ChosenLevel.SceneFor(world, level) ?? throw new InvalidOperationException($"level {level} cannot be played here"));
             ITesterPlayer bot;
             if (kind == BotKind.Skilled)
             {

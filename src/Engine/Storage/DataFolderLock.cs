@@ -9,24 +9,24 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "game.lock";
 
-    private readonly FileStream? _file;
+    private readonly FileStream _file;
 
-    private DataFolderLock(FileStream? file) => _file = file;
-
-    /// <summary>True when this run holds the folder; false when the folder could not be locked for another reason (no lock, but no conflict either).</summary>
-    public bool Held => _file is not null;
+    private DataFolderLock(FileStream file) => _file = file;
 
     /// <summary>
-    /// Takes the folder. Null when another running game holds it. A folder where no lock file can be
-    /// made (read-only) is not locked, and <paramref name="note"/> says why: such a folder cannot hold
-    /// a save for either game.
+    /// Takes the folder. Null when another running game holds it. A lock that cannot be taken for any
+    /// other reason (game.lock is a folder, a pipe or a file that cannot be opened; a folder where no
+    /// file can be made) throws a <see cref="DataFolderLockException"/> that says why: a game that
+    /// played on without the lock could share the save with a second one, each overwriting the other.
     /// </summary>
-    public static DataFolderLock? TryTake(string folder, out string? note)
+    public static DataFolderLock? TryTake(string folder)
     {
-        note = null;
         var path = Path.Combine(folder, FileName);
         try
         {
+            // a pipe or a device in its place is no file of this folder's own to lock (a link to /dev/zero
+            // is shared with every program), and a pipe cannot even be written
+            SmallFile.CheckRegular(path);
             var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
             try
             {
@@ -38,14 +38,13 @@ public sealed class DataFolderLock : IDisposable
             catch (IOException) { } // the lock counts; the number in it is only a hint for a person
             return new DataFolderLock(file);
         }
-        catch (IOException e) when (IsSharingViolation(e))
+        catch (IOException e) when (e is not UnusableFileException && IsSharingViolation(e))
         {
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            note = $"the data folder could not be locked ({e.Message})";
-            return new DataFolderLock(null);
+            throw new DataFolderLockException(Path.GetFullPath(folder), Path.GetFullPath(path), e is UnusableFileException u ? u.Reason : e.Message);
         }
     }
 
@@ -56,7 +55,7 @@ public sealed class DataFolderLock : IDisposable
         : OperatingSystem.IsLinux() ? e.HResult == 11
         : e.HResult == 35;
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose() => _file.Dispose();
 }
 
 /// <summary>Another running game holds the data folder.</summary>
@@ -64,4 +63,13 @@ public sealed class DataFolderInUseException(string folder)
     : IOException($"another copy of the game is already playing on the data folder '{folder}'")
 {
     public string Folder { get; } = folder;
+}
+
+/// <summary>The data folder's lock cannot be taken, for a reason other than another game holding it.</summary>
+public sealed class DataFolderLockException(string folder, string lockFile, string reason)
+    : IOException($"the data folder '{folder}' cannot be locked against a second game ({lockFile}: {reason})")
+{
+    public string Folder { get; } = folder;
+    public string LockFile { get; } = lockFile;
+    public string Reason { get; } = reason;
 }

@@ -10,6 +10,9 @@ namespace Engine.Storage;
 /// A write that fails (a full disk, a file that cannot be written, a lock held by another program)
 /// keeps every change in memory for the next try; <see cref="Save"/> never throws, so such a failure
 /// never reaches game code, and <see cref="Problem"/> says what the player should be told.
+/// Nothing the file holds is written over unseen: a damaged file is moved aside, and a file with rows
+/// that cannot be read, or with a write-ahead log that is not its own, is copied aside before the
+/// first write, the player is told, and the game goes on with everything that can be read.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -98,7 +101,31 @@ public sealed class KeyValueStore : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            return OpenFile(path);
+            // a pipe in the file's place (or its log's) would keep the start waiting for ever
+            foreach (var suffix in (string[])["", "-wal", "-shm", "-journal"]) SmallFile.CheckRegular(path + suffix);
+            string? leftOut = null;
+            if (ForeignLogReason(path) is { } why)
+            {
+                // Opening the file as usual would lay the log's pages over the file's and, at the close,
+                // write them into it for good: a copy of both is kept, and the game goes on without the log.
+                string copy;
+                try { copy = CopyAside(path); }
+                catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
+                {
+                    log($"Saved data \"{path}\": {why}, and it could not be copied aside ({copyError.Message}); " +
+                        "the file was read without the log and this run keeps its values in memory only.");
+                    var notSet = $"Your saved game's latest changes do not fit it and it could not be set aside ({path}).";
+                    var kept = new KeyValueStore(notSet + " You can play on from its last complete save, but progress is not being saved.");
+                    return kept.TryLoadReadOnly(path) ? kept : new KeyValueStore(notSet + " This game starts fresh and is not saved.");
+                }
+                File.Delete(path + "-wal");
+                File.Delete(path + "-shm");
+                log($"Saved data \"{path}\": {why}; the file and its log were copied to \"{copy}\" and the game goes on from the file's last complete save without the log.");
+                leftOut = $"Your saved game's latest changes did not fit it and were left out. A copy was set aside as {copy}; your game goes on from its last complete save.";
+            }
+            var store = OpenFile(path, log);
+            if (leftOut is not null) store.Problem = store.Problem is null ? leftOut : leftOut + " " + store.Problem;
+            return store;
         }
         catch (Exception e) when (IsDamage(e))
         {
@@ -115,7 +142,7 @@ public sealed class KeyValueStore : IDisposable
             var setAside = $"Your saved game was damaged. It was set aside as {moved} and a new game has started.";
             try
             {
-                var fresh = OpenFile(path);
+                var fresh = OpenFile(path, log);
                 fresh.Problem = setAside;
                 return fresh;
             }
@@ -124,6 +151,11 @@ public sealed class KeyValueStore : IDisposable
                 log($"Saved data \"{path}\" could not be created ({again.Message}); this run keeps its values in memory only.");
                 return new KeyValueStore(setAside + " A new save could not be made, so progress is not being saved.");
             }
+        }
+        catch (UnusableFileException e)
+        {
+            log($"Saved data \"{path}\" cannot be opened ({e.FilePath}: {e.Message}); it is left as it is and this run keeps its values in memory only.");
+            return new KeyValueStore($"Your saved game cannot be opened ({Path.GetFileName(e.FilePath)}: {e.Message}). This game starts fresh and is not saved.");
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -322,7 +354,7 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    private static KeyValueStore OpenFile(string path)
+    private static KeyValueStore OpenFile(string path, Action<string> log)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -338,6 +370,34 @@ public sealed class KeyValueStore : IDisposable
             var check = Execute(connection, "PRAGMA integrity_check") as string;
             if (check != "ok") throw new DamagedException($"integrity check: {check}");
             CheckSchema(connection);
+            var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            var unreadable = new List<Unreadable>();
+            if (HasPrefsTable(connection)) ReadRows(connection, values, unreadable);
+
+            string? problem = null;
+            if (unreadable.Count > 0)
+            {
+                // the rows that cannot be read would read as absent and be written over: keep the file as it is first
+                var what = $"{Count(unreadable.Count)} that cannot be read ({Describe(unreadable)})";
+                string copy;
+                try { copy = CopyAside(path); }
+                catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
+                {
+                    log($"Saved data \"{path}\" holds {what} and could not be copied aside ({copyError.Message}); " +
+                        "the rest was read and this run keeps its values in memory only.");
+                    var memory = new KeyValueStore($"Part of your saved game cannot be read and it could not be set aside ({path}). " +
+                                                   "You can play on with the rest, but progress is not being saved.");
+                    foreach (var (key, entry) in values) memory._values[key] = entry;
+                    connection.Dispose();
+                    SqliteConnection.ClearPool(connection);
+                    return memory;
+                }
+                // the copy keeps them; the file holds only what the game reads, so the next start is clean
+                DeleteRows(connection, unreadable);
+                log($"Saved data \"{path}\" holds {what}; the file was copied to \"{copy}\" and the game goes on with the rest.");
+                problem = $"Part of your saved game could not be read ({Count(unreadable.Count)}). A copy was set aside as {copy}; your game goes on with the rest.";
+            }
+
             // WAL keeps a frame's commit cheap; NORMAL sync in WAL mode still never leaves a torn database.
             Execute(connection, "PRAGMA journal_mode=WAL");
             Execute(connection, "PRAGMA synchronous=NORMAL");
@@ -345,8 +405,8 @@ public sealed class KeyValueStore : IDisposable
             // A database without our table (new, or someone else's) gets it beside whatever it holds.
             Execute(connection, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
 
-            var store = new KeyValueStore(connection, path);
-            store.Load();
+            var store = new KeyValueStore(connection, path) { Problem = problem };
+            foreach (var (key, entry) in values) store._values[key] = entry;
             return store;
         }
         catch
@@ -357,26 +417,71 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    private void Load() => Load(_connection!);
+    /// <summary>A row the store cannot read: its key as stored (text or bytes) and what it holds, for the log.</summary>
+    private readonly record struct Unreadable(object Key, string What);
 
-    private void Load(SqliteConnection connection)
+    private static string Count(int rows) => rows == 1 ? "1 saved value" : $"{rows} saved values";
+
+    private static string Describe(List<Unreadable> rows)
+    {
+        const int Named = 5;
+        var named = string.Join(", ", rows.Take(Named).Select(r => r.What));
+        return rows.Count > Named ? $"{named} and {rows.Count - Named} more" : named;
+    }
+
+    private static bool HasPrefsTable(SqliteConnection connection) =>
+        Execute(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'") is 1L;
+
+    private static void ReadRows(SqliteConnection connection, Dictionary<string, Entry> values, List<Unreadable>? unreadable)
     {
         using var select = connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
-            // A row this code never writes is left in the file but not used; the key reads its default.
-            var entry = (reader.GetValue(1), reader.GetValue(2)) switch
+            object key = reader.GetValue(0), kind = reader.GetValue(1), value = reader.GetValue(2);
+            var entry = (kind, value) switch
             {
                 ((long)Kind.Int, long v) when v is >= int.MinValue and <= int.MaxValue => new Entry(Kind.Int, (int)v, null),
                 ((long)Kind.Float, long v) when v is >= int.MinValue and <= int.MaxValue => new Entry(Kind.Float, (int)v, null),
                 ((long)Kind.Text, string s) => new Entry(Kind.Text, 0, s),
                 _ => (Entry?)null,
             };
-            if (entry is { } e && reader.GetValue(0) is string key) _values[key] = e;
+            if (entry is { } e && key is string text) values[text] = e;
+            else unreadable?.Add(new Unreadable(key, $"{KeyText(key)}: kind {(kind is long k ? k.ToString(System.Globalization.CultureInfo.InvariantCulture) : Shown(kind))} with {Shown(value)}"));
         }
     }
+
+    // a key from a damaged file may hold anything: one short line for the log
+    private static string KeyText(object key) => key is string s
+        ? $"\"{string.Concat((s.Length > 60 ? s[..60] + "..." : s).Select(c => char.IsControl(c) ? '?' : c))}\""
+        : $"a key of {Shown(key)}";
+
+    private static string Shown(object value) => value switch
+    {
+        long v => $"the integer {v}",
+        double d => $"the real {d.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
+        string t => t.Length > 20 ? "a text" : $"the text \"{t}\"",
+        byte[] b => $"{b.Length} bytes",
+        _ => "no value",
+    };
+
+    private static void DeleteRows(SqliteConnection connection, List<Unreadable> rows)
+    {
+        using var transaction = connection.BeginTransaction();
+        using var delete = connection.CreateCommand();
+        delete.Transaction = transaction;
+        delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        var key = delete.Parameters.AddWithValue("$key", DBNull.Value);
+        foreach (var row in rows)
+        {
+            key.Value = row.Key;
+            delete.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    private void Load(SqliteConnection connection) => ReadRows(connection, _values, unreadable: null);
 
     private bool TryLoadReadOnly(string path)
     {
@@ -434,13 +539,120 @@ public sealed class KeyValueStore : IDisposable
     private static bool IsDamage(Exception e) => e is DamagedException or
         SqliteException { SqliteErrorCode: 11 /* SQLITE_CORRUPT */ or 26 /* SQLITE_NOTADB */ };
 
-    /// <summary>Renames the file (and its journal files, which belong to it) to a new unique name beside it.</summary>
-    private static string MoveAside(string path)
+    /// <summary>A new unique name beside the file for a damaged one.</summary>
+    private static string DamagedName(string path)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
         for (int n = 2; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-journal"); n++)
             target = $"{path}.damaged-{stamp}-{n}";
+        return target;
+    }
+
+    /// <summary>Copies the file and its log, as they are, to a new unique name beside it; a copy cut short is removed.</summary>
+    private static string CopyAside(string path)
+    {
+        var target = DamagedName(path);
+        try
+        {
+            File.Copy(path, target);
+            foreach (var suffix in (string[])["-wal", "-journal"])
+                if (new FileInfo(path + suffix) is { Exists: true, Length: > 0 })
+                    File.Copy(path + suffix, target + suffix);
+            return target;
+        }
+        catch
+        {
+            foreach (var suffix in (string[])["", "-wal", "-journal"])
+                try { File.Delete(target + suffix); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    /// <summary>What a reading of the file found: sound or not, its tables, its size in pages, its keys.</summary>
+    private sealed record FileView(bool Sound, string Check, bool HasPrefs, string Tables, long Pages, long AutoVacuum, HashSet<string> Keys);
+
+    private static FileView Inspect(string path, bool withLog)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            // immutable: the file alone, as if no log were beside it
+            DataSource = withLog ? path : new Uri(path).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+            DefaultTimeout = OpenTimeoutSeconds,
+        }.ToString());
+        connection.Open();
+        var check = Execute(connection, "PRAGMA quick_check") as string ?? "";
+        using var tables = connection.CreateCommand();
+        tables.CommandText = "SELECT type, name, tbl_name, rootpage, sql FROM sqlite_master ORDER BY type, name";
+        var text = new System.Text.StringBuilder();
+        using (var reader = tables.ExecuteReader())
+            while (reader.Read())
+                for (int i = 0; i < 5; i++) text.Append(reader.GetValue(i)).Append('\u0001');
+        bool hasPrefs = HasPrefsTable(connection);
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        if (check == "ok" && hasPrefs)
+        {
+            using var select = connection.CreateCommand();
+            select.CommandText = "SELECT key FROM prefs";
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
+                if (reader.GetValue(0) is string key) keys.Add(key);
+        }
+        return new FileView(check == "ok", check, hasPrefs, text.ToString(),
+            (long)Execute(connection, "PRAGMA page_count")!, (long)Execute(connection, "PRAGMA auto_vacuum")!, keys);
+    }
+
+    /// <summary>
+    /// Why the write-ahead log beside the file cannot be its own, or null. This store only ever adds
+    /// and changes rows of its one table (the game deletes no key; only a developer's wipe would), so
+    /// its log never changes the file's tables, never takes a key away, never makes the file smaller
+    /// (no page is given back without a vacuum) and never damages a sound file: a log that does one of
+    /// those was written for another file (copied in with someone else's save, left from an older
+    /// one), and laid over this one it would replace the player's rows.
+    /// </summary>
+    private static string? ForeignLogReason(string path)
+    {
+        FileView alone;
+        try
+        {
+            var wal = new FileInfo(path + "-wal");
+            var file = new FileInfo(path);
+            if (!wal.Exists || wal.Length == 0 || !file.Exists || file.Length == 0) return null;
+            alone = Inspect(path, withLog: false);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or UriFormatException or InvalidCastException)
+        {
+            return null; // the file needs its log to be read (a checkpoint cut short), or cannot be read at all: the usual open decides
+        }
+        if (!alone.Sound || !alone.HasPrefs) return null;
+        try
+        {
+            var withLog = Inspect(path, withLog: true);
+            if (!withLog.Sound) return $"its write-ahead log damages it ({withLog.Check})";
+            if (withLog.Tables != alone.Tables) return "its write-ahead log replaces the file's tables";
+            if (alone.AutoVacuum == 0 && withLog.Pages < alone.Pages)
+                return $"its write-ahead log would cut the file from {alone.Pages} to {withLog.Pages} pages";
+            if (alone.Keys.Count(k => !withLog.Keys.Contains(k)) is > 0 and var lost)
+                return $"its write-ahead log would take away {lost} of the file's {alone.Keys.Count} saved values";
+            return null;
+        }
+        catch (SqliteException e) when (IsDamage(e))
+        {
+            return $"its write-ahead log damages it ({e.Message})";
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidCastException)
+        {
+            return null; // in use by another program, say: the usual open decides
+        }
+    }
+
+    /// <summary>Renames the file (and its journal files, which belong to it) to a new unique name beside it.</summary>
+    private static string MoveAside(string path)
+    {
+        var target = DamagedName(path);
 
         File.Move(path, target);
         foreach (var suffix in (string[])["-wal", "-shm", "-journal"])

@@ -16,7 +16,7 @@ namespace Game.Content;
 /// </summary>
 public static class ContentMapWidgets
 {
-    public const string LevelPackage = "levels 11-20 ver 18";
+    public const string LevelPackage = LevelSource.LevelPackage;
     public const string FirstPhotoPackage = "photos 1-20";
 
     public sealed record Parts(DownloadLevelBundles LevelDownloader, DownloadLevelsButton PhotoStrip,
@@ -110,7 +110,7 @@ public static class ContentMapWidgets
     }
 
     /// <summary>The levels that come from the level package: their buttons ask for it before the start menu may start them.</summary>
-    public static (int First, int Last) PackagedLevels => (11, 20);
+    public static (int First, int Last) PackagedLevels => (LevelSource.FirstPackagedLevel, LevelSource.LastPackagedLevel);
 
     /// <summary>Puts the download check on the buttons of the packaged levels under <paramref name="levels"/>.</summary>
     public static void GuardPackagedLevels(Transform levels, DownloadLevelBundles downloader)

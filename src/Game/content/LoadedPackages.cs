@@ -94,7 +94,12 @@ public sealed class PackageLoadRequest
         if (!File.Exists(path)) return (null, "the file is missing");
         if (!PackageStorage.StillSound(path, out var damaged)) return (null, damaged);
         var package = ContentPackage.LoadFromFile(name, path, out var why);
-        if (package is not null) return (package, "");
+        if (package is not null)
+        {
+            // off the main thread for the loads that run there: the album and the map then only take them
+            package.DecodePictures();
+            return (package, "");
+        }
         // a file that loads as nothing is no package: out of the way, so the next try fetches it again
         PackageStorage.SetAside(path);
         return (null, why);

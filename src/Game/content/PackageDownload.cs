@@ -92,6 +92,11 @@ public sealed class PackageDownload
             var manifest = await server.ManifestAsync(baseAddress, _cancel.Token).ConfigureAwait(false);
             var entry = manifest?.Find(PackageName);
             if (entry is null) { Fail($"HTTP/1.1 404 Not Found: the content server has no \"{PackageName}\"", network: false); return; }
+            if (entry.Size > ContentServerLink.MaxPackageBytes)
+            {
+                Fail($"The content server lists \"{PackageName}\" at {entry.Size} bytes, more than the {ContentServerLink.MaxPackageBytes} a package may have", network: false);
+                return;
+            }
             if (!Uri.TryCreate(baseAddress, relativeAddress, out var address) || !address.AbsoluteUri.StartsWith(baseAddress.AbsoluteUri, StringComparison.Ordinal))
             {
                 Fail($"The address \"{relativeAddress}\" is not on the content server", network: false);
@@ -99,7 +104,7 @@ public sealed class PackageDownload
             }
             for (int attempt = 1; attempt <= Attempts; attempt++)
             {
-                var problem = await FetchOnce(address, entry).ConfigureAwait(false);
+                var problem = await FetchOnce(server, baseAddress, address, entry).ConfigureAwait(false);
                 if (problem is null)
                 {
                     _written = true;
@@ -110,7 +115,7 @@ public sealed class PackageDownload
             }
         }
         catch (OperationCanceledException) when (_cancel.IsCancellationRequested) { Fail("Download stopped", network: true); }
-        catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is HttpRequestException or IOException or TaskCanceledException or InvalidDataException or UnauthorizedAccessException or TimeoutException)
         {
             Fail(e is TaskCanceledException ? "The content server did not answer in time" : e.Message, network: true);
         }
@@ -118,17 +123,31 @@ public sealed class PackageDownload
     }
 
     /// <summary>One GET into a temporary file; null when the checked file is in place, else what went wrong.</summary>
-    private async Task<string?> FetchOnce(Uri address, PackageManifest.Entry entry)
+    private async Task<string?> FetchOnce(ContentServerLink server, Uri baseAddress, Uri address, PackageManifest.Entry entry)
     {
-        var temp = TargetPath + "." + Guid.NewGuid().ToString("N")[..8] + PackageStorage.PartialSuffix;
+        var temp = Path.Combine(Path.GetDirectoryName(TargetPath)!, PackageStorage.PartialName(PackageName));
         try
         {
-            using var response = await ContentServerLink.Http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
+            var (answer, refused) = await ContentServerLink.GetOnServer(address, baseAddress, _cancel.Token).ConfigureAwait(false);
+            if (refused is not null)
+            {
+                _httpError = true;
+                return refused;
+            }
+            using var response = answer!;
             if (!response.IsSuccessStatusCode)
             {
                 _httpError = true;
                 return $"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}";
             }
+            if (response.Content.Headers.ContentLength is { } promised && promised != entry.Size)
+            {
+                // refused before a byte is written: the server says itself that this is not the listed package
+                _httpError = true;
+                return $"The content server sends {promised} bytes for \"{PackageName}\", not the {entry.Size} bytes listed";
+            }
+            using var deadline = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
+            deadline.CancelAfter(server.BodyTimeout);
             long received = 0;
             using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
             await using (var body = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false))
@@ -136,7 +155,7 @@ public sealed class PackageDownload
             {
                 var buffer = new byte[81920];
                 int read;
-                while ((read = await body.ReadAsync(buffer, _cancel.Token).ConfigureAwait(false)) > 0)
+                while ((read = await server.ReadWithin(body, buffer, deadline.Token, _cancel.Token).ConfigureAwait(false)) > 0)
                 {
                     received += read;
                     if (received > entry.Size) return Reject(temp, $"the download is larger than the {entry.Size} bytes listed");
@@ -152,7 +171,7 @@ public sealed class PackageDownload
             PackageStorage.Commit(PackageName, temp, sha, TargetPath);
             return null;
         }
-        catch (Exception e) when (e is IOException or HttpRequestException && !_cancel.IsCancellationRequested)
+        catch (Exception e) when (e is IOException or HttpRequestException or TimeoutException && !_cancel.IsCancellationRequested)
         {
             // the connection broke part-way: nothing of it is kept
             TryDelete(temp);

@@ -41,36 +41,48 @@ public static class PackageStorage
     /// <summary>The path of package <paramref name="packageName"/>: data folder / name / name.</summary>
     public static string PathOf(string packageName) => Path.Combine(FolderOf(packageName), packageName);
 
-    public static bool Exists(string packageName) => Available && IsPlainName(packageName) && File.Exists(PathOf(packageName));
+    /// <summary>A package is kept here: its file with the hash it arrived with beside it (a file without one is fetched again).</summary>
+    public static bool Exists(string packageName) =>
+        Available && IsPlainName(packageName) && File.Exists(PathOf(packageName)) && File.Exists(PathOf(packageName) + HashSuffix);
 
     public static void EnsureFolder(string packageName) => Directory.CreateDirectory(FolderOf(packageName));
 
     /// <summary>
-    /// Puts a checked download in place with one rename, after writing its hash beside it; an older
-    /// file in the way (which can only be one that was set aside already) is not overwritten.
+    /// Puts a checked download in place with one rename, after writing its hash beside it. A file in the
+    /// way with no hash beside it (one that never was checked) is set aside first; a checked one is not
+    /// overwritten.
     /// </summary>
     public static void Commit(string packageName, string checkedTempFile, string sha256Hex, string path)
     {
         if (!IsPlainName(packageName) || Path.GetFileName(path) != packageName) throw new ArgumentException($"\"{path}\" is not the place of \"{packageName}\"");
+        if (File.Exists(path) && !File.Exists(path + HashSuffix)) SetAside(path);
         File.WriteAllText(path + HashSuffix, sha256Hex);
         File.Move(checkedTempFile, path, overwrite: false);
     }
 
     /// <summary>
     /// False when the stored file at <paramref name="path"/> no longer matches the hash written beside it
-    /// when it arrived; the file is then set aside. A file with no hash beside it is taken as it is.
-    /// Works on paths alone, so a load off the main thread can call it.
+    /// when it arrived, or has no hash beside it (it never came through a checked download); the file is
+    /// then set aside, so it is fetched again. Works on paths alone, so a load off the main thread can call it.
     /// </summary>
     public static bool StillSound(string path, out string why)
     {
         why = "";
         var hashFile = path + HashSuffix;
-        if (!File.Exists(hashFile)) return true;
+        if (!File.Exists(hashFile))
+        {
+            why = "it has no checksum beside it";
+            SetAside(path);
+            return false;
+        }
         try
         {
-            var expected = File.ReadAllText(hashFile).Trim();
+            // only regular files are read: a pipe in either place would wait for a writer for ever
+            var expected = (Engine.Storage.SmallFile.ReadText(hashFile, 4096) ?? "").Trim();
+            Engine.Storage.SmallFile.CheckRegular(path);
             if (string.Equals(HashOf(path), expected, StringComparison.OrdinalIgnoreCase)) return true;
         }
+        catch (Engine.Storage.UnusableFileException e) { why = e.Message; SetAside(path); return false; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = e.Message; return false; }
         why = "it no longer matches the hash it arrived with";
         SetAside(path);
@@ -93,6 +105,47 @@ public static class PackageStorage
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// Removes what cut downloads left in the package folders of <paramref name="root"/> (the data
+    /// folder): "NAME.xxxxxxxx.part" files beside package NAME. Call at start, before any download of the
+    /// run. Returns how many were removed.
+    /// </summary>
+    public static int RemovePartialDownloads(string root)
+    {
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(root)) return 0;
+            foreach (var folder in Directory.EnumerateDirectories(root))
+            {
+                var name = Path.GetFileName(folder);
+                if (!IsPlainName(name)) continue;
+                foreach (var file in Directory.EnumerateFiles(folder, name + ".*" + PartialSuffix))
+                {
+                    if (!IsPartialOf(name, Path.GetFileName(file))) continue;
+                    try
+                    {
+                        File.Delete(file);
+                        removed++;
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
+    }
+
+    /// <summary>The name a download of <paramref name="packageName"/> gives its body while it arrives.</summary>
+    public static string PartialName(string packageName) => packageName + "." + Guid.NewGuid().ToString("N")[..8] + PartialSuffix;
+
+    private static bool IsPartialOf(string packageName, string file)
+    {
+        if (!file.StartsWith(packageName + ".", StringComparison.Ordinal) || !file.EndsWith(PartialSuffix, StringComparison.Ordinal)) return false;
+        var middle = file[(packageName.Length + 1)..^PartialSuffix.Length];
+        return middle.Length == 8 && middle.All(Uri.IsHexDigit);
     }
 
     public static string HashOf(string file)

@@ -20,6 +20,27 @@ public static class PackagedLevelScene
         LevelSceneBuilder.Build(scene, new LevelSceneBuilder.LevelSetup(places, plan.StockCards, plan.Name, hub => SetUp(hub, plan, board)));
     }
 
+    /// <summary>
+    /// The scene of a packaged level whose package cannot be had (every way in asks first, so only a
+    /// package gone since): nothing is dealt, the log says why and the player is taken back to the map.
+    /// </summary>
+    public static void BuildMissing(Scene scene, int level, string why)
+    {
+        var back = new GameObject("Level Not Here").AddComponent<BackToMap>();
+        back.message = $"{SaveKeys.Level(level).Prefix} cannot be played: {why}";
+    }
+
+    private sealed class BackToMap : Behaviour
+    {
+        public string message = "";
+
+        public override void Start()
+        {
+            Log.Warning(message);
+            SceneManager.LoadScene(CurtainSystem.MapScene);
+        }
+    }
+
     private static void SetUp(deck hub, PackagedLevel plan, IReadOnlyList<BoardPlan.PlannedCard> board)
     {
         hub.win_condition_selected = plan.Win;

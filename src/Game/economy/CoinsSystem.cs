@@ -283,12 +283,13 @@ public sealed class CoinsSystem : Behaviour
     /// <summary>
     /// The saved balance. Something that is not a usable number (NaN, infinite, text) reads as 0 and
     /// says so in the log; a whole number left by an earlier build that kept the balance as an
-    /// integer is taken as it is.
+    /// integer is taken as it is. When "TotalCoins" is missing or unusable but the exact balance
+    /// beside it is sound (a damaged row the store could not read), the exact balance is the player's.
     /// </summary>
     public static double ReadSavedBalance()
     {
         var key = SaveKeys.TotalCoins;
-        if (!PlayerPrefs.HasKey(key)) return 0;
+        if (!PlayerPrefs.HasKey(key)) return ReadExact() ?? 0;
         var value = PlayerPrefs.GetFloat(key, float.NaN);
         // the exact balance counts while it agrees with "TotalCoins"; when it does not, "TotalCoins" was
         // written since by something that knows only that key, and that value is the newer one
@@ -297,15 +298,21 @@ public sealed class CoinsSystem : Behaviour
         {
             var whole = PlayerPrefs.GetInt(key, int.MinValue);
             if (whole != int.MinValue) return Math.Max(0, whole);
-            Log.Warning($"The saved coin balance \"{key.Key}\" is not a number; it counts as 0.");
-            return 0;
+            return ExactOrNothing($"The saved coin balance \"{key.Key}\" is not a number");
         }
-        if (float.IsInfinity(value))
-        {
-            Log.Warning($"The saved coin balance \"{key.Key}\" is infinite; it counts as 0.");
-            return 0;
-        }
+        if (float.IsInfinity(value)) return ExactOrNothing($"The saved coin balance \"{key.Key}\" is infinite");
         return Math.Max(0, value);
+    }
+
+    private static double ExactOrNothing(string why)
+    {
+        if (ReadExact() is { } exact)
+        {
+            Log.Warning($"{why}; the exact balance \"{SaveKeys.TotalCoinsExact.Key}\" beside it is used.");
+            return exact;
+        }
+        Log.Warning($"{why}; it counts as 0.");
+        return 0;
     }
 
     /// <summary>"TotalCoinsExact" when it holds a usable number, else null.</summary>

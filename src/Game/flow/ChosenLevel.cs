@@ -41,7 +41,12 @@ public static class ChosenLevel
         return saved >= 1 ? saved : LastHandMadeLevel + 1;
     }
 
-    /// <summary>A level's scene: its own ("Level 7") up to level 10, "Level Single" above.</summary>
-    public static string SceneFor(World world, int level) =>
-        level > LastHandMadeLevel ? GeneratedScene : SaveKeys.Level(level).Prefix;
+    /// <summary>
+    /// The scene that plays a level now: its own ("Level 7") up to level 10, "Level Single" above; null
+    /// for a level of the level package while that package is not on this machine (see <see cref="LevelSource"/>).
+    /// </summary>
+    public static string? SceneFor(World world, int level) => LevelSource.SceneToPlay(level, out _);
+
+    /// <summary>The same, with the reason when the level cannot be played now.</summary>
+    public static string? SceneFor(World world, int level, out string why) => LevelSource.SceneToPlay(level, out why);
 }

@@ -394,7 +394,7 @@ public sealed class EndMenuSystem : Behaviour
         var wallet = Wallet;
         var balance = wallet?.Balance ?? SaveKeys.TotalCoins.Get();
         var nextScene = SceneFor(n + 1);
-        if (n >= LastLevel || balance < _currentLevelPrice || !SceneExists(nextScene))
+        if (n >= LastLevel || balance < _currentLevelPrice || nextScene is null || !SceneExists(nextScene))
         {
             // no level after the last one, and no next level the player cannot pay for
             ShowWayOn(toMap: true);
@@ -613,7 +613,7 @@ public sealed class EndMenuSystem : Behaviour
             n.Set(value + 1);
             SaveQuietly();
         }
-        CurtainSystem.Load(_currentLevelNumber >= 1 ? SceneFor(_currentLevelNumber) : SceneManager.GetActiveScene().name);
+        CurtainSystem.Load(_currentLevelNumber >= 1 ? SceneFor(_currentLevelNumber) ?? CurtainSystem.MapScene : SceneManager.GetActiveScene().name);
     }
 
     // ---- the watch buttons ----
@@ -638,9 +638,13 @@ public sealed class EndMenuSystem : Behaviour
 
     // ---- helpers ----
 
-    /// <summary>The scene of a level: its own up to level 10 when there is one, "Level Single" otherwise.</summary>
-    public static string SceneFor(int level) =>
-        World.Current is { } world ? ChosenLevel.SceneFor(world, level) : level <= ChosenLevel.LastHandMadeLevel ? SaveKeys.Level(level).Prefix : ChosenLevel.GeneratedScene;
+    /// <summary>The scene that plays a level now (<see cref="LevelSource"/>); null while its level package is not on this machine.</summary>
+    public static string? SceneFor(int level)
+    {
+        var scene = LevelSource.SceneToPlay(level, out var why);
+        if (scene is null) Log.Warning(why);
+        return scene;
+    }
 
     /// <summary>
     /// The level this scene plays: the hub's level name when it names a level, else the level holder's,

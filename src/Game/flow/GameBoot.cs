@@ -22,7 +22,8 @@ public static class GameBoot
     /// <summary>
     /// Makes the world of one run. The caller disposes it, which saves the store and lets go of the
     /// data folder. Throws <see cref="DataFolderInUseException"/> when another game plays on the folder,
-    /// and an IO error when the folder cannot be made; a log or a save that cannot be used is no
+    /// <see cref="DataFolderLockException"/> when the folder cannot be locked against one, and an IO
+    /// error when the folder cannot be made; a log or a save that cannot be used is no
     /// reason to stop: the world's notices tell the player.
     /// </summary>
     public static World CreateWorld(string dataDir, int? seed, bool echoLog) => CreateWorld(OpenDataFolder(dataDir, echoLog), seed);
@@ -35,10 +36,9 @@ public static class GameBoot
     {
         Directory.CreateDirectory(dataDir);
         // before the log: a second game must not even move the first one's log aside
-        var folderLock = DataFolderLock.TryTake(dataDir, out var lockNote) ?? throw new DataFolderInUseException(Path.GetFullPath(dataDir));
+        var folderLock = DataFolderLock.TryTake(dataDir) ?? throw new DataFolderInUseException(Path.GetFullPath(dataDir));
         var logger = new Logger { EchoToConsole = echoLog };
         logger.OpenFile(Path.Combine(dataDir, LogFileName));
-        if (lockNote is not null) logger.Warning(lockNote);
         var store = KeyValueStore.Open(Path.Combine(dataDir, StoreFileName), logger.Warning);
         return new DataFolder(Path.GetFullPath(dataDir), folderLock, logger, store);
     }
@@ -61,7 +61,13 @@ public static class GameBoot
     {
         error = null;
         if (level is { } chosen) ChosenLevel.Choose(chosen);
-        var name = scene ?? (level is { } n ? ChosenLevel.SceneFor(world, n) : SceneCatalog.DefaultScene);
+        string? why = null;
+        var name = scene ?? (level is { } n ? ChosenLevel.SceneFor(world, n, out why) : SceneCatalog.DefaultScene);
+        if (name is null)
+        {
+            error = $"level {level} cannot be played: {why}";
+            return SceneCatalog.DefaultScene;
+        }
         if (!world.Scenes.Exists(name))
             error = $"there is no scene '{name}' (known: {string.Join(", ", world.Scenes.Names.Select(s => $"\"{s}\""))})";
         return name;

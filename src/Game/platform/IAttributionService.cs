@@ -1,4 +1,3 @@
-using System.Text;
 using Engine;
 using Game.Economy;
 
@@ -43,8 +42,8 @@ public sealed class LocalConversionData : IConversionDataSource
         var path = Path.Combine(dataDir, FileName);
         try
         {
-            if (!File.Exists(path)) return new LocalConversionData();
-            return Parse(File.ReadAllLines(path, Encoding.UTF8), path, warn);
+            var lines = Engine.Storage.SmallFile.ReadLines(path);
+            return lines is null ? new LocalConversionData() : Parse(lines, path, warn);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -10,13 +10,16 @@ public static class SettingsFile
     /// <summary>One setting: its line number, its name in lower case and its value, both trimmed.</summary>
     public readonly record struct Entry(int Line, string Key, string Value);
 
-    /// <summary>The file's lines; none when it is missing, none (with a warning) when it cannot be read.</summary>
+    /// <summary>
+    /// The file's lines; none when it is missing, none (with a warning) when it cannot be read or is
+    /// not a regular file of a sane size (a pipe or a device in its place must not stop the start).
+    /// </summary>
     public static string[]? ReadLines(string dataDir, string fileName, string tag, string defaultsText, Action<string>? warn)
     {
         var path = Path.Combine(dataDir, fileName);
         try
         {
-            return File.Exists(path) ? File.ReadAllLines(path) : null;
+            return Engine.Storage.SmallFile.ReadLines(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -24,10 +24,11 @@ public static class LevelSingleScene
     {
         var level = ChosenLevel.OrSaved();
         ChosenLevel.Choose(level);
-        // a level that came in a level package is played from its plan, not generated
-        if (LoadedPackages.LevelPlan(ChosenLevel.Name) is { } plan)
+        // a level of the level package is played from its plan, never generated in its place
+        if (LevelSource.FromPackage(level))
         {
-            PackagedLevelScene.Build(scene, plan);
+            if (LevelSource.Plan(level, out var why) is { } plan) PackagedLevelScene.Build(scene, plan);
+            else PackagedLevelScene.BuildMissing(scene, level, why);
             return;
         }
         // made first so it starts first: the hub then deals from the board and the stock it built, and

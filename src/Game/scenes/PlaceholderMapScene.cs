@@ -60,7 +60,7 @@ public sealed class PlaceholderMap : Behaviour
         var world = gameObject.World;
         foreach (var (button, level) in _buttons)
         {
-            button.interactable = world.Scenes.Exists(ChosenLevel.SceneFor(world, level));
+            button.interactable = ChosenLevel.SceneFor(world, level) is { } scene && world.Scenes.Exists(scene);
             if (!button.interactable && button.GetComponent<Image>() is { } face) face.color = new Color(255, 255, 255, 110);
         }
     }
@@ -70,7 +70,7 @@ public sealed class PlaceholderMap : Behaviour
         if (_opening) return;
         var world = gameObject.World;
         var scene = ChosenLevel.SceneFor(world, level);
-        if (!world.Scenes.Exists(scene)) return;
+        if (scene is null || !world.Scenes.Exists(scene)) return;
         _opening = true;
         foreach (var (button, _) in _buttons) button.interactable = false;
         ChosenLevel.Choose(level);

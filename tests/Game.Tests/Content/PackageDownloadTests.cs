@@ -103,7 +103,19 @@ public sealed class PackageDownloadTests(BuiltPackages packages) : IClassFixture
         { "deleted", File.Delete },
         { "bytes changed on disk", path => { var b = File.ReadAllBytes(path); b[b.Length / 2] ^= 0xFF; File.WriteAllBytes(path, b); } },
         { "not a package, no hash beside it", path => { File.WriteAllText(path, "<html>Service Unavailable</html>"); File.Delete(path + PackageStorage.HashSuffix); } },
+        // a readable package is still no checked one without the hash it arrived with
+        { "a whole package, its hash removed", path => File.Delete(path + PackageStorage.HashSuffix) },
+        { "another readable package in its place, no hash", path => { File.Copy(path.Replace(Levels, "photos 81-90"), path, overwrite: true); File.Delete(path + PackageStorage.HashSuffix); } },
+        // a pipe would block a plain open until some writer came, and the map's preparation with it
+        { "a pipe in the package's place", path => { File.Delete(path); MakePipe(path); } },
+        { "a pipe in its hash's place", path => { File.Delete(path + PackageStorage.HashSuffix); MakePipe(path + PackageStorage.HashSuffix); } },
     };
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(byte[] path, uint mode);
+
+    private static void MakePipe(string path) =>
+        Assert.Equal(0, mkfifo(System.Text.Encoding.UTF8.GetBytes(path + "\0"), 0x1B6 /* 0666 */));
 
     [Theory]
     [MemberData(nameof(DamagedOnTheMachine))]
@@ -123,6 +135,24 @@ public sealed class PackageDownloadTests(BuiltPackages packages) : IClassFixture
         Assert.True(map.LevelDownloader.ReadyToPlay, what);
         Assert.Equal(2, server.Fetches(Levels));
         Assert.Equal(packages.Set.Manifest.Find(Levels)!.Sha256, PackageStorage.HashOf(_machine.PackagePath(Levels)));
+    }
+
+    [Fact]
+    public void What_cut_downloads_left_is_removed_at_start_and_nothing_else()
+    {
+        string At(string relative) => Path.Combine(_machine.DataFolder, relative);
+        string[] left = [$"{Levels}/{Levels}.0a1b2c3d.part", "photos 1-20/photos 1-20.ffffffff.part"];
+        string[] kept = [$"{Levels}/{Levels}", $"{Levels}/{Levels}.rejected", "photos 1-20/photos 1-20.part", "photos 1-20/photos 21-40.0a1b2c3d.part",
+            "notes.0a1b2c3d.part", "sprites/sprites.0a1b2c3d.partial"];
+        foreach (var f in left.Concat(kept))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(At(f))!);
+            File.WriteAllText(At(f), "x");
+        }
+
+        Assert.Equal(left.Length, PackageStorage.RemovePartialDownloads(_machine.DataFolder));
+        Assert.All(left, f => Assert.False(File.Exists(At(f)), f));
+        Assert.All(kept, f => Assert.True(File.Exists(At(f)), f));
     }
 
     public static TheoryData<string> BrokenServings => new() { "cut half-way", "wrong hash" };

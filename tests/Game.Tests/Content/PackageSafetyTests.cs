@@ -62,6 +62,24 @@ public sealed class PackageSafetyTests
     }
 
     [Fact]
+    public void A_small_file_whose_entries_unpack_past_the_whole_limit_loads_as_nothing()
+    {
+        // each entry within its own limit, together more than a package may hold: a few kilobytes on disk
+        var zeros = new byte[ContentPackage.MaxEntryBytes];
+        using var m = new MemoryStream();
+        using (var zip = new ZipArchive(m, ZipArchiveMode.Create, leaveOpen: true))
+            for (int i = 0; i <= ContentPackage.MaxTotalBytes / ContentPackage.MaxEntryBytes; i++)
+            {
+                using var s = zip.CreateEntry($"pictures/p{i}.png", CompressionLevel.Fastest).Open();
+                s.Write(zeros);
+            }
+        Assert.True(m.Length < 1024 * 1024);
+        m.Position = 0;
+        Assert.Null(ContentPackage.Read("photos 21-40", m, out var why));
+        Assert.Contains("more than", why);
+    }
+
+    [Fact]
     public void An_error_page_saved_as_a_package_loads_as_nothing()
     {
         using var m = new MemoryStream("<html><body>404 Not Found</body></html>"u8.ToArray());

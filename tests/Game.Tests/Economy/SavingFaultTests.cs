@@ -78,6 +78,67 @@ public sealed class SavingFaultTests : IDisposable
         Assert.False(File.Exists(Logger.EarlierRun(Path.Combine(_dir, GameBoot.LogFileName), 1))); // its log was not moved aside either
     }
 
+    // One row of the balance that cannot be read (text where a float belongs, a kind the store never
+    // writes) while the exact balance beside it is sound: the player keeps every coin, the file is
+    // copied aside before the first save and the notice says where.
+    [Theory]
+    [InlineData("UPDATE prefs SET value = 'abc' WHERE key = 'TotalCoins'")]
+    [InlineData("UPDATE prefs SET kind = 7 WHERE key = 'TotalCoins'")]
+    [InlineData("UPDATE prefs SET value = 2143289344 WHERE key = 'TotalCoins'")] // a NaN float: read, but no balance
+    public void A_balance_row_that_cannot_be_used_gives_way_to_the_exact_balance_and_the_player_is_told(string damage)
+    {
+        using (GameBoot.CreateWorld(_dir, seed: 1, echoLog: false))
+        {
+            SaveKeys.GameOpenedCount.Set(3);
+            CoinsSystem.WriteSavedBalance(10313);
+        }
+        using (var c = new SqliteConnection($"Data Source={Store};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = damage;
+            Assert.Equal(1, cmd.ExecuteNonQuery());
+        }
+
+        using (var world = GameBoot.CreateWorld(_dir, seed: 1, echoLog: false))
+        {
+            GameBoot.Start(world);
+            for (int i = 0; i < 60 * 30 && world.ActiveScene?.name != SceneCatalog.DefaultScene; i++) world.Frame(1f / 60f);
+            for (int i = 0; i < 10; i++) world.Frame(1f / 60f);
+
+            Assert.Equal(SceneCatalog.DefaultScene, world.ActiveScene?.name);
+            Assert.Equal(10313, CoinsSystem.ReadSavedBalance());
+            Assert.Equal(10313f, SaveKeys.TotalCoins.Get());
+            if (!damage.Contains("2143289344", StringComparison.Ordinal))
+            {
+                var copy = Assert.Single(Directory.GetFiles(_dir, GameBoot.StoreFileName + ".damaged-*"));
+                // the banner wraps long words too: compare without the breaks and spaces
+                static string Squeezed(string? t) => string.Concat((t ?? "").Where(ch => !char.IsWhiteSpace(ch)));
+                Assert.Contains(Squeezed(copy), Squeezed(NoticeText()));
+            }
+        }
+
+        using var reader = Engine.Storage.KeyValueStore.Open(Store);
+        Assert.Null(reader.Problem);
+        Assert.Equal(10313f, reader.GetFloat(SaveKeys.TotalCoins.Key));
+    }
+
+    [Fact]
+    public void A_data_folder_whose_lock_cannot_be_taken_is_refused_before_its_log_or_save_is_touched()
+    {
+        using (GameBoot.CreateWorld(_dir, seed: 1, echoLog: false)) SaveKeys.TotalCoins.Set(361600);
+        var lockFile = Path.Combine(_dir, Engine.Storage.DataFolderLock.FileName);
+        File.Delete(lockFile);
+        Directory.CreateDirectory(lockFile);
+        var saved = File.ReadAllBytes(Store);
+
+        var refused = Assert.Throws<Engine.Storage.DataFolderLockException>(() => GameBoot.CreateWorld(_dir, seed: 2, echoLog: false));
+
+        Assert.Contains("it is a folder", refused.Message);
+        Assert.False(File.Exists(Logger.EarlierRun(Path.Combine(_dir, GameBoot.LogFileName), 1))); // the last run's log is where it was
+        Assert.Equal(saved, File.ReadAllBytes(Store));
+    }
+
     [Fact]
     public void A_data_folder_opened_on_a_worker_gives_a_world_here_that_saves_there_and_keeps_the_folder_to_itself()
     {

@@ -28,7 +28,7 @@ public sealed class SceneWarmUpTests : IDisposable
         var events = new RecordedEvents();
         using var services = PlatformServices.Use(events: events);
         SaveKeys.GameOpenedCount.Set(4);
-        ChosenLevel.Choose(12);
+        ChosenLevel.Choose(21);
         world.Store.Save();
         var scenes = SceneWarmUp.ScenesAfterStartUp(world);
         var logBefore = world.Log.Recent().ToArray();
@@ -45,8 +45,8 @@ public sealed class SceneWarmUpTests : IDisposable
         Assert.Equal(scenes.Count, built);
         // ... and nothing of it came back: the start counter, the chosen level, the log, the events, the files
         Assert.Equal(4, SaveKeys.GameOpenedCount.Get());
-        Assert.Equal(12, SaveKeys.CurrentLevel.Get());
-        Assert.Equal(12, ChosenLevel.Number);
+        Assert.Equal(21, SaveKeys.CurrentLevel.Get());
+        Assert.Equal(21, ChosenLevel.Number);
         Assert.Equal(logBefore, world.Log.Recent().ToArray());
         Assert.Empty(events.All);
         Assert.Equal(folderBefore, Folder());

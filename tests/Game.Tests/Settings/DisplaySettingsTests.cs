@@ -7,11 +7,11 @@ namespace Game.Tests.Settings;
 /// <summary>The display page of the pause menu: what it changes at once, what it saves, and what a new start restores.</summary>
 public sealed class DisplaySettingsTests
 {
-    private static FlowFixture Level12(KeyValueStore? store = null, Action? before = null) =>
+    private static FlowFixture Level21(KeyValueStore? store = null, Action? before = null) =>
         FlowFixture.Boot(destination: ChosenLevel.GeneratedScene, store: store, beforeStart: () =>
         {
             SaveKeys.GameOpenedCount.Set(1);
-            ChosenLevel.Choose(12);
+            ChosenLevel.Choose(21);
             before?.Invoke();
         });
 
@@ -54,7 +54,7 @@ public sealed class DisplaySettingsTests
         var file = Path.Combine(Path.GetTempPath(), $"display-{Guid.NewGuid():N}.db");
         try
         {
-            using (var game = Level12(KeyValueStore.Open(file)))
+            using (var game = Level21(KeyValueStore.Open(file)))
             {
                 Assert.Equal(1f, game.World.Ui.TextScale);
                 var display = OpenDisplay(game);
@@ -77,7 +77,7 @@ public sealed class DisplaySettingsTests
                 Assert.StartsWith("card.4c.", deck.this_deck!.card_deck_sprite[2, 0]!.Name, StringComparison.Ordinal);
             }
 
-            using (var again = Level12(KeyValueStore.Open(file)))
+            using (var again = Level21(KeyValueStore.Open(file)))
             {
                 Assert.Equal(1.5f, again.World.Ui.TextScale);
                 var look = Look(again);
@@ -101,7 +101,7 @@ public sealed class DisplaySettingsTests
     [Fact]
     public void A_text_size_the_game_does_not_offer_shows_at_100_and_stays_saved_until_changed()
     {
-        using var game = Level12(before: () => SaveKeys.TextSize.Set(137));
+        using var game = Level21(before: () => SaveKeys.TextSize.Set(137));
         Assert.Equal(1f, game.World.Ui.TextScale);
         Assert.Contains(game.World.Log.Recent(), l => l.Contains("text size 137", StringComparison.Ordinal));
         Assert.Equal(137, SaveKeys.TextSize.Get());
@@ -115,7 +115,7 @@ public sealed class DisplaySettingsTests
     [Fact]
     public void Escape_closes_the_display_page_then_the_menu()
     {
-        using var game = Level12();
+        using var game = Level21();
         var display = OpenDisplay(game);
         game.Host.Key(KeyCode.Escape);
         game.Host.RunFor(0.3f);

@@ -143,17 +143,18 @@ public sealed partial class StoreCatalogue
         if (dataFolder is not null)
         {
             var path = Path.Combine(dataFolder, FileName);
-            if (File.Exists(path))
+            try
             {
-                try
+                // only a regular file of a sane size: a pipe or a device in its place must not stop the start
+                if (Engine.Storage.SmallFile.ReadText(path) is { } text)
                 {
-                    var catalogue = Parse(File.ReadAllText(path));
+                    var catalogue = Parse(text);
                     return new Loaded(catalogue, $"store: catalogue from {path} ({catalogue.Products.Count} products)", null);
                 }
-                catch (Exception e) when (e is CatalogueException or IOException or UnauthorizedAccessException)
-                {
-                    return new Loaded(BuiltIn, null, $"store: the catalogue {path} cannot be used ({e.Message}); the built-in catalogue is used");
-                }
+            }
+            catch (Exception e) when (e is CatalogueException or IOException or UnauthorizedAccessException)
+            {
+                return new Loaded(BuiltIn, null, $"store: the catalogue {path} cannot be used ({e.Message}); the built-in catalogue is used");
             }
         }
         return new Loaded(BuiltIn, null, null);

@@ -104,7 +104,8 @@ public sealed class LevelStartMenu : Behaviour
     /// <summary>The shown level comes from this package: it cannot start until the package is ready.</summary>
     public void RequirePackage(ILevelPackage? package) => requiredPackage = package;
 
-    private bool LevelShows(TeachingAid aid) => TutorialLevelRandom.Shows(SceneForLevel(), aid);
+    // a packaged level that is not ready yet has no scene: it hides no aid (only the teaching levels do)
+    private bool LevelShows(TeachingAid aid) => SceneForLevel() is not { } scene || TutorialLevelRandom.Shows(scene, aid);
 
     public void SetTutorial(bool tutorial)
     {
@@ -243,7 +244,7 @@ public sealed class LevelStartMenu : Behaviour
     }
 
     /// <summary>The scene the level is played in: its own up to level 10 where it exists, else "Level Single".</summary>
-    public string SceneForLevel() => ChosenLevel.SceneFor(gameObject.World, levelNumber);
+    public string? SceneForLevel() => ChosenLevel.SceneFor(gameObject.World, levelNumber);
 
     private bool LevelCanBeLoaded()
     {
@@ -253,9 +254,11 @@ public sealed class LevelStartMenu : Behaviour
             pleaseDownloadMenu?.SetActive(true);
             return false;
         }
-        if (levelNumber >= 1 && gameObject.World.Scenes.Exists(SceneForLevel())) return true;
+        string why = "";
+        var scene = levelNumber >= 1 ? ChosenLevel.SceneFor(gameObject.World, levelNumber, out why) : null;
+        if (scene is not null && gameObject.World.Scenes.Exists(scene)) return true;
         // nothing is charged for a level that cannot open; the player is told and stays on the map
-        Log.Warning($"{levelName}: its scene '{(levelNumber >= 1 ? SceneForLevel() : "?")}' is not on this device");
+        Log.Warning(scene is null && levelNumber >= 1 ? why : $"{levelName}: its scene '{scene ?? "?"}' is not on this device");
         pleaseDownloadMenu?.SetActive(true);
         return false;
     }
@@ -263,7 +266,7 @@ public sealed class LevelStartMenu : Behaviour
     private void LoadLevel()
     {
         ChosenLevel.Choose(levelNumber);
-        var scene = SceneForLevel();
+        var scene = SceneForLevel() ?? CurtainSystem.MapScene;
         if (curtainScript is { IsDestroyed: false } curtain) curtain.LoadThisLevel(scene);
         else CurtainSystem.Load(scene);
     }
