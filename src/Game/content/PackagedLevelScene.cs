@@ -1,5 +1,7 @@
 using Engine;
 using Game.Boosters;
+using Game.Economy;
+using Game.Flow;
 using Game.Generation;
 using Game.Level;
 using Game.Scenes;
