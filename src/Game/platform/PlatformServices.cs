@@ -1,3 +1,5 @@
+using Game.Economy.Store;
+
 namespace Game.Platform;
 
 /// <summary>

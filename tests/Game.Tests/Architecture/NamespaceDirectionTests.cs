@@ -60,7 +60,7 @@ public class NamespaceDirectionTests
         (Economy, Boosters), (Economy, Flow), (Economy, Level),
         // the shared sounds, display settings and HUD look at the level, its boosters, menus, store and quiz
         (Presentation, Boosters), (Presentation, Store), (Presentation, Flow), (Presentation, Level), (Presentation, Trivia),
-        // the store opener names the store's tabs and opens the scene's store
+        // the platform's default store opener is the scene's store
         (Platform, Store),
         // consent and the level reports reach into the start-up and the level
         (Services, Flow), (Services, Level),
@@ -73,9 +73,9 @@ public class NamespaceDirectionTests
         // features reaching each other
         (Boosters, Promotions), (Boosters, Challenges), (Store, Promotions), (Store, Slots),
         (Promotions, Challenges), (Promotions, Slots), (Rewards, Content), (Rewards, Promotions),
-        (Trivia, Promotions), (Trivia, Challenges), (Content, Boosters), (Content, Album),
-        // a downloaded level builds its scene inside the content folder
-        (Content, Scenes), (Content, Levels),
+        (Trivia, Promotions), (Trivia, Challenges), (Content, Album),
+        // a downloaded level is read into the hand-made levels' board plan
+        (Content, Levels),
         // the boot opens the scene catalogue
         (Flow, Scenes),
     ];

@@ -3,6 +3,7 @@ using Engine;
 using Game.Boosters;
 using Game.Flow;
 using Game.Level;
+using Game.Platform;
 
 namespace Game.Economy.Store;
 
@@ -203,6 +204,3 @@ public sealed class StoreSystem : Behaviour
         return null;
     }
 }
-
-/// <summary>The store's tabs.</summary>
-public enum StoreTab { Coins = 1, Boosters = 2, Offers = 3 }

@@ -1,13 +1,13 @@
 using Engine;
 using Game.Boosters;
+using Game.Content;
 using Game.Economy;
 using Game.Flow;
 using Game.Generation;
 using Game.Level;
-using Game.Scenes;
 using Game.Scenes.Levels;
 
-namespace Game.Content;
+namespace Game.Scenes;
 
 /// <summary>
 /// Plays a level that came in a level package: its board and values from the plan, laid out through
