@@ -4,6 +4,7 @@ using Game.Economy.Store;
 using Game.Flow;
 using Game.Level;
 using Game.Platform;
+using Game.Scenes;
 using Game.Sidegames.Rewards;
 using Game.Sidegames.Slots;
 

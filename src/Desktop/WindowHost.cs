@@ -3,6 +3,7 @@ using Desktop.Rendering;
 using Engine;
 using Game.Content;
 using Game.Flow;
+using Game.Scenes;
 using Raylib_cs;
 
 namespace Desktop;

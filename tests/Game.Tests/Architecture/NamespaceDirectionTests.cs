@@ -76,8 +76,6 @@ public class NamespaceDirectionTests
         (Trivia, Promotions), (Trivia, Challenges), (Content, Album),
         // a downloaded level is read into the hand-made levels' board plan
         (Content, Levels),
-        // the boot opens the scene catalogue
-        (Flow, Scenes),
     ];
 
     private static NamespaceReferences Game => _game ??= NamespaceReferences.Of(typeof(Game.Level.deck).Assembly, "Game");

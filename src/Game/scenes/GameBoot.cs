@@ -1,9 +1,9 @@
 using Engine;
 using Engine.Storage;
+using Game.Flow;
 using Game.Presentation;
-using Game.Scenes;
 
-namespace Game.Flow;
+namespace Game.Scenes;
 
 /// <summary>Starts a game: the saved store and the log in the data folder, the scenes, the first scene.</summary>
 public static class GameBoot

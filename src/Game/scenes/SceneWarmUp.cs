@@ -2,10 +2,10 @@ using Engine;
 using Engine.Storage;
 using Game.Content;
 using Game.Economy;
+using Game.Flow;
 using Game.Platform;
-using Game.Scenes;
 
-namespace Game.Flow;
+namespace Game.Scenes;
 
 /// <summary>
 /// Runs the code of the scenes a start-up leads to once, on a background thread, while the start-up
