@@ -112,7 +112,7 @@ public static class BoosterMenusBuilder
         {
             t += Time.deltaTime;
             float k = Math.Min(1f, t / seconds);
-            float s = 0.86f + 0.14f * k + 0.06f * MathF.Sin(MathF.PI * k);
+            float s = Easing.Swell(k);
             panel.localScale = new Vector3(s, s, 1);
             yield return null;
         }

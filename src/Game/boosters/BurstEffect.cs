@@ -76,7 +76,7 @@ public sealed class BurstEffect : Behaviour
             }
             if (flashRenderer is not null)
             {
-                float s = 0.4f + 0.9f * MathF.Sin(MathF.PI * Math.Min(1f, k * 1.4f) / 2f);
+                float s = 0.4f + 0.9f * Easing.OutSine(k * 1.4f);
                 flashRenderer.transform.localScale = new Vector3(s, s, 1);
                 flashRenderer.color = Color.White.WithAlpha((byte)(255 * Math.Clamp(1.3f - 1.6f * k, 0f, 1f)));
             }

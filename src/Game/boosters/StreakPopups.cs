@@ -77,9 +77,9 @@ public sealed class StreakPopupMotion : Behaviour
         {
             t += Time.deltaTime;
             float k = Math.Min(1f, t / flySeconds);
-            float e = 1f - (1f - k) * (1f - k);
+            float e = Easing.OutQuad(k);
             transform.position = Vector3.Lerp(from, target, e);
-            float s = 0.3f + 0.7f * e + 0.25f * MathF.Sin(MathF.PI * k);
+            float s = 0.3f + 0.7f * e + 0.25f * Easing.Bump(k);
             transform.localScale = new Vector3(s, s, 1);
             yield return null;
         }

@@ -25,8 +25,7 @@ public sealed class CurtainDrop : Behaviour
         if (target > 0) gameObject.SetActive(true);
         for (float t = 0; t < seconds; t += Time.deltaTime)
         {
-            float k = Math.Clamp(t / seconds, 0f, 1f);
-            lowered = from + (target - from) * (k * k * (3 - 2 * k));
+            lowered = from + (target - from) * Easing.SmoothStep(t / seconds);
             Apply();
             yield return null;
         }

@@ -244,7 +244,7 @@ public static class EndMenuBuilder
             float k = Math.Min(1f, t / seconds);
             group.alpha = Math.Min(1f, k * 1.6f);
             // ease out with a small overshoot, so the panel lands with a bounce
-            float e = 1f + 2.2f * MathF.Pow(k - 1f, 3) + 1.2f * MathF.Pow(k - 1f, 2);
+            float e = Easing.OutBack(k, 1.2f);
             panel.anchoredPosition = Vector2.Lerp(from, rest, e);
             yield return null;
         }

@@ -23,7 +23,7 @@ public sealed class CardDisappearEffect : Behaviour
         {
             t += Time.deltaTime;
             float k = Math.Min(1f, t / Seconds);
-            float s = 1f + 0.35f * SpecialMotions.EaseOut(k);
+            float s = 1f + 0.35f * Easing.OutQuad(k);
             transform.localScale = new Vector3(s, s, 1);
             if (face is not null) face.color = Color.White.WithAlpha((byte)(255 * (1 - k)));
             if (puff is not null)
@@ -146,14 +146,14 @@ public sealed class UnlockAnimation : Behaviour
             float k = Math.Min(1f, t / Seconds);
             if (openLock is not null)
             {
-                float s = 1f + 0.25f * MathF.Sin(MathF.PI * Math.Min(1f, k * 2));
-                openLock.transform.localPosition = new Vector3(0, -0.25f + 0.55f * SpecialMotions.EaseOut(k), -0.05f);
+                float s = 1f + 0.25f * Easing.Bump(k * 2);
+                openLock.transform.localPosition = new Vector3(0, -0.25f + 0.55f * Easing.OutQuad(k), -0.05f);
                 openLock.transform.localScale = new Vector3(s, s, 1);
                 openLock.color = Color.White.WithAlpha((byte)(255 * Math.Min(1f, (1 - k) * 2.5f)));
             }
             if (ring is not null)
             {
-                float s = 0.5f + 1.6f * SpecialMotions.EaseOut(k);
+                float s = 0.5f + 1.6f * Easing.OutQuad(k);
                 ring.transform.localScale = new Vector3(s, s, 1);
                 ring.color = Color.White.WithAlpha((byte)(230 * (1 - k)));
             }
@@ -196,7 +196,7 @@ public sealed class YinYangMeetEffect : Behaviour
                 else
                 {
                     float k = Math.Min(1f, (t - meet) / (Seconds - meet));
-                    s = 1.4f + 1.2f * SpecialMotions.EaseOut(k);
+                    s = 1.4f + 1.2f * Easing.OutQuad(k);
                     a = 255 * (1 - k);
                     glow.transform.localPosition = new Vector3(0, 0, -0.4f);
                 }
@@ -213,8 +213,6 @@ public sealed class YinYangMeetEffect : Behaviour
 /// <summary>Motions the special cards share.</summary>
 public static class SpecialMotions
 {
-    public static float EaseOut(float k) => 1 - (1 - k) * (1 - k);
-
     /// <summary>A card thrown at the ice spins as it flies, until the throw ends.</summary>
     public static IEnumerator Spin(Transform t, float degreesPerSecond)
     {

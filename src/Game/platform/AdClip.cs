@@ -209,7 +209,7 @@ public sealed class AdClip : Behaviour
         {
             // each card is dealt from below in turn, then the fan breathes gently
             var deal = Math.Clamp((t - i * 0.18f) / 0.6f, 0f, 1f);
-            var ease = 1f - (1f - deal) * (1f - deal);
+            var ease = Easing.OutQuad(deal);
             var spread = (i - (CardCount - 1) / 2f);
             var target = new Vector2(spread * 112f, -Math.Abs(spread) * -22f - 10f + MathF.Sin(t * 2.2f + i) * 6f);
             var from = new Vector2(0, 420f);

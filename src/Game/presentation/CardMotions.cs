@@ -43,7 +43,7 @@ public static class CardMotions
         while (elapsed < seconds)
         {
             elapsed += Time.deltaTime;
-            float k = Ease(Math.Min(1f, elapsed / seconds));
+            float k = Easing.SmoothStep(elapsed / seconds);
             t.localRotation = Transform.Euler(0, from + (targetYaw - from) * k, 0);
             yield return null;
         }
@@ -78,7 +78,7 @@ public static class CardMotions
         while (elapsed < seconds)
         {
             elapsed += Time.deltaTime;
-            float s = 1f + grow * MathF.Sin(MathF.PI * Math.Min(1f, elapsed / seconds));
+            float s = 1f + grow * Easing.Bump(elapsed / seconds);
             t.localScale = new Vector3(s, s, 1);
             yield return null;
         }
@@ -92,8 +92,8 @@ public static class CardMotions
         {
             elapsed += Time.deltaTime;
             float k = Math.Min(1f, elapsed / seconds);
-            t.localRotation = Transform.Euler(0, 0, 360f * Ease(k));
-            float s = 1f - 0.25f * MathF.Sin(MathF.PI * k);
+            t.localRotation = Transform.Euler(0, 0, 360f * Easing.SmoothStep(k));
+            float s = 1f - 0.25f * Easing.Bump(k);
             t.localScale = new Vector3(s, s, 1);
             yield return null;
         }
@@ -107,12 +107,10 @@ public static class CardMotions
         while (elapsed < seconds)
         {
             elapsed += Time.deltaTime;
-            float s = Ease(Math.Min(1f, elapsed / seconds));
+            float s = Easing.SmoothStep(elapsed / seconds);
             t.localScale = new Vector3(s, s, 1);
             yield return null;
         }
         t.localScale = Vector3.One;
     }
-
-    private static float Ease(float k) => k * k * (3f - 2f * k);
 }

@@ -40,10 +40,10 @@ public sealed class PrizePopupMotion : Behaviour
         {
             elapsed += Time.deltaTime;
             float k = Math.Min(1f, elapsed / riseSeconds);
-            float lift = 1f - (1f - k) * (1f - k); // eases out
+            float lift = Easing.OutQuad(k);
             transform.position = from + new Vector3(0, riseHeight * lift, 0);
             float pop = popSeconds > 0 ? Math.Min(1f, elapsed / popSeconds) : 1f;
-            float s = pop < 1f ? 0.5f + 0.5f * pop + 0.3f * MathF.Sin(MathF.PI * pop) : 1f; // swells past 1, settles
+            float s = pop < 1f ? Easing.Swell(pop, 0.5f, 0.3f) : 1f; // swells past 1, settles
             transform.localScale = new Vector3(s, s, 1);
             if (_text is not null)
             {

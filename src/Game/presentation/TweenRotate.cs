@@ -48,12 +48,11 @@ public sealed class TweenRotate : Behaviour
 
     public static float Ease(EaseType ease, float k)
     {
-        k = Math.Clamp(k, 0f, 1f);
         return ease switch
         {
-            EaseType.EaseInOutSine => -(MathF.Cos(MathF.PI * k) - 1f) / 2f,
-            EaseType.EaseOutQuad => 1f - (1f - k) * (1f - k),
-            _ => k,
+            EaseType.EaseInOutSine => Easing.InOutSine(k),
+            EaseType.EaseOutQuad => Easing.OutQuad(k),
+            _ => Math.Clamp(k, 0f, 1f),
         };
     }
 }

@@ -133,9 +133,7 @@ public static class LevelControlsBuilder
         while (t < seconds)
         {
             t += Time.deltaTime;
-            float k = Math.Min(1f, t / seconds);
-            k = 1 - (1 - k) * (1 - k);
-            rt.anchoredPosition = Vector2.Lerp(from, to, k);
+            rt.anchoredPosition = Vector2.Lerp(from, to, Easing.OutQuad(t / seconds));
             yield return null;
         }
         rt.anchoredPosition = to;

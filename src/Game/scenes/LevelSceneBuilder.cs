@@ -181,13 +181,12 @@ public static class LevelSceneBuilder
 
     private static void Fly(GameObject pivot, Vector3 from, Vector3 to, float k, float yawFrom, float yawTo, bool visible)
     {
-        k = Math.Clamp(k, 0, 1);
-        float e = k * k * (3 - 2 * k);
+        float e = Easing.SmoothStep(k);
         var p = Vector3.Lerp(from, to, e);
-        p.Y += MathF.Sin(MathF.PI * e) * 0.6f;
+        p.Y += Easing.Bump(e) * 0.6f;
         pivot.transform.position = p with { Z = LevelTuning.FlyingCardDepth };
         pivot.transform.localRotation = Transform.Euler(0, yawFrom + (yawTo - yawFrom) * e, 0);
-        float s = 1f + 0.12f * MathF.Sin(MathF.PI * e);
+        float s = 1f + 0.12f * Easing.Bump(e);
         pivot.transform.localScale = new Vector3(s, s, 1);
         pivot.SetActive(visible);
     }

@@ -230,7 +230,7 @@ public static class MapSceneMenu
         {
             time += Time.deltaTime;
             float k = Math.Min(1f, time / seconds);
-            float s = 0.85f + 0.15f * k + 0.07f * MathF.Sin(MathF.PI * k);
+            float s = Easing.Swell(k);
             t.localScale = new Vector3(s, s, 1);
             yield return null;
         }

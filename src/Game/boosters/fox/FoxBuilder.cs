@@ -123,9 +123,9 @@ public static class FoxBuilder
                 var s = stars[i];
                 s.gameObject.SetActive(k is > 0 and < 1);
                 if (k is <= 0 or >= 1) continue;
-                float e = k * k * (3 - 2 * k);
+                float e = Easing.SmoothStep(k);
                 var p = Vector2.Lerp(from, to, e);
-                p.Y -= MathF.Sin(MathF.PI * e) * 60f;
+                p.Y -= Easing.Bump(e) * 60f;
                 s.rectTransform.anchoredPosition = p;
                 float size = 1f - 0.5f * e;
                 s.transform.localScale = new Vector3(size, size, 1);

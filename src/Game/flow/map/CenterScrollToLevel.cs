@@ -52,8 +52,3 @@ public class CenterScrollToLevel : Behaviour
     /// <summary>Where a rectangle's middle lies in canvas units (for callers that check the result).</summary>
     public static Vector2 CentreOf(RectTransform rect) => rect.WorldRect.Center;
 }
-
-/// <summary>The same centring for a second scroll view.</summary>
-public sealed class CenterScrollRectToLevel : CenterScrollToLevel
-{
-}

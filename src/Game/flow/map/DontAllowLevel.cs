@@ -28,17 +28,3 @@ public sealed class DontAllowLevel : Behaviour
         levelStartScript?.RequirePackage(downloaderScript);
     }
 }
-
-/// <summary>Shows, on a text inside a level button, the number of the level above it.</summary>
-public sealed class LevelNumberGetter : Behaviour
-{
-    public override void Start()
-    {
-        var button = GetComponentInParent<LevelButtonSystem>();
-        var text = GetComponent<Text>();
-        if (button is null || text is null) return;
-        // the button reads its number in its own first run; the name says the same thing already
-        if (LevelNames.TryParse(button.transform.parent?.gameObject.name, out var n))
-            text.text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-}

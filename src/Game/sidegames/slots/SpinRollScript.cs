@@ -83,7 +83,7 @@ public sealed class SpinRollScript : Behaviour
         for (float t = 0; t < SettleSeconds; t += Time.deltaTime)
         {
             var k = t / SettleSeconds;
-            _settle = MathF.Sin(k * MathF.PI) * (1 - k) * 0.16f * cell;
+            _settle = Easing.Bump(k) * (1 - k) * 0.16f * cell;
             Draw();
             yield return null;
         }

@@ -44,7 +44,7 @@ public sealed class TriviaPrize : Behaviour
         {
             elapsed += Time.deltaTime;
             float k = Math.Min(1f, elapsed / Seconds);
-            rect.anchoredPosition = from - new Vector2(0, 90 * (1 - (1 - k) * (1 - k)));
+            rect.anchoredPosition = from - new Vector2(0, 90 * Easing.OutQuad(k));
             if (_text is not null)
             {
                 byte alpha = (byte)(255 * Math.Clamp(2f - 2f * k, 0f, 1f));
