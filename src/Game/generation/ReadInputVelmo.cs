@@ -11,7 +11,7 @@ namespace Game.Generation;
 /// stock and its outcome; N and P can be typed in for the rest of the play. Hidden until a developer
 /// presses <see cref="ToggleKey"/>.
 /// </summary>
-public sealed class ReadInputVelmo : Behaviour
+public sealed class ReadInputVelmo : Behaviour, IDrawPanel
 {
     public InputField? boardInput;
     public Text? textN, textK, boardProbability, boardResult;
