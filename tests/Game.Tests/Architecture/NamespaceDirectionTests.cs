@@ -58,8 +58,8 @@ public class NamespaceDirectionTests
     [
         // the wallet refreshes the level's prices and reads the developer keys; a coin prize finds the level
         (Economy, Boosters), (Economy, Flow), (Economy, Level),
-        // the shared sounds, display settings and HUD look at the level, its boosters, menus, store and quiz
-        (Presentation, Boosters), (Presentation, Store), (Presentation, Flow), (Presentation, Level), (Presentation, Trivia),
+        // the display settings, the HUD and a delayed switch-on look at the running level
+        (Presentation, Level),
         // the platform's default store opener is the scene's store
         (Platform, Store),
         // consent and the level reports reach into the start-up and the level

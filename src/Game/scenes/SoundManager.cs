@@ -6,7 +6,7 @@ using Game.Flow;
 using Game.Level;
 using Game.Sidegames.Trivia;
 
-namespace Game.Presentation;
+namespace Game.Scenes;
 
 /// <summary>
 /// A level's sounds, one audio source on each of the named sound objects ("Woosh", "Click" ...), handed
