@@ -17,9 +17,8 @@ public sealed class BoosterBomb : ChargeBooster
     public const int CardsPerBomb = 5;
 
     public Prefab? particlePrefab;
-    public card[] actualCardsOnBoard = Array.Empty<card>();
-    public card[] allNormalCards = Array.Empty<card>();
-    public bool free;
+    private card[] actualCardsOnBoard = Array.Empty<card>();
+    private card[] allNormalCards = Array.Empty<card>();
     /// <summary>True while a bomb is exploding.</summary>
     public bool boosterIsRunning;
     public AudioSource? bombSound;
@@ -37,7 +36,6 @@ public sealed class BoosterBomb : ChargeBooster
     public override string MenuFlag => "BombAppear";
     protected override string Reason => "bomb_booster";
     protected override RewardedAdPlacements Placement => RewardedAdPlacements.freeBombsInLevel;
-    protected override bool IsFree => free;
     protected override bool ButtonUsable => !boosterIsRunning;
 
     protected override void AfterPurchase()
@@ -61,8 +59,8 @@ public sealed class BoosterBomb : ChargeBooster
         StartCoroutine(DestroyCard());
     }
 
-    /// <summary>One bomb. With <see cref="free"/> set (the fox helper) it uses no charge.</summary>
-    public IEnumerator DestroyCard()
+    /// <summary>One bomb. A <paramref name="free"/> one (the fox helper's) uses no charge.</summary>
+    public IEnumerator DestroyCard(bool free = false)
     {
         var hub = Hub;
         if (hub is null) yield break;

@@ -12,7 +12,6 @@ namespace Game.Boosters;
 /// </summary>
 public sealed class BoosterDefrost : ChargeBooster
 {
-    public bool free;
     /// <summary>True when the last check found no frozen card.</summary>
     public bool noFrozenCards = true;
     public AudioSource? breakIceSound;
@@ -30,7 +29,6 @@ public sealed class BoosterDefrost : ChargeBooster
     public override string MenuFlag => "UnfreezeAppear";
     protected override string Reason => "unfreeze_booster";
     protected override RewardedAdPlacements Placement => RewardedAdPlacements.freeHammersInLevel;
-    protected override bool IsFree => free;
     // counted now, not taken from the last check: the last ice may have gone since (a fitting waste
     // card, the wild card, a bomb), and a press then would spend a charge or coins on nothing
     protected override bool ButtonUsable => CountFrozen() > 0;
@@ -85,8 +83,11 @@ public sealed class BoosterDefrost : ChargeBooster
         return n;
     }
 
-    /// <summary>Uses one charge (none with <see cref="free"/>, the fox helper) to thaw every frozen card.</summary>
-    public void ActivateUnfreeze()
+    /// <summary>Uses one charge to thaw every frozen card.</summary>
+    public void ActivateUnfreeze() => ActivateUnfreeze(free: false);
+
+    /// <summary>Thaws every frozen card; a <paramref name="free"/> thaw (the fox helper's) uses no charge.</summary>
+    public void ActivateUnfreeze(bool free)
     {
         giveFreeBooster = false;
         if (free)

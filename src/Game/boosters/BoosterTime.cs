@@ -143,8 +143,7 @@ public sealed class BoosterTime : Behaviour
         if (LevelEnded) return;
         if (ISAdManager.instance is not { } ads) return;
         ads.SetRewardedReceiver(Placement, this, SuccessFreeTime, VideoAdFailed);
-        ads.currentRewardedPlacement = Placement;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(Placement);
     }
 
     public void SuccessFreeTime()

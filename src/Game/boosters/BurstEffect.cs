@@ -17,10 +17,10 @@ public sealed class BurstEffect : Behaviour
     public float seconds = 0.6f;
     public float size = 0.35f;
     /// <summary>A centre sprite that swells and fades, under the flying ones (the bomb's flash).</summary>
-    public Sprite? flash;
-    public float flashSize = 1.6f;
-    public bool playOnStart;
-    public bool destroyWhenDone;
+    private Sprite? flash;
+    private float flashSize = 1.6f;
+    private bool playOnStart;
+    private bool destroyWhenDone;
 
     /// <summary>Bursts played so far, so checks can see the effect was asked for.</summary>
     public int Plays { get; private set; }

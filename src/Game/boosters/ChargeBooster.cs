@@ -51,8 +51,6 @@ public abstract class ChargeBooster : Behaviour
     /// <summary>The rewarded-video placement of the buy menu (<see cref="RewardedAdPlacements.freeBombsInLevel"/>).</summary>
     protected abstract RewardedAdPlacements Placement { get; }
 
-    /// <summary>Set for a moment by the fox helper to use the booster without a charge (bomb and defrost).</summary>
-    protected virtual bool IsFree => false;
     /// <summary>Whether the booster's own button may be pressed now.</summary>
     protected virtual bool ButtonUsable => true;
     /// <summary>Uses one charge: the booster's effect.</summary>
@@ -129,7 +127,7 @@ public abstract class ChargeBooster : Behaviour
     protected void Press()
     {
         var hub = Hub;
-        if (IsFree || giveFreeBooster) return;
+        if (giveFreeBooster) return;
         // the level's outcome is decided: nothing more to use a booster on, and nothing to pay for
         if (hub is { game_end: true }) return;
         // a press the button should not have taken (its state is a frame behind the board) costs nothing
@@ -178,8 +176,7 @@ public abstract class ChargeBooster : Behaviour
         ISAdManager.ShowBannerAd();
         if (ISAdManager.instance is not { } ads) return;
         ads.SetRewardedReceiver(Placement, this, AdSuccess, AdFailed);
-        ads.currentRewardedPlacement = Placement;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(Placement);
     }
 
     /// <summary>The buy menu's close button.</summary>

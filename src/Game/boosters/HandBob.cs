@@ -6,8 +6,8 @@ namespace Game.Boosters;
 /// <summary>Nudges the hint hand towards what it points at and back, so the eye catches it.</summary>
 public sealed class HandBob : Behaviour
 {
-    public float amplitude = 0.12f;
-    public float cyclesPerSecond = 1.6f;
+    private float amplitude = 0.12f;
+    private float cyclesPerSecond = 1.6f;
 
     private float _t;
 

@@ -17,10 +17,10 @@ public sealed class HintSystem : Behaviour
     /// <summary>The hand lies in front of the board and behind the flying cards.</summary>
     public const float HandDepth = -5f;
 
-    public GameObject? wildCardObj;
+    private GameObject? wildCardObj;
     public GameObject? handPrefab;
-    public card[] actualCardsOnBoard = Array.Empty<card>();
-    public List<card> faceUpCards = new();
+    private card[] actualCardsOnBoard = Array.Empty<card>();
+    private List<card> faceUpCards = new();
     public card? availableCard;
     public bool activateHints = true;
     public bool activateJokerHint;
@@ -56,7 +56,7 @@ public sealed class HintSystem : Behaviour
             CancelHint();
             return;
         }
-        HandDelay?.StopCoroutine("WaitAndEnable");
+        HandDelay?.StopCoroutine(nameof(EnableObjAfterSecs.WaitAndEnable));
         // the tip shown at the start of a level has been followed once the player moves
         if (deck.this_deck?.tutorialControllerScript is { TutorialScreenShown: true } tutorials) tutorials.DeactivateTutorialScreen();
         faceUpCards.Clear();

@@ -13,7 +13,6 @@ public static class LevelPause
     public static void Pause(TimeSystem? timer, string holder)
     {
         if (deck.this_deck is { } hub) hub.HoldPlay(holder);
-        else if (timer is not null) timer.timeIsRunning = false;
     }
 
     /// <summary>The flags of the menus that hold play while they are open.</summary>
@@ -31,6 +30,5 @@ public static class LevelPause
     public static void Resume(TimeSystem? timer, string holder)
     {
         if (deck.this_deck is { } hub) hub.ReleasePlay(holder);
-        else if (timer is not null) timer.timeIsRunning = true;
     }
 }

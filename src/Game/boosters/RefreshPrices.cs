@@ -7,9 +7,9 @@ namespace Game.Boosters;
 /// <summary>Re-tests every buy button of the level when the balance changes.</summary>
 public sealed class RefreshPricesInLevel : Behaviour
 {
-    public BoosterBomb? bombScript;
-    public BoosterDefrost? defrostScript;
-    public BoosterShuffle? shuffleScript;
+    private BoosterBomb? bombScript;
+    private BoosterDefrost? defrostScript;
+    private BoosterShuffle? shuffleScript;
     public BoosterTime? timeScript;
     public WildCardSystem? wildCardSystem;
 

@@ -7,7 +7,7 @@ public sealed class StreakAddTime : Behaviour
 {
     public const string RewardName = "add_time";
 
-    public TimeSystem? timeSystem;
+    private TimeSystem? timeSystem;
 
     public override void Start() => timeSystem ??= GameObject.Find("Manager")?.GetComponent<TimeSystem>();
 

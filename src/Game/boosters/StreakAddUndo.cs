@@ -9,7 +9,7 @@ public sealed class StreakAddUndo : Behaviour
 {
     public const string RewardName = "add_3x_undo";
 
-    public int desiredAmount = BoosterTuning.UndoPrizeAmount;
+    private int desiredAmount = BoosterTuning.UndoPrizeAmount;
 
     public void ActivateUndoStreak()
     {

@@ -21,8 +21,8 @@ public sealed class StreakAddWildCard : Behaviour
     public const string WildCardName = "WildCard(Clone)";
     public const string FreeWildCardName = "WildCard Free(Clone)";
 
-    public GameObject? wildCardObj;
-    public WildCardSystem? wildCardSystemScript;
+    private GameObject? wildCardObj;
+    private WildCardSystem? wildCardSystemScript;
 
     public override void Start()
     {

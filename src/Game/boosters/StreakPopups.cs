@@ -62,7 +62,7 @@ public static class StreakPopups
 public sealed class StreakPopupMotion : Behaviour
 {
     public Vector3 target = new(0, LevelTuning.TableY + 0.1f, StreakPopups.Depth);
-    public float flySeconds = 0.45f, holdSeconds = 1.1f, fadeSeconds = 0.4f;
+    private float flySeconds = 0.45f, holdSeconds = 1.1f, fadeSeconds = 0.4f;
 
     public override void Start() => StartCoroutine(Run());
 

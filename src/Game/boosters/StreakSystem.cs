@@ -33,7 +33,7 @@ public sealed class StreakSystem : Behaviour
     public StreakAddFreeGame? freeGameScript;
     /// <summary>When clear, board plays do not raise the count.</summary>
     public bool useStreak = true;
-    public Prefab? addFivePrefab, undoPrefab, timePrefab, wildCardPrefab, freeGamePrefab;
+    private Prefab? addFivePrefab, undoPrefab, timePrefab, wildCardPrefab, freeGamePrefab;
     public AudioSource? streakWinSound, streak3Sound, streak4Sound, streak5Sound;
 
     /// <summary>Prize hand-overs started so far (each pays one prize).</summary>

@@ -9,7 +9,9 @@ namespace Game.Boosters;
 /// <summary>
 /// The level timer on "Manager": counts the level's time down in physics steps and shows it as
 /// minutes and seconds. At 0 it stops and opens "Times Up", where the player buys more time or loses.
-/// Every menu that pauses play clears <see cref="timeIsRunning"/> and sets it again when it closes.
+/// Whether it runs is the play holders' business (<see cref="deck.HoldPlay"/>, <see cref="deck.HoldClock"/>,
+/// <see cref="deck.ReleasePlay"/>): a menu that pauses play holds it under its own name, and the clock
+/// runs again once the last holder has let go. Only running out stops it from here.
 /// </summary>
 public sealed class TimeSystem : Behaviour
 {
@@ -24,12 +26,23 @@ public sealed class TimeSystem : Behaviour
     public float desiredRoundTime = BoosterTuning.RoundSeconds;
     /// <summary>Seconds since the level started, counted in every physics step.</summary>
     public float elapsedRoundTime;
-    public bool timeIsRunning = true;
+    /// <summary>The countdown runs. Set only by the play holders (and by running out).</summary>
+    public bool timeIsRunning { get; private set; } = true;
+
+    /// <summary>The play holders' switch of the clock (deck.PlayHolds.cs); nothing else calls it.</summary>
+    internal void SetRunning(bool running) => timeIsRunning = running;
+
+    /// <summary>A level with no clock: it stops and, switched off, never counts down.</summary>
+    public void TurnOff()
+    {
+        timeIsRunning = false;
+        enabled = false;
+    }
     public int timeToAdd = BoosterTuning.TimeToAdd;
     public GameObject? buyTimeEnd;
     public AudioSource? clickSound;
     /// <summary>The clock turns this colour when little time is left.</summary>
-    public Color hurryColour = Color.Hex(0xFF6B5E);
+    private Color hurryColour = Color.Hex(0xFF6B5E);
 
     private Color _normalColour = Color.White;
 
@@ -123,9 +136,11 @@ public sealed class TimeSystem : Behaviour
         if (hub is not null) hub.StartCoroutine(hub.You_lose_on_time());
     }
 
-    public void ActivateTimeIsRunning() => timeIsRunning = true;
+    /// <summary>For a button in the scene: lets go of the clock it stopped, through the play holders like every menu.</summary>
+    public void ActivateTimeIsRunning() => deck.this_deck?.ReleasePlay(deck.Holders.ClockButtons);
 
-    public void DeactivateTimeIsRunning() => timeIsRunning = false;
+    /// <summary>For a button in the scene: stops the clock under its own holder.</summary>
+    public void DeactivateTimeIsRunning() => deck.this_deck?.HoldClock(deck.Holders.ClockButtons);
 
     public override void Update()
     {

@@ -23,8 +23,7 @@ public sealed class CoinLoader : Behaviour
     public void GiveCoins()
     {
         if (coinsScript is null) return;
-        coinsScript.totalCoins += amount;
-        coinsScript.UpdateCoins();
+        coinsScript.AddNow(amount);
         coinsScript.StoreFinalScore();
         GameObject.Destroy(gameObject);
     }

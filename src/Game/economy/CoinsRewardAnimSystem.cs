@@ -74,8 +74,7 @@ public sealed class CoinsRewardAnimSystem : Behaviour
     {
         if (slotReward <= 0) return;
         // kept from this moment; the shower and the count only show it
-        if (coinsScript is { IsDestroyed: false } wallet) wallet.Credit(slotReward);
-        else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + slotReward);
+        CoinsSystem.CreditEarned(coinsScript, slotReward);
         ShowSlotReward(slotReward);
     }
 

@@ -17,6 +17,12 @@ namespace Game.Economy;
 /// payout) is credited when it is earned (<see cref="Credit"/>) and only counted onto the display
 /// later (<see cref="CountInCredited"/>), so quitting in between keeps it too.
 ///
+/// Only the wallet changes the balance. Coins come in through <see cref="PayIn"/> (counted up) or
+/// <see cref="CreditEarned"/> (kept now, shown later), which also cover a scene with no wallet by
+/// writing the saved balance; they go out through <see cref="RemoveCoinsSequentially"/> (counted
+/// down) or <see cref="ChargeNow"/>; a play's points and a refund arrive at once with
+/// <see cref="AddNow"/> and <see cref="Refund"/>. Everything else only reads.
+///
 /// The balance is a double, exact for every whole number of coins a player can reach (up to 2^53);
 /// a single-precision value loses coins above 16,777,216. "TotalCoins" keeps being written as the
 /// float it always was, for saves and readers of that key, and "TotalCoinsExact" carries the exact
@@ -33,7 +39,7 @@ public sealed class CoinsSystem : Behaviour
     public const double CountDownStep = 100;
 
     /// <summary>The balance on screen. A count in progress moves it towards the saved balance.</summary>
-    public double totalCoins;
+    public double totalCoins { get; private set; }
     public Text? totalCoinsText;
     /// <summary>Played when a count-up starts.</summary>
     public AudioSource? coinsLongSound;
@@ -67,10 +73,87 @@ public sealed class CoinsSystem : Behaviour
     /// </summary>
     public double SpentHere { get; private set; }
 
-    /// <summary>Notes a payment made by changing <see cref="totalCoins"/> directly (a refund is a negative payment).</summary>
-    public void CountPayment(double coinAmount)
+    private void CountPayment(double coinAmount)
     {
         if (double.IsFinite(coinAmount)) SpentHere += coinAmount;
+    }
+
+    /// <summary>Coins that arrive at once, with no count (a play's points): shown and written now.</summary>
+    public void AddNow(double coinAmount)
+    {
+        if (!double.IsFinite(coinAmount)) return;
+        totalCoins += coinAmount;
+        UpdateCoins();
+    }
+
+    /// <summary>
+    /// Takes a price out at once, with no count, never below 0, and saves (an undo bought with coins).
+    /// Callers check first that the player can pay.
+    /// </summary>
+    public void ChargeNow(double price)
+    {
+        if (!double.IsFinite(price)) return;
+        totalCoins = Math.Max(0, totalCoins - price);
+        CountPayment(price);
+        UpdateCoins();
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>Gives back a price paid here (a bought wild card undone): it no longer counts as spent.</summary>
+    public void Refund(double price)
+    {
+        if (!double.IsFinite(price)) return;
+        totalCoins += price;
+        CountPayment(-price);
+        UpdateCoins();
+    }
+
+    /// <summary>Sets the balance shown and kept to <paramref name="coins"/> (the developer aids).</summary>
+    public void SetBalance(double coins)
+    {
+        totalCoins = coins;
+        UpdateCoins();
+    }
+
+    /// <summary>
+    /// Pays <paramref name="coinAmount"/> coins in: counted up on <paramref name="wallet"/> (or, when
+    /// that is missing or gone, on the wallet of the scene) and kept the moment the count starts; at
+    /// once on a wallet that cannot run a count (its object switched off); and with no wallet in the
+    /// scene straight into the saved balance, saved now.
+    /// </summary>
+    public static void PayIn(CoinsSystem? wallet, double coinAmount)
+    {
+        wallet = Living(wallet);
+        if (wallet is not null)
+        {
+            if (wallet.StartCoroutine(wallet.AddCoinsSequentially(coinAmount)) is null) wallet.AddNow(coinAmount);
+        }
+        else if (double.IsFinite(coinAmount)) AddToSavedBalance(coinAmount);
+        else Log.Warning($"Ignored a payment of {coinAmount} coins");
+    }
+
+    /// <summary>
+    /// Keeps a reward now that is shown later (<see cref="Credit"/>); with no living wallet it goes
+    /// straight into the saved balance, saved now, and there is no display to show it on.
+    /// </summary>
+    public static void CreditEarned(CoinsSystem? wallet, double coinAmount)
+    {
+        wallet = Living(wallet);
+        if (wallet is not null) wallet.Credit(coinAmount);
+        else if (double.IsFinite(coinAmount) && coinAmount > 0) AddToSavedBalance(coinAmount);
+        else if (coinAmount != 0) Log.Warning($"Ignored a credit of {coinAmount} coins");
+    }
+
+    // a wallet of the scene that nobody handed over would write its own balance over the saved one
+    // at the end of the frame, so coins always go through it when there is one
+    private static CoinsSystem? Living(CoinsSystem? wallet) =>
+        wallet is { IsDestroyed: false } ? wallet : World.Current is null ? null : GameObject.Find("Manager")?.GetComponent<CoinsSystem>();
+
+    // the one place coins reach the balance of a scene with no wallet
+    private static void AddToSavedBalance(double coinAmount)
+    {
+        WriteSavedBalance(ReadSavedBalance() + coinAmount);
+        SaveNow();
     }
 
     public override void Awake()
@@ -100,7 +183,7 @@ public sealed class CoinsSystem : Behaviour
         Show(totalCoins);
     }
 
-    /// <summary>After any direct change of <see cref="totalCoins"/>: rechecks prices, clamps, shows and keeps the balance.</summary>
+    /// <summary>Rechecks prices, clamps, shows and keeps the balance; every change of <see cref="totalCoins"/> ends with it.</summary>
     public void UpdateCoins()
     {
         RefreshPrices();
@@ -118,7 +201,7 @@ public sealed class CoinsSystem : Behaviour
     }
 
     /// <summary>The level's price refresher on "Manager"; the map has none.</summary>
-    public RefreshPricesInLevel? refreshPricesInLevel;
+    private RefreshPricesInLevel? refreshPricesInLevel;
 
     /// <summary>Counts <paramref name="coinAmount"/> coins in, 60 a frame. Callers start it as a routine.</summary>
     public IEnumerator AddCoinsSequentially(double coinAmount)
@@ -251,6 +334,11 @@ public sealed class CoinsSystem : Behaviour
     public void StoreFinalScore()
     {
         WriteBalance();
+        SaveNow();
+    }
+
+    private static void SaveNow()
+    {
         try { PlayerPrefs.Save(); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -260,20 +348,20 @@ public sealed class CoinsSystem : Behaviour
     }
 
     /// <summary>Sets the balance to the starting coins and shows it (the developer button, and a new player's grant).</summary>
-    public void ButtonAddCoins()
-    {
-        totalCoins = StartingCoins;
-        UpdateCoins();
-    }
+    public void ButtonAddCoins() => SetBalance(StartingCoins);
 
     /// <summary>Writes the balance to "TotalCoins" without saving; the end of the frame commits it.</summary>
-    public void WriteBalance()
+    private void WriteBalance()
     {
         _written = Balance;
         WriteSavedBalance(_written);
     }
 
-    /// <summary>Writes a balance to "TotalCoins" and its exact companion, for code that has no wallet in its scene.</summary>
+    /// <summary>
+    /// Writes a balance to "TotalCoins" and its exact companion. The game pays through
+    /// <see cref="PayIn"/> and <see cref="CreditEarned"/>; this is for setting up a save before any
+    /// scene runs (the level tester's budget, tests).
+    /// </summary>
     public static void WriteSavedBalance(double balance)
     {
         SaveKeys.TotalCoins.Set((float)balance);

@@ -13,9 +13,6 @@ public sealed class ForceCoinsAmount : Behaviour
     private IEnumerator Force()
     {
         yield return null;
-        var wallet = GetComponent<CoinsSystem>();
-        if (wallet is null) yield break;
-        wallet.totalCoins = desiredStartCoins;
-        wallet.UpdateCoins();
+        GetComponent<CoinsSystem>()?.SetBalance(desiredStartCoins);
     }
 }

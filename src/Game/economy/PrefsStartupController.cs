@@ -11,7 +11,7 @@ public sealed class PrefsStartupController : Behaviour
 {
     public const string ObjectName = "Prefs Startup";
 
-    public int gameOpenedCount;
+    private int gameOpenedCount;
 
     public bool Counted { get; private set; }
 

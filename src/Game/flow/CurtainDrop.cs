@@ -10,7 +10,7 @@ namespace Game.Flow;
 public sealed class CurtainDrop : Behaviour
 {
     /// <summary>0 fully up, 1 fully down.</summary>
-    public float lowered;
+    private float lowered;
 
     public void Snap(bool down)
     {

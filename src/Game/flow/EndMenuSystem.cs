@@ -33,7 +33,7 @@ public sealed class EndMenuSystem : Behaviour
     /// <summary>The line under the total after a loss on the clock.</summary>
     public const string TimeRanOutText = "Time ran out";
     public const string LossReasonName = "Loss Reason";
-    public const string RewardCountRoutine = "AddFinalCoins";
+    public const string RewardCountRoutine = nameof(AddFinalCoins);
     public const int LastLevel = 500;
     public const int BonusCoins = 500;
     /// <summary>Every level whose number is a multiple of this returns to the map after a win.</summary>
@@ -309,12 +309,7 @@ public sealed class EndMenuSystem : Behaviour
     private void Credit(int amount, string source)
     {
         ReportEarning(amount, source);
-        if (Wallet is { IsDestroyed: false } wallet) wallet.Credit(amount);
-        else
-        {
-            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + amount);
-            SaveQuietly();
-        }
+        CoinsSystem.CreditEarned(Wallet, amount);
     }
 
     /// <summary>
@@ -355,8 +350,7 @@ public sealed class EndMenuSystem : Behaviour
         if (noAds == 0 && ads is { globalCooldownReady: true, interstitialCooldownReady: true })
         {
             ads.SetInterstitialReceiver(InterstitialAdPlacements.nextLevelFromWonMenu, this, NextLevelAdSuccess, NextLevelAdFailed);
-            ads.currentInterstitialPlacement = InterstitialAdPlacements.nextLevelFromWonMenu;
-            ISAdManager.ShowInterstitialAd();
+            ISAdManager.ShowInterstitialAd(InterstitialAdPlacements.nextLevelFromWonMenu);
             return;
         }
         StartCoroutine(FinalCalculations());
@@ -441,8 +435,7 @@ public sealed class EndMenuSystem : Behaviour
             yield break;
         }
         ads.SetRewardedReceiver(RewardedAdPlacements.freeCoinsLevelWonMenu, this, BonusCoinsAdSuccess, BonusCoinsAdFailed);
-        ads.currentRewardedPlacement = RewardedAdPlacements.freeCoinsLevelWonMenu;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(RewardedAdPlacements.freeCoinsLevelWonMenu);
     }
 
     public void BonusCoinsAdFailed()
@@ -579,8 +572,7 @@ public sealed class EndMenuSystem : Behaviour
             return;
         }
         ads.SetInterstitialReceiver(InterstitialAdPlacements.replayLevelFromLoseMenu, this, ReplayAdSuccess, ReplayAdFailed);
-        ads.currentInterstitialPlacement = InterstitialAdPlacements.replayLevelFromLoseMenu;
-        ISAdManager.ShowInterstitialAd();
+        ISAdManager.ShowInterstitialAd(InterstitialAdPlacements.replayLevelFromLoseMenu);
     }
 
     public void ReplayAdSuccess()
@@ -770,8 +762,7 @@ public sealed class EndMenuSystem : Behaviour
 
     private static void StopClock()
     {
-        var clock = World.Current?.FindObjectOfType<TimeSystem>();
-        if (clock is not null) clock.timeIsRunning = false;
+        if (deck.this_deck is { IsDestroyed: false } hub) hub.StopClock();
     }
 
     private void StartInterstitialCooldown()

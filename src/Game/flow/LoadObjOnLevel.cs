@@ -16,7 +16,7 @@ public sealed class LoadObjOnLevel : Behaviour
     public const string ObjectName = "Timed Rewards";
     public const string DailyRewardsName = "Daily Rewards";
 
-    public GameObject? timedObj;
+    private GameObject? timedObj;
     public GameObject? objToEnable;
     public string levelName = "";
     public int firstOpen;

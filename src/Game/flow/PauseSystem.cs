@@ -27,9 +27,9 @@ public sealed class PauseSystem : Behaviour
     /// </summary>
     public const int ScreenWidgetsTop = 12;
 
-    public string thisLevel = "";
+    private string thisLevel = "";
     public Animator? anim;
-    public AudioMixer? myMixer;
+    private AudioMixer? myMixer;
     public GameObject? mutedIcon;
     public GameObject? rulesObj;
     public GameObject? objToDisable1, objToDisable2, objToDisable3, objToDisable4, objToDisable5;
@@ -42,7 +42,7 @@ public sealed class PauseSystem : Behaviour
     public Slider? volumeSlider;
     public Button? closeButton, closeRulesButton;
     public AudioSource? wooshSound, clickSound;
-    public bool soundOn = true;
+    private bool soundOn = true;
 
     private bool _leaving;
 
@@ -164,7 +164,7 @@ public sealed class PauseSystem : Behaviour
         {
             // the tutorial has no clock to run: stopped here, it is never started again
             hub.HoldPlay(deck.Holders.PauseMenu, clock: false);
-            if (GameObject.Find("Manager")?.GetComponent<TimeSystem>() is { } clock) clock.timeIsRunning = false;
+            hub.StopClock();
         }
         else
         {
@@ -269,14 +269,13 @@ public sealed class PauseSystem : Behaviour
         _leaving = true;
         if (exitButton is not null) exitButton.interactable = false;
         StoreBalance();
-        if (ISAdManager.instance is not { } ads || !ISAdManager.IsInterstitialReady())
+        if (ISAdManager.instance is null || !ISAdManager.IsInterstitialReady())
         {
             Application.Quit();
             return;
         }
         // the ad manager quits once the ad has been shown or has failed
-        ads.currentInterstitialPlacement = InterstitialAdPlacements.quitFromPauseMenu;
-        ISAdManager.ShowInterstitialAd();
+        ISAdManager.ShowInterstitialAd(InterstitialAdPlacements.quitFromPauseMenu);
     }
 
     /// <summary>Quitting stores the balance first, as going to the map does.</summary>

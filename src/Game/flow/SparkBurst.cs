@@ -12,7 +12,7 @@ public sealed class SparkBurst : Behaviour
 {
     public int sparks = 16;
     public float speed = 260f;
-    public float gravity = 240f;
+    private float gravity = 240f;
     public float lifetime = 1.1f;
     public float sparkSize = 22f;
     public Color[] colours = [Color.Hex(0xFFD54F)];

@@ -13,14 +13,14 @@ namespace Game.Generation;
 /// </summary>
 public sealed class CardGenerator : Behaviour
 {
-    public VelmoDiffSetter? velmoDiffScript;
+    private VelmoDiffSetter? velmoDiffScript;
     public Prefab? prefabCenter, prefabLeft, prefabRight;
     public Prefab[] patternsCenter1 = Array.Empty<Prefab>(), patternsCenter2 = Array.Empty<Prefab>(), patternsCenter3 = Array.Empty<Prefab>();
     public Prefab[] patternsLeft1 = Array.Empty<Prefab>(), patternsLeft2 = Array.Empty<Prefab>(), patternsLeft3 = Array.Empty<Prefab>();
     public Prefab[] patternsRight1 = Array.Empty<Prefab>(), patternsRight2 = Array.Empty<Prefab>(), patternsRight3 = Array.Empty<Prefab>();
-    public card[] allBoardCards = Array.Empty<card>();
-    public card[] faceDownBoardCards = Array.Empty<card>();
-    public card? randomCardAny, randomCardFaceDown;
+    private card[] allBoardCards = Array.Empty<card>();
+    private card[] faceDownBoardCards = Array.Empty<card>();
+    private card? randomCardAny, randomCardFaceDown;
     public GameObject? patternHolderCenter, patternHolderLeft, patternHolderRight;
     public int frozenCards, yinCards, yangCards, cloneCards, plusCards, forbiddenCards;
     public int deckCards;

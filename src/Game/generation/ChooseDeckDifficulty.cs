@@ -14,8 +14,8 @@ public sealed class ChooseDeckDifficulty : Behaviour
 {
     /// <summary>How many levels the game has; a multiple of four, so the groups end exactly there.</summary>
     public int allLevels = 500;
-    public int currentLevel, startLevel, endLevel, randomLevel;
-    public bool isReady;
+    private int currentLevel, startLevel, endLevel, randomLevel;
+    private bool isReady;
 
     public const string MapScene = StartUp.MapScene;
 

@@ -13,7 +13,7 @@ namespace Game.Generation;
 /// </summary>
 public sealed class VelmoDiffSetter : Behaviour
 {
-    public CardGenerator? generatorScript;
+    private CardGenerator? generatorScript;
     // pack i covers the levels x to y, both included
     public Vector2 levelsPack1 = new(1, 8);
     public Vector2 levelsPack2 = new(9, 16);

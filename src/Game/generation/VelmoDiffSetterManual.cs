@@ -10,7 +10,7 @@ namespace Game.Generation;
 /// </summary>
 public sealed class VelmoDiffSetterManual : Behaviour
 {
-    public int parameterN = 17;
+    private int parameterN = 17;
     public int parameterP = 13;
 
     public override void Start()

@@ -9,14 +9,14 @@ namespace Game.Level;
 /// <summary>The out-of-stock panel: five more stock cards for coins, or the End Game button.</summary>
 public sealed class AddFiveSystem : Behaviour
 {
-    public Animator? endGameObjAnim;
+    private Animator? endGameObjAnim;
     public float boosterPrice;
     public int timesBought;
     public Text? boosterPriceText;
     public GameObject? addFiveObj;
     public Button? addFiveButton;
-    public EventTrigger? eventTrigger;
-    public Image? addFiveImage;
+    private EventTrigger? eventTrigger;
+    private Image? addFiveImage;
 
     private deck? Hub => deck.this_deck;
 

@@ -13,9 +13,9 @@ public sealed class CloneCard : Behaviour
     public const string TargetTag = "CloneTarget";
     public const float FlightSeconds = 2f;
 
-    public GameObject? boardObj;
-    public card[] actualCardsOnBoard = Array.Empty<card>();
-    public List<card> actualFaceUpCards = new();
+    private GameObject? boardObj;
+    private card[] actualCardsOnBoard = Array.Empty<card>();
+    private List<card> actualFaceUpCards = new();
     public card? target;
     public card? thisCard;
 

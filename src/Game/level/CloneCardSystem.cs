@@ -11,7 +11,7 @@ namespace Game.Level;
 public sealed class CloneCardSystem : Behaviour
 {
     public card? cloneCardObj;
-    public Prefab? prefabFaceUp;
+    private Prefab? prefabFaceUp;
 
     public const int Copies = 4;
     public const float SecondsBetweenCopies = 0.3f;

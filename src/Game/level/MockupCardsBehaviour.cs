@@ -18,10 +18,10 @@ public sealed class MockupCardsBehaviour : Behaviour
     public GameObject? mockupHolder;
     public GameObject? spawnedCard;
     public GameObject? originalTarget;
-    public int cardsLeft;
+    private int cardsLeft;
     public GameObject[] allMockupCards = Array.Empty<GameObject>();
-    public int cardToBeRemoved;
-    public int moCardNumber;
+    private int cardToBeRemoved;
+    private int moCardNumber;
     public bool cardsAreLoaded;
 
     public const float CardStep = 0.1f;

@@ -19,7 +19,7 @@ public sealed class UndoSystem : Behaviour
     public bool free;
     public GameObject? undosLeftObj, undoPriceObj;
     public Text? undosLeftText, undoPriceText;
-    public Button? undoButton;
+    private Button? undoButton;
 
     private deck? Hub => deck.this_deck;
 
@@ -83,13 +83,7 @@ public sealed class UndoSystem : Behaviour
         {
             forCoins = true;
             var wallet = hub?.coinsScript;
-            if (wallet is not null && wallet.Balance >= undoPrice)
-            {
-                wallet.totalCoins = Math.Max(0, wallet.totalCoins - undoPrice);
-                wallet.CountPayment(undoPrice);
-                wallet.UpdateCoins();
-                PlayerPrefs.Save();
-            }
+            if (wallet is not null && wallet.Balance >= undoPrice) wallet.ChargeNow(undoPrice);
             timesBought++;
             CalculatePrice();
         }

@@ -13,10 +13,10 @@ public sealed class UsefulCardsSystem : Behaviour
     // difficulty flags of the level; the dealing does not read them
     public bool heavy, moderate, lightly, totallyRandom;
     public int velmoParameterP;
-    public int velmoParameterM;
-    public card[] usefulCards = Array.Empty<card>();
-    public int[] excludedCards = Array.Empty<int>();
-    public List<int> availableCards = new();
+    private int velmoParameterM;
+    private card[] usefulCards = Array.Empty<card>();
+    private int[] excludedCards = Array.Empty<int>();
+    private List<int> availableCards = new();
 
     private readonly List<card> _open = new();
     private readonly List<int> _ranks = new();

@@ -15,7 +15,7 @@ public sealed class WildCard : Behaviour, IWildCardPrize
     public float itemPrice;
     public float lastBoughtPrice;
     public CoinsSystem? coinsScript;
-    public WildCardSystem? wildCardSystemScript;
+    private WildCardSystem? wildCardSystemScript;
     public AddFiveSystem? addFiveScript;
     public Text? priceText;
     /// <summary>Template setting: a free wild card, one of the player's "Free Jokers".</summary>

@@ -13,8 +13,8 @@ public sealed class WildCardSystem : Behaviour
 {
     public Transform? spawnPosition;
     public GameObject? jokersLeftObj;
-    public Prefab? wildCardPrefab, freeWildCardPrefab, freeOncePrefab;
-    public GameObject? currentWildCard;
+    private Prefab? wildCardPrefab, freeWildCardPrefab, freeOncePrefab;
+    private GameObject? currentWildCard;
     public Text? wildCardText;
     public Text? freeJokersLeftText;
     public float lastBoughtPrice;

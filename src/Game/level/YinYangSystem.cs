@@ -12,7 +12,7 @@ namespace Game.Level;
 /// </summary>
 public sealed class YinYangSystem : Behaviour
 {
-    public card[] actualCardsOnBoard = Array.Empty<card>();
+    private card[] actualCardsOnBoard = Array.Empty<card>();
     public card[] yinCards = Array.Empty<card>();
     public card[] yangCards = Array.Empty<card>();
     /// <summary>False while a pair flight moves the yin side; a pair may start only while the other side's flag is true.</summary>

@@ -256,10 +256,10 @@ public sealed partial class card : Behaviour
         if (card_type_selected == card_type.velmo && face_up) DealVelmoCard();
     }
 
-    public void RotateCardUp() => accessCardScript?.StartCoroutine("RotateThisCardUp");
-    public void RotateCardDown() => accessCardScript?.StartCoroutine("RotateThisCardDown");
-    public void RotateCardHardFaceDown() => accessCardScript?.StartCoroutine("HardFaceDown");
-    public void ShuffleCard() => accessCardScript?.StartCoroutine("ShuffleThisCard");
+    public void RotateCardUp() => accessCardScript?.StartCoroutine(nameof(AccessCard.RotateThisCardUp));
+    public void RotateCardDown() => accessCardScript?.StartCoroutine(nameof(AccessCard.RotateThisCardDown));
+    public void RotateCardHardFaceDown() => accessCardScript?.StartCoroutine(nameof(AccessCard.HardFaceDown));
+    public void ShuffleCard() => accessCardScript?.StartCoroutine(nameof(AccessCard.ShuffleThisCard));
 
     public override void OnPointerDown()
     {
@@ -335,7 +335,7 @@ public sealed partial class card : Behaviour
     {
         var hub = Hub;
         if (hub is null || hub.wildCardActive) return;
-        accessCardScript?.StartCoroutine("ThisCardIsWrong");
+        accessCardScript?.StartCoroutine(nameof(AccessCard.ThisCardIsWrong));
         Log.Info(hub.current_last_move.ToString());
         hub.wrongCardSound?.Play();
     }

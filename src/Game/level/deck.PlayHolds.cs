@@ -22,6 +22,8 @@ public sealed partial class deck
         public const string TutorialPanel = "tutorial panel";
         /// <summary>The undo tutorial, which leaves the undo button free to press.</summary>
         public const string UndoTutorial = "undo tutorial";
+        /// <summary>The clock's own stop and start buttons (none in the game's scenes).</summary>
+        public const string ClockButtons = "clock buttons";
     }
 
     private readonly HashSet<string> _moveHolders = new(StringComparer.Ordinal);
@@ -45,7 +47,7 @@ public sealed partial class deck
         player_can_move = false;
         if (!clock) return;
         _clockHolders.Add(holder);
-        if (LevelClock is { } timer) timer.timeIsRunning = false;
+        LevelClock?.SetRunning(false);
     }
 
     /// <summary>
@@ -55,8 +57,15 @@ public sealed partial class deck
     public void HoldClock(string holder)
     {
         _clockHolders.Add(holder);
-        if (LevelClock is { } timer) timer.timeIsRunning = false;
+        LevelClock?.SetRunning(false);
     }
+
+    /// <summary>
+    /// Stops the level clock under no name: it runs again only when a holder of the clock lets go as
+    /// the last one. The end of the level stops it so (nothing runs it after the end), and so does the
+    /// pause menu of the tutorial, which holds only the moves.
+    /// </summary>
+    public void StopClock() => LevelClock?.SetRunning(false);
 
     /// <summary>
     /// Lets go of what <paramref name="holder"/> held. A name that holds nothing changes nothing, so a
@@ -69,7 +78,7 @@ public sealed partial class deck
         if (game_end) return;
         if (moves && _moveHolders.Count == 0) player_can_move = true;
         // a clock that has run out stays stopped: "Times Up" is then the one deciding
-        if (clock && _clockHolders.Count == 0 && LevelClock is { desiredRoundTime: > 0 } timer) timer.timeIsRunning = true;
+        if (clock && _clockHolders.Count == 0 && LevelClock is { desiredRoundTime: > 0 } timer) timer.SetRunning(true);
     }
 
     private TimeSystem? LevelClock

@@ -101,11 +101,8 @@ public sealed partial class deck
         }
 
         singlePrize = g;
-        if (coinsScript is not null)
-        {
-            coinsScript.totalCoins += g;
-            coinsScript.UpdateCoins(); // also writes "TotalCoins", so a kill mid-level never loses a play's coins
-        }
+        // also writes "TotalCoins", so a kill mid-level never loses a play's coins
+        coinsScript?.AddNow(g);
         if (ghostLastCard is not null && lastest_deactivate_board_card is not null)
             ghostLastCard.transform.position = lastest_deactivate_board_card.transform.position + new Vector3(0, 0.55f, 0);
         if (singlePrizePrefab is not null && activeGhostCard is not null)

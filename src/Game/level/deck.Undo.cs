@@ -81,12 +81,7 @@ public sealed partial class deck
         {
             // the wild card on the waste pile goes back to its slot; a bought one is refunded what was paid
             var wild = GameObject.Find(WildCardSystem.ActivatedName)?.GetComponent<WildCard>();
-            if (wild is not null && !wild.free && !wild.freeOnce && coinsScript is not null)
-            {
-                coinsScript.totalCoins += wild.lastBoughtPrice;
-                coinsScript.CountPayment(-wild.lastBoughtPrice);
-                coinsScript.UpdateCoins();
-            }
+            if (wild is not null && !wild.free && !wild.freeOnce) coinsScript?.Refund(wild.lastBoughtPrice);
             wild?.ReturnToSlot();
             wildCardActive = false;
             SpendUndoCharge();
@@ -147,7 +142,7 @@ public sealed partial class deck
             deck_card_left++;
             current_deck_position--;
             StartCoroutine(NewCurrentCard(entry.suit, entry.rank, previous_card_type, true, true));
-            mockupCardsScript?.StartCoroutine("MoveMockupCardsLeft");
+            mockupCardsScript?.StartCoroutine(nameof(MockupCardsBehaviour.MoveMockupCardsLeft));
             if (_stockSprite is { enabled: false }) StartCoroutine(BringBackTheLastCard());
             // the stock holds a card again: the out-of-stock panel goes until it runs out once more
             if (deck_card_left > 1) addFiveScript?.CloseForRefilledStock();

@@ -44,7 +44,7 @@ public sealed partial class deck
     public void ShowMissedMove()
     {
         var i = Check_avaible_moves(previous_rank);
-        if (i >= 0) cards_on_board[i].accessCardScript?.StartCoroutine("MissedAMove");
+        if (i >= 0) cards_on_board[i].accessCardScript?.StartCoroutine(nameof(AccessCard.MissedAMove));
         helpCardIds.Add(current_deck_position);
     }
 }

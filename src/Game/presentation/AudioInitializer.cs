@@ -10,7 +10,7 @@ namespace Game.Presentation;
 /// </summary>
 public sealed class AudioInitializer : Behaviour
 {
-    public AudioMixer? myMixer;
+    private AudioMixer? myMixer;
 
     private bool _applied;
 

@@ -17,7 +17,7 @@ public sealed class EnableObjAfterSecs : Behaviour
     public override void OnEnable()
     {
         if (transform.childCount > 0) objToEnable = transform.GetChild(0).gameObject;
-        StartCoroutine("WaitAndEnable");
+        StartCoroutine(nameof(WaitAndEnable));
     }
 
     public IEnumerator WaitAndEnable()
@@ -31,7 +31,7 @@ public sealed class EnableObjAfterSecs : Behaviour
     /// <summary>Shows the child now, without waiting.</summary>
     public void EnableNow()
     {
-        StopCoroutine("WaitAndEnable");
+        StopCoroutine(nameof(WaitAndEnable));
         if (deck.this_deck is { current_total_card_on_board: 0 }) return;
         objToEnable?.SetActive(true);
     }

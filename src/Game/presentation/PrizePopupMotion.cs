@@ -11,10 +11,10 @@ namespace Game.Presentation;
 /// </summary>
 public sealed class PrizePopupMotion : Behaviour
 {
-    public float riseSeconds = 1.1f;
-    public float riseHeight = 1.1f;
-    public float popSeconds = 0.15f;
-    public bool sendCoin = true;
+    private float riseSeconds = 1.1f;
+    private float riseHeight = 1.1f;
+    private float popSeconds = 0.15f;
+    private bool sendCoin = true;
 
     private TextRenderer? _text;
     private Color _colour, _outline;

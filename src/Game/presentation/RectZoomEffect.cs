@@ -11,7 +11,7 @@ namespace Game.Presentation;
 /// </summary>
 public sealed class RectZoomEffect : Behaviour
 {
-    public RectTransform? thisRect;
+    private RectTransform? thisRect;
     public float speedFactor = 20f;
     public float sizeFactor = 0.004f;
     public bool isActive;

@@ -13,7 +13,7 @@ public sealed class ScreenDivider : Behaviour
 
     public bool isLeft, isRight;
     public Animator? anim;
-    public BoxCollider2D? boxCollider;
+    private BoxCollider2D? boxCollider;
 
     public override void Awake()
     {

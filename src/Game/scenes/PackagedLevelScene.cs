@@ -58,8 +58,7 @@ public static class PackagedLevelScene
             if (plan.ClockSeconds > 0) clock.desiredRoundTime = plan.ClockSeconds;
             else
             {
-                clock.timeIsRunning = false;
-                clock.enabled = false;
+                clock.TurnOff();
             }
         }
         var cards = hub.board!.GetComponentsInChildren<card>(includeInactive: true);

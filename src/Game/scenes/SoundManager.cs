@@ -20,18 +20,18 @@ public sealed class SoundManager : Behaviour
         CardPlace = "Card place", WrongCard = "Wrong card", WinGame = "Win game", CorrectAnswer = "Correct answer",
         BreakIce = "Break ice", BombSound = "Bomb sound", Streak3 = "Streak 3", Streak4 = "Streak 4", Streak5 = "Streak 5";
 
-    public PauseSystem? pauseScript;
+    private PauseSystem? pauseScript;
     public TimeSystem? timeScript;
     public BoosterBomb? boosterBombScript;
-    public BoosterDefrost? boosterDefrostScript;
+    private BoosterDefrost? boosterDefrostScript;
     public BoosterTime? boosterTimeScript;
-    public BoosterShuffle? boosterShuffleScript;
-    public BoosterRestart? boosterRestartScript;
-    public StreakSystem? streakSystemScript;
+    private BoosterShuffle? boosterShuffleScript;
+    private BoosterRestart? boosterRestartScript;
+    private StreakSystem? streakSystemScript;
     public EndMenuSystem? endMenuScript;
     public CoinsSystem? coinsScript;
     public TriviaSystem? triviaScript;
-    public StoreSystem? storeScript;
+    private StoreSystem? storeScript;
 
     public AudioSource? wooshSound, clickSound, collectCoinsSound, streakWinSound, cardPlaceSound, wrongCardSound, winGameSound,
         correctAnswerSound, breakIceSound, bombSound, streak3Sound, streak4Sound, streak5Sound;

@@ -9,8 +9,8 @@ namespace Game.Services;
 
 /// <summary>
 /// The one gateway to the ads. A screen that shows an ad registers its receivers for its placement
-/// (an outcome whose receiver is gone is dropped), sets the current placement, then calls the show
-/// operation. The outcome goes to the placement of the request that is on screen, even when another
+/// (an outcome whose receiver is gone is dropped), then calls the show operation with that placement.
+/// The outcome goes to the placement of the request that is on screen, even when another
 /// screen set a different placement meanwhile, and each shown video is settled by its first outcome:
 /// a repeated or unasked-for report pays nothing. It also keeps the two cooldowns that space out the
 /// interstitials between levels, shows and hides the banner (never for a player who removed ads),
@@ -41,9 +41,10 @@ public sealed class ISAdManager : Behaviour
         }
     }
 
-    /// <summary>The rewarded placement the next request is for; set right before each request.</summary>
-    public RewardedAdPlacements currentRewardedPlacement;
-    public InterstitialAdPlacements currentInterstitialPlacement;
+    /// <summary>The rewarded placement last asked for, shown or not; only a show operation changes it.</summary>
+    public RewardedAdPlacements currentRewardedPlacement { get; private set; }
+    /// <summary>The interstitial placement last asked for, shown or not; only a show operation changes it.</summary>
+    public InterstitialAdPlacements currentInterstitialPlacement { get; private set; }
     /// <summary>False for the first <see cref="GlobalCooldownSeconds"/> of a run.</summary>
     public bool globalCooldownReady;
     /// <summary>False during each <see cref="InterstitialCooldownSeconds"/> after an interstitial or a bonus video.</summary>
@@ -139,10 +140,11 @@ public sealed class ISAdManager : Behaviour
     /// <summary>Whether the device reaches the network, for the watch buttons.</summary>
     public static bool HasNetwork() => PlatformServices.Ads.HasNetwork;
 
-    /// <summary>Shows a rewarded video for the current placement; with none available nothing happens and nothing is called back.</summary>
-    public static void ShowRewardedAd()
+    /// <summary>Shows a rewarded video for <paramref name="placement"/>; with none available nothing happens and nothing is called back.</summary>
+    public static void ShowRewardedAd(RewardedAdPlacements placement)
     {
         if (instance is not { } manager) return;
+        manager.currentRewardedPlacement = placement;
         var service = manager.Service;
         if (service.IsShowing)
         {
@@ -151,18 +153,17 @@ public sealed class ISAdManager : Behaviour
             return;
         }
         if (!service.IsRewardedVideoAvailable()) return;
-        var placement = manager.currentRewardedPlacement;
         manager._rewardedOnScreen = placement;
         service.ShowRewardedVideo(placement.ToString());
     }
 
-    /// <summary>Shows an interstitial for the current placement; without one the placement's failure handling runs at once.</summary>
-    public static void ShowInterstitialAd()
+    /// <summary>Shows an interstitial for <paramref name="placement"/>; without one the placement's failure handling runs at once.</summary>
+    public static void ShowInterstitialAd(InterstitialAdPlacements placement)
     {
         if (instance is not { } manager) return;
+        manager.currentInterstitialPlacement = placement;
         var service = manager.Service;
         if (service.IsShowing) return;
-        var placement = manager.currentInterstitialPlacement;
         if (SaveKeys.RemoveAds.Get() != 0)
         {
             // a player who paid to remove ads sees none, the exit ad included: the step goes on as without an ad

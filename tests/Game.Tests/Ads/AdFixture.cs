@@ -37,14 +37,12 @@ internal sealed class AdFixture : IDisposable
 
     public void AskRewarded(RewardedAdPlacements placement)
     {
-        Manager.currentRewardedPlacement = placement;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(placement);
     }
 
     public void AskInterstitial(InterstitialAdPlacements placement)
     {
-        Manager.currentInterstitialPlacement = placement;
-        ISAdManager.ShowInterstitialAd();
+        ISAdManager.ShowInterstitialAd(placement);
     }
 
     public bool Logged(string line) => Host.World.Log.Recent().Contains(line);

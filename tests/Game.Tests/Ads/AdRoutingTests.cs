@@ -110,8 +110,10 @@ public class AdRoutingTests
         using var f = new AdFixture(new ScriptedAds { Reply = first });
         f.Screens();
         f.AskRewarded(RewardedAdPlacements.freeSpinsFromPopup);
-        // another screen sets its placement without a video being shown (its button is not ready yet)
-        f.Manager.currentRewardedPlacement = RewardedAdPlacements.freeBombsInLevel;
+        // another screen asks for its placement without a video being shown (none is ready yet)
+        f.Ads.RewardedAvailable = false;
+        ISAdManager.ShowRewardedAd(RewardedAdPlacements.freeBombsInLevel);
+        Assert.Equal(RewardedAdPlacements.freeBombsInLevel, f.Manager.currentRewardedPlacement);
         f.Ads.Repeat(repeat, "freeSpinsFromPopup");
         f.Ads.Repeat(repeat, "freeSpinsFromPopup");
 
@@ -123,7 +125,9 @@ public class AdRoutingTests
     {
         using var f = new AdFixture();
         f.Screens();
-        f.Manager.currentRewardedPlacement = RewardedAdPlacements.freeCoinsMainMenu;
+        // asked for while no video was ready: nothing was shown
+        f.Ads.RewardedAvailable = false;
+        ISAdManager.ShowRewardedAd(RewardedAdPlacements.freeCoinsMainMenu);
         f.Ads.Repeat(VideoOutcome.Success, "freeCoinsMainMenu");
         Assert.Empty(f.Calls);
     }
@@ -159,7 +163,8 @@ public class AdRoutingTests
     public void A_second_manager_made_later_removes_itself_and_the_first_keeps_its_state()
     {
         using var f = new AdFixture();
-        f.Manager.currentRewardedPlacement = RewardedAdPlacements.resetChallenges;
+        f.Ads.RewardedAvailable = false;
+        ISAdManager.ShowRewardedAd(RewardedAdPlacements.resetChallenges);
         var second = new GameObject("Initializer's manager").AddComponent<ISAdManager>();
         f.Host.Step();
         Assert.True(second.IsDestroyed);

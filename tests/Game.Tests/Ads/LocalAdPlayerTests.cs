@@ -156,15 +156,14 @@ public class LocalAdPlayerTests
         var screen = new GameObject("Won Menu").AddComponent<AdFixture.Screen>();
         var calls = new List<string>();
         manager.SetInterstitialReceiver(InterstitialAdPlacements.nextLevelFromWonMenu, screen, () => calls.Add("shown"), () => calls.Add("failed"));
-        manager.currentInterstitialPlacement = InterstitialAdPlacements.nextLevelFromWonMenu;
 
         // asked for before it has loaded: the won menu goes on without one
-        ISAdManager.ShowInterstitialAd();
+        ISAdManager.ShowInterstitialAd(InterstitialAdPlacements.nextLevelFromWonMenu);
         Assert.Equal(["failed"], calls);
         host.RunFor(Quick.InterstitialLoadSeconds + 0.1f);
         Assert.True(ISAdManager.IsInterstitialReady());
 
-        ISAdManager.ShowInterstitialAd();
+        ISAdManager.ShowInterstitialAd(InterstitialAdPlacements.nextLevelFromWonMenu);
         var clip = ads.CurrentClip!;
         Assert.False(clip.CloseButton!.gameObject.activeInHierarchy);
         host.Steps((int)(Quick.SkipAfterSeconds * FramesPerSecond) + 2);

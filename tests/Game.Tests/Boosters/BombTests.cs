@@ -207,9 +207,7 @@ public class BombTests
         using var level = Level(LevelFixture.Row(7), charges: 2);
         level.Start();
         var bomb = level.Find<BoosterBomb>();
-        bomb.free = true;
-        bomb.StartCoroutine(bomb.DestroyCard());
-        bomb.free = false;
+        bomb.StartCoroutine(bomb.DestroyCard(free: true));
         level.Host.RunFor(BombSeconds);
         Assert.Equal(2, level.OnBoard().Count);
         Assert.Equal(2, SaveKeys.BombBoostersLeft.Get());

@@ -58,9 +58,7 @@ public class DefrostAndShuffleTests
         level.Freeze(0);
         level.Start();
         var defrost = level.Find<BoosterDefrost>();
-        defrost.free = true;
-        defrost.ActivateUnfreeze();
-        defrost.free = false;
+        defrost.ActivateUnfreeze(free: true);
         Assert.False(level.Cards[0].isFrozen);
         Assert.Equal(2, SaveKeys.UnfreezeBoostersLeft.Get());
     }

@@ -39,7 +39,7 @@ public class SharedCounterTests
         using var level = LevelFixture.Load(LevelFixture.Row(2), stockCards: 6);
         SaveKeys.TimeFromMenuBooster.Set(bought);
         var timer = level.Find<TimeSystem>();
-        timer.timeIsRunning = false;
+        timer.DeactivateTimeIsRunning();
         level.Start();
         Assert.Equal(BoosterTuning.RoundSeconds + bought, timer.desiredRoundTime);
     }

@@ -175,7 +175,7 @@ public class StreakTests
         using var level = Run();
         level.Start();
         var timer = level.Find<TimeSystem>();
-        timer.timeIsRunning = false;
+        timer.DeactivateTimeIsRunning();
         var before = timer.desiredRoundTime;
         var streak = level.Find<StreakSystem>();
         streak.StartCoroutine(streak.HandOver(5));

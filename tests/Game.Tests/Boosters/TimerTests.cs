@@ -29,7 +29,7 @@ public class TimerTests
         using var level = Level();
         level.Start();
         var timer = level.Find<TimeSystem>();
-        timer.timeIsRunning = false;
+        timer.DeactivateTimeIsRunning();
         timer.desiredRoundTime = secondsLeft;
         level.Host.Steps(2);
         Assert.Equal(shown, timer.timeLeftText!.text);

@@ -20,7 +20,7 @@ public class CoinBalancePrecisionTests
         {
             using (var f = WalletFixture.Bare(store: KeyValueStore.Open(file)))
             {
-                f.Wallet.totalCoins = start;
+                f.Wallet.SetBalance(start);
                 f.Wallet.UpdateCoins();
                 f.Wallet.StartCoroutine(f.Wallet.AddCoinsSequentially(earned));
                 f.Host.RunFor(2f);

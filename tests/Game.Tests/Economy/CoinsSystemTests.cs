@@ -80,7 +80,7 @@ public class CoinsSystemTests
     {
         using var f = WithCoins(1234567);
         Assert.Equal("1,234,567", f.Shown);
-        f.Wallet.totalCoins = 2.5f;
+        f.Wallet.SetBalance(2.5f);
         f.Wallet.UpdateCoins();
         Assert.Equal("3", f.Shown);
     }
@@ -130,7 +130,7 @@ public class CoinsSystemTests
         wallet.StartCoroutine(wallet.AddCoinsSequentially(1000));
         f.Host.Steps(3);
 
-        wallet.totalCoins += 15; // a board play pays while the count runs
+        wallet.AddNow(15); // a board play pays while the count runs
         wallet.UpdateCoins();
         Assert.Equal(1015f, f.Saved);
         f.Host.RunFor(1f);
@@ -187,10 +187,10 @@ public class CoinsSystemTests
     }
 
     [Fact]
-    public void A_direct_change_reaches_the_store_in_its_own_frame_even_without_UpdateCoins()
+    public void A_balance_set_directly_reaches_the_store_in_its_own_frame()
     {
         using var f = WithCoins(100);
-        f.Wallet.totalCoins = 130;
+        f.Wallet.SetBalance(130);
         f.Host.Step();
         Assert.Equal(130f, f.Saved);
         Assert.Equal("130", f.Shown);
@@ -228,7 +228,7 @@ public class CoinsSystemTests
         try
         {
             using var f = WalletFixture.Bare(() => SaveKeys.TotalCoins.Set(10), Engine.Storage.KeyValueStore.Open(file));
-            f.Wallet.totalCoins = 77;
+            f.Wallet.SetBalance(77);
             f.Wallet.StoreFinalScore();
             using var other = Engine.Storage.KeyValueStore.Open(file);
             Assert.Equal(77f, other.GetFloat(SaveKeys.TotalCoins));

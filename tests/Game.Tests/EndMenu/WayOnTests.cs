@@ -135,7 +135,11 @@ public class WayOnTests
         var ads = new GameObject("Ad Manager").AddComponent<ISAdManager>();
         ads.globalCooldownReady = true;
         ads.interstitialCooldownReady = true;
-        ads.currentInterstitialPlacement = InterstitialAdPlacements.replayLevelFromLoseMenu;
+        // an earlier ask of another placement, which nothing answers
+        var earlierScreen = new GameObject("Earlier Screen").AddComponent<Ads.AdFixture.Screen>();
+        ads.SetInterstitialReceiver(InterstitialAdPlacements.replayLevelFromLoseMenu, earlierScreen, () => { }, () => { });
+        ISAdManager.ShowInterstitialAd(InterstitialAdPlacements.replayLevelFromLoseMenu);
+        Assert.Equal(InterstitialAdPlacements.replayLevelFromLoseMenu, ads.currentInterstitialPlacement);
         level.Win();
 
         level.Press("Next Button");

@@ -253,8 +253,7 @@ public sealed class EventCoverageTests
         using var services = PlatformServices.Use(ads: ads);
         using var game = Flow.FlowFixture.Boot(beforeStart: Consent);
         var manager = ISAdManager.instance!;
-        manager.currentRewardedPlacement = RewardedAdPlacements.freeCoinsMainMenu;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(RewardedAdPlacements.freeCoinsMainMenu);
         Assert.True(game.Host.RunUntil(() => ads.CurrentClip is null, 5f));
     }
 }

@@ -79,8 +79,7 @@ public class SoakFindingsTests
         using var level = LevelFixture.Load(LevelFixture.Row(8), startCoins: 1000);
         level.Start();
         var bomb = level.World.FindObjectOfType<BoosterBomb>()!;
-        bomb.free = true;
-        bomb.StartCoroutine(bomb.DestroyCard());
+        bomb.StartCoroutine(bomb.DestroyCard(free: true));
         // an undo or a play recounts the board on every frame while the bomb goes off, and none after
         Assert.True(level.Host.RunUntil(() => bomb.boosterIsRunning, 1f));
         while (bomb.boosterIsRunning)

@@ -18,11 +18,11 @@ public sealed class FoxHelperLevel : Behaviour
     public static readonly string[] Flags = ["Bomb Active", "Hammer Active", "Time Active", "Hint Active", "Joker Active", "Add Five Active"];
 
     public Animator? foxAnim;
-    public BoosterBomb? bombScript;
-    public BoosterDefrost? unfreezeScript;
-    public TimeSystem? timeHelpScript;
+    private BoosterBomb? bombScript;
+    private BoosterDefrost? unfreezeScript;
+    private TimeSystem? timeHelpScript;
     public HintSystem? hintScript;
-    public StreakAddWildCard? jokerScript;
+    private StreakAddWildCard? jokerScript;
     public StreakFiveCards? addFiveScript;
     public GameObject? helpBomb, helpHammer, helpTime, helpHint, helpJoker, helpAddFive;
     /// <summary>The fox itself, shown while it offers or gives help.</summary>
@@ -83,12 +83,7 @@ public sealed class FoxHelperLevel : Behaviour
         // a bomb already exploding finishes first; two at once would fight over the same cards
         while (bomb is { boosterIsRunning: true } && !LevelOver) yield return null;
         bool given = bomb is not null && !LevelOver;
-        if (given)
-        {
-            bomb!.free = true;
-            bomb.StartCoroutine(bomb.DestroyCard());
-            bomb.free = false;
-        }
+        if (given) bomb!.StartCoroutine(bomb.DestroyCard(free: true));
         Report(given);
         yield return new WaitForSeconds(3f);
         End(given);
@@ -99,12 +94,7 @@ public sealed class FoxHelperLevel : Behaviour
         yield return new WaitForSeconds(3f);
         var hammer = unfreezeScript;
         bool given = hammer is not null && !LevelOver;
-        if (given)
-        {
-            hammer!.free = true;
-            hammer.ActivateUnfreeze();
-            hammer.free = false;
-        }
+        if (given) hammer!.ActivateUnfreeze(free: true);
         Report(given);
         yield return new WaitForSeconds(3f);
         End(given);

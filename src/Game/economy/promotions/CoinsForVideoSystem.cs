@@ -51,8 +51,7 @@ public sealed class CoinsForVideoSystem : Behaviour
         _watching = true;
         DisableAttention();
         ads.SetRewardedReceiver(RewardedAdPlacements.freeCoinsMainMenu, this, SuccessCoins, VideoAdFailed);
-        ads.currentRewardedPlacement = RewardedAdPlacements.freeCoinsMainMenu;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(RewardedAdPlacements.freeCoinsMainMenu);
     }
 
     public void SuccessCoins()
@@ -60,12 +59,7 @@ public sealed class CoinsForVideoSystem : Behaviour
         if (!_watching) return;
         _watching = false;
         prizeObj?.Instantiate(Vector3.Zero, Quaternion.Identity);
-        if (coinsScript is { } wallet) wallet.StartCoroutine(wallet.AddCoinsSequentially(prize));
-        else
-        {
-            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + prize);
-            PlayerPrefs.Save();
-        }
+        CoinsSystem.PayIn(coinsScript, prize);
         coinsRewardAnimScript?.ActivateSpawnCoins();
         Log.Info($"free coins: {prize.ToString(CultureInfo.InvariantCulture)} for a video");
         DisableAttention();

@@ -12,7 +12,7 @@ namespace Game.Economy.Promotions;
 public abstract class GiftGiver : Behaviour
 {
     public Func<GameObject>? giftPrefab;
-    public GameObject? instantiatedGift;
+    private GameObject? instantiatedGift;
     public CoinsRewardAnimSystem? coinsRewardScript;
     public CoinsSystem? coinsScript;
     public PreLevelBooster? bombsScript, unfreezeScript;
@@ -57,8 +57,7 @@ public abstract class GiftGiver : Behaviour
     {
         yield return new WaitForEndOfFrame();
         coinsScript ??= GameObject.Find("Manager")?.GetComponent<CoinsSystem>();
-        if (coinsScript is { } wallet) wallet.StartCoroutine(wallet.AddCoinsSequentially(coins));
-        else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + coins);
+        CoinsSystem.PayIn(coinsScript, coins);
         SaveKeys.FreeGamesLeft.Add(freeGames);
         SaveKeys.FreeUndos.Add(undos);
         SaveKeys.BombBoostersLeft.Add(bombs);
@@ -120,8 +119,8 @@ public sealed class OfferwallChecker : Behaviour
     public const int CreditsNeeded = 100;
 
     public GameObject? giftButton;
-    public int giftTaken;
-    public int availableCredits;
+    private int giftTaken;
+    private int availableCredits;
     private float _pulse;
 
     public override void Start() => Refresh();

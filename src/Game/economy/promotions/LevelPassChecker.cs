@@ -10,8 +10,8 @@ public sealed class LevelPassChecker : Behaviour
 {
     public const int DefaultLevelsToPass = 3;
 
-    public int desiredLevelsToPass = DefaultLevelsToPass;
-    public int passedValue;
+    private int desiredLevelsToPass = DefaultLevelsToPass;
+    private int passedValue;
     public bool levelPassed;
 
     public override void Start()

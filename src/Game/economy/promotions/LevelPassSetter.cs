@@ -5,7 +5,7 @@ namespace Game.Economy.Promotions;
 /// <summary>Counts a level play towards the next offer ("LevelPassed"), once more than eight levels are unlocked. On each level's "Manager".</summary>
 public sealed class LevelPassSetter : Behaviour
 {
-    public int levelsPassed;
+    private int levelsPassed;
     public int totalUnlockedLevels;
 
     public override void Start()

@@ -11,7 +11,7 @@ public sealed class PerLevelPromotion : PromotionHandOver
 {
     /// <summary>How many showings the promotion gets; its last one shows the successor instead.</summary>
     public int desiredLevels = 1;
-    public int remainingLevels;
+    private int remainingLevels;
     /// <summary>The map's pacing checker; the count does not depend on it.</summary>
     public Behaviour? levelCheckerScript;
     /// <summary>Says how many more showings the offer has.</summary>

@@ -16,14 +16,14 @@ public abstract class PromotionHandOver : Behaviour
     /// <summary>How long the ending popup stays after it has spawned its successor.</summary>
     public const float RemoveDelay = 0.1f;
 
-    public IPromotionSpawner? promoSpawnerScript;
+    private IPromotionSpawner? promoSpawnerScript;
     public string promotionName = "";
     public int promotionNumber;
     /// <summary>The chosen successor (a popup of the catalogue), once the promotion ends.</summary>
-    public string? nextPromotionPrefab;
+    private string? nextPromotionPrefab;
     public string ifBoughtPrefab = "", ifNotBoughtPrefab = "";
     public int firstStart;
-    public PromotionCatalog catalog = PromotionCatalog.BuiltIn;
+    private PromotionCatalog catalog = PromotionCatalog.BuiltIn;
 
     private bool _handedOver;
 

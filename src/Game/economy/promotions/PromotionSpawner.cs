@@ -40,14 +40,14 @@ public sealed class PromotionSpawner : Behaviour, IPromotionSpawner, ILevelOffer
     public const int FewCardsLeft = 5;
     public const double SpecialOfferBelowCoins = 500;
 
-    public int firstOpenCount;
-    public int interstitialWatchCount;
+    private int firstOpenCount;
+    private int interstitialWatchCount;
     public int totalUnlockedLevels;
-    public LevelPassChecker? levelCheckerScript;
+    private LevelPassChecker? levelCheckerScript;
     /// <summary>The promotion popups and their sequence; an offer number names one of them.</summary>
-    public PromotionCatalog catalog = PromotionCatalog.BuiltIn;
-    public Prefab? noAdsPrefab, challengesPrefab, doubleOfferPrefab;
-    public int tempPromoCount;
+    private PromotionCatalog catalog = PromotionCatalog.BuiltIn;
+    private Prefab? noAdsPrefab, challengesPrefab, doubleOfferPrefab;
+    private int tempPromoCount;
 
     private Offers _currentOffer;
     private bool _offerRead;

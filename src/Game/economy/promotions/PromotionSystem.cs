@@ -21,11 +21,11 @@ public sealed class PromotionSystem : Behaviour
     public const string PhotoAlbumScene = "Photo Album";
     public const int SpinsPerCollect = 3;
 
-    public GameObject? duplicateOffer;
+    private GameObject? duplicateOffer;
     /// <summary>The slot machine popup opened by collect-and-play; none until the slot machine exists.</summary>
     public Prefab? inGameSlotPrefab;
-    public GameObject? managerObj;
-    public StoreSystem? storeScript;
+    private GameObject? managerObj;
+    private StoreSystem? storeScript;
     public Scene? thisScene;
 
     private bool _refused;

@@ -12,13 +12,13 @@ namespace Game.Economy.Promotions;
 /// </summary>
 public sealed class TimedPromotion : PromotionHandOver
 {
-    public GameObject? canvasStore;
-    public TimeSpan promotionDuration;
-    public DateTime currentDateTime, endDateTime;
-    public TimeSpan remainingDateTime;
+    private GameObject? canvasStore;
+    private TimeSpan promotionDuration;
+    private DateTime currentDateTime, endDateTime;
+    private TimeSpan remainingDateTime;
     public Text? remainingTimeText;
     public bool is24h, is48h, test20sec;
-    public int tempBoughtState;
+    private int tempBoughtState;
 
     public override void Start()
     {

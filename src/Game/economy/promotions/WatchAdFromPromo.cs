@@ -19,10 +19,10 @@ public sealed class WatchAdFromPromo : Behaviour
     public const string FailedLine = "VIDEO AD FAILED TO LOAD";
     public const int FreeCoins = 500, VideoCards = 3, VideoSpins = 4, TimedReward = 300, TimedRewardMultiplied = 3000;
 
-    public GameObject? managerObj;
+    private GameObject? managerObj;
     public CoinsSystem? coinsScript;
     public CoinsRewardAnimSystem? coinsRewardAnimScript;
-    public string thisScene = "";
+    private string thisScene = "";
     public Button? watchAdButton;
     public GameObject? videoReadyTextObj, videoNotReadyTextObj;
     /// <summary>The other buttons that pay (the timed reward's collect): locked with the video while one reward is under way.</summary>
@@ -77,8 +77,7 @@ public sealed class WatchAdFromPromo : Behaviour
         if (ISAdManager.instance is not { } ads) return;
         Lock(true);
         ads.SetRewardedReceiver(placement, this, success, failed);
-        ads.currentRewardedPlacement = placement;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(placement);
     }
 
     public void FreeCoinsAdSuccess()
@@ -183,17 +182,8 @@ public sealed class WatchAdFromPromo : Behaviour
 
     private void AddCoins(int amount)
     {
-        if (coinsScript is { } wallet)
-        {
-            wallet.StartCoroutine(wallet.AddCoinsSequentially(amount));
-            coinsRewardAnimScript?.ActivateSpawnCoins();
-        }
-        else
-        {
-            // no wallet in this scene: the balance itself takes the coins
-            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + amount);
-            PlayerPrefs.Save();
-        }
+        CoinsSystem.PayIn(coinsScript, amount);
+        if (coinsScript is not null) coinsRewardAnimScript?.ActivateSpawnCoins();
         Log.Info($"promotions: {amount} coins paid");
     }
 }

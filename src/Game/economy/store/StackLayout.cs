@@ -15,7 +15,7 @@ public sealed class StackLayout : Component
     public int skipFirst;
     /// <summary>Grow this rectangle's height to the stack (a section inside a scroll view).</summary>
     public bool fitHeight = true;
-    public float bottomMargin = 20f;
+    private float bottomMargin = 20f;
 
     public void Arrange()
     {

@@ -11,7 +11,7 @@ public sealed class StoreBundle : StoreItem
     public bool isPromotion;
     public string promotionName = "";
     public int promotionNumber;
-    public GameObject? boardObj;
+    private GameObject? boardObj;
     public float coins;
     public int freeGames, undos, bombCards, unfreezeCards;
     public Text? coinsText, freeGamesText, undosText, bombCardsText, unfreezeCardsText;

@@ -6,7 +6,7 @@ namespace Game.Economy.Store;
 /// <summary>The double offer: one wild card and one shuffle. The wild card comes into the slot at once.</summary>
 public sealed class StoreDoubleOffer : StoreItem
 {
-    public RefreshPricesInLevel? refreshPricesInLevelScript;
+    private RefreshPricesInLevel? refreshPricesInLevelScript;
 
     protected override PurchasedContents Contents => new(Product?.Title ?? "Double offer", Jokers: 1, Shuffles: 1);
 

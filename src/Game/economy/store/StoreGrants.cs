@@ -85,16 +85,7 @@ public static class StoreGrants
     public static void Coins(float coins)
     {
         if (coins <= 0) return;
-        var wallet = Wallet;
-        if (wallet is { IsDestroyed: false })
-        {
-            wallet.StartCoroutine(wallet.AddCoinsSequentially(coins));
-            wallet.WriteBalance();
-        }
-        else
-        {
-            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + coins);
-        }
+        CoinsSystem.PayIn(Wallet, coins);
     }
 
     /// <summary>Undos: in a level the level's own charges grow and are kept; on the map only the count.</summary>

@@ -16,7 +16,7 @@ public abstract class StoreItem : Behaviour
 {
     /// <summary>The product this card sells (its identifier in the store catalogue).</summary>
     public string productId = "";
-    public GameObject? managerObj;
+    private GameObject? managerObj;
     /// <summary>The popup that shows what was bought.</summary>
     public GameObject? purchasedItemsObj;
     /// <summary>Where the popup comes from when it is not made yet (the store's, made with its screens at the first purchase).</summary>

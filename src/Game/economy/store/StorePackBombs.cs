@@ -5,7 +5,7 @@ namespace Game.Economy.Store;
 /// <summary>A pack of bombs.</summary>
 public sealed class StorePackBombs : StoreItem
 {
-    public GameObject? boardObj;
+    private GameObject? boardObj;
     public int bombCards;
     public Text? bombCardsText;
 

@@ -6,8 +6,8 @@ namespace Game.Economy.Store;
 /// <summary>A pack of wild cards; in a level the slot brings out a free one at once.</summary>
 public sealed class StorePackJokers : StoreItem
 {
-    public GameObject? wildCardObj;
-    public WildCardSystem? wildCardSystemScript;
+    private GameObject? wildCardObj;
+    private WildCardSystem? wildCardSystemScript;
     public int jokerCards;
     public Text? jokerCardsText;
 

@@ -24,13 +24,13 @@ public sealed class StoreSystem : Behaviour
     public const string StoreHolder = "store", PromotionStoreHolder = "promotion store";
 
     public Button? plusButton;
-    public Button? closeButtonInGame;
-    public CurtainSystem? curtainScript;
+    private Button? closeButtonInGame;
+    private CurtainSystem? curtainScript;
     public GameObject? storeParent;
     public GameObject? storeObj;
     public GameObject? promotionStoreObj;
-    public RefreshPricesMainMap? refreshPricesMainMapScript;
-    public RefreshPricesInLevel? refreshPricesInLevelScript;
+    private RefreshPricesMainMap? refreshPricesMainMapScript;
+    private RefreshPricesInLevel? refreshPricesInLevelScript;
     public AudioSource? clickSound;
 
     private bool _moving;

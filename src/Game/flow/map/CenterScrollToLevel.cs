@@ -9,10 +9,10 @@ namespace Game.Flow.Map;
 /// </summary>
 public class CenterScrollToLevel : Behaviour
 {
-    public RectTransform? maskTransform;
-    public ScrollRect? mScrollRect;
-    public RectTransform? mScrollTransform;
-    public RectTransform? mContent;
+    private RectTransform? maskTransform;
+    private ScrollRect? mScrollRect;
+    private RectTransform? mScrollTransform;
+    private RectTransform? mContent;
 
     public override void Awake() => FindParts();
 

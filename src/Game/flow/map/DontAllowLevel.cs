@@ -16,7 +16,7 @@ public interface ILevelPackage
 public sealed class DontAllowLevel : Behaviour
 {
     public ILevelPackage? downloaderScript;
-    public LevelStartMenu? levelStartScript;
+    private LevelStartMenu? levelStartScript;
 
     public bool Ready => downloaderScript?.readyToPlay ?? false;
 

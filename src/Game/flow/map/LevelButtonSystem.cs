@@ -14,14 +14,14 @@ public sealed class LevelButtonSystem : Behaviour
     public const string StarsName = "3 Stars";
     public const string LockedName = "Locked";
 
-    public LevelStartMenu? startMenuScript;
-    public Sprite? photoSprite;
+    private LevelStartMenu? startMenuScript;
+    private Sprite? photoSprite;
     public string levelName = "";
     public int levelNumber;
-    public CurtainSystem? curtainScript;
+    private CurtainSystem? curtainScript;
     public int numberOfStars;
-    public readonly GameObject?[] starsObj = new GameObject?[3];
-    public GameObject? lockedObj;
+    private readonly GameObject?[] starsObj = new GameObject?[3];
+    private GameObject? lockedObj;
     public int levelPrice;
     public bool isTutorial;
     public bool forMoney = true;

@@ -11,7 +11,7 @@ public sealed class LevelCulling : Behaviour
 {
     public const string CameraTag = "MainCamera";
 
-    public GameObject? child;
+    private GameObject? child;
 
     public override void Start()
     {

@@ -27,7 +27,7 @@ public sealed class LevelStartMenu : Behaviour
 
     public Animator? anim;
     public CoinsSystem? coinsScript;
-    public CurtainSystem? curtainScript;
+    private CurtainSystem? curtainScript;
     public BoosterBombFromMenu? boosterBombScript;
     public BoosterDefrostFromMenu? boosterUnfreezeScript;
     public BoosterTimeFromMenu? boosterTimeScript;
@@ -276,8 +276,7 @@ public sealed class LevelStartMenu : Behaviour
         if (leaving || !LevelCanBeLoaded()) return;
         if (ISAdManager.instance is not { } ads) return;
         ads.SetRewardedReceiver(RewardedAdPlacements.freeLevelMainMenu, this, SuccessFreeLevel, VideoAdFailed);
-        ads.currentRewardedPlacement = RewardedAdPlacements.freeLevelMainMenu;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(RewardedAdPlacements.freeLevelMainMenu);
     }
 
     /// <summary>The video was watched: the level starts with nothing charged.</summary>

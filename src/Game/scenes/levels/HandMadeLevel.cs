@@ -58,8 +58,7 @@ public sealed class HandMadeLevel
             else
             {
                 // no clock at all: nothing may start it again
-                clock.timeIsRunning = false;
-                clock.enabled = false;
+                clock.TurnOff();
             }
         }
 

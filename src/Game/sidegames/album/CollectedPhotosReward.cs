@@ -17,7 +17,7 @@ public sealed class CollectedPhotosReward : Behaviour
     public int lastLevel;
     public Prefab? rewardPrefab;
     public GameObject? mainObj;
-    public float rewardCoins = RewardCoins;
+    private float rewardCoins = RewardCoins;
 
     private int alreadyClaimed;
 
@@ -47,9 +47,7 @@ public sealed class CollectedPhotosReward : Behaviour
         if (ClaimKey.Get() == 1) return;
         alreadyClaimed = 1;
         ClaimKey.Set(1);
-        var wallet = GameObject.Find("Manager")?.GetComponent<CoinsSystem>();
-        if (wallet is not null) wallet.StartCoroutine(wallet.AddCoinsSequentially(rewardCoins));
-        else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + rewardCoins);
+        CoinsSystem.PayIn(GameObject.Find("Manager")?.GetComponent<CoinsSystem>(), rewardCoins);
         PlayerPrefs.Save();
         var canvas = transform.parent;
         while (canvas?.parent is not null && canvas.GetComponent<Canvas>() is null) canvas = canvas.parent;

@@ -210,15 +210,8 @@ public sealed class DailyChallengeInterface : Behaviour
         if (paidNow <= 0) return;
         totalReward += paidNow;
         Log.Info($"daily challenges: {paidNow} coins claimed");
-        if (coinsScript is not null)
-        {
-            // the wallet keeps the whole amount the moment its count starts
-            coinsScript.StartCoroutine(coinsScript.AddCoinsSequentially(paidNow));
-        }
-        else
-        {
-            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + paidNow);
-        }
+        // the wallet keeps the whole amount the moment its count starts
+        CoinsSystem.PayIn(coinsScript, paidNow);
         DailyChallengeSystem.Save();
         SetText(rewardPanelText, "YOU WIN \n" + paidNow.ToString("N0", CultureInfo.InvariantCulture) + " COINS");
         rewardPanel?.SetActive(true);
@@ -233,8 +226,7 @@ public sealed class DailyChallengeInterface : Behaviour
         if (ISAdManager.instance is not { } ads) return;
         _resetAsked = true;
         ads.SetRewardedReceiver(RewardedAdPlacements.resetChallenges, this, ResetChallengesAdSuccess, ResetChallengesAdFailed);
-        ads.currentRewardedPlacement = RewardedAdPlacements.resetChallenges;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(RewardedAdPlacements.resetChallenges);
     }
 
     public void ResetChallengesAdSuccess()

@@ -32,8 +32,8 @@ public sealed class RatingSystem : Behaviour
     public Button? rateButton;
     public GameObject?[] starsActive = new GameObject?[5];
     public int rating;
-    public int alreadyRated;
-    public int canBeShown;
+    private int alreadyRated;
+    private int canBeShown;
     public int unlockedLevels;
     public string placement = "";
     public AudioSource? clickSound, wooshSound;

@@ -146,14 +146,7 @@ public static class DailyRewardCalendar
     public static void PayCoins(double coins, CoinsSystem? wallet)
     {
         if (wallet is not { IsDestroyed: false }) wallet = GameObject.Find("Manager")?.GetComponent<CoinsSystem>();
-        if (wallet is null)
-        {
-            CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + coins);
-            return;
-        }
-        if (wallet.StartCoroutine(wallet.AddCoinsSequentially(coins)) is not null) return;
-        wallet.totalCoins += coins;
-        wallet.UpdateCoins();
+        CoinsSystem.PayIn(wallet, coins);
     }
 
     // the last claim, moved back to the clock when the clock reads an earlier day; the claim it was stays among the kept ones

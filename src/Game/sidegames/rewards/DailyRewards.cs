@@ -10,8 +10,8 @@ namespace Game.Sidegames.Rewards;
 
 /// <summary>
 /// The daily-rewards component, on "Daily Rewards": the reward calendar with its attention sign, the
-/// panel of the reward just taken, and the timed reward's button with its countdown. It grants through
-/// the wallet and the coin animation the map hands it (<see cref="TimedRewardsChecker"/>); the timed
+/// panel of the reward just taken, and the timed reward's button with its countdown. It outlives the
+/// scenes, so it grants through the wallet and the coin animation of the scene on screen; the timed
 /// reward's claim goes to <see cref="onTimedRewardClaimed"/> (the controller's window). Every state is
 /// in the saved store (<see cref="DailyRewardCalendar"/>), so nothing is lost between runs.
 /// </summary>
@@ -21,8 +21,6 @@ public sealed class DailyRewards : Behaviour, IDailyRewardsSign
 
     /// <summary>Shown while a daily reward is waiting (on the map's calendar button).</summary>
     public GameObject? attentionSign;
-    public CoinsSystem? coinsScript;
-    public CoinsRewardAnimSystem? coinsRewardAnimScript;
 
     /// <summary>One tile a calendar day, in order, with its children "Today", "Claimed" and "Collect Button".</summary>
     public RectTransform?[] dayItems = [];
@@ -134,7 +132,7 @@ public sealed class DailyRewards : Behaviour, IDailyRewardsSign
     public void ClaimDailyReward()
     {
         // the reward is given before the day is marked taken, to this screen's wallet or the saved balance
-        if (DailyRewardCalendar.ClaimDaily(RewardsClock.Now, coinsScript) is not { } reward) return;
+        if (DailyRewardCalendar.ClaimDaily(RewardsClock.Now, GameObject.Find("Manager")?.GetComponent<CoinsSystem>()) is not { } reward) return;
         clickSound?.Play();
         Log.Info($"daily reward taken: {reward.Label}");
         if (reward.Kind == DailyRewardKind.Coins) ReportEarning(reward.Amount, DailyRewardSource);
@@ -154,7 +152,8 @@ public sealed class DailyRewards : Behaviour, IDailyRewardsSign
         if (panelReward is not { activeSelf: true }) return;
         clickSound?.Play();
         panelReward.SetActive(false);
-        if (_shown is { Kind: DailyRewardKind.Coins }) coinsRewardAnimScript?.ActivateSpawnCoins();
+        if (_shown is { Kind: DailyRewardKind.Coins })
+            GameObject.Find(CoinsRewardAnimSystem.ObjectName)?.GetComponent<CoinsRewardAnimSystem>()?.ActivateSpawnCoins();
         _shown = null;
         GameObject.Find(LoadObjOnLevel.ObjectName)?.GetComponent<DailyRewardsController>()?.HideRewardsMenu();
     }

@@ -16,9 +16,9 @@ public sealed class DailyRewardsController : Behaviour
     /// <summary>The map's loading overlay of a run's first visit, while it is up.</summary>
     public const string LoadingOverlayName = "Loading Screen";
 
-    public DailyRewards? dailyRewardsInterface;
-    public GameObject? dailyRewardsCanvas;
-    public GameObject? panelDailyRewards;
+    private DailyRewards? dailyRewardsInterface;
+    private GameObject? dailyRewardsCanvas;
+    private GameObject? panelDailyRewards;
     public GameObject? panelReward;
     public CenterScrollToLevel? centerScrollScript;
     public CoinsRewardAnimSystem? coinsRewardAnimScript;

@@ -39,8 +39,7 @@ public sealed class TimedRewardPopup : Behaviour
         _asking = true;
         SetButtons(false);
         ads.SetRewardedReceiver(RewardedAdPlacements.timedRewardMultiply, this, TimedRewardAdSuccess, TimedRewardAdFailed);
-        ads.currentRewardedPlacement = RewardedAdPlacements.timedRewardMultiply;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(RewardedAdPlacements.timedRewardMultiply);
     }
 
     public void TimedRewardAdSuccess()

@@ -6,17 +6,17 @@ using Game.Flow;
 namespace Game.Sidegames.Rewards;
 
 /// <summary>
-/// On the map: once the map's objects exist, hands the daily-rewards component the map's wallet and
-/// coin animation, and the controller the coin animation, so rewards land on this visit's counter.
+/// On the map: once the map's objects exist, hands the rewards controller the map's coin animation,
+/// so the timed reward's window opens on this visit's screen.
 /// </summary>
 public sealed class TimedRewardsChecker : Behaviour
 {
-    public GameObject? dailyRewardsObj, timedRewardsObj;
-    public GameObject? dailyRewardsCanvas, timedRewardsCanvas;
-    public DailyRewards? dailyRewardsInterfaceScript;
-    public DailyRewardsController? dailyRewardsControllerScript;
+    private GameObject? dailyRewardsObj, timedRewardsObj;
+    private GameObject? dailyRewardsCanvas, timedRewardsCanvas;
+    private DailyRewards? dailyRewardsInterfaceScript;
+    private DailyRewardsController? dailyRewardsControllerScript;
     public CoinsSystem? coinsScript;
-    public CoinsRewardAnimSystem? coinsRewardAnimScript;
+    private CoinsRewardAnimSystem? coinsRewardAnimScript;
 
     public override void Start() => StartCoroutine(Wire());
 
@@ -31,11 +31,6 @@ public sealed class TimedRewardsChecker : Behaviour
         dailyRewardsControllerScript = timedRewardsObj?.GetComponent<DailyRewardsController>();
         coinsScript = GameObject.Find("Manager")?.GetComponent<CoinsSystem>();
         coinsRewardAnimScript = GameObject.Find(CoinsRewardAnimSystem.ObjectName)?.GetComponent<CoinsRewardAnimSystem>();
-        if (dailyRewardsInterfaceScript is { } daily)
-        {
-            daily.coinsScript = coinsScript;
-            daily.coinsRewardAnimScript = coinsRewardAnimScript;
-        }
         if (dailyRewardsControllerScript is { } controller) controller.coinsRewardAnimScript = coinsRewardAnimScript;
     }
 }

@@ -23,7 +23,7 @@ public sealed class ResultsScript : Behaviour
 
     public AudioSource? wonCoins;
     public SpinsCurrency? spinsCurrencyScript;
-    public CoinsRewardAnimSystem? coinsRewardScript;
+    private CoinsRewardAnimSystem? coinsRewardScript;
     public Text? rewardScreenText;
     public Button? closeButton, storeButton;
     public SpinRollScript[] SpinRoll = new SpinRollScript[3];
@@ -104,8 +104,7 @@ public sealed class ResultsScript : Behaviour
         coinPayout = Draw.Next(winNumbers, unlocked);
         var wallet = Wallet();
         // the payout is kept with the spin that was taken for it, before the reels show it
-        if (wallet is not null) wallet.Credit(coinPayout);
-        else CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + coinPayout);
+        CoinsSystem.CreditEarned(wallet, coinPayout);
         Log.Info($"slot: {winNumbers[0]} {winNumbers[1]} {winNumbers[2]} pays {coinPayout}");
         Drawn?.Invoke(winNumbers[0], winNumbers[1], winNumbers[2], coinPayout);
         yield return new WaitForSeconds(0.4f);

@@ -21,8 +21,8 @@ public sealed class SlotDraw
     }
 
     public bool frequentWin;
-    public bool winAfterPurchase;
-    public bool winForPeriodOfTime;
+    private bool winAfterPurchase;
+    private bool winForPeriodOfTime;
     /// <summary>Spins drawn in forced-win mode since the screen opened.</summary>
     public int tempSpins;
     /// <summary>Lucky spins left after a purchase (0 to 5).</summary>

@@ -162,8 +162,7 @@ public sealed class SpinClick : Behaviour
         if (ISAdManager.instance is not { } ads || !SpinDone) return;
         if (watchAdButton is not null) watchAdButton.interactable = false;
         ads.SetRewardedReceiver(RewardedAdPlacements.freeSpinsFromButton, this, FreeSpinsAdSuccess, FreeSpinsAdFailed);
-        ads.currentRewardedPlacement = RewardedAdPlacements.freeSpinsFromButton;
-        ISAdManager.ShowRewardedAd();
+        ISAdManager.ShowRewardedAd(RewardedAdPlacements.freeSpinsFromButton);
     }
 
     public void FreeSpinsAdSuccess() => GiveSpinsForVideo();

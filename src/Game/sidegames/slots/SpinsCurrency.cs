@@ -6,8 +6,8 @@ namespace Game.Sidegames.Slots;
 /// <summary>The slot screen's spin count: "Total Spins", read when the screen opens and written at every change.</summary>
 public sealed class SpinsCurrency : Behaviour
 {
-    public GameObject? manager;
-    public SpinsRewardSystem? rewardSystem;
+    private GameObject? manager;
+    private SpinsRewardSystem? rewardSystem;
     public int totalSpins;
 
     public override void Awake()

@@ -118,8 +118,7 @@ public sealed class EndMenuTriviaSystem : Behaviour
         paid = true;
         Log.Info($"earn: {totalCoinsReward} coins from {TriviaRewardSource}");
         InfoSenderLevel.instance?.EarnCoins(totalCoinsReward, TriviaRewardSource);
-        if (coinsScript is null) CoinsSystem.WriteSavedBalance(CoinsSystem.ReadSavedBalance() + totalCoinsReward);
-        else coinsScript.Credit(totalCoinsReward);
+        CoinsSystem.CreditEarned(coinsScript, totalCoinsReward);
     }
 
     /// <summary>Brings the paid quiz coins onto the wallet's display once: counted up, or at once when leaving early.</summary>
