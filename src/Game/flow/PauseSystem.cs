@@ -1,5 +1,4 @@
 using Engine;
-using Game.Boosters;
 using Game.Economy;
 using Game.Level;
 using Game.Presentation;
