@@ -1,5 +1,6 @@
 using Engine;
 using Game.Content;
+using Game.Economy;
 using Game.Economy.Store;
 using Game.Flow;
 using Game.Level;
@@ -106,7 +107,7 @@ public static class Launcher
             if (options.Headless) StoreCatalogue.UseForRun(dataDir);
             if (options.Purchases is { } purchases) PlatformServices.Purchases = new LocalPurchaseService(purchases);
             GameLinks.UseForRun(dataDir);
-            RewardsClock.DaysAhead = options.DaysAhead;
+            WallClock.DaysAhead = options.DaysAhead;
             // a player's window opens pages in the browser; a headless run only logs them
             if (!options.Headless) PlatformServices.WebPages = new SystemBrowser();
             // Ctrl+C or a polite kill ends the run the same way as closing the window: saved, logged

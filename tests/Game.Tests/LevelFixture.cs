@@ -27,9 +27,11 @@ internal sealed class LevelFixture : IDisposable
     public World World => Host.World;
 
     /// <summary>Builds the board and loads it; nothing has started yet, so fields may still be changed.</summary>
-    public static LevelFixture Load(IReadOnlyList<CardPlace> places, int stockCards = 5, int seed = 5, float startCoins = 0, int levelNumber = 1)
+    /// <param name="services">The world's services (a test's doubles), in place before the level is built.</param>
+    public static LevelFixture Load(IReadOnlyList<CardPlace> places, int stockCards = 5, int seed = 5, float startCoins = 0, int levelNumber = 1,
+        Action<WorldServices>? services = null)
     {
-        var host = new HeadlessHost(seed: seed);
+        var host = new HeadlessHost(seed: seed, services: services);
         try
         {
             // not a first run: no starting grant, so the wallet holds exactly what the test gives it

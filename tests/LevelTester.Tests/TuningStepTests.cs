@@ -13,7 +13,6 @@ public class TuningStepTests
         // level 14 is graded 2; find a play whose opening deal used some of N
         for (int seed = 1; seed < 60; seed++)
         {
-            using var services = PlatformServices.Use(ads: new LocalAdPlayer(new AdSettings { Mode = AdMode.None }));
             using var host = new HeadlessHost(seed, frameTime: LevelPlay.FrameTime);
             SceneCatalog.RegisterAll(host.World.Scenes);
             try
@@ -46,7 +45,6 @@ public class TuningStepTests
     [Fact]
     public void N_and_P_steps_move_the_play_s_own_values()
     {
-        using var services = PlatformServices.Use(ads: new LocalAdPlayer(new AdSettings { Mode = AdMode.None }));
         using var host = new HeadlessHost(3, frameTime: LevelPlay.FrameTime);
         SceneCatalog.RegisterAll(host.World.Scenes);
         try

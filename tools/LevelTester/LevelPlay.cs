@@ -74,9 +74,6 @@ internal static class LevelPlay
     {
         try
         {
-            // the thread's services outlive a world, and what a world's behaviours hang on them (the ad
-            // manager's listeners) would keep every earlier play's world alive: each play gets its own
-            using var services = PlatformServices.Use(ads: new LocalAdPlayer(new AdSettings { Mode = AdMode.None }));
             using var host = new HeadlessHost(seed, frameTime: FrameTime);
             var world = host.World;
             SceneCatalog.RegisterAll(world.Scenes);

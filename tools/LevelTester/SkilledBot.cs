@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
 using Game.Boosters;
-using Game.Level.Tutorial;
 using Game.Level;
+using Game.Level.Tutorial;
 
 namespace LevelTester;
 

@@ -78,6 +78,10 @@ public sealed class AudioSource : Component
 
 public static class AudioListener
 {
-    [ThreadStatic] private static float? _volume;
-    public static float volume { get => _volume ?? 1f; set => _volume = Math.Clamp(value, 0f, 1f); }
+    /// <summary>The listener's level in the world on this thread (1 with none running).</summary>
+    public static float volume
+    {
+        get => World.Current?.Mixer.ListenerVolume ?? 1f;
+        set { if (World.Current is { } w) w.Mixer.ListenerVolume = Math.Clamp(value, 0f, 1f); }
+    }
 }

@@ -12,6 +12,9 @@ public sealed class AudioMixer
     /// <summary>At or below this level a sound is not heard at all.</summary>
     public const float SilentDecibels = -80f;
 
+    /// <summary>The listener's level over every sound (0..1).</summary>
+    public float ListenerVolume { get; set; } = 1f;
+
     private readonly Dictionary<string, float> _values = new() { [MasterVolume] = 0f, [PlayerVolume] = 0f };
 
     public bool SetFloat(string name, float decibels)

@@ -41,8 +41,8 @@ public sealed class Rng
 /// <summary>The random source of the world on this thread.</summary>
 public static class Rand
 {
-    [ThreadStatic] private static Rng? _fallback;
-    private static Rng Source => World.Current?.Random ?? (_fallback ??= new Rng());
+    // outside a world (a tool, a plain test) the thread's own set holds an unseeded source
+    private static Rng Source => World.Current?.Random ?? WorldServices.Current.Get(() => new Rng());
 
     /// <summary>A uniform integer in min..max, both ends included.</summary>
     public static int Int(int min, int max) => Source.Int(min, max);

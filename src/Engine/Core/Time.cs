@@ -19,9 +19,8 @@ public sealed class GameClock
 /// <summary>Game time of the world running on this thread.</summary>
 public static class Time
 {
-    private static GameClock Clock => World.Current?.Time ?? Fallback;
-    [ThreadStatic] private static GameClock? _fallback;
-    private static GameClock Fallback => _fallback ??= new GameClock();
+    // outside a world (a tool, a plain test) the thread's own set holds a clock that never moves
+    private static GameClock Clock => World.Current?.Time ?? WorldServices.Current.Get<GameClock>();
 
     public static float deltaTime => Clock.deltaTime;
     public static float unscaledDeltaTime => Clock.unscaledDeltaTime;

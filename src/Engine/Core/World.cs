@@ -64,6 +64,7 @@ public sealed class World : IDisposable
         Scenes = new SceneLoader(this);
         Renderers = new RenderRegistry();
         Ui = new UiSystem(this);
+        options.Services?.Invoke(Services);
     }
 
     public static World? Current => _current is { _disposed: false } w ? w : null;
@@ -86,6 +87,8 @@ public sealed class World : IDisposable
     public bool DeveloperMode { get; set; }
     /// <summary>Messages about the program for the player (a save that fails, a damaged save set aside), each told once.</summary>
     public Notices Notices { get; } = new();
+    /// <summary>The game's services and caches for this world; they go with it.</summary>
+    public WorldServices Services { get; } = new();
     public Scene? ActiveScene => Scenes.Active;
 
     /// <summary>The scene an object made now belongs to: the one being built ahead during its steps, else the active one.</summary>
@@ -580,6 +583,7 @@ public sealed class World : IDisposable
             Store.Dispose();
         }
         catch (Exception e) { Log.Error($"Closing the store failed: {e.Message}"); }
+        Services.Dispose();
         Log.Dispose();
         _folderLock?.Dispose();
         _disposed = true;
@@ -595,4 +599,6 @@ public sealed class WorldOptions
     public KeyValueStore? Store { get; init; }
     /// <summary>Held for the world's life and let go when it is disposed (the data folder's lock).</summary>
     public IDisposable? FolderLock { get; init; }
+    /// <summary>Puts the services this world starts with in place (a test's doubles), before any scene is built.</summary>
+    public Action<WorldServices>? Services { get; init; }
 }

@@ -9,9 +9,10 @@ namespace Engine;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(int? seed = 1, KeyValueStore? store = null, float frameTime = 1f / 60f)
+    /// <param name="services">Puts the world's services in place before anything runs (a test passes its doubles here).</param>
+    public HeadlessHost(int? seed = 1, KeyValueStore? store = null, float frameTime = 1f / 60f, Action<WorldServices>? services = null)
     {
-        World = new World(new WorldOptions { Seed = seed, Store = store });
+        World = new World(new WorldOptions { Seed = seed, Store = store, Services = services });
         FrameTime = frameTime;
     }
 

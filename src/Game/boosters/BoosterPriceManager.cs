@@ -10,9 +10,14 @@ namespace Game.Boosters;
 /// </summary>
 public sealed class BoosterPriceManager : Behaviour
 {
-    [ThreadStatic] private static BoosterPriceManager? _instance;
-    [ThreadStatic] private static PriceSet? _prices;
-    [ThreadStatic] private static World? _pricesWorld;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public BoosterPriceManager? _instance;
+        public PriceSet? _prices;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     private sealed class PriceSet
     {
@@ -24,22 +29,10 @@ public sealed class BoosterPriceManager : Behaviour
     }
 
     /// <summary>The prices of the world running on this thread; a new world starts from zeros.</summary>
-    private static PriceSet P
-    {
-        get
-        {
-            var world = World.Current;
-            if (_prices is null || _pricesWorld != world)
-            {
-                _prices = new PriceSet();
-                _pricesWorld = world;
-            }
-            return _prices;
-        }
-    }
+    private static PriceSet P => Kept._prices ??= new PriceSet();
 
     public static BoosterPriceManager? instance =>
-        _instance is { IsDestroyed: false } i && i.gameObject.World == World.Current ? i : null;
+        Kept._instance is { IsDestroyed: false } i ? i : null;
     public static int currentLevelNumber { get => P.currentLevelNumber; set => P.currentLevelNumber = value; }
     public static float hammerPrice { get => P.hammerPrice; set => P.hammerPrice = value; }
     public static float bombPrice { get => P.bombPrice; set => P.bombPrice = value; }
@@ -75,7 +68,7 @@ public sealed class BoosterPriceManager : Behaviour
     {
         if (instance is null)
         {
-            _instance = this;
+            Kept._instance = this;
             GameObject.DontDestroyOnLoad(gameObject);
         }
     }

@@ -5,43 +5,38 @@ namespace Game.Content;
 
 /// <summary>
 /// Where this run's packages come from and go to: the content server link, the data folder (the saved
-/// store's folder unless set) and the network check. One set per thread, like the world, so tests can
-/// run side by side; the window host sets them at start-up.
+/// store's folder unless set) and the network check. Each world has its own set (a test gives its
+/// own to the host); the window host sets them at start-up.
 /// </summary>
 public static class ContentDelivery
 {
-    [ThreadStatic] private static ContentServerLink? _server;
-    [ThreadStatic] private static string? _dataFolder;
-    [ThreadStatic] private static INetworkReachability? _network;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public ContentServerLink? _server;
+        public string? _dataFolder;
+        public INetworkReachability? _network;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     /// <summary>The content server; with none set every download fails with a clear message.</summary>
-    public static ContentServerLink Server { get => _server ??= ContentServerLink.None; set => _server = value; }
+    public static ContentServerLink Server { get => Kept._server ??= ContentServerLink.None; set => Kept._server = value; }
 
     /// <summary>Overrides the folder packages are kept in (tests); null means the saved store's folder.</summary>
-    public static string? DataFolder { get => _dataFolder; set => _dataFolder = value; }
+    public static string? DataFolder { get => Kept._dataFolder; set => Kept._dataFolder = value; }
 
-    public static INetworkReachability Network { get => _network ??= new MachineNetwork(() => Server.KnownAddress); set => _network = value; }
+    public static INetworkReachability Network { get => Kept._network ??= new MachineNetwork(() => Server.KnownAddress); set => Kept._network = value; }
 
-    /// <summary>Uses these settings until the result is disposed; the ones left out stay as they are.</summary>
-    public static IDisposable Use(ContentServerLink? server = null, string? dataFolder = null, INetworkReachability? network = null)
-    {
-        var before = (_server, _dataFolder, _network);
-        if (server is not null) _server = server;
-        if (dataFolder is not null) _dataFolder = dataFolder;
-        if (network is not null) _network = network;
-        return new Restore(() => (_server, _dataFolder, _network) = before);
-    }
-
-    private sealed class Restore(Action undo) : IDisposable
-    {
-        private Action? _undo = undo;
-
-        public void Dispose()
+    /// <summary>A world's set-up with these settings; the ones left out are the defaults.</summary>
+    public static Action<Engine.WorldServices> With(ContentServerLink? server = null, string? dataFolder = null, INetworkReachability? network = null) =>
+        services =>
         {
-            _undo?.Invoke();
-            _undo = null;
-        }
-    }
+            var kept = services.Get<PerWorld>();
+            if (server is not null) kept._server = server;
+            if (dataFolder is not null) kept._dataFolder = dataFolder;
+            if (network is not null) kept._network = network;
+        };
 }
 
 /// <summary>

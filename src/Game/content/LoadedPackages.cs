@@ -2,13 +2,19 @@ namespace Game.Content;
 
 /// <summary>
 /// The packages loaded in memory in this run, by name. They stay until unloaded, so a later visit of
-/// the map or the album picks them up without touching the disk. One list per thread, like the world.
+/// the map or the album picks them up without touching the disk. One list per world.
 /// </summary>
 public static class LoadedPackages
 {
-    [ThreadStatic] private static List<ContentPackage>? _all;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public List<ContentPackage>? _all;
+    }
 
-    private static List<ContentPackage> All => _all ??= new List<ContentPackage>();
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
+
+    private static List<ContentPackage> All => Kept._all ??= new List<ContentPackage>();
 
     /// <summary>Every loaded package (a copy, so a caller may unload while walking it).</summary>
     public static ContentPackage[] GetAllLoadedAssetBundles() => All.ToArray();
@@ -30,7 +36,7 @@ public static class LoadedPackages
     public static void Unload(ContentPackage package, bool unloadAllLoadedObjects) => All.Remove(package);
 
     /// <summary>Forgets every package (a new run in tests).</summary>
-    public static void Clear() => _all = null;
+    public static void Clear() => Kept._all = null;
 
     /// <summary>The level plan for "Level N" in any loaded package, or null.</summary>
     public static PackagedLevel? LevelPlan(string levelName)

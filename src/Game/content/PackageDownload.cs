@@ -68,17 +68,23 @@ public sealed class PackageDownload
     public static PackageDownload Start(string packageName, string relativeAddress)
     {
         // two buttons asking for the same package share one download, so they never race for its place
-        _running ??= new Dictionary<string, PackageDownload>(StringComparer.Ordinal);
+        Kept._running ??= new Dictionary<string, PackageDownload>(StringComparer.Ordinal);
         var target = PackageStorage.PathOf(packageName);
-        if (_running.TryGetValue(target, out var running) && !running.isDone) return running;
+        if (Kept._running.TryGetValue(target, out var running) && !running.isDone) return running;
         var download = new PackageDownload(packageName, target);
-        _running[target] = download;
+        Kept._running[target] = download;
         var server = ContentDelivery.Server;
         _ = Task.Run(() => download.Run(server, relativeAddress));
         return download;
     }
 
-    [ThreadStatic] private static Dictionary<string, PackageDownload>? _running;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public Dictionary<string, PackageDownload>? _running;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     /// <summary>Stops the download; whatever was received is removed.</summary>
     public void Abort() => _cancel.Cancel();

@@ -27,7 +27,7 @@ public static class PackageStorage
         return name.All(c => !char.IsControl(c));
     }
 
-    /// <summary>The data folder of the running game: where its saved store lives, or the one set for this thread.</summary>
+    /// <summary>The data folder of the running game: where its saved store lives, or the one set for this world.</summary>
     public static string Root => TryRoot ?? throw new InvalidOperationException("The game has no data folder for packages.");
 
     /// <summary>False for a game with no data folder (a store kept in memory): no package can be kept, so none is there.</summary>

@@ -1,32 +1,38 @@
+using Engine;
+
 namespace Game.Economy;
 
 /// <summary>
-/// The player's wall clock (local time), as the fox's hunger and the timed promotions read it. Tests
-/// and the developer keys set it; a clock of their own lasts until the result is disposed.
+/// The player's wall clock (local time), as the daily rewards and challenges, the timed promotions and
+/// the fox's hunger read it. One per world: a test gives its own moment to the host (<see cref="With"/>),
+/// and a developer run can move it on by whole days (<see cref="DaysAhead"/>) to see a new day.
 /// </summary>
 public static class WallClock
 {
-    [ThreadStatic] private static Func<DateTime>? _override;
-
-    /// <summary>The present local time.</summary>
-    public static DateTime Now => _override?.Invoke() ?? DateTime.Now;
-
-    /// <summary>Reads the time from <paramref name="now"/> until disposed.</summary>
-    public static IDisposable Use(Func<DateTime> now)
+    private sealed class Held
     {
-        var before = _override;
-        _override = now;
-        return new Restore(() => _override = before);
+        public Func<DateTime>? Now;
+        public int DaysAhead;
     }
 
-    private sealed class Restore(Action undo) : IDisposable
-    {
-        private Action? _undo = undo;
+    private static Held Current => WorldServices.Current.Get<Held>();
 
-        public void Dispose()
+    /// <summary>The present local time, moved on by <see cref="DaysAhead"/>.</summary>
+    public static DateTime Now
+    {
+        get
         {
-            _undo?.Invoke();
-            _undo = null;
+            var held = Current;
+            return (held.Now?.Invoke() ?? DateTime.Now).AddDays(held.DaysAhead);
         }
     }
+
+    /// <summary>The local calendar day.</summary>
+    public static DateTime Today => Now.Date;
+
+    /// <summary>Days added to the clock for this run (0 for players).</summary>
+    public static int DaysAhead { get => Current.DaysAhead; set => Current.DaysAhead = value; }
+
+    /// <summary>A world's set-up that reads the time from <paramref name="now"/>.</summary>
+    public static Action<WorldServices> With(Func<DateTime> now) => services => services.Get<Held>().Now = now;
 }

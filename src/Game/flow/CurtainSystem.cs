@@ -31,8 +31,13 @@ public sealed class CurtainSystem : Behaviour
     /// </summary>
     public bool startsDown;
 
-    // the world whose next scene is to open behind a lowered curtain (per thread, like the world)
-    [ThreadStatic] private static World? _arrivingIn;
+    // whether the world's next scene is to open behind a lowered curtain; kept per world
+    private sealed class PerWorld
+    {
+        public bool _arriving;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     private bool _loading;
 
@@ -55,8 +60,8 @@ public sealed class CurtainSystem : Behaviour
     {
         loadingBarObj?.SetActive(startsDown);
         if (startsDown) ShowProgress(0f);
-        bool arriving = _arrivingIn == gameObject.World;
-        if (arriving) _arrivingIn = null;
+        bool arriving = Kept._arriving;
+        if (arriving) Kept._arriving = false;
         if (!arriving && !startsDown) return;
         // already down when the scene appears; a scene that arrives behind it raises it once its first frame is drawn
         GetComponentInChildren<CurtainDrop>(includeInactive: true)?.Snap(down: true);
@@ -87,7 +92,7 @@ public sealed class CurtainSystem : Behaviour
     public override void OnDestroy()
     {
         // the scene goes while the curtain is down: the next one opens behind it
-        if (IsDown) _arrivingIn = gameObject.World;
+        if (IsDown) Kept._arriving = true;
     }
 
     public void CurtainFall()
@@ -185,47 +190,53 @@ public sealed class CurtainSystem : Behaviour
 /// </summary>
 public static class CurtainWatch
 {
-    [ThreadStatic] private static bool _watching;
-    [ThreadStatic] private static double _last;
-    [ThreadStatic] private static double _longest;
-    [ThreadStatic] private static int _frames;
-    [ThreadStatic] private static double _lastLongest;
+    // kept per world, and let go with it
+    private sealed class Watched
+    {
+        public bool _watching;
+        public double _last;
+        public double _longest;
+        public int _frames;
+        public double _lastLongest;
+    }
+
+    private static Watched Kept => Engine.WorldServices.Current.Get<Watched>();
 
     /// <summary>A frame longer than this behind the curtain is noted in the log.</summary>
     public const double SlowFrame = 0.05;
 
     /// <summary>The longest frame of the last curtain, in seconds.</summary>
-    public static double LastLongest => _lastLongest;
+    public static double LastLongest => Kept._lastLongest;
 
     /// <summary>Whether a curtain is down (or coming down) over a scene change on this thread.</summary>
-    public static bool Watching => _watching;
+    public static bool Watching => Kept._watching;
 
     internal static void Begin(double now)
     {
-        if (_watching) return;
-        _watching = true;
-        _last = now;
-        _longest = 0;
-        _frames = 0;
+        if (Kept._watching) return;
+        Kept._watching = true;
+        Kept._last = now;
+        Kept._longest = 0;
+        Kept._frames = 0;
     }
 
     internal static void Frame(double now)
     {
-        if (!_watching) return;
-        var dt = now - _last;
-        _last = now;
+        if (!Kept._watching) return;
+        var dt = now - Kept._last;
+        Kept._last = now;
         // the program's first frame makes its first picture (this curtain): nothing was on screen
         // before it to stutter, so that frame counts as the start, not as a frame behind the curtain
-        if (_frames++ == 0 || Time.frameCount <= 2) return;
-        if (dt > _longest) _longest = dt;
+        if (Kept._frames++ == 0 || Time.frameCount <= 2) return;
+        if (dt > Kept._longest) Kept._longest = dt;
         if (dt > SlowFrame) Log.Info($"curtain: slow frame of {dt * 1000:0.0} ms in {SceneManager.GetActiveScene().name}, frame {Time.frameCount}");
     }
 
     internal static void End()
     {
-        if (!_watching) return;
-        _watching = false;
-        _lastLongest = _longest;
-        Log.Info($"curtain: down for {_frames} frames, longest frame {_longest * 1000:0.0} ms");
+        if (!Kept._watching) return;
+        Kept._watching = false;
+        Kept._lastLongest = Kept._longest;
+        Log.Info($"curtain: down for {Kept._frames} frames, longest frame {Kept._longest * 1000:0.0} ms");
     }
 }

@@ -12,11 +12,16 @@ public sealed class LevelManager : Behaviour
 {
     public const string ObjectName = "Level Manager";
 
-    // one per thread, like the world, so tests can run worlds side by side
-    [ThreadStatic] private static LevelManager? _instance;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public LevelManager? _instance;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     public static LevelManager? instance =>
-        _instance is { IsDestroyed: false } live && live.gameObject.World == World.Current ? live : null;
+        Kept._instance is { IsDestroyed: false } live ? live : null;
 
     public int levelNumber;
     public string levelName = "";
@@ -38,7 +43,7 @@ public sealed class LevelManager : Behaviour
             GameObject.Destroy(gameObject);
             return;
         }
-        _instance = this;
+        Kept._instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
     }
 

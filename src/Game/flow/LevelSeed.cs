@@ -9,18 +9,16 @@ namespace Game.Flow;
 /// </summary>
 public static class LevelSeed
 {
-    [ThreadStatic] private static World? _world;
-    [ThreadStatic] private static int _opened;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public int Opened;
+    }
 
     /// <summary>Reseeds the world's random source for the level about to be built.</summary>
     public static int Apply(World world, string levelName)
     {
-        if (!ReferenceEquals(_world, world))
-        {
-            _world = world;
-            _opened = 0;
-        }
-        var seed = Mix(world.Random.RunSeed, Hash(levelName), _opened++);
+        var seed = Mix(world.Random.RunSeed, Hash(levelName), world.Services.Get<PerWorld>().Opened++);
         world.Random.Reseed(seed);
         return seed;
     }

@@ -21,7 +21,13 @@ public sealed class LoadObjOnLevel : Behaviour
     public string levelName = "";
     public int firstOpen;
 
-    [ThreadStatic] private static LoadObjOnLevel? _kept;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public LoadObjOnLevel? _kept;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     /// <summary>Made in "Initializer": kept for the whole run, and the only one.</summary>
     public bool survivesSceneLoads;
@@ -31,13 +37,13 @@ public sealed class LoadObjOnLevel : Behaviour
     public override void Awake()
     {
         if (!survivesSceneLoads) return;
-        if (_kept is { IsDestroyed: false } kept && kept != this && kept.gameObject.World == gameObject.World)
+        if (Kept._kept is { IsDestroyed: false } kept && kept != this && kept.gameObject.World == gameObject.World)
         {
             _duplicate = true;
             GameObject.Destroy(gameObject);
             return;
         }
-        _kept = this;
+        Kept._kept = this;
         GameObject.DontDestroyOnLoad(gameObject);
     }
 

@@ -85,20 +85,26 @@ public sealed class SocialSdkInit : Behaviour
 /// </summary>
 public static class SocialOverlay
 {
-    [ThreadStatic] private static bool _hidden;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public bool _hidden;
+    }
 
-    public static bool Hidden => _hidden;
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
+
+    public static bool Hidden => Kept._hidden;
 
     public static void GameHidden(bool hidden)
     {
-        _hidden = hidden;
+        Kept._hidden = hidden;
         Time.timeScale = hidden ? 0f : 1f;
     }
 
     /// <summary>The game window is in front again.</summary>
     public static void Resumed()
     {
-        if (_hidden) GameHidden(false);
+        if (Kept._hidden) GameHidden(false);
     }
 }
 

@@ -14,10 +14,6 @@ public static class StartUp
     public const string InitializerScene = "Initializer";
     public const string MapScene = "main_map";
 
-    // kept per world: a thread that ran another world before (a test host, a tool) must not pass its
-    // destination on to a world that never asked for one
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, string> Destinations = new();
-
     /// <summary>
     /// The scene the start-up ends on: the map, or first the consent screen for a player who has not
     /// answered it. A scene asked for on the command line opens directly (nothing is reported then
@@ -27,21 +23,30 @@ public static class StartUp
     {
         get
         {
-            var to = World.Current is { } world && Destinations.TryGetValue(world, out var scene) ? scene : MapScene;
+            var to = World.Current is not null ? Kept.Destination ?? MapScene : MapScene;
             return to == MapScene && AskForConsent && SaveKeys.ConsentAnswered.Get() != 1 ? GdprSystem.SceneName : to;
         }
     }
 
     /// <summary>The game asks an unanswered player for consent before the map (the program sets this; tests that do not ask go straight on).</summary>
-    public static bool AskForConsent { get => _askForConsent; set => _askForConsent = value; }
+    public static bool AskForConsent { get => Kept._askForConsent; set => Kept._askForConsent = value; }
 
-    [ThreadStatic] private static bool _askForConsent;
+    /// <summary>A world's set-up that asks an unanswered player for consent (as a player's start does).</summary>
+    public static Action<Engine.WorldServices> AskingForConsent => services => services.Get<PerWorld>()._askForConsent = true;
+
+    // kept per world, and let go with it: a world never passes its destination on to one that never asked for one
+    private sealed class PerWorld
+    {
+        public bool _askForConsent;
+        public string? Destination;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     /// <summary>Starts the run from the first scene; it ends on <paramref name="destination"/> (the map when null).</summary>
     public static Scene Begin(World world, string? destination = null)
     {
-        if (destination is null) Destinations.Remove(world);
-        else Destinations.AddOrUpdate(world, destination);
+        world.Services.Get<PerWorld>().Destination = destination;
         var first = world.Scenes.NameOf(0) ?? throw new InvalidOperationException("the game has no scenes");
         return world.Scenes.LoadNow(first);
     }

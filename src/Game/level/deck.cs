@@ -14,13 +14,19 @@ namespace Game.Level;
 /// </summary>
 public sealed partial class deck : Behaviour
 {
-    [ThreadStatic] private static deck? _thisDeck;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public deck? _thisDeck;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     /// <summary>The hub of the level running in this thread's world (none once that level is gone).</summary>
     public static deck? this_deck
     {
-        get => _thisDeck is { IsDestroyed: false } d && d.gameObject.World == World.Current ? d : null;
-        private set => _thisDeck = value;
+        get => Kept._thisDeck is { IsDestroyed: false } d ? d : null;
+        private set => Kept._thisDeck = value;
     }
 
     /// <summary>A card of the waste history or the stock; a new one holds no card.</summary>
@@ -132,7 +138,7 @@ public sealed partial class deck : Behaviour
 
     public override void OnDestroy()
     {
-        if (_thisDeck == this) _thisDeck = null;
+        if (Kept._thisDeck == this) Kept._thisDeck = null;
     }
 
     public void Generate_card_deck_sprite()

@@ -20,7 +20,10 @@ public sealed class EventLog
     public const string Analytics = "analytics", Social = "social", Attribution = "attribution";
     public const int KeepRolled = 3;
 
-    [ThreadStatic] private static EventLog? _current;
+    private sealed class Held
+    {
+        public EventLog? Log;
+    }
 
     private readonly object _gate = new();
     private bool _warned;
@@ -32,7 +35,14 @@ public sealed class EventLog
     }
 
     /// <summary>This run's event log; none in tests and tools that did not ask for one.</summary>
-    public static EventLog? Current { get => _current; set => _current = value; }
+    public static EventLog? Current
+    {
+        get => Engine.WorldServices.Current.Find<Held>()?.Log;
+        set => Engine.WorldServices.Current.Get<Held>().Log = value;
+    }
+
+    /// <summary>A world's set-up that writes its events to <paramref name="log"/>.</summary>
+    public static Action<Engine.WorldServices> With(EventLog log) => services => services.Get<Held>().Log = log;
 
     public string Folder { get; }
     public long MaxBytes { get; }

@@ -23,10 +23,17 @@ public sealed record EventSettings
     public string AttributionAppId { get; init; } = "com.example.tripeaks";
     public long EventLogMaxBytes { get; init; } = 1 << 20;
 
-    [ThreadStatic] private static EventSettings? _current;
+    private sealed class Held
+    {
+        public EventSettings? Settings;
+    }
 
     /// <summary>This run's settings (the defaults until a run reads its file).</summary>
-    public static EventSettings Current { get => _current ??= new EventSettings(); set => _current = value; }
+    public static EventSettings Current
+    {
+        get => Engine.WorldServices.Current.Get<Held>().Settings ??= new EventSettings();
+        set => Engine.WorldServices.Current.Get<Held>().Settings = value;
+    }
 
     public static EventSettings Load(string dataDir, Action<string>? warn = null)
     {

@@ -14,10 +14,17 @@ public sealed record GameLinks
 
     public Uri StorePage { get; init; } = DefaultStorePage;
 
-    [ThreadStatic] private static GameLinks? _current;
+    private sealed class Held
+    {
+        public GameLinks? Links;
+    }
 
     /// <summary>The links of this run (the defaults until a run loads its file).</summary>
-    public static GameLinks Current { get => _current ??= new GameLinks(); set => _current = value; }
+    public static GameLinks Current
+    {
+        get => WorldServices.Current.Get<Held>().Links ??= new GameLinks();
+        set => WorldServices.Current.Get<Held>().Links = value;
+    }
 
     public static bool IsWebAddress(Uri uri) => uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
 

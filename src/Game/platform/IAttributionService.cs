@@ -82,10 +82,17 @@ public sealed class LocalConversionData : IConversionDataSource
 
 public static class ConversionData
 {
-    [ThreadStatic] private static IConversionDataSource? _source;
+    private sealed class Held
+    {
+        public IConversionDataSource? Source;
+    }
 
     /// <summary>Where conversion data comes from; nothing is reported until a run sets one up.</summary>
-    public static IConversionDataSource Source { get => _source ??= new LocalConversionData(); set => _source = value; }
+    public static IConversionDataSource Source
+    {
+        get => Engine.WorldServices.Current.Get<Held>().Source ??= new LocalConversionData();
+        set => Engine.WorldServices.Current.Get<Held>().Source = value;
+    }
 
     /// <summary>Sets up the stand-in for a run from the data folder's file.</summary>
     public static void UseForRun(string dataDir) => Source = LocalConversionData.Load(dataDir, Log.Warning);

@@ -108,19 +108,29 @@ public sealed class LocalAttributionService : IAttributionService
 /// <summary>The services the start-up chain talks to; tests put in their own (one that never answers ...).</summary>
 public static class StartupServices
 {
-    [ThreadStatic] private static ISocialService? _social;
-    [ThreadStatic] private static IAnalyticsService? _analytics;
-    [ThreadStatic] private static IAttributionService? _attribution;
+    private sealed class Set
+    {
+        public ISocialService? Social;
+        public IAnalyticsService? Analytics;
+        public IAttributionService? Attribution;
+    }
 
-    public static ISocialService Social { get => _social ??= new LocalSocialService(); set => _social = value; }
-    public static IAnalyticsService Analytics { get => _analytics ??= new LocalAnalyticsService(); set => _analytics = value; }
-    public static IAttributionService Attribution { get => _attribution ??= new LocalAttributionService(); set => _attribution = value; }
+    private static Set Current => Engine.WorldServices.Current.Get<Set>();
+
+    public static ISocialService Social { get => Current.Social ??= new LocalSocialService(); set => Current.Social = value; }
+    public static IAnalyticsService Analytics { get => Current.Analytics ??= new LocalAnalyticsService(); set => Current.Analytics = value; }
+    public static IAttributionService Attribution { get => Current.Attribution ??= new LocalAttributionService(); set => Current.Attribution = value; }
 
     /// <summary>Back to the local stand-ins.</summary>
-    public static void Reset()
+    public static void Reset() => Engine.WorldServices.Current.Set<Set>(null);
+
+    /// <summary>A world's set-up with the given services; the ones left out are the local stand-ins.</summary>
+    public static Action<Engine.WorldServices> With(ISocialService? social = null, IAnalyticsService? analytics = null,
+        IAttributionService? attribution = null) => services =>
     {
-        _social = null;
-        _analytics = null;
-        _attribution = null;
-    }
+        var set = services.Get<Set>();
+        if (social is not null) set.Social = social;
+        if (analytics is not null) set.Analytics = analytics;
+        if (attribution is not null) set.Attribution = attribution;
+    };
 }

@@ -14,9 +14,9 @@ namespace Game.Scenes;
 /// the change behind the curtain then takes no longer than a warm one.
 ///
 /// The scenes are built and run for a few frames in a throwaway headless world of the thread's own
-/// (worlds, the game's services and settings are per thread): its store is kept in memory, its log
+/// (the game's services and settings belong to their world): its store is kept in memory, its log
 /// goes nowhere, it has no content server and no network, and the ads, analytics and purchase
-/// stand-ins of that thread are the quiet defaults. So the player's saved game, log, event log and
+/// stand-ins of that world are the quiet defaults. So the player's saved game, log, event log and
 /// data folder are never touched, and nothing of it reaches the real world. Whatever fails in there
 /// is of no consequence and is dropped.
 /// </summary>
@@ -76,38 +76,31 @@ public static class SceneWarmUp
     public static int Run(IReadOnlyList<string> scenes, int framesPerScene = FramesPerScene)
     {
         int built = 0;
-        using var quiet = ContentDelivery.Use(server: ContentServerLink.None, network: new NoNetwork());
         using var world = new World(new WorldOptions
         {
             Seed = 1,
             Store = KeyValueStore.InMemory(),
             Logger = new Logger { EchoToConsole = false },
+            // no downloads from a world nobody sees
+            Services = ContentDelivery.With(server: ContentServerLink.None, network: new NoNetwork()),
         });
         SceneCatalog.RegisterAll(world.Scenes);
-        bool askForConsent = StartUp.AskForConsent;
-        StartUp.AskForConsent = false;
-        try
+        // a world of its own asks no consent (its start-up settings are its own)
+        foreach (var name in scenes)
         {
-            foreach (var name in scenes)
+            if (!world.Scenes.Exists(name)) continue;
+            try
             {
-                if (!world.Scenes.Exists(name)) continue;
-                try
+                if (name == ChosenLevel.GeneratedScene) ChosenLevel.Choose(GeneratedLevel);
+                world.Scenes.LoadNow(name);
+                for (int i = 0; i < framesPerScene && !world.QuitRequested; i++)
                 {
-                    if (name == ChosenLevel.GeneratedScene) ChosenLevel.Choose(GeneratedLevel);
-                    world.Scenes.LoadNow(name);
-                    for (int i = 0; i < framesPerScene && !world.QuitRequested; i++)
-                    {
-                        world.Step(1f / 60f);
-                        world.EndFrame();
-                    }
-                    built++;
+                    world.Step(1f / 60f);
+                    world.EndFrame();
                 }
-                catch (Exception) { /* the next scene may still warm */ }
+                built++;
             }
-        }
-        finally
-        {
-            StartUp.AskForConsent = askForConsent;
+            catch (Exception) { /* the next scene may still warm */ }
         }
         return built;
     }

@@ -10,9 +10,17 @@ namespace Game.Services;
 /// </summary>
 public sealed class AdManager : Behaviour
 {
-    [ThreadStatic] private static AdManager? _instance;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public AdManager? Instance;
+        public bool ConnectedToInternet;
+        public bool AdClicked;
+    }
 
-    public static AdManager? instance => _instance is { IsDestroyed: false } live && live.gameObject.World == World.Current ? live : null;
+    private static PerWorld Kept => WorldServices.Current.Get<PerWorld>();
+
+    public static AdManager? instance => Kept.Instance is { IsDestroyed: false } live ? live : null;
 
     /// <summary>The game's identifier at the older ad service: a setting, empty until one is given.</summary>
     public static string storeID = "";
@@ -20,8 +28,8 @@ public sealed class AdManager : Behaviour
     public static string rewardedID = "rewardedVideo";
     public static string bannerID = "bannerAd";
     public static bool testMode;
-    [ThreadStatic] public static bool connectedToInternet;
-    [ThreadStatic] public static bool adClicked;
+    public static bool connectedToInternet { get => Kept.ConnectedToInternet; set => Kept.ConnectedToInternet = value; }
+    public static bool adClicked { get => Kept.AdClicked; set => Kept.AdClicked = value; }
 
     public bool globalCooldownReady;
     public bool interstitialCooldownReady = true;
@@ -35,14 +43,14 @@ public sealed class AdManager : Behaviour
             GameObject.Destroy(gameObject);
             return;
         }
-        _instance = this;
+        Kept.Instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
         StartCoroutine(StartGlobalCooldown());
     }
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Kept.Instance == this) Kept.Instance = null;
     }
 
     public IEnumerator StartGlobalCooldown()

@@ -10,10 +10,16 @@ namespace Game.Services;
 /// </summary>
 public sealed class AdRevenueListener : Behaviour
 {
-    [ThreadStatic] private static AdRevenueListener? _instance;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public AdRevenueListener? _instance;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     public static AdRevenueListener? instance =>
-        _instance is { IsDestroyed: false } live && live.gameObject.World == World.Current ? live : null;
+        Kept._instance is { IsDestroyed: false } live ? live : null;
 
     private IAdService? listened;
 
@@ -24,7 +30,7 @@ public sealed class AdRevenueListener : Behaviour
             GameObject.Destroy(gameObject);
             return;
         }
-        _instance = this;
+        Kept._instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
         // the revenue goes to the attribution service: nothing is listened to before it may have it
         if (EventReports.AttributionAllowed) Listen();
@@ -45,7 +51,7 @@ public sealed class AdRevenueListener : Behaviour
     {
         if (listened is not null) listened.ImpressionSucceeded -= ImpressionSucceeded;
         listened = null;
-        if (_instance == this) _instance = null;
+        if (Kept._instance == this) Kept._instance = null;
     }
 
     private static void ImpressionSucceeded(AdImpression? impression)

@@ -13,7 +13,13 @@ namespace Game.Services;
 /// </summary>
 public static class EventReports
 {
-    [ThreadStatic] private static HashSet<string>? _failed;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public HashSet<string>? _failed;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     public static bool ConsentAnswered => SaveKeys.ConsentAnswered.Get() == 1;
 
@@ -80,7 +86,7 @@ public static class EventReports
         try { report(); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            if ((_failed ??= new()).Add(service)) Log.Warning($"{service}: a report failed ({e.Message}); the game goes on");
+            if ((Kept._failed ??= new()).Add(service)) Log.Warning($"{service}: a report failed ({e.Message}); the game goes on");
         }
     }
 }

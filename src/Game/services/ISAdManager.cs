@@ -28,15 +28,21 @@ public sealed class ISAdManager : Behaviour
     public const string DefaultOfferwallPlacement = "DefaultOfferWall";
     public const string QuitOfferwallPlacement = "Quit";
 
-    [ThreadStatic] private static ISAdManager? _instance;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public ISAdManager? _instance;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     /// <summary>The live manager; made on demand while a world runs and none exists yet.</summary>
     public static ISAdManager? instance
     {
         get
         {
-            if (_instance is { IsDestroyed: false } live && World.Current is { } w && live.gameObject.World == w) return live;
-            _instance = null;
+            if (Kept._instance is { IsDestroyed: false } live && World.Current is { } w && live.gameObject.World == w) return live;
+            Kept._instance = null;
             return World.Current is null ? null : Create();
         }
     }
@@ -66,7 +72,7 @@ public sealed class ISAdManager : Behaviour
         var go = new GameObject(ObjectName);
         var manager = go.AddComponent<ISAdManager>();
         // inside a scene build Awake waits for the build's end; a second ask meanwhile must find this one
-        _instance ??= manager;
+        Kept._instance ??= manager;
         return manager;
     }
 
@@ -76,13 +82,13 @@ public sealed class ISAdManager : Behaviour
     public void InitializeAds()
     {
         if (_initialized) return;
-        if (_instance is { IsDestroyed: false } other && other != this && other.gameObject.World == gameObject.World)
+        if (Kept._instance is { IsDestroyed: false } other && other != this && other.gameObject.World == gameObject.World)
         {
             GameObject.Destroy(gameObject);
             return;
         }
         _initialized = true;
-        _instance = this;
+        Kept._instance = this;
         GameObject.DontDestroyOnLoad(gameObject);
         StartCoroutine(StartGlobalCooldown());
         var service = Service;
@@ -92,7 +98,7 @@ public sealed class ISAdManager : Behaviour
     public override void OnDestroy()
     {
         Unbind();
-        if (_instance == this) _instance = null;
+        if (Kept._instance == this) Kept._instance = null;
     }
 
     // ---- receivers ----

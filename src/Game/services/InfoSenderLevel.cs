@@ -25,10 +25,16 @@ public sealed class InfoSenderLevel : Behaviour
     public const string LevelParam = "level", LevelNameParam = "level_name", CurrencyParam = "virtual_currency_name",
         ValueParam = "value", ItemParam = "item_name", ProductParam = "product_id", QuantityParam = "quantity";
 
-    [ThreadStatic] private static InfoSenderLevel? _instance;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public InfoSenderLevel? _instance;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     public static InfoSenderLevel? instance =>
-        _instance is { IsDestroyed: false } live && live.gameObject.World == World.Current ? live : null;
+        Kept._instance is { IsDestroyed: false } live ? live : null;
 
     private int sceneIndex;
     private string sceneName = "";
@@ -40,7 +46,7 @@ public sealed class InfoSenderLevel : Behaviour
 
     public override void Awake()
     {
-        _instance = this;
+        Kept._instance = this;
         totalUnlockedLevels = SaveKeys.TotalUnlockedLevels.Get();
     }
 
@@ -139,15 +145,21 @@ public sealed class InfoSenderLevel : Behaviour
 /// <summary>The social network's sender beside <see cref="InfoSenderLevel"/>; it names the level the holder names.</summary>
 public sealed class InfoSenderSocial : Behaviour
 {
-    [ThreadStatic] private static InfoSenderSocial? _current;
+    // kept per world, and let go with it
+    private sealed class Shown
+    {
+        public InfoSenderSocial? _current;
+    }
+
+    private static Shown Kept => Engine.WorldServices.Current.Get<Shown>();
 
     /// <summary>The sender of the scene on screen, if it has one.</summary>
     public static InfoSenderSocial? Current =>
-        _current is { IsDestroyed: false } live && live.gameObject.World == World.Current ? live : null;
+        Kept._current is { IsDestroyed: false } live ? live : null;
 
     private string sceneName = "";
 
-    public override void Awake() => _current = this;
+    public override void Awake() => Kept._current = this;
 
     public override void Start() => sceneName = GetComponent<InfoSenderLevel>()?.SceneName ?? LevelManager.instance?.levelName ?? "";
 

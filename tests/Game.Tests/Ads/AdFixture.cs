@@ -8,13 +8,10 @@ namespace Game.Tests.Ads;
 /// </summary>
 internal sealed class AdFixture : IDisposable
 {
-    private readonly IDisposable _services;
-
     public AdFixture(ScriptedAds? ads = null)
     {
         Ads = ads ?? new ScriptedAds();
-        _services = PlatformServices.Use(ads: Ads);
-        Host = new HeadlessHost(seed: 1);
+        Host = new HeadlessHost(seed: 1, services: PlatformServices.With(ads: Ads));
         Manager = ISAdManager.instance ?? throw new InvalidOperationException("no ad manager");
     }
 
@@ -47,11 +44,7 @@ internal sealed class AdFixture : IDisposable
 
     public bool Logged(string line) => Host.World.Log.Recent().Contains(line);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        _services.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 
     public sealed class Screen : Behaviour;
 }

@@ -24,8 +24,7 @@ public class BoosterVideoTests
     public void A_boosters_video_asks_for_its_placement_and_pays_only_that_booster(string which, VideoOutcome outcome)
     {
         var ads = new ScriptedAds { Reply = outcome };
-        using var services = PlatformServices.Use(ads: ads);
-        using var level = LevelFixture.Load(LevelFixture.Row(3), stockCards: 6, startCoins: 0);
+        using var level = LevelFixture.Load(LevelFixture.Row(3), stockCards: 6, startCoins: 0, services: PlatformServices.With(ads: ads));
         IntKey[] counters = [SaveKeys.BombBoostersLeft, SaveKeys.UnfreezeBoostersLeft, SaveKeys.ShuffleBoostersLeft];
         foreach (var c in counters) c.Set(0);
         // the hammer is only usable while a card is frozen

@@ -111,8 +111,7 @@ public class CooldownAndNoAdsTests
     public void The_pause_menu_closing_brings_the_banner_back_in_play_but_not_over_the_end_menu(bool ended)
     {
         var ads = new ScriptedAds();
-        using var services = PlatformServices.Use(ads: ads);
-        using var level = EndMenu.EndMenuFixture.Open();
+        using var level = EndMenu.EndMenuFixture.Open(services: PlatformServices.With(ads: ads));
         Assert.True(ads.BannerShowing);
         if (ended) level.Win();
         level.Host.Key(KeyCode.Escape);

@@ -11,9 +11,9 @@ public class LocalAdPlayerTests
     private const int FramesPerSecond = 60;
 
     /// <summary>A level whose clock has run out, with "Times Up" on screen.</summary>
-    private static (LevelFixture Level, TimeSystem Timer, BoosterTime Time) TimesUp()
+    private static (LevelFixture Level, TimeSystem Timer, BoosterTime Time) TimesUp(Action<WorldServices> services)
     {
-        var level = LevelFixture.Load(LevelFixture.Row(3), stockCards: 6);
+        var level = LevelFixture.Load(LevelFixture.Row(3), stockCards: 6, services: services);
         level.Start();
         var timer = level.Find<TimeSystem>();
         timer.desiredRoundTime = 0.3f;
@@ -28,8 +28,7 @@ public class LocalAdPlayerTests
     public void A_watched_video_in_times_up_adds_the_time_and_the_clock_stands_still_while_it_plays()
     {
         var ads = new LocalAdPlayer(Quick);
-        using var services = PlatformServices.Use(ads: ads);
-        var (level, timer, time) = TimesUp();
+        var (level, timer, time) = TimesUp(services: PlatformServices.With(ads: ads));
         using var _ = level;
         Assert.True(time.watchAdButton!.interactable);
         level.Press(time.watchAdButton);
@@ -57,8 +56,7 @@ public class LocalAdPlayerTests
     public void A_video_stands_still_while_the_window_is_in_the_background_and_plays_on_when_it_is_back()
     {
         var ads = new LocalAdPlayer(Quick);
-        using var services = PlatformServices.Use(ads: ads);
-        var (level, _, time) = TimesUp();
+        var (level, _, time) = TimesUp(services: PlatformServices.With(ads: ads));
         using var _ = level;
         level.Press(time.watchAdButton!);
         var clip = ads.CurrentClip!;
@@ -80,8 +78,7 @@ public class LocalAdPlayerTests
     public void Closing_the_video_early_earns_nothing_and_times_up_stays()
     {
         var ads = new LocalAdPlayer(Quick);
-        using var services = PlatformServices.Use(ads: ads);
-        var (level, timer, time) = TimesUp();
+        var (level, timer, time) = TimesUp(services: PlatformServices.With(ads: ads));
         using var _ = level;
         level.Press(time.watchAdButton);
         PlayFor(level, Quick.RewardedSeconds * 0.5f);
@@ -101,8 +98,7 @@ public class LocalAdPlayerTests
     [InlineData(AdMode.Offline)]
     public void Without_a_video_the_times_up_button_is_off_and_says_so(AdMode mode)
     {
-        using var services = PlatformServices.Use(ads: new LocalAdPlayer(Quick with { Mode = mode }));
-        var (level, _, time) = TimesUp();
+        var (level, _, time) = TimesUp(services: PlatformServices.With(ads: new LocalAdPlayer(Quick with { Mode = mode })));
         using var __ = level;
         Assert.False(time.watchAdButton!.interactable);
         Assert.False(time.videoReadyTextObj!.activeSelf);
@@ -114,8 +110,7 @@ public class LocalAdPlayerTests
     public void A_video_that_fails_to_play_gives_nothing_and_shows_no_clip()
     {
         var ads = new LocalAdPlayer(Quick with { Mode = AdMode.Fail });
-        using var services = PlatformServices.Use(ads: ads);
-        var (level, timer, time) = TimesUp();
+        var (level, timer, time) = TimesUp(services: PlatformServices.With(ads: ads));
         using var _ = level;
         level.Press(time.watchAdButton);
         Assert.Null(ads.CurrentClip);
@@ -128,8 +123,7 @@ public class LocalAdPlayerTests
     public void A_free_bombs_video_from_the_buy_menu_gives_three_bombs()
     {
         var ads = new LocalAdPlayer(Quick);
-        using var services = PlatformServices.Use(ads: ads);
-        using var level = LevelFixture.Load(LevelFixture.Row(3), stockCards: 6, startCoins: 100);
+        using var level = LevelFixture.Load(LevelFixture.Row(3), stockCards: 6, startCoins: 100, services: PlatformServices.With(ads: ads));
         SaveKeys.BombBoostersLeft.Set(0);
         level.Start();
         var bomb = level.Find<BoosterBomb>();
@@ -150,8 +144,7 @@ public class LocalAdPlayerTests
     public void An_interstitial_can_be_skipped_only_after_its_moment_and_then_reports_shown()
     {
         var ads = new LocalAdPlayer(Quick);
-        using var services = PlatformServices.Use(ads: ads);
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(services: PlatformServices.With(ads: ads));
         var manager = ISAdManager.instance!;
         var screen = new GameObject("Won Menu").AddComponent<AdFixture.Screen>();
         var calls = new List<string>();
@@ -181,8 +174,7 @@ public class LocalAdPlayerTests
     public void The_banner_is_a_strip_that_survives_a_scene_change_until_hidden()
     {
         var ads = new LocalAdPlayer(Quick);
-        using var services = PlatformServices.Use(ads: ads);
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(services: PlatformServices.With(ads: ads));
         ISAdManager.ShowBannerAd();
         Assert.True(ads.BannerShowing);
         host.World.Scenes.Register("Map", _ => { });

@@ -13,8 +13,7 @@ public class ReadinessPollTests
         public WatchScreen(ScriptedAds ads, Func<bool>? mayEnable = null)
         {
             Ads = ads;
-            _services = PlatformServices.Use(ads: ads);
-            Host = new HeadlessHost();
+            Host = new HeadlessHost(services: PlatformServices.With(ads: ads));
             var canvas = UiBuild.Canvas("Canvas");
             Button = UiBuild.Button(canvas.transform, "Video Button", "", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80));
             Ready = UiBuild.Text(Button.transform, "Ad Ready Text", "Watch", 30, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80)).gameObject;
@@ -23,7 +22,6 @@ public class ReadinessPollTests
             Poll = new RewardedAdReadinessPoll(Owner, Button, Ready, NotReady, mayEnable: mayEnable);
         }
 
-        private readonly IDisposable _services;
         public ScriptedAds Ads { get; }
         public HeadlessHost Host { get; }
         public Button Button { get; }
@@ -39,11 +37,7 @@ public class ReadinessPollTests
             Assert.Equal(!ready, NotReady.activeSelf);
         }
 
-        public void Dispose()
-        {
-            Host.Dispose();
-            _services.Dispose();
-        }
+        public void Dispose() => Host.Dispose();
     }
 
     [Fact]
@@ -140,8 +134,7 @@ public class ReadinessPollTests
     public void The_end_menus_watch_button_shows_not_ready_while_no_video_can_be_shown(bool won, string name)
     {
         var ads = new ScriptedAds { RewardedAvailable = false };
-        using var services = PlatformServices.Use(ads: ads);
-        using var level = EndMenu.EndMenuFixture.Open();
+        using var level = EndMenu.EndMenuFixture.Open(services: PlatformServices.With(ads: ads));
         if (won) level.Win();
         else level.Lose();
         var button = level.Find(name).GetComponent<Button>()!;
@@ -170,8 +163,7 @@ public class ReadinessPollTests
     public void The_won_menus_bonus_video_once_paid_stays_off_with_videos_on_hand()
     {
         var ads = new ScriptedAds();
-        using var services = PlatformServices.Use(ads: ads);
-        using var level = EndMenu.EndMenuFixture.Open();
+        using var level = EndMenu.EndMenuFixture.Open(services: PlatformServices.With(ads: ads));
         level.Win();
         level.LetTheRewardCount();
         level.Press("Video Button");
@@ -189,8 +181,7 @@ public class ReadinessPollTests
     public void Times_up_stops_its_poll_when_it_closes()
     {
         var ads = new ScriptedAds();
-        using var services = PlatformServices.Use(ads: ads);
-        using var level = LevelFixture.Load(LevelFixture.Row(3), stockCards: 6, startCoins: 1000);
+        using var level = LevelFixture.Load(LevelFixture.Row(3), stockCards: 6, startCoins: 1000, services: PlatformServices.With(ads: ads));
         level.Start();
         var timer = level.Find<TimeSystem>();
         timer.desiredRoundTime = 0.3f;

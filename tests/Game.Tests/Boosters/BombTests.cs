@@ -9,9 +9,9 @@ public class BombTests
     /// <summary>Long enough for a bomb of five cards to finish.</summary>
     private const float BombSeconds = 3f;
 
-    private static LevelFixture Level(IReadOnlyList<CardPlace> places, int charges, float coins = 0, int stock = 6)
+    private static LevelFixture Level(IReadOnlyList<CardPlace> places, int charges, float coins = 0, int stock = 6, Action<WorldServices>? services = null)
     {
-        var level = LevelFixture.Load(places, stockCards: stock, startCoins: coins);
+        var level = LevelFixture.Load(places, stockCards: stock, startCoins: coins, services: services);
         SaveKeys.BombBoostersLeft.Set(charges);
         return level;
     }
@@ -155,8 +155,7 @@ public class BombTests
     {
         var banner = new ScriptedAds();
         var store = new CountingStore();
-        using var services = PlatformServices.Use(store: store, ads: banner);
-        using var level = Level(LevelFixture.Row(3), charges: 0, coins: 100);
+        using var level = Level(LevelFixture.Row(3), charges: 0, coins: 100, services: PlatformServices.With(store: store, ads: banner));
         level.Start();
         var bomb = level.Find<BoosterBomb>();
         var menu = bomb.closeButton!.transform.parent!.parent!.gameObject;
@@ -186,8 +185,7 @@ public class BombTests
     public void A_watched_video_in_the_buy_menu_gives_three_bombs(VideoOutcome outcome, int charges)
     {
         var video = new ScriptedAds { Reply = outcome };
-        using var services = PlatformServices.Use(ads: video);
-        using var level = Level(LevelFixture.Row(3), charges: 0);
+        using var level = Level(LevelFixture.Row(3), charges: 0, services: PlatformServices.With(ads: video));
         level.Start();
         var bomb = level.Find<BoosterBomb>();
         level.Press(bomb.bombButton);

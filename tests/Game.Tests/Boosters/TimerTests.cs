@@ -5,8 +5,8 @@ namespace Game.Tests.Boosters;
 
 public class TimerTests
 {
-    private static LevelFixture Level(float coins = 0) =>
-        LevelFixture.Load(LevelFixture.Row(3), stockCards: 6, startCoins: coins);
+    private static LevelFixture Level(float coins = 0, Action<WorldServices>? services = null) =>
+        LevelFixture.Load(LevelFixture.Row(3), stockCards: 6, startCoins: coins, services: services);
 
     /// <summary>Starts the level and lets its clock run out.</summary>
     private static (TimeSystem Timer, BoosterTime Time) RunOut(LevelFixture level)
@@ -117,8 +117,7 @@ public class TimerTests
     public void A_video_in_times_up_gives_the_seconds_only_when_it_was_watched(VideoOutcome outcome)
     {
         var video = new ScriptedAds { Reply = outcome };
-        using var services = PlatformServices.Use(ads: video);
-        using var level = Level();
+        using var level = Level(services: PlatformServices.With(ads: video));
         var (timer, time) = RunOut(level);
         Assert.True(time.watchAdButton!.interactable);
         Assert.True(time.videoReadyTextObj!.activeSelf);

@@ -10,15 +10,13 @@ public sealed class DailyChallengeFlowTests
     [Fact]
     public void Coins_gained_in_a_level_left_from_the_pause_menu_show_on_the_map_menu()
     {
-        using var clock = ChallengeClock.Use(() => Today);
-        using var rewardsClock = RewardsClock.Use(() => Today);
         using var game = FlowFixture.Boot(destination: "Level 2", beforeStart: () =>
         {
             SaveKeys.GameOpenedCount.Set(1);
             // today's daily reward already taken: the calendar stays shut over the map
             SaveKeys.DailyRewardLastClaim.Set(Today);
             StoreDay(Today, coinsTarget: 750, coins: 100);
-        });
+        }, services: WallClock.With(() => Today));
         var wallet = deck.this_deck!.coinsScript!;
         wallet.StartCoroutine(wallet.AddCoinsSequentially(250));
         game.Host.Step();

@@ -20,8 +20,7 @@ public sealed class DailyChallengeMapTests
     [Fact]
     public void The_first_start_ever_draws_the_day_at_once_from_the_table()
     {
-        using var clock = ChallengeClock.Use(() => Today);
-        using var map = MapFixture.Load(save: () => SaveKeys.CanBeShown.Set(1));
+        using var map = MapFixture.Load(save: () => SaveKeys.CanBeShown.Set(1), services: WallClock.With(() => Today));
 
         Assert.Equal("12/23/2026", SaveKeys.LoadedDate.Get());
         Assert.InRange(SaveKeys.TodaysCardRank.Get(), 0, 12);
@@ -49,12 +48,11 @@ public sealed class DailyChallengeMapTests
     public void A_change_of_date_either_way_draws_a_new_day(int days, bool newDay)
     {
         var now = Today.AddDays(days);
-        using var clock = ChallengeClock.Use(() => now);
         using var map = MapFixture.Load(save: () =>
         {
             StoreDay(Today, rankCards: 5, coins: 400, levels: 2);
             SaveKeys.CanBeShown.Set(1);
-        });
+        }, services: WallClock.With(() => now));
 
         Assert.Equal(DateKey.Format(newDay ? now : Today), SaveKeys.LoadedDate.Get());
         Assert.Equal(newDay ? (0, 0, 0, 0) : (5, 0, 400, 2), Progress());
@@ -68,8 +66,7 @@ public sealed class DailyChallengeMapTests
     [InlineData(1, 0)]
     public void A_prize_claimed_today_is_not_paid_again_after_the_clock_is_set_back(int days, int prize1Given)
     {
-        using var claimDay = ChallengeClock.Use(() => Today);
-        using (var map = MapFixture.Load(save: () => StoreDay(Today, rankTarget: 5, rankCards: 5)))
+        using (var map = MapFixture.Load(save: () => StoreDay(Today, rankTarget: 5, rankCards: 5), services: WallClock.With(() => Today)))
         {
             OpenMenu(map);
             map.Press(ChallengeMenuBuilder.ClaimButtonName);
@@ -78,14 +75,13 @@ public sealed class DailyChallengeMapTests
         }
 
         var later = Today.AddDays(days);
-        using var clock = ChallengeClock.Use(() => later);
         using var again = MapFixture.Load(save: () =>
         {
             // the same saved state as the first visit left it
             StoreDay(Today, rankTarget: 5, rankCards: 5);
             SaveKeys.Prize1Given.Set(1);
             SaveKeys.Prize1PaidOn.Set(Today);
-        });
+        }, services: WallClock.With(() => later));
         Assert.Equal(DateKey.Format(later), SaveKeys.LoadedDate.Get());
         Assert.Equal(prize1Given, SaveKeys.Prize1Given.Get());
         Assert.Equal(0, SaveKeys.Prize2Given.Get());
@@ -100,14 +96,13 @@ public sealed class DailyChallengeMapTests
     [InlineData(0, 0, 1, 0)]
     public void Stored_challenges_that_mean_nothing_draw_the_day_again(int rank, int suit, int kind, int rankTarget)
     {
-        using var clock = ChallengeClock.Use(() => Today);
         using var map = MapFixture.Load(save: () =>
         {
             StoreDay(Today, rankTarget: rankTarget, rankCards: 3);
             SaveKeys.TodaysCardRank.Set(rank);
             SaveKeys.TodaysCardSuit.Set(suit);
             SaveKeys.TodaysCardCollectType.Set(kind);
-        });
+        }, services: WallClock.With(() => Today));
 
         Assert.InRange(SaveKeys.TodaysCardRank.Get(), 0, 12);
         Assert.InRange(SaveKeys.TodaysCardSuit.Get(), 0, 3);
@@ -121,8 +116,7 @@ public sealed class DailyChallengeMapTests
     [Fact]
     public void Two_full_challenges_claimed_at_once_pay_their_sum_once_and_at_once()
     {
-        using var clock = ChallengeClock.Use(() => Today);
-        using var map = MapFixture.Load(coins: 1000, save: () => StoreDay(Today, rankTarget: 5, rankCards: 7, coinsTarget: 750, coins: 800, levels: 1));
+        using var map = MapFixture.Load(coins: 1000, save: () => StoreDay(Today, rankTarget: 5, rankCards: 7, coinsTarget: 750, coins: 800, levels: 1), services: WallClock.With(() => Today));
         var menu = Menu(map);
         Assert.True(menu.AttentionShown);
 
@@ -158,8 +152,7 @@ public sealed class DailyChallengeMapTests
     [InlineData(false)]
     public void A_claim_is_saved_with_its_prize_marks_whenever_the_game_ends_after_it(bool quit)
     {
-        using var clock = ChallengeClock.Use(() => Today);
-        using var map = MapFixture.Load(coins: 1000, save: () => StoreDay(Today, rankTarget: 5, rankCards: 7));
+        using var map = MapFixture.Load(coins: 1000, save: () => StoreDay(Today, rankTarget: 5, rankCards: 7), services: WallClock.With(() => Today));
         OpenMenu(map);
         map.Press(ChallengeMenuBuilder.ClaimButtonName);
 
@@ -180,12 +173,11 @@ public sealed class DailyChallengeMapTests
     [Fact]
     public void With_all_three_full_the_menu_offers_a_fresh_set_for_a_video_and_only_the_video_draws_it()
     {
-        using var clock = ChallengeClock.Use(() => Today);
         using var map = MapFixture.Load(coins: 1000, save: () =>
         {
             StoreDay(Today, rankTarget: 5, rankCards: 5, coinsTarget: 750, coins: 750, levelsTarget: 3, levels: 3);
             for (int s = 1; s <= 3; s++) SaveKeys.PrizeGiven(s).Set(1);
-        });
+        }, services: WallClock.With(() => Today));
         new GameObject("Ads").AddComponent<ISAdManager>();
         var menu = Menu(map);
 

@@ -89,6 +89,21 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
 /// </summary>
 public sealed class PlayerMachine : IDisposable
 {
+    /// <summary>
+    /// Sets up the services of code run outside any world (a download or a package load on its own) for
+    /// the test's thread; disposing lets go of them, so the next test on the thread starts from none.
+    /// </summary>
+    public static IDisposable OutsideAWorld(Action<WorldServices> setUp)
+    {
+        setUp(WorldServices.Current);
+        return new LetGo();
+    }
+
+    private sealed class LetGo : IDisposable
+    {
+        public void Dispose() => WorldServices.Current.Dispose();
+    }
+
     public const string MapScene = "Content Test Map";
 
     public string DataFolder { get; } = Path.Combine(Path.GetTempPath(), $"tripeaks-content-{Guid.NewGuid():N}");
@@ -112,13 +127,10 @@ public sealed class PlayerMachine : IDisposable
 
     public sealed class Run : IDisposable
     {
-        private readonly IDisposable _content;
-
         internal Run(PlayerMachine machine, ContentServerLink server)
         {
             var store = KeyValueStore.Open(Path.Combine(machine.DataFolder, "prefs.db"));
-            Host = new HeadlessHost(seed: 1, store: store);
-            _content = ContentDelivery.Use(server, machine.DataFolder, new AlwaysOnline());
+            Host = new HeadlessHost(seed: 1, store: store, services: ContentDelivery.With(server, machine.DataFolder, new AlwaysOnline()));
             Host.World.Scenes.Register(MapScene, _ => ContentMapWidgets.Build(UiBuild.Canvas("Map Canvas").transform));
             SceneCatalog.RegisterAll(Host.World.Scenes);
             // every start-up prepares the packages again once (the start-up scene writes this)
@@ -167,11 +179,7 @@ public sealed class PlayerMachine : IDisposable
 
         public int LogCount(string line) => Host.World.Log.Recent().Count(l => l.Contains(line, StringComparison.Ordinal));
 
-        public void Dispose()
-        {
-            _content.Dispose();
-            Host.Dispose();
-        }
+        public void Dispose() => Host.Dispose();
     }
 
     internal sealed class AlwaysOnline : INetworkReachability

@@ -142,7 +142,7 @@ public sealed class HostileServerTests : IDisposable
     private PackageDownload Download(Uri server)
     {
         var link = new ContentServerLink(Task.FromResult<Uri?>(server)) { StallTimeout = TimeSpan.FromSeconds(1) };
-        using var content = ContentDelivery.Use(link, _machine.DataFolder, new PlayerMachine.AlwaysOnline());
+        using var content = PlayerMachine.OutsideAWorld(ContentDelivery.With(link, _machine.DataFolder, new PlayerMachine.AlwaysOnline()));
         PackageStorage.EnsureFolder(Package);
         var download = PackageDownload.Start(Package, PackageManifest.RelativeAddress(Package));
         // real downloads on other threads: a bounded wait, so a download that never ends fails the test

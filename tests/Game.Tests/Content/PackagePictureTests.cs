@@ -20,7 +20,7 @@ public sealed class PackagePictureTests : IDisposable
     [InlineData(2048, 2048, false)]
     public void A_picture_is_decoded_only_up_to_the_size_a_photo_is_drawn_at(int width, int height, bool shown)
     {
-        using var content = ContentDelivery.Use(ContentServerLink.None, _machine.DataFolder, new PlayerMachine.AlwaysOnline());
+        using var content = PlayerMachine.OutsideAWorld(ContentDelivery.With(ContentServerLink.None, _machine.DataFolder, new PlayerMachine.AlwaysOnline()));
         var path = _machine.PackagePath(Package);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         using (var file = File.Create(path))

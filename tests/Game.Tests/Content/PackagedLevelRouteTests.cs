@@ -11,7 +11,7 @@ public sealed class PackagedLevelRouteTests(BuiltPackages packages) : IClassFixt
 {
     private readonly PlayerMachine _machine = new();
 
-    private IDisposable Game() => ContentDelivery.Use(ContentServerLink.None, _machine.DataFolder, new PlayerMachine.AlwaysOnline());
+    private Action<WorldServices> Game() => ContentDelivery.With(ContentServerLink.None, _machine.DataFolder, new PlayerMachine.AlwaysOnline());
 
     /// <summary>The level package as a finished download leaves it: the file with its hash beside it.</summary>
     private void KeepLevelPackage()
@@ -28,9 +28,8 @@ public sealed class PackagedLevelRouteTests(BuiltPackages packages) : IClassFixt
     public void Next_from_level_10_plays_level_11_from_its_package_or_stays_for_the_map(bool packageKept)
     {
         LoadedPackages.Clear();
-        using var content = Game();
         if (packageKept) KeepLevelPackage();
-        using var host = new HeadlessHost(seed: 2);
+        using var host = new HeadlessHost(seed: 2, services: Game());
         SceneCatalog.RegisterAll(host.World.Scenes);
         SaveKeys.GameOpenedCount.Set(1);
         SaveKeys.TotalCoins.Set(5000);
@@ -79,9 +78,8 @@ public sealed class PackagedLevelRouteTests(BuiltPackages packages) : IClassFixt
     public void The_command_line_starts_a_packaged_level_only_with_its_package(int level, bool packageKept, string? error)
     {
         LoadedPackages.Clear();
-        using var content = Game();
         if (packageKept) KeepLevelPackage();
-        using var host = new HeadlessHost(seed: 2);
+        using var host = new HeadlessHost(seed: 2, services: Game());
         SceneCatalog.RegisterAll(host.World.Scenes);
         GameBoot.ResolveScene(host.World, null, level, out var said);
         if (error is null) Assert.Null(said);
@@ -92,8 +90,7 @@ public sealed class PackagedLevelRouteTests(BuiltPackages packages) : IClassFixt
     public void A_packaged_level_whose_package_is_gone_is_not_dealt_and_the_player_goes_to_the_map()
     {
         LoadedPackages.Clear();
-        using var content = Game();
-        using var host = new HeadlessHost(seed: 2);
+        using var host = new HeadlessHost(seed: 2, services: Game());
         SceneCatalog.RegisterAll(host.World.Scenes);
         SaveKeys.GameOpenedCount.Set(1);
         ChosenLevel.Choose(12);

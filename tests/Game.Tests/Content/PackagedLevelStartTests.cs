@@ -11,8 +11,7 @@ public sealed class PackagedLevelStartTests(BuiltPackages packages) : IClassFixt
     {
         var port = LoopbackServer.FreePort();
         LoadedPackages.Clear();
-        using var content = ContentDelivery.Use(ContentServerLink.At(new Uri($"http://127.0.0.1:{port}/")), _machine.DataFolder, new PlayerMachine.AlwaysOnline());
-        using var map = MapFixture.Load(levels: 12, coins: 5000, save: () => MapFixture.Won(10));
+        using var map = MapFixture.Load(levels: 12, coins: 5000, save: () => MapFixture.Won(10), services: ContentDelivery.With(ContentServerLink.At(new Uri($"http://127.0.0.1:{port}/")), _machine.DataFolder, new PlayerMachine.AlwaysOnline()));
         var downloader = map.World.FindObjectOfType<DownloadLevelBundles>()!;
         // the refused connection comes on another thread in real time, not on the host's fast clock
         Assert.True(StepUntil(map, () => downloader.ReadyWithEverything && !downloader.Busy));

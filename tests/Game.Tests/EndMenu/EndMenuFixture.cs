@@ -25,9 +25,9 @@ internal sealed class EndMenuFixture : IDisposable
     /// <param name="setup">Writes more saved keys before the level scene starts.</param>
     /// <param name="store">The saved state (a file, for a test that reads it back as the next start would); in memory when null.</param>
     public static EndMenuFixture Open(int level = 7, int price = 250, float coins = 1000, Action? setup = null, int seed = 5,
-        Engine.Storage.KeyValueStore? store = null)
+        Engine.Storage.KeyValueStore? store = null, Action<WorldServices>? services = null)
     {
-        var host = new HeadlessHost(seed: seed, store: store);
+        var host = new HeadlessHost(seed: seed, store: store, services: services);
         try
         {
             SaveKeys.GameOpenedCount.Set(1);

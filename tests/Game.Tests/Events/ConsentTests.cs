@@ -9,15 +9,13 @@ public sealed class ConsentTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"tripeaks-consent-{Guid.NewGuid():N}");
     private readonly EventRecorder _events = new();
 
-    public ConsentTests()
-    {
-        Directory.CreateDirectory(_folder);
-        StartUp.AskForConsent = true;
-    }
+    public ConsentTests() => Directory.CreateDirectory(_folder);
 
-    private HeadlessHost Start(out string firstScene)
+    /// <summary>A player's start (asking for consent unless <paramref name="ask"/> is off) with the recorded events and these services.</summary>
+    private HeadlessHost Start(out string firstScene, Action<WorldServices>? services = null, bool ask = true)
     {
-        var host = new HeadlessHost(seed: 1, store: KeyValueStore.Open(Path.Combine(_folder, "prefs.db")));
+        var host = new HeadlessHost(seed: 1, store: KeyValueStore.Open(Path.Combine(_folder, "prefs.db")),
+            services: _events.Services + (ask ? StartUp.AskingForConsent : null) + services);
         SceneCatalog.RegisterAll(host.World.Scenes);
         GameBoot.Start(host.World);
         Assert.True(host.RunUntil(() => host.World.ActiveScene?.name is GdprSystem.SceneName or StartUp.MapScene, 30));
@@ -69,7 +67,7 @@ public sealed class ConsentTests : IDisposable
     {
         var services = new RecordingServices();
         string first;
-        using (var host = Start(out first))
+        using (var host = Start(out first, services.Services))
         {
             Assert.Equal(GdprSystem.SceneName, first);
             host.RunFor(10f);                                          // however long the screen is read
@@ -95,9 +93,8 @@ public sealed class ConsentTests : IDisposable
         }
 
         // the next start runs the whole chain before the map, attribution only with personalised ads
-        StartupServices.Reset();
         var next = new RecordingServices();
-        using var again = Start(out var scene);
+        using var again = Start(out var scene, next.Services);
         Assert.Equal(StartUp.MapScene, scene);
         Assert.Equal(started, next.Calls.Take(started.Length));
         Assert.Equal(adsChoice != GdprSystem.Declined, next.Calls.Contains("attribution start"));
@@ -106,9 +103,9 @@ public sealed class ConsentTests : IDisposable
     [Fact]
     public void A_start_that_does_not_ask_contacts_no_service_for_a_player_who_never_answered()
     {
-        StartUp.AskForConsent = false;                                 // a headless run, or a scene asked for
         var services = new RecordingServices();
-        using var host = Start(out var first);
+        // a headless run, or a scene asked for
+        using var host = Start(out var first, services.Services, ask: false);
         Assert.Equal(StartUp.MapScene, first);
         host.RunFor(MapLevelLoader.ReportDelay + 0.5f);
         Assert.Empty(services.Calls);
@@ -117,7 +114,6 @@ public sealed class ConsentTests : IDisposable
 
     public void Dispose()
     {
-        StartUp.AskForConsent = false;
         _events.Dispose();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }

@@ -14,8 +14,13 @@ namespace Game.Tests.Events;
 /// the timed reward, rates the game and watches a video. An event of the list the session never wrote, or a written one the list does not
 /// know, fails the check.
 /// </summary>
-public sealed class EventCoverageTests
+public sealed class EventCoverageTests : IDisposable
 {
+    // every world of the session writes its events here
+    private readonly EventRecorder _events = new();
+
+    public void Dispose() => _events.Dispose();
+
     /// <summary>
     /// The events the game sends, as "service name" (for coins earned and spent, with the reason or
     /// the item): the analytics, social and attribution events of the services' reports.
@@ -49,8 +54,6 @@ public sealed class EventCoverageTests
     [Fact]
     public void One_scripted_session_writes_every_event_of_the_list_and_none_that_is_not_on_it()
     {
-        using var events = new EventRecorder();
-
         Map();
         Store();
         Boosters();
@@ -60,7 +63,7 @@ public sealed class EventCoverageTests
         Rating();
         Video();
 
-        var written = events.Lines().Select(Key).ToHashSet();
+        var written = _events.Lines().Select(Key).ToHashSet();
         Assert.Equal([], Sent.Where(e => !written.Contains(e)).ToArray());                              // never written
         Assert.Equal([], written.Where(e => !Sent.Contains(e) && !NotReached.ContainsKey(e)).ToArray()); // not on the list
     }
@@ -77,28 +80,28 @@ public sealed class EventCoverageTests
     }
 
     // the map: the count of unlocked levels, 4 s in, and the time booster bought before a level
-    private static void Map()
+    private void Map()
     {
-        using var map = MapFixture.Load(levels: 12, coins: 5000, save: Consent);
+        using var map = MapFixture.Load(levels: 12, coins: 5000, save: Consent, services: _events.Services);
         map.World.FindObjectOfType<BoosterTimeFromMenu>()!.AddTimeBooster();
         map.Host.RunFor(MapLevelLoader.ReportDelay + 0.5f);
     }
 
-    private static void Store()
+    private void Store()
     {
-        using var game = StoreFixture.OnMap(Consent);
+        using var game = StoreFixture.OnMap(Consent, services: _events.Services);
         game.Buy("tripeaks.bundle.starter");
     }
 
-    private static LevelFixture Level(int cards = 7, float coins = 50000)
+    private LevelFixture Level(int cards = 7, float coins = 50000)
     {
-        var level = LevelFixture.Load(LevelFixture.Row(cards), stockCards: 8, startCoins: coins, levelNumber: 12);
+        var level = LevelFixture.Load(LevelFixture.Row(cards), stockCards: 8, startCoins: coins, levelNumber: 12, services: _events.Services);
         Consent();
         return level;
     }
 
     // every booster bought with coins and used, the stock refilled, a wild card, a streak prize
-    private static void Boosters()
+    private void Boosters()
     {
         using (var level = Level())
         {
@@ -139,7 +142,7 @@ public sealed class EventCoverageTests
             level.Host.RunFor(0.5f);
             level.Press(level.Find<BoosterTime>().buyButton2);
         }
-        using (var level = LevelFixture.Load(LevelFixture.Row(1), stockCards: 2, startCoins: 50000, levelNumber: 12))
+        using (var level = LevelFixture.Load(LevelFixture.Row(1), stockCards: 2, startCoins: 50000, levelNumber: 12, services: _events.Services))
         {
             Consent();
             level.Fix(0, card_rank._K);
@@ -159,9 +162,9 @@ public sealed class EventCoverageTests
     }
 
     // a won level with its bonus video and Next; a won level left for the map; a lost level
-    private static void EndOfLevel()
+    private void EndOfLevel()
     {
-        using (var level = EndMenuFixture.Open(level: 9, price: 250, coins: 5000, setup: Consent))
+        using (var level = EndMenuFixture.Open(level: 9, price: 250, coins: 5000, setup: Consent, services: _events.Services))
         {
             level.Win(stockCardsLeft: 0);
             level.LetTheRewardCount();
@@ -170,21 +173,21 @@ public sealed class EventCoverageTests
             level.Press("Next Button");
             level.RunUntilSceneChanges();
         }
-        using (var level = EndMenuFixture.Open(level: 7, price: 250, coins: 5000, setup: Consent))
+        using (var level = EndMenuFixture.Open(level: 7, price: 250, coins: 5000, setup: Consent, services: _events.Services))
         {
             level.Win(stockCardsLeft: 0);
             level.LetTheRewardCount();
             level.Menu.ExitToMapButton();
             level.RunUntilSceneChanges();
         }
-        using (var level = EndMenuFixture.Open(level: 7, price: 250, coins: 5000, setup: Consent))
+        using (var level = EndMenuFixture.Open(level: 7, price: 250, coins: 5000, setup: Consent, services: _events.Services))
             level.Lose();
     }
 
     // the quiz after a won level, answered right
-    private static void Quiz()
+    private void Quiz()
     {
-        using var level = LevelFixture.Load(LevelFixture.Row(2), startCoins: 1000);
+        using var level = LevelFixture.Load(LevelFixture.Row(2), startCoins: 1000, services: _events.Services);
         Consent();
         level.World.Scenes.Register(MapScene.Name, _ => new GameObject("Stand-in map"));
         var question = new TriviaQuestion(5, "Bees", "How many legs does a honey bee have?", ["Four", "Six", "Eight", "Ten"], 2,
@@ -213,9 +216,9 @@ public sealed class EventCoverageTests
     }
 
     // day 1 of a new player's calendar, then the timed reward's window on a later visit
-    private static void DailyAndTimedRewards()
+    private void DailyAndTimedRewards()
     {
-        using (var game = Rewards.RewardsFixture.Boot(save: Consent))
+        using (var game = Rewards.RewardsFixture.Boot(save: Consent, services: _events.Services))
         {
             game.Host.Touch(game.Find("Day 1")!.transform.Find("Collect Button")!.gameObject);
             game.Host.Steps(2);
@@ -224,7 +227,7 @@ public sealed class EventCoverageTests
         {
             Consent();
             SaveKeys.DailyRewardLastClaim.Set(new DateTime(2026, 6, 10, 8, 0, 0));
-        }))
+        }, services: _events.Services))
         {
             game.Press(RewardsBuilder.TimedButtonName);
             var popup = game.Find(MapRewardsBuilder.PopupName)!;
@@ -233,13 +236,13 @@ public sealed class EventCoverageTests
         }
     }
 
-    private static void Rating()
+    private void Rating()
     {
         using var game = Rewards.RewardsFixture.Boot(save: () =>
         {
             Consent();
             SaveKeys.DailyRewardLastClaim.Set(new DateTime(2026, 6, 10, 8, 0, 0));
-        });
+        }, services: _events.Services);
         SaveKeys.TotalUnlockedLevels.Set(8);
         RatingSystem.AskAt(RatingSystem.AfterSlotReward);
         game.Press("Star 4");
@@ -247,11 +250,10 @@ public sealed class EventCoverageTests
     }
 
     // a video watched to its end on the map: its impression's revenue goes to attribution
-    private static void Video()
+    private void Video()
     {
         var ads = new LocalAdPlayer(new AdSettings { RewardedSeconds = 1f, InterstitialSeconds = 1f, SkipAfterSeconds = 0.5f });
-        using var services = PlatformServices.Use(ads: ads);
-        using var game = Flow.FlowFixture.Boot(beforeStart: Consent);
+        using var game = Flow.FlowFixture.Boot(beforeStart: Consent, services: _events.Services + PlatformServices.With(ads: ads));
         var manager = ISAdManager.instance!;
         ISAdManager.ShowRewardedAd(RewardedAdPlacements.freeCoinsMainMenu);
         Assert.True(game.Host.RunUntil(() => ads.CurrentClip is null, 5f));

@@ -17,7 +17,7 @@ public sealed class EventFlowTests : IDisposable
     [Fact]
     public void On_the_map_every_event_with_a_level_carries_level_2_and_main_map()
     {
-        using var map = MapFixture.Load(levels: 12, coins: 5000, save: Consent);
+        using var map = MapFixture.Load(levels: 12, coins: 5000, save: Consent, services: _events.Services);
         map.World.FindObjectOfType<BoosterTimeFromMenu>()!.AddTimeBooster();
         map.Host.RunFor(MapLevelLoader.ReportDelay + 0.5f);       // the count of unlocked levels, 4 s in
         var sender = InfoSenderLevel.instance!;
@@ -35,7 +35,7 @@ public sealed class EventFlowTests : IDisposable
     [Fact]
     public void A_purchase_in_the_store_gives_three_reports()
     {
-        using var game = StoreFixture.OnMap(Consent);
+        using var game = StoreFixture.OnMap(Consent, services: _events.Services);
         game.Buy(StarterBundle);
 
         Assert.Equal(new[]
@@ -49,7 +49,7 @@ public sealed class EventFlowTests : IDisposable
     [Fact]
     public void A_purchase_event_names_the_product_as_a_product_and_carries_no_transaction()
     {
-        using var map = MapFixture.Load(levels: 3, save: Consent);
+        using var map = MapFixture.Load(levels: 3, save: Consent, services: _events.Services);
         InfoSenderLevel.instance!.BuyFromStore("tripeaks.coins.small");
         var purchase = Assert.Single(_events.Events(), e => e.StartsWith("analytics purchase "));
         Assert.Contains("\"product_id\":\"tripeaks.coins.small\"", purchase);
@@ -59,7 +59,7 @@ public sealed class EventFlowTests : IDisposable
     [Fact]
     public void A_spin_purchase_sends_its_price_text_and_no_quantity()
     {
-        using var map = MapFixture.Load(levels: 12, save: Consent);
+        using var map = MapFixture.Load(levels: 12, save: Consent, services: _events.Services);
         EventReports.Purchase("spins_5", 0.99, "EUR", priceText: "0,99 €");
 
         Assert.Equal("attribution af_purchase {\"af_revenue\":\"0,99 €\",\"af_currency\":\"EUR\",\"af_content_id\":\"spins_5\"}", _events.Events()[^1]);
@@ -69,7 +69,7 @@ public sealed class EventFlowTests : IDisposable
     [Fact]
     public void Buying_time_in_a_level_reports_to_analytics_only_and_before_a_level_to_both()
     {
-        using (var level = LevelFixture.Load(LevelFixture.Row(3), stockCards: 6, startCoins: 1000, levelNumber: 12))
+        using (var level = LevelFixture.Load(LevelFixture.Row(3), stockCards: 6, startCoins: 1000, levelNumber: 12, services: _events.Services))
         {
             Consent();
             level.Start();
@@ -81,7 +81,7 @@ public sealed class EventFlowTests : IDisposable
         var inLevel = _events.Events().Where(e => e.Contains("time_booster")).ToArray();
         Assert.Equal("analytics", Assert.Single(inLevel).Split(' ')[0]);
 
-        using var map = MapFixture.Load(levels: 12, coins: 5000, save: Consent);
+        using var map = MapFixture.Load(levels: 12, coins: 5000, save: Consent, services: _events.Services);
         map.World.FindObjectOfType<BoosterTimeFromMenu>()!.AddTimeBooster();
         var both = _events.Events().Where(e => e.Contains("time_booster")).Skip(1).Select(e => e.Split(' ')[0]);
         Assert.Equal(["analytics", "social"], both);
@@ -104,8 +104,7 @@ public sealed class EventFlowTests : IDisposable
     public void The_social_overlay_stops_game_time_and_the_ad_cooldowns_with_it_until_the_game_is_back()
     {
         var social = new OverlaySocial();
-        StartupServices.Social = social;
-        using var host = new HeadlessHost(seed: 1);
+        using var host = new HeadlessHost(seed: 1, services: _events.Services + StartupServices.With(social: social));
         Consent();
         SceneCatalog.RegisterAll(host.World.Scenes);
         GameBoot.Start(host.World);
@@ -153,8 +152,7 @@ public sealed class EventFlowTests : IDisposable
     public void Each_impression_with_data_gives_one_ad_revenue_record_and_the_attribution_key_is_never_written()
     {
         var ads = new ImpressionsOnly();
-        using var services = PlatformServices.Use(ads: ads);
-        using var host = new HeadlessHost(seed: 1);
+        using var host = new HeadlessHost(seed: 1, services: _events.Services + PlatformServices.With(ads: ads));
         Consent();
         EventSettings.Current = EventSettings.Parse(["attribution-dev-key = Xk9-private-Q7"]);
         SceneCatalog.RegisterAll(host.World.Scenes);
@@ -181,9 +179,8 @@ public sealed class EventFlowTests : IDisposable
     public void With_personalised_ads_declined_no_attribution_is_started_and_no_ad_revenue_is_listened_to()
     {
         var ads = new ImpressionsOnly();
-        using var services = PlatformServices.Use(ads: ads);
         var recorded = new RecordingServices();
-        using var host = new HeadlessHost(seed: 1);
+        using var host = new HeadlessHost(seed: 1, services: _events.Services + recorded.Services + PlatformServices.With(ads: ads));
         Consent();
         SaveKeys.TargetedAds.Set(GdprSystem.Declined);
         SceneCatalog.RegisterAll(host.World.Scenes);
@@ -204,7 +201,7 @@ public sealed class EventFlowTests : IDisposable
     public void A_service_turned_off_is_not_started_and_the_others_are(string setting, string off)
     {
         var recorded = new RecordingServices();
-        using var host = new HeadlessHost(seed: 1);
+        using var host = new HeadlessHost(seed: 1, services: _events.Services + recorded.Services);
         Consent();
         EventSettings.Current = EventSettings.Parse([setting]);
         SceneCatalog.RegisterAll(host.World.Scenes);
@@ -241,7 +238,7 @@ public sealed class EventFlowTests : IDisposable
     [MemberData(nameof(Levels))]
     public void A_level_played_through_start_win_and_Next_writes_exactly_these_lines(int levelNumber, string nextScene, string[] expected)
     {
-        using var level = EndMenuFixture.Open(level: levelNumber, price: 250, coins: 5000, setup: Consent);
+        using var level = EndMenuFixture.Open(level: levelNumber, price: 250, coins: 5000, setup: Consent, services: _events.Services);
         level.Win(stockCardsLeft: 0);
         level.LetTheRewardCount();
         var reward = level.Menu.totalCoinsReward;

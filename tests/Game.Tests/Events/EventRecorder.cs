@@ -13,13 +13,18 @@ internal sealed class EventRecorder : IDisposable
 
     private readonly EventLog? _before = EventLog.Current;
 
+    /// <summary>Records the events of the world running now, if one is, and of every world given <see cref="Services"/>.</summary>
     public EventRecorder(long maxBytes = 1 << 20)
     {
         Log = new EventLog(Folder, maxBytes) { Clock = () => At };
+        Services = EventLog.With(Log);
         EventLog.Current = Log;
         EventSettings.Current = new EventSettings();
         StartupServices.Reset();
     }
+
+    /// <summary>A world's set-up that writes its events here.</summary>
+    public Action<Engine.WorldServices> Services { get; }
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), $"tripeaks-events-{Guid.NewGuid():N}");
     public EventLog Log { get; }

@@ -8,12 +8,11 @@ internal sealed class RecordingServices
 {
     public readonly List<string> Calls = [];
 
-    public RecordingServices()
-    {
-        StartupServices.Social = new Social(Calls);
-        StartupServices.Analytics = new Analytics(Calls);
-        StartupServices.Attribution = new Attribution(Calls);
-    }
+    public RecordingServices() =>
+        Services = StartupServices.With(new Social(Calls), new Analytics(Calls), new Attribution(Calls));
+
+    /// <summary>A world's set-up with these three services.</summary>
+    public Action<Engine.WorldServices> Services { get; }
 
     private sealed class Social(List<string> calls) : ISocialService
     {

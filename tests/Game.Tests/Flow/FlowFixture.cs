@@ -14,9 +14,9 @@ internal sealed class FlowFixture : IDisposable
 
     /// <summary>Boots to <paramref name="destination"/> (the map when null) and waits until its curtain is up.</summary>
     public static FlowFixture Boot(string? destination = null, KeyValueStore? store = null, Action? beforeStart = null,
-        Action<SceneLoader>? extraScenes = null, Action<SceneLoader>? scenes = null)
+        Action<SceneLoader>? extraScenes = null, Action<SceneLoader>? scenes = null, Action<WorldServices>? services = null)
     {
-        var host = new HeadlessHost(seed: 3, store: store);
+        var host = new HeadlessHost(seed: 3, store: store, services: services);
         try
         {
             (scenes ?? SceneCatalog.RegisterAll)(host.World.Scenes);

@@ -26,7 +26,7 @@ public sealed class SceneWarmUpTests : IDisposable
     {
         using var world = GameBoot.CreateWorld(_dir, seed: 1, echoLog: false);
         var events = new RecordedEvents();
-        using var services = PlatformServices.Use(events: events);
+        PlatformServices.Events = events;
         SaveKeys.GameOpenedCount.Set(4);
         ChosenLevel.Choose(21);
         world.Store.Save();

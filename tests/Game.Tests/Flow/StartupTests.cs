@@ -26,7 +26,7 @@ public sealed class StartupTests : IDisposable
     public void Every_start_is_counted_once_and_resets_the_per_run_keys_on_the_way_to_the_map()
     {
         // today's daily reward is taken, so the first map visit of a run shows the challenges popup
-        var first = Run(before: () => SaveKeys.DailyRewardLastClaim.Set(RewardsClock.Now));
+        var first = Run(before: () => SaveKeys.DailyRewardLastClaim.Set(WallClock.Now));
         // the map visit and the package preparation of the first run mark themselves done
         var second = Run(before: () =>
         {

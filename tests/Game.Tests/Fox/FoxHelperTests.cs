@@ -4,12 +4,12 @@ namespace Game.Tests.Fox;
 
 public class FoxFeedingTests
 {
-    private static MapFixture Map(int current, int available, Action? more = null) => MapFixture.Load(levels: 6, save: () =>
+    private static MapFixture Map(int current, int available, Action? more = null, Action<WorldServices>? services = null) => MapFixture.Load(levels: 6, save: () =>
     {
         SaveKeys.CurrentFoxStars.Set(current);
         SaveKeys.FoxStars.Set(available);
         more?.Invoke();
-    });
+    }, services: services);
 
     private static FoxHelperMenu Fox(MapFixture map) => map.Find(FoxBuilder.MapFoxName).GetComponent<FoxHelperMenu>()!;
 
@@ -57,8 +57,7 @@ public class FoxFeedingTests
     public void The_fox_loses_one_star_per_reached_mark_also_after_a_long_absence()
     {
         var now = new DateTime(2026, 12, 23, 12, 0, 0, DateTimeKind.Local);
-        using var clock = WallClock.Use(() => now);
-        using var map = Map(6, 4);
+        using var map = Map(6, 4, services: WallClock.With(() => now));
         map.Press(FoxBuilder.FeedButtonName);
         Assert.Equal(10, Fox(map).CurrentStars);
 

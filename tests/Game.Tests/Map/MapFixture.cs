@@ -15,9 +15,9 @@ internal sealed class MapFixture : IDisposable
 
     /// <summary>Saved state for the map to read, then the map of <paramref name="levels"/> levels, started and counted.</summary>
     public static MapFixture Load(int levels = 12, float coins = 1000, int freeGames = 0, Action? save = null,
-        string[]? levelScenes = null)
+        string[]? levelScenes = null, Action<WorldServices>? services = null)
     {
-        var host = new HeadlessHost(seed: 3);
+        var host = new HeadlessHost(seed: 3, services: services);
         try
         {
             // not a first run: the wallet holds exactly what the test gives it

@@ -154,8 +154,7 @@ public class AutomaticOfferTests
     [Fact]
     public void No_offer_comes_over_the_start_menu_after_a_pre_level_purchase_and_it_waits_until_the_menu_closes()
     {
-        using var services = PlatformServices.Use(ads: new ScriptedAds());
-        using var map = MapFixture.Load(coins: 1000, save: () => MapFixture.Won(4));
+        using var map = MapFixture.Load(coins: 1000, save: () => MapFixture.Won(4), services: PlatformServices.With(ads: new ScriptedAds()));
         map.PressLevel(5);
         map.Press("Bomb Booster Button");
         map.Host.RunFor(0.5f);

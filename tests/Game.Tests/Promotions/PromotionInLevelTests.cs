@@ -5,10 +5,9 @@ namespace Game.Tests.Promotions;
 
 public class PromotionInLevelTests
 {
-    private static LevelFixture Level(ScriptedAds ads, out IDisposable services)
+    private static LevelFixture Level(ScriptedAds ads)
     {
-        services = PlatformServices.Use(ads: ads);
-        var f = LevelFixture.Load(LevelFixture.Row(6), stockCards: 6);
+        var f = LevelFixture.Load(LevelFixture.Row(6), stockCards: 6, services: PlatformServices.With(ads: ads));
         f.Start();
         return f;
     }
@@ -18,8 +17,7 @@ public class PromotionInLevelTests
     [Fact]
     public void A_popup_in_a_level_holds_play_until_it_closes()
     {
-        using var f = Level(new ScriptedAds(), out var services);
-        using var _ = services;
+        using var f = Level(new ScriptedAds());
         Spawner.SpawnOfferInstantly();
         f.Host.Steps(2);
         var popup = Spawner.LastSpawned!;
@@ -33,8 +31,7 @@ public class PromotionInLevelTests
     [Fact]
     public void A_successor_shown_in_a_level_keeps_play_held_after_its_predecessor_goes()
     {
-        using var f = Level(new ScriptedAds(), out var services);
-        using var _ = services;
+        using var f = Level(new ScriptedAds());
         Spawner.SpawnOfferInstantly();
         f.Host.Steps(2);
         GameObject.FindWithTag(PromotionHandOver.TimedTag)!.GetComponent<TimedPromotion>()!.SetToBought();
@@ -50,8 +47,7 @@ public class PromotionInLevelTests
     [Fact]
     public void No_offer_appears_over_a_level_that_has_ended()
     {
-        using var f = Level(new ScriptedAds(), out var services);
-        using var _ = services;
+        using var f = Level(new ScriptedAds());
         f.Hub.StartCoroutine(f.Hub.You_lose());
         f.Host.RunFor(1f);
         Spawner.SpawnOfferInstantly();
@@ -63,8 +59,7 @@ public class PromotionInLevelTests
     [Fact]
     public void The_cards_video_deals_three_stock_cards_and_puts_the_out_of_stock_panel_away()
     {
-        using var f = Level(new ScriptedAds(), out var services);
-        using var _ = services;
+        using var f = Level(new ScriptedAds());
         var template = PromotionCatalog.BuiltIn.ForOffer(0) with { Video = PromotionVideo.Cards };
         var popup = PromotionPopupBuilder.Build(template, "Cards Offer");
         f.Host.RunFor(1.5f);
@@ -84,7 +79,6 @@ public class PromotionPurchaseTests
     [Fact]
     public void A_bundle_bought_on_a_timed_popup_is_granted_once_and_brings_the_bought_successor_at_once()
     {
-        using var services = PlatformServices.Use(purchases: new LocalPurchaseService());
         using var f = new PromoFixture();
         var product = PromotionStore.BundleOf("Promo2550")!;
         var before = CoinsSystem.ReadSavedBalance();
@@ -103,7 +97,6 @@ public class PromotionPurchaseTests
     [Fact]
     public void The_popup_of_what_came_closes_and_asks_for_a_rating_after_the_bought_promotion_has_handed_over()
     {
-        using var services = PlatformServices.Use(purchases: new LocalPurchaseService());
         using var f = new PromoFixture();
         var bought = f.Show();
         f.Map.Host.Touch(GameObject.Find(PromotionPopupBuilder.BuyButtonName)!);
@@ -122,7 +115,6 @@ public class PromotionPurchaseTests
     [Fact]
     public void A_cancelled_payment_buys_nothing_and_the_popup_stays()
     {
-        using var services = PlatformServices.Use(purchases: new LocalPurchaseService());
         using var f = new PromoFixture();
         var before = CoinsSystem.ReadSavedBalance();
         var popup = f.Show();

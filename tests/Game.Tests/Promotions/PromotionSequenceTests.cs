@@ -7,14 +7,11 @@ namespace Game.Tests.Promotions;
 internal sealed class PromoFixture : IDisposable
 {
     public DateTime Now = new(2026, 12, 23, 9, 0, 0, DateTimeKind.Local);
-    private readonly IDisposable _clock, _services;
 
     public PromoFixture(Action? save = null)
     {
         Ads = new ScriptedAds();
-        _services = PlatformServices.Use(ads: Ads);
-        _clock = WallClock.Use(() => Now);
-        Map = MapFixture.Load(levels: 6, save: save);
+        Map = MapFixture.Load(levels: 6, save: save, services: PlatformServices.With(ads: Ads) + WallClock.With(() => Now));
     }
 
     public ScriptedAds Ads { get; }
@@ -42,12 +39,7 @@ internal sealed class PromoFixture : IDisposable
         Map.Host.Steps(2);
     }
 
-    public void Dispose()
-    {
-        Map.Dispose();
-        _clock.Dispose();
-        _services.Dispose();
-    }
+    public void Dispose() => Map.Dispose();
 }
 
 public class PromotionSequenceTests

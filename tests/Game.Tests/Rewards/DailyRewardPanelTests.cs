@@ -18,7 +18,7 @@ public sealed class DailyRewardPanelTests
     public void A_waiting_reward_opens_the_calendar_on_the_map_and_taking_it_pays_once()
     {
         using var events = new EventRecorder();
-        using var game = RewardsFixture.Boot(save: Consent);
+        using var game = RewardsFixture.Boot(save: Consent, services: events.Services);
         Assert.True(game.Shown(Calendar));
         Assert.True(game.Shown("Attention Sign"));
 
@@ -80,7 +80,7 @@ public sealed class DailyRewardPanelTests
         {
             Consent();
             SaveKeys.DailyRewardLastClaim.Set(new DateTime(2026, 6, 10, 8, 0, 0));
-        });
+        }, services: events.Services);
         Assert.False(game.Shown(Calendar));
         Assert.Equal("Collect!", game.Find("Timer Text")!.GetComponent<Text>()!.text);
 
@@ -109,8 +109,7 @@ public sealed class DailyRewardPanelTests
     public void The_timed_reward_video_pays_3000_and_a_failed_one_leaves_the_window_open(VideoOutcome outcome, double coins)
     {
         var ads = new ScriptedAds { Reply = outcome };
-        using var _ = PlatformServices.Use(ads: ads);
-        using var game = RewardsFixture.Boot(save: () => SaveKeys.DailyRewardLastClaim.Set(new DateTime(2026, 6, 10, 8, 0, 0)));
+        using var game = RewardsFixture.Boot(save: () => SaveKeys.DailyRewardLastClaim.Set(new DateTime(2026, 6, 10, 8, 0, 0)), services: PlatformServices.With(ads: ads));
         game.Press(RewardsBuilder.TimedButtonName);
         game.Press("Video Button", within: MapRewardsBuilder.PopupName);
         game.Host.RunFor(2f);

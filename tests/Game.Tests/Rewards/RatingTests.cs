@@ -5,14 +5,14 @@ namespace Game.Tests.Rewards;
 /// <summary>The rate-us box on the map: when it asks, what each answer does, and that it remembers.</summary>
 public sealed class RatingTests
 {
-    private static RewardsFixture Map(int unlockedLevels = 8, int canBeShown = 0)
+    private static RewardsFixture Map(int unlockedLevels = 8, int canBeShown = 0, Action<WorldServices>? services = null)
     {
         // a calendar already taken today keeps out of the way
         var game = RewardsFixture.Boot(save: () =>
         {
             SaveKeys.DailyRewardLastClaim.Set(new DateTime(2026, 6, 10, 8, 0, 0));
             SaveKeys.CanBeShown.Set(canBeShown);
-        });
+        }, services: services);
         // the map counts the unlocked levels on each visit; the test sets the count it would have found
         SaveKeys.TotalUnlockedLevels.Set(unlockedLevels);
         return game;
@@ -72,7 +72,7 @@ public sealed class RatingTests
     public void A_confirmed_rating_thanks_reports_and_is_never_asked_again(int stars, bool storePage)
     {
         using var events = new Game.Tests.Events.EventRecorder();
-        using var game = Map();
+        using var game = Map(services: events.Services);
         SaveKeys.ConsentAnswered.Set(1);
         RatingSystem.AskAt(RatingSystem.AfterSlotReward);
         game.Press($"Star {stars}");
@@ -99,7 +99,7 @@ public sealed class RatingTests
     public void No_star_chosen_cannot_be_confirmed()
     {
         using var events = new Game.Tests.Events.EventRecorder();
-        using var game = Map();
+        using var game = Map(services: events.Services);
         SaveKeys.ConsentAnswered.Set(1);
         RatingSystem.AskAt(RatingSystem.AfterPurchase);
         game.Press("Rate Button");

@@ -45,9 +45,8 @@ public sealed class RewardWaysOutTests : IDisposable
     public void A_reward_taken_and_left_at_once_is_in_the_saved_balance(Reward reward, WayOut way)
     {
         var ads = new ScriptedAds();
-        using var _ = PlatformServices.Use(ads: ads);
         var game = RewardsFixture.Boot(store: KeyValueStore.Open(SaveFile), save: reward == Reward.Daily ? null
-            : () => SaveKeys.DailyRewardLastClaim.Set(new DateTime(2026, 6, 10, 8, 0, 0)));
+            : () => SaveKeys.DailyRewardLastClaim.Set(new DateTime(2026, 6, 10, 8, 0, 0)), services: PlatformServices.With(ads: ads));
         try
         {
             var earned = reward switch { Reward.Daily => 100, Reward.TimedCollect => 300, _ => 3000 };

@@ -10,46 +10,35 @@ namespace Game.Tests.Rewards;
 /// </summary>
 internal sealed class RewardsFixture : IDisposable
 {
-    private readonly IDisposable _clock;
-    private readonly IDisposable _services;
     private readonly FlowFixture _game;
 
     public DateTime Now = new(2026, 6, 10, 12, 0, 0, DateTimeKind.Local);
     public readonly RecordedEvents Events = new();
     public readonly RecordedPages Pages = new();
 
-    private RewardsFixture(Action? save, string? destination, KeyValueStore? store)
+    private RewardsFixture(Action? save, string? destination, KeyValueStore? store, Action<WorldServices>? services)
     {
-        _clock = RewardsClock.Use(() => Now);
-        _services = PlatformServices.Use(web: Pages, events: Events);
-        try
+        _game = FlowFixture.Boot(destination, store: store, beforeStart: () =>
         {
-            _game = FlowFixture.Boot(destination, store: store, beforeStart: () =>
-            {
-                SaveKeys.GameOpenedCount.Set(1);
-                SaveKeys.TotalCoins.Set(1000);
-                save?.Invoke();
-            }, scenes: s =>
-            {
-                StartupScenes.Register(s);
-                s.Register(MapScene.Name, scene => MapScene.Build(scene, 12));
-                s.Register("Level 2", scene => LevelSceneBuilder.Build(scene, new LevelSceneBuilder.LevelSetup(LevelFixture.Row(4), StockCards: 5)));
-                s.Register(AlbumScene.Name, AlbumScene.Build);
-            });
-        }
-        catch
+            SaveKeys.GameOpenedCount.Set(1);
+            SaveKeys.TotalCoins.Set(1000);
+            save?.Invoke();
+        }, scenes: s =>
         {
-            _services.Dispose();
-            _clock.Dispose();
-            throw;
-        }
+            StartupScenes.Register(s);
+            s.Register(MapScene.Name, scene => MapScene.Build(scene, 12));
+            s.Register("Level 2", scene => LevelSceneBuilder.Build(scene, new LevelSceneBuilder.LevelSetup(LevelFixture.Row(4), StockCards: 5)));
+            s.Register(AlbumScene.Name, AlbumScene.Build);
+        }, services: WallClock.With(() => Now) + PlatformServices.With(web: Pages, events: Events) + services);
         // with today's reward taken, the run's first map visit shows the challenges popup: out of the way
         Host.RunFor(0.5f);
         if (GameObject.Find(PromotionSpawner.ChallengesName + " 0") is not null) Press(PromotionPopups.CloseButtonName);
     }
 
     /// <summary>Boots to the map (or <paramref name="destination"/>) with <paramref name="save"/> written first.</summary>
-    public static RewardsFixture Boot(Action? save = null, string? destination = null, KeyValueStore? store = null) => new(save, destination, store);
+    /// <param name="services">More of the world's services (a test's doubles) beside the fixture's clock and records.</param>
+    public static RewardsFixture Boot(Action? save = null, string? destination = null, KeyValueStore? store = null,
+        Action<WorldServices>? services = null) => new(save, destination, store, services);
 
     public HeadlessHost Host => _game.Host;
     public string Scene => _game.Scene;
@@ -91,12 +80,7 @@ internal sealed class RewardsFixture : IDisposable
 
     public double SavedCoins => CoinsSystem.ReadSavedBalance();
 
-    public void Dispose()
-    {
-        _game.Dispose();
-        _services.Dispose();
-        _clock.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }
 
 internal sealed class RecordedEvents : IGameEvents

@@ -8,9 +8,9 @@ public sealed class SlotMachineTests
     /// <summary>A map stand-in with a wallet on "Manager" and the slot screen opened on it.</summary>
     private sealed class Machine : IDisposable
     {
-        public Machine(int spins, int unlockedLevels = 50, float coins = 1000, int seed = 7, int luckySpins = 0)
+        public Machine(int spins, int unlockedLevels = 50, float coins = 1000, int seed = 7, int luckySpins = 0, Action<WorldServices>? services = null)
         {
-            Host = new HeadlessHost(seed: seed);
+            Host = new HeadlessHost(seed: seed, services: services);
             SaveKeys.GameOpenedCount.Set(1);
             SaveKeys.TotalCoins.Set(coins);
             SaveKeys.TotalSpins.Set(spins);
@@ -273,8 +273,7 @@ public sealed class SlotMachineTests
     public void Spin_grants_add_to_the_spins_owned(int owned, string how, int after)
     {
         var purchases = new FakePurchases(pay: how != "declined");
-        using var use = PlatformServices.Use(purchases: purchases);
-        using var m = new Machine(spins: owned);
+        using var m = new Machine(spins: owned, services: PlatformServices.With(purchases: purchases));
         switch (how)
         {
             case "video": m.Spin.FreeSpinsAdSuccess(); break;
@@ -295,8 +294,7 @@ public sealed class SlotMachineTests
     {
         var purchases = new FakePurchases(pay: true);
         purchases.Awaiting.Add(new PurchasedProduct(SpinsPurchase.Product, "t-9"));
-        using var use = PlatformServices.Use(purchases: purchases);
-        using var host = new HeadlessHost(seed: 2);
+        using var host = new HeadlessHost(seed: 2, services: PlatformServices.With(purchases: purchases));
         SaveKeys.TotalSpins.Set(2);
         host.World.Scenes.Register("Start Again", _ => new GameObject("Manager").AddComponent<PurchaseListenerSystem>());
         for (int start = 0; start < 2; start++)

@@ -71,8 +71,7 @@ public sealed class StoreCatalogueTests : IDisposable
     {
         System.IO.File.WriteAllText(Path.Combine(_folder, StoreCatalogue.FileName),
             "// a test price\n" + File(NoAds + "," + Bundle("\"coins\": 77, \"bombs\": 4,")).Replace("\"price\": 1", "\"price\": 0.49"));
-        StoreCatalogue.DataFolder = _folder;
-        using var game = StoreFixture.InLevel();
+        using var game = StoreFixture.InLevel(services: StoreCatalogue.With(_folder));
         game.OpenStore();
 
         Assert.Equal("$0.49", game.Item("x.b").priceText!.text);

@@ -13,13 +13,10 @@ internal sealed class StoreFixture : IDisposable
 {
     public const string LevelScene = "Store Level";
 
-    private readonly IDisposable _services;
-
-    private StoreFixture(HeadlessHost host, IPurchaseService purchases, IDisposable services)
+    private StoreFixture(HeadlessHost host, IPurchaseService purchases)
     {
         Host = host;
         Purchases = purchases;
-        _services = services;
     }
 
     public HeadlessHost Host { get; }
@@ -32,9 +29,9 @@ internal sealed class StoreFixture : IDisposable
     /// saved state first (a fresh store unless <paramref name="store"/> carries one from an earlier run).
     /// </summary>
     public static StoreFixture InLevel(Action? save = null, KeyValueStore? store = null, IPurchaseService? purchases = null, ScriptedAds? ads = null,
-        int boardCards = 3, int stockCards = 5)
+        int boardCards = 3, int stockCards = 5, Action<WorldServices>? services = null)
     {
-        var fixture = Make(store, purchases, ads, save);
+        var fixture = Make(store, purchases, ads, save, services);
         fixture.World.Scenes.Register(LevelScene, scene =>
             LevelSceneBuilder.Build(scene, new LevelSceneBuilder.LevelSetup(LevelFixture.Row(boardCards), StockCards: stockCards)));
         fixture.Host.LoadScene(LevelScene);
@@ -46,9 +43,9 @@ internal sealed class StoreFixture : IDisposable
     /// <summary>The map (12 levels) with its store.</summary>
     /// <param name="afterLoad">Runs once the map is built, before its first frame.</param>
     public static StoreFixture OnMap(Action? save = null, KeyValueStore? store = null, IPurchaseService? purchases = null, ScriptedAds? ads = null,
-        Action? afterLoad = null)
+        Action? afterLoad = null, Action<WorldServices>? services = null)
     {
-        var fixture = Make(store, purchases, ads, save);
+        var fixture = Make(store, purchases, ads, save, services);
         fixture.World.Scenes.Register(MapScene.Name, scene => MapScene.Build(scene, 12));
         fixture.Host.LoadScene(MapScene.Name);
         afterLoad?.Invoke();
@@ -56,11 +53,11 @@ internal sealed class StoreFixture : IDisposable
         return fixture;
     }
 
-    private static StoreFixture Make(KeyValueStore? store, IPurchaseService? purchases, ScriptedAds? ads, Action? save)
+    private static StoreFixture Make(KeyValueStore? store, IPurchaseService? purchases, ScriptedAds? ads, Action? save, Action<WorldServices>? services)
     {
-        var host = new HeadlessHost(seed: 5, store: store);
         purchases ??= new LocalPurchaseService();
-        var services = PlatformServices.Use(store: new SceneStore(), purchases: purchases, ads: ads ?? new ScriptedAds());
+        var host = new HeadlessHost(seed: 5, store: store,
+            services: PlatformServices.With(store: new SceneStore(), purchases: purchases, ads: ads ?? new ScriptedAds()) + services);
         try
         {
             // a first start of this saved state (a store from an earlier run keeps what it had)
@@ -74,11 +71,10 @@ internal sealed class StoreFixture : IDisposable
                 SaveKeys.FirstOpen.Set(1);
             }
             save?.Invoke();
-            return new StoreFixture(host, purchases, services) { Ads = ads };
+            return new StoreFixture(host, purchases) { Ads = ads };
         }
         catch
         {
-            services.Dispose();
             host.Dispose();
             throw;
         }
@@ -171,8 +167,7 @@ internal sealed class StoreFixture : IDisposable
 
     public void Dispose()
     {
-        try { Host.Dispose(); }
-        finally { _services.Dispose(); }
+        Host.Dispose();
     }
 }
 

@@ -24,13 +24,19 @@ public static class PromotionPopups
     /// <summary>The room the double offer's cards video takes under its card.</summary>
     private const float CardsVideoRow = 110f;
 
-    [ThreadStatic] private static Dictionary<string, Prefab>? _loaded;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public Dictionary<string, Prefab>? _loaded;
+    }
 
-    /// <summary>The template of that name, made once per thread; null (and a log line) for a name no popup has.</summary>
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
+
+    /// <summary>The template of that name, made once per world; null (and a log line) for a name no popup has.</summary>
     public static Prefab? Load(string name)
     {
-        _loaded ??= new Dictionary<string, Prefab>(StringComparer.Ordinal);
-        if (_loaded.TryGetValue(name, out var known)) return known;
+        Kept._loaded ??= new Dictionary<string, Prefab>(StringComparer.Ordinal);
+        if (Kept._loaded.TryGetValue(name, out var known)) return known;
         Func<Transform?, GameObject>? build = name switch
         {
             PromotionSpawner.NoAdsName => _ => BuildProductPopup(name, "No more ads", StoreItemKind.RemoveAds, tag: null),
@@ -44,7 +50,7 @@ public static class PromotionPopups
             return null;
         }
         var prefab = new Prefab(name, build);
-        _loaded[name] = prefab;
+        Kept._loaded[name] = prefab;
         return prefab;
     }
 

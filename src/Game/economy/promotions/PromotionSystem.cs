@@ -36,9 +36,15 @@ public sealed class PromotionSystem : Behaviour
     /// <summary>The popup refused to stay when it was made.</summary>
     public bool Refused => _refused;
 
-    [ThreadStatic] private static int _made;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public int _made;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
     // a name of its own, so two popups at a hand-over hold and let go apart
-    private readonly string _holder = "promotion popup " + ++_made;
+    private readonly string _holder = "promotion popup " + ++Kept._made;
 
     public override void Awake()
     {

@@ -36,9 +36,15 @@ public sealed partial class StoreCatalogue
     private const float MaxCoins = 100_000_000f;
     private const int MaxCount = 10_000;
 
-    [ThreadStatic] private static string? _dataFolder;
-    [ThreadStatic] private static StoreCatalogue? _current;
-    [ThreadStatic] private static Task<Loaded>? _loading;
+    // kept per world, and let go with it
+    private sealed class Held
+    {
+        public string? _dataFolder;
+        public StoreCatalogue? _current;
+        public Task<Loaded>? _loading;
+    }
+
+    private static Held Kept => Engine.WorldServices.Current.Get<Held>();
 
     private readonly Dictionary<string, CatalogueEntry> _byId;
 
@@ -62,23 +68,26 @@ public sealed partial class StoreCatalogue
     /// <summary>The folder whose store-catalogue.json overrides the built-in one (the game's data folder); null for none.</summary>
     public static string? DataFolder
     {
-        get => _dataFolder;
+        get => Kept._dataFolder;
         set
         {
-            _dataFolder = value;
-            _current = null;
-            _loading = null;
+            Kept._dataFolder = value;
+            Kept._current = null;
+            Kept._loading = null;
         }
     }
 
+    /// <summary>A world's set-up whose catalogue is read from <paramref name="dataFolder"/>'s file (when usable).</summary>
+    public static Action<Engine.WorldServices> With(string dataFolder) => services => services.Get<Held>()._dataFolder = dataFolder;
+
     /// <summary>The catalogue in use: the data folder's file when it is usable, else the built-in one. Read once.</summary>
-    public static StoreCatalogue Current => _current ??= Settle() ?? Load(_dataFolder);
+    public static StoreCatalogue Current => Kept._current ??= Settle() ?? Load(Kept._dataFolder);
 
     /// <summary>Reads the catalogue again at the next use (after the file was changed).</summary>
     public static void Reload()
     {
-        _current = null;
-        _loading = null;
+        Kept._current = null;
+        Kept._loading = null;
     }
 
     /// <summary>
@@ -87,10 +96,10 @@ public sealed partial class StoreCatalogue
     /// </summary>
     public static StoreCatalogue UseForRun(string dataFolder)
     {
-        _dataFolder = dataFolder;
-        _loading = null;
-        _current = Load(dataFolder, problem => Console.Error.WriteLine("warning: " + problem));
-        return _current;
+        Kept._dataFolder = dataFolder;
+        Kept._loading = null;
+        Kept._current = Load(dataFolder, problem => Console.Error.WriteLine("warning: " + problem));
+        return Kept._current;
     }
 
     /// <summary>
@@ -101,10 +110,10 @@ public sealed partial class StoreCatalogue
     public static void UseForRunInBackground(string dataFolder, Logger? log = null)
     {
         // read already for this folder: the first use came first
-        if (_current is not null && _dataFolder == dataFolder) return;
-        _dataFolder = dataFolder;
-        _current = null;
-        _loading = Task.Run(() =>
+        if (Kept._current is not null && Kept._dataFolder == dataFolder) return;
+        Kept._dataFolder = dataFolder;
+        Kept._current = null;
+        Kept._loading = Task.Run(() =>
         {
             var loaded = Read(dataFolder);
             if (loaded.Problem is { } problem) Console.Error.WriteLine("warning: " + problem);
@@ -117,8 +126,8 @@ public sealed partial class StoreCatalogue
 
     private static StoreCatalogue? Settle()
     {
-        if (_loading is not { } loading) return null;
-        _loading = null;
+        if (Kept._loading is not { } loading) return null;
+        Kept._loading = null;
         return Tell(loading.GetAwaiter().GetResult(), null);
     }
 

@@ -73,15 +73,21 @@ public sealed class LevelButtonSystem : Behaviour
     }
 
     // every button of the map starts in the same frame and looks for the same two objects, each a
-    // search of the whole scene: found once for the frame (a map of many levels spent tens of ms here)
-    [ThreadStatic] private static (Scene? Scene, int Frame, LevelStartMenu? Menu, CurtainSystem? Curtain) _found;
+    // search of the whole scene: found once for the frame (a map of many levels spent tens of ms here);
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public (Scene? Scene, int Frame, LevelStartMenu? Menu, CurtainSystem? Curtain) _found;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     private static (LevelStartMenu? Menu, CurtainSystem? Curtain) SharedFinds()
     {
         var scene = World.Current?.Scenes.Active;
-        if (!ReferenceEquals(_found.Scene, scene) || _found.Frame != Time.frameCount)
-            _found = (scene, Time.frameCount, GameObject.Find(LevelStartMenu.ObjectName)?.GetComponent<LevelStartMenu>(), CurtainSystem.Find());
-        return (_found.Menu, _found.Curtain);
+        if (!ReferenceEquals(Kept._found.Scene, scene) || Kept._found.Frame != Time.frameCount)
+            Kept._found = (scene, Time.frameCount, GameObject.Find(LevelStartMenu.ObjectName)?.GetComponent<LevelStartMenu>(), CurtainSystem.Find());
+        return (Kept._found.Menu, Kept._found.Curtain);
     }
 
     private void ShowLooks()

@@ -7,7 +7,7 @@ namespace Game.Flow.Map;
 
 /// <summary>
 /// Developer keys on the map (with --dev): Shift+S pays a 3,000-coin slot win, as the slot machine
-/// does, so the rating prompt's good moment can be seen; Shift+N moves the rewards clock a day on.
+/// does, so the rating prompt's good moment can be seen; Shift+N moves the wall clock a day on.
 /// </summary>
 public sealed class MapDeveloperKeys : Behaviour
 {
@@ -30,8 +30,8 @@ public sealed class MapDeveloperKeys : Behaviour
 
     private static void NextDay()
     {
-        RewardsClock.DaysAhead++;
-        Log.Info($"developer: the rewards clock is {RewardsClock.DaysAhead} day(s) ahead");
+        WallClock.DaysAhead++;
+        Log.Info($"developer: the clock is {WallClock.DaysAhead} day(s) ahead");
         var daily = GameObject.Find(DailyRewards.ObjectName)?.GetComponent<DailyRewards>();
         daily?.Refresh();
         if (daily is { AttentionSignShowing: true })

@@ -18,7 +18,13 @@ namespace Game.Sidegames.Challenges;
 /// </remarks>
 public sealed class DailyChallengeListener : Behaviour
 {
-    [ThreadStatic] private static DailyChallengeListener? _current;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public DailyChallengeListener? _current;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     /// <summary>A level that must not count towards the challenges (set by the scene).</summary>
     public bool dontSendInfo;
@@ -33,7 +39,7 @@ public sealed class DailyChallengeListener : Behaviour
     private bool _started;
 
     /// <summary>The listener of the level being played, if any.</summary>
-    public static DailyChallengeListener? Current => _current is { IsDestroyed: false } live ? live : null;
+    public static DailyChallengeListener? Current => Kept._current is { IsDestroyed: false } live ? live : null;
 
     /// <summary>Keeps the level's progress; every way out of a level calls it (map, quit, next, replay, restart).</summary>
     public static void SaveCurrent() => Current?.SaveInfo();
@@ -41,11 +47,11 @@ public sealed class DailyChallengeListener : Behaviour
     /// <summary>A won level is being left: counts the level and keeps the progress.</summary>
     public static void LevelWonCurrent() => Current?.LevelWon();
 
-    public override void Awake() => _current = this;
+    public override void Awake() => Kept._current = this;
 
     public override void OnDestroy()
     {
-        if (_current == this) _current = null;
+        if (Kept._current == this) Kept._current = null;
     }
 
     public override void Start() => EnsureStarted();

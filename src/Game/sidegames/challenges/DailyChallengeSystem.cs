@@ -91,7 +91,7 @@ public sealed class DailyChallengeSystem : Behaviour
         bool readable = ReadStored();
 
         loadedDate = SaveKeys.LoadedDate.Get();
-        currentDate = DateKey.Format(ChallengeClock.Today);
+        currentDate = DateKey.Format(WallClock.Today);
         if (loadedDate != currentDate)
         {
             Log.Info($"daily challenges: a new day ({(loadedDate.Length == 0 ? "first start" : loadedDate)} -> {currentDate})");
@@ -140,17 +140,17 @@ public sealed class DailyChallengeSystem : Behaviour
         SaveKeys.CurrentNumberOfLevels.Set(0);
         SaveKeys.CurrentNumberOfCoins.Set(0);
 
-        currentDate = DateKey.Format(ChallengeClock.Today);
+        currentDate = DateKey.Format(WallClock.Today);
         for (int slot = 1; slot <= 3; slot++)
         {
             // a new day's draw on a clock that stands on or before the slot's last payment keeps the slot
             // paid: the clock was moved back, and the day it shows has had its prize already
-            bool alreadyPaid = newDay && PaidOn(slot) is { } paid && paid >= ChallengeClock.Today;
+            bool alreadyPaid = newDay && PaidOn(slot) is { } paid && paid >= WallClock.Today;
             SaveKeys.PrizeGiven(slot).Set(alreadyPaid ? 1 : 0);
         }
         if (newDay)
         {
-            SaveKeys.LoadedDate.Set(ChallengeClock.Today);
+            SaveKeys.LoadedDate.Set(WallClock.Today);
             loadedDate = currentDate;
         }
         Log.Info($"daily challenges drawn: {TextOf(1)}, {TextOf(2)}, {TextOf(3)}");
@@ -188,7 +188,7 @@ public sealed class DailyChallengeSystem : Behaviour
     internal static void MarkPaid(int slot)
     {
         SaveKeys.PrizeGiven(slot).Set(1);
-        var today = ChallengeClock.Today;
+        var today = WallClock.Today;
         // keep the latest: a payment on a clock set back must not make an earlier date look unpaid
         if (PaidOn(slot) is not { } paid || paid < today) SaveKeys.PrizePaidOn(slot).Set(today);
     }

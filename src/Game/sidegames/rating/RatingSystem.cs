@@ -22,10 +22,16 @@ public sealed class RatingSystem : Behaviour
     public const string AfterPurchase = "after_IAP";
     public const string AfterDailyChallenge = "after_daily_challenge";
 
-    [ThreadStatic] private static RatingSystem? _instance;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public RatingSystem? _instance;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     /// <summary>The prompt of the scene on screen; none once that scene has gone.</summary>
-    public static RatingSystem? instance => _instance is { IsDestroyed: false } live ? live : null;
+    public static RatingSystem? instance => Kept._instance is { IsDestroyed: false } live ? live : null;
 
     public GameObject? rateBoxObj;
     public GameObject? closingMenuObj;
@@ -38,13 +44,13 @@ public sealed class RatingSystem : Behaviour
     public string placement = "";
     public AudioSource? clickSound, wooshSound;
 
-    public override void Awake() => _instance = this;
+    public override void Awake() => Kept._instance = this;
 
     public override void Start() => ReadKeys();
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Kept._instance == this) Kept._instance = null;
     }
 
     private void ReadKeys()

@@ -168,19 +168,25 @@ public static class DailyRewardCalendar
         return now;
     }
 
-    // the signs ask every frame: the kept claims are read again only when their text changes
-    [ThreadStatic] private static Dictionary<string, (string Text, DateTime[] Claims)>? _read;
+    // the signs ask every frame: the kept claims are read again only when their text changes;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public Dictionary<string, (string Text, DateTime[] Claims)>? _read;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     private static DateTime[] Claims(TextKey key)
     {
         var text = key.Get();
-        _read ??= [];
-        if (_read.TryGetValue(key.Key, out var read) && string.Equals(read.Text, text, StringComparison.Ordinal)) return read.Claims;
+        Kept._read ??= [];
+        if (Kept._read.TryGetValue(key.Key, out var read) && string.Equals(read.Text, text, StringComparison.Ordinal)) return read.Claims;
         var claims = new List<DateTime>();
         foreach (var part in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             if (BinaryDateTime.TryParse(part, out var claim)) claims.Add(claim);
         var parsed = claims.ToArray();
-        _read[key.Key] = (text, parsed);
+        Kept._read[key.Key] = (text, parsed);
         return parsed;
     }
 

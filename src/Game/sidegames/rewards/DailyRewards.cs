@@ -53,7 +53,7 @@ public sealed class DailyRewards : Behaviour, IDailyRewardsSign
     public override void Start() => Refresh();
 
     /// <summary>True while the attention sign shows: a daily reward waits.</summary>
-    public bool AttentionSignShowing => DailyRewardCalendar.DailyRewardWaiting(RewardsClock.Now);
+    public bool AttentionSignShowing => DailyRewardCalendar.DailyRewardWaiting(WallClock.Now);
 
     /// <summary>What the promotions ask: the first map visit shows the challenges popup only when no reward waits.</summary>
     public bool AttentionShowing => AttentionSignShowing;
@@ -63,7 +63,7 @@ public sealed class DailyRewards : Behaviour, IDailyRewardsSign
     {
         get
         {
-            var day = DailyRewardCalendar.CurrentDay(RewardsClock.Now);
+            var day = DailyRewardCalendar.CurrentDay(WallClock.Now);
             return day < dayItems.Length ? dayItems[day] : null;
         }
     }
@@ -71,7 +71,7 @@ public sealed class DailyRewards : Behaviour, IDailyRewardsSign
     /// <summary>Marks each tile: taken, today's or to come; the collect button only on today's waiting one.</summary>
     public void SnapToCurrentReward()
     {
-        var now = RewardsClock.Now;
+        var now = WallClock.Now;
         var current = DailyRewardCalendar.CurrentDay(now);
         var waiting = DailyRewardCalendar.DailyRewardWaiting(now);
         for (int i = 0; i < dayItems.Length; i++)
@@ -95,7 +95,7 @@ public sealed class DailyRewards : Behaviour, IDailyRewardsSign
 
     private void UpdateSigns(bool force)
     {
-        var now = RewardsClock.Now;
+        var now = WallClock.Now;
         var waiting = DailyRewardCalendar.DailyRewardWaiting(now);
         if (force || waiting != _waitingShown)
         {
@@ -132,7 +132,7 @@ public sealed class DailyRewards : Behaviour, IDailyRewardsSign
     public void ClaimDailyReward()
     {
         // the reward is given before the day is marked taken, to this screen's wallet or the saved balance
-        if (DailyRewardCalendar.ClaimDaily(RewardsClock.Now, GameObject.Find("Manager")?.GetComponent<CoinsSystem>()) is not { } reward) return;
+        if (DailyRewardCalendar.ClaimDaily(WallClock.Now, GameObject.Find("Manager")?.GetComponent<CoinsSystem>()) is not { } reward) return;
         clickSound?.Play();
         Log.Info($"daily reward taken: {reward.Label}");
         if (reward.Kind == DailyRewardKind.Coins) ReportEarning(reward.Amount, DailyRewardSource);
@@ -165,7 +165,7 @@ public sealed class DailyRewards : Behaviour, IDailyRewardsSign
     /// </summary>
     public void ClaimTimedReward()
     {
-        if (!DailyRewardCalendar.TimedRewardDue(RewardsClock.Now)) return;
+        if (!DailyRewardCalendar.TimedRewardDue(WallClock.Now)) return;
         clickSound?.Play();
         Log.Info("timed reward claimed");
         onTimedRewardClaimed?.Invoke();
@@ -177,7 +177,7 @@ public sealed class DailyRewards : Behaviour, IDailyRewardsSign
     /// </summary>
     public static bool TakeTimedReward(double coins, CoinsSystem? wallet)
     {
-        if (!DailyRewardCalendar.ClaimTimed(RewardsClock.Now, coins, wallet)) return false;
+        if (!DailyRewardCalendar.ClaimTimed(WallClock.Now, coins, wallet)) return false;
         ReportEarning(coins, TimedRewardSource);
         GameObject.Find(ObjectName)?.GetComponent<DailyRewards>()?.Refresh();
         return true;

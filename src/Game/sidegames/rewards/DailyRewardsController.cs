@@ -74,7 +74,7 @@ public sealed class DailyRewardsController : Behaviour
         dailyRewardsCanvas?.SetActive(true);
         panelDailyRewards?.SetActive(true);
         dailyRewardsInterface.SnapToCurrentReward();
-        var now = RewardsClock.Now;
+        var now = WallClock.Now;
         Log.Info($"daily rewards: calendar shown, day {DailyRewardCalendar.CurrentDay(now) + 1} " +
             (DailyRewardCalendar.DailyRewardWaiting(now) ? "waiting" : "next"));
         centerScrollScript ??= GameObject.Find("Rewards Scroll View")?.GetComponent<CenterScrollToLevel>();

@@ -13,12 +13,18 @@ namespace Game.Sidegames.Slots;
 /// </summary>
 /// <remarks>
 /// Grants add to the spins the player owns (buying 5 with 7 left leaves 12), and a purchase is granted
-/// once per completed purchase. The event is per thread, like the world, so side-by-side worlds in tests
-/// never hear each other's spins.
+/// once per completed purchase. The event is the world's own, so side-by-side worlds in tests never
+/// hear each other's spins.
 /// </remarks>
 public sealed class SpinClick : Behaviour
 {
-    [ThreadStatic] private static List<Action>? _spinClicked;
+    // kept per world, and let go with it
+    private sealed class PerWorld
+    {
+        public List<Action>? _spinClicked;
+    }
+
+    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
 
     /// <summary>
     /// Raised once per spin. Only the listeners of the running world hear it, and one whose object is
@@ -26,8 +32,8 @@ public sealed class SpinClick : Behaviour
     /// </summary>
     public static event Action? SpinClicked
     {
-        add { if (value is not null) (_spinClicked ??= []).Add(value); }
-        remove { if (value is not null) _spinClicked?.Remove(value); }
+        add { if (value is not null) (Kept._spinClicked ??= []).Add(value); }
+        remove { if (value is not null) Kept._spinClicked?.Remove(value); }
     }
 
     /// <summary>Live listeners of the running world.</summary>
@@ -36,7 +42,7 @@ public sealed class SpinClick : Behaviour
         get
         {
             Prune();
-            return _spinClicked?.Count(Hears) ?? 0;
+            return Kept._spinClicked?.Count(Hears) ?? 0;
         }
     }
 
@@ -44,13 +50,13 @@ public sealed class SpinClick : Behaviour
 
     // one world runs per thread: a listener of another one is left over from a world that has ended
     private static void Prune() =>
-        _spinClicked?.RemoveAll(a => a.Target is Component c && (c.IsDestroyed || (World.Current is { } w && c.gameObject.World != w)));
+        Kept._spinClicked?.RemoveAll(a => a.Target is Component c && (c.IsDestroyed || (World.Current is { } w && c.gameObject.World != w)));
 
     private static void RaiseSpinClicked()
     {
         Prune();
-        if (_spinClicked is null) return;
-        foreach (var listener in _spinClicked.ToArray())
+        if (Kept._spinClicked is null) return;
+        foreach (var listener in Kept._spinClicked.ToArray())
             if (Hears(listener)) listener();
     }
 
