@@ -1,5 +1,7 @@
 using Engine;
-using Game;
+using Game.Flow;
+using Game.Level;
+using Game.Scenes;
 
 namespace Bench;
 

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
-using Game;
+using Game.Flow;
+using Game.Level;
+using Game.Scenes;
 
 namespace Bench;
 

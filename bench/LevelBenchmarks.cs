@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Storage;
-using Game;
 
 namespace Bench;
 

@@ -1,5 +1,5 @@
 using System.Net;
-using Game;
+using Game.Content;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;

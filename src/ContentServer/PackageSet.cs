@@ -1,5 +1,7 @@
-using Game;
 using Game.Art;
+using Game.Content;
+using Game.Economy;
+using Game.Sidegames.Album;
 
 namespace ContentServer;
 

@@ -1,5 +1,13 @@
 using Engine;
-using Game;
+using Game.Content;
+using Game.Economy;
+using Game.Economy.Store;
+using Game.Flow;
+using Game.Level;
+using Game.Platform;
+using Game.Scenes;
+using Game.Sidegames.Rewards;
+using Game.Sidegames.Slots;
 
 namespace Desktop;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Platform;
 
 namespace Desktop;
 
@@ -18,7 +19,7 @@ public sealed class Options
     public bool ReportMoves;
     public string? ArtSheetFile;
     public string? Ads;
-    public Game.LocalPurchaseMode? Purchases;
+    public LocalPurchaseMode? Purchases;
     public bool Help;
     public Uri? ContentUrl;
     public bool Version;
@@ -88,16 +89,16 @@ public sealed class Options
                     var mode = Value(args, ref i, a);
                     o.Purchases = mode switch
                     {
-                        "succeed" => Game.LocalPurchaseMode.Succeed,
-                        "fail" => Game.LocalPurchaseMode.Fail,
-                        "cancel" => Game.LocalPurchaseMode.Cancel,
+                        "succeed" => LocalPurchaseMode.Succeed,
+                        "fail" => LocalPurchaseMode.Fail,
+                        "cancel" => LocalPurchaseMode.Cancel,
                         _ => throw new OptionsException($"--purchases must be one of succeed|fail|cancel, not '{mode}'"),
                     };
                     break;
                 case "--content-url": o.ContentUrl = HttpAddress(args, ref i, a); break;
                 case "--ads":
                     o.Ads = Value(args, ref i, a);
-                    if (!Game.AdSettings.TryParseMode(o.Ads, out _)) throw new OptionsException($"--ads must be one of {Game.AdSettings.ModeNames}, not '{o.Ads}'");
+                    if (!AdSettings.TryParseMode(o.Ads, out _)) throw new OptionsException($"--ads must be one of {AdSettings.ModeNames}, not '{o.Ads}'");
                     break;
                 default: throw new OptionsException($"unknown option '{a}' (see --help)");
             }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Desktop.Rendering;
 using Engine;
-using Game;
+using Game.Content;
+using Game.Flow;
+using Game.Scenes;
 using Raylib_cs;
 
 namespace Desktop;
@@ -197,7 +199,7 @@ public sealed class WindowHost
                 if (shoot) break;
                 if (first) _world.EndFrame();
                 // the content server inside the game starts once the first frame is on screen
-                if (_world.Time.frameCount >= 1) Game.ContentDelivery.Server.Warm();
+                if (_world.Time.frameCount >= 1) ContentDelivery.Server.Warm();
                 if (frames.Drawn == 1)
                 {
                     fonts.PrepareRegular();
@@ -366,7 +368,7 @@ public sealed class WindowHost
         // a minimised window is in the background even where the system leaves it the focus
         var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         // the window back in front: an overlay that stopped game time and never said it went lets go
-        if (focused && !_wasFocused) Game.SocialOverlay.Resumed();
+        if (focused && !_wasFocused) SocialOverlay.Resumed();
         _wasFocused = focused;
         input.SetFocus(focused);
         var mouse = _box.ToLogical(Raylib.GetMousePosition());

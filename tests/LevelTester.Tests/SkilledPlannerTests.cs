@@ -1,4 +1,3 @@
-using Game;
 
 namespace LevelTester.Tests;
 

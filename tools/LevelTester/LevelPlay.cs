@@ -1,5 +1,10 @@
 using Engine;
-using Game;
+using Game.Economy;
+using Game.Flow;
+using Game.Generation;
+using Game.Level;
+using Game.Platform;
+using Game.Scenes;
 
 namespace LevelTester;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine;
-using Game;
+using Game.Generation;
 
 namespace LevelTester;
 

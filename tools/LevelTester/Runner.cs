@@ -1,4 +1,6 @@
 using System.Globalization;
+using Game.Boosters;
+using Game.Economy;
 
 namespace LevelTester;
 
@@ -78,9 +80,9 @@ internal static class Runner
     /// </summary>
     public static double TypicalHolding(int level)
     {
-        float first = Game.BoosterPriceManager.Table[0].AddFive0, here = first;
-        foreach (var row in Game.BoosterPriceManager.Table)
+        float first = BoosterPriceManager.Table[0].AddFive0, here = first;
+        foreach (var row in BoosterPriceManager.Table)
             if (row.From <= level && level <= row.To) here = row.AddFive0;
-        return Game.CoinsSystem.StartingCoins * here / first;
+        return CoinsSystem.StartingCoins * here / first;
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
-using Game;
+using Game.Boosters;
+using Game.Level;
+using Game.Level.Tutorial;
 
 namespace LevelTester;
 

@@ -1,4 +1,5 @@
-using Game;
+using Game.Boosters;
+using Game.Level;
 
 namespace LevelTester;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Engine;
-using Game;
+using Game.Boosters;
+using Game.Level;
 
 namespace LevelTester;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
-using Game;
+using Game.Economy;
+using Game.Sidegames.Slots;
 
 // Spins the slot machine's draw many times, seeded, and prints the return per spin beside what the
 // payout table predicts: for a new player (forced wins on even spins) and for a player past the

@@ -31,15 +31,15 @@ public static partial class PhotoArt
 
     public static int Count => Painters.Length;
 
-    /// <summary>The sprite of a catalogue photo, made once.</summary>
-    public static Sprite For(Game.PhotoEntry entry)
+    /// <summary>The sprite of a catalogue photo (its level, from 1, and its asset name), made once.</summary>
+    public static Sprite For(int level, string assetName)
     {
         lock (Cache)
         {
-            if (Cache.TryGetValue(entry.Level, out var s)) return s;
-            var paint = Painters[entry.Level - 1];
-            s = new Sprite(entry.AssetName, W, H, c => Framed(c, paint));
-            Cache[entry.Level] = s;
+            if (Cache.TryGetValue(level, out var s)) return s;
+            var paint = Painters[level - 1];
+            s = new Sprite(assetName, W, H, c => Framed(c, paint));
+            Cache[level] = s;
             return s;
         }
     }

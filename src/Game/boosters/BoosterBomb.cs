@@ -1,7 +1,10 @@
 using System.Collections;
 using Engine;
+using Game.Economy;
+using Game.Level;
+using Game.Services;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>
 /// The bomb, on "Board": removes up to five random board cards, face-down ones too, but never a yin

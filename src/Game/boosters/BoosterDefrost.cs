@@ -1,7 +1,10 @@
 using System.Collections;
 using Engine;
+using Game.Economy;
+using Game.Level;
+using Game.Services;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>
 /// The defrost booster (the ice hammer), on "Manager": breaks the ice of every frozen card on the

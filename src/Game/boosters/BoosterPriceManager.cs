@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>
 /// Every coin price inside a level, set by level number in fixed steps each time a level scene loads.

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Engine;
+using Game.Services;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>
 /// What the boosters and the vault report: a line in the log, and the event through the scene's

@@ -1,7 +1,11 @@
 using System.Collections;
 using Engine;
+using Game.Economy;
+using Game.Economy.Promotions;
+using Game.Level;
+using Game.Sidegames.Challenges;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>Restart, on "Manager": pays coins each time to replay the level from the start.</summary>
 public sealed class BoosterRestart : Behaviour

@@ -1,7 +1,10 @@
 using System.Collections;
 using Engine;
+using Game.Economy;
+using Game.Level;
+using Game.Services;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>
 /// The shuffle booster, on "Manager": every open card gets a new face. Its button rests for three

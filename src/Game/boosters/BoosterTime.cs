@@ -1,6 +1,10 @@
 using Engine;
+using Game.Economy;
+using Game.Economy.Promotions;
+using Game.Level;
+using Game.Services;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>
 /// Extra time, on "Manager": bought with coins from the "Buy Time" menu beside the level timer, or

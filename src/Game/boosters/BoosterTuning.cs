@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>
 /// The values a level designer sets on the streak, hint, timer and booster behaviours: one place, so

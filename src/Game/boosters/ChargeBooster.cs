@@ -1,7 +1,11 @@
 using System.Globalization;
 using Engine;
+using Game.Economy;
+using Game.Level;
+using Game.Platform;
+using Game.Services;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>
 /// A booster with charges kept in the saved store, shared with the pre-level boosters, the store and

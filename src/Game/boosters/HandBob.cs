@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>Nudges the hint hand towards what it points at and back, so the eye catches it.</summary>
 public sealed class HandBob : Behaviour

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Game.Level;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>
 /// The hints, on the hub's board object. After every move it waits until the cards have settled,

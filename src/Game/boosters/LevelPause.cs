@@ -1,6 +1,7 @@
 using Engine;
+using Game.Level;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>
 /// How a menu in a level pauses play and gives it back: the hub's moves and the level timer together,

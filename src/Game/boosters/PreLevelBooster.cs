@@ -1,7 +1,9 @@
 using System.Globalization;
 using Engine;
+using Game.Economy;
+using Game.Economy.Promotions;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>
 /// A booster sold on the level start menu before a level: it feeds the same saved counter the level's

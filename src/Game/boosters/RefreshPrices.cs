@@ -1,6 +1,8 @@
 using Engine;
+using Game.Economy.Promotions;
+using Game.Level;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>Re-tests every buy button of the level when the balance changes.</summary>
 public sealed class RefreshPricesInLevel : Behaviour

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>The vault's free-game prize: one more free level play, kept in "Free Games Left".</summary>
 public sealed class StreakAddFreeGame : Behaviour

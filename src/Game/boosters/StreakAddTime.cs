@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>The vault's time prize: more time on the level clock, but only while the clock runs.</summary>
 public sealed class StreakAddTime : Behaviour

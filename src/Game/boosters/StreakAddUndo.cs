@@ -1,6 +1,8 @@
 using Engine;
+using Game.Economy;
+using Game.Level;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>The vault's undo prize: <see cref="desiredAmount"/> more undo charges, kept in "Free Undos".</summary>
 public sealed class StreakAddUndo : Behaviour

@@ -1,7 +1,9 @@
 using System.Collections;
 using Engine;
+using Game.Economy;
+using Game.Level;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>What a wild card on the board does when the vault or the fox hands it over without payment.</summary>
 public interface IWildCardPrize

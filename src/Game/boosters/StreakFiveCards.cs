@@ -1,6 +1,7 @@
 using Engine;
+using Game.Level;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>The vault's five-cards prize: five more stock cards, one after another, then three more useful ones to come.</summary>
 public sealed class StreakFiveCards : Behaviour

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Level;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>
 /// The pop-ups of the vault's five prizes, looked up by name as the game's resources would be: each

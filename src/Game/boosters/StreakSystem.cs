@@ -1,7 +1,9 @@
 using System.Collections;
 using Engine;
+using Game.Economy;
+using Game.Flow;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>
 /// The streak meter on "Manager": board cards played one after another without turning a stock card.

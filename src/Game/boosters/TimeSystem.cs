@@ -1,7 +1,10 @@
 using System.Globalization;
 using Engine;
+using Game.Economy;
+using Game.Flow;
+using Game.Level;
 
-namespace Game;
+namespace Game.Boosters;
 
 /// <summary>
 /// The level timer on "Manager": counts the level's time down in physics steps and shows it as

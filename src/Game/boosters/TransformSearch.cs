@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Boosters;
 
 internal static class TransformSearch
 {

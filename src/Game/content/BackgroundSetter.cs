@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>Stores a full-screen background picture and where its rectangle sits, for the next scene's <see cref="BackgroundGetter"/>.</summary>
 public sealed class BackgroundSetter : Behaviour

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>Keeps a button that needs the network usable only while there is one, with a text for each state.</summary>
 public sealed class ButtonInternetChecker : Behaviour

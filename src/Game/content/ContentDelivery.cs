@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
+using Game.Platform;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// Where this run's packages come from and go to: the content server link, the data folder (the saved

@@ -1,8 +1,9 @@
 using System.IO.Compression;
 using System.Text.Json;
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// A content package loaded into memory: level plans ("Level 11") and pictures ("mount fuji") by name.

@@ -1,7 +1,9 @@
 using System.Collections;
 using Engine;
+using Game.Economy;
+using Game.Flow.Map;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// The map's download button of one level package. On the first map visit of a run it prepares the

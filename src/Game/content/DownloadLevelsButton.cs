@@ -1,8 +1,9 @@
 using System.Collections;
 using Engine;
 using Game.Art;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// A download button for a level package together with a photo package: once both are loaded its

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>Stores a level package and then a photo package on the machine without loading either.</summary>
 public sealed class InitializeBundles : Behaviour

@@ -1,4 +1,7 @@
-namespace Game;
+using Game.Economy;
+using Game.Flow;
+
+namespace Game.Content;
 
 /// <summary>
 /// Where a level comes from, the one rule behind every way into a level (a map button, Next, a new deal,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// The packages loaded in memory in this run, by name. They stay until unloaded, so a later visit of

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// The map's loading overlay on the first visit of a run: it waits, in list order, for each level

@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// One HTTP GET of a package into its place on the machine, run off the main thread and polled by the

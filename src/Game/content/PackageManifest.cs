@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// What the content server lists: every package by name with its exact size in bytes and the SHA-256

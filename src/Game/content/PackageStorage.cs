@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Engine;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// Where packages live on the player's machine: the game's data folder, then a folder named after the

@@ -1,7 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Game.Economy;
+using Game.Level;
+using Game.Scenes.Levels;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// A level that arrives in a level package: its board drawn as text (as the hand-made levels are) and

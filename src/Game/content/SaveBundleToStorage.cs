@@ -3,7 +3,7 @@ using System.Globalization;
 using Engine;
 using Game.Art;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// Stores one package and shows one picture from it, with the download's progress on a bar and as a

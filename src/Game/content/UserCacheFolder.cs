@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Game;
+namespace Game.Content;
 
 /// <summary>
 /// The game's folder in the user's own cache folder: $XDG_CACHE_HOME/TriPeaks (else ~/.cache/TriPeaks)

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Economy;
 
 /// <summary>
 /// How stored moments are written: the decimal text of a signed 64-bit number whose bits 0 to 61 are

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Economy;
 
 /// <summary>
 /// A test aid: a button (child "Canvas", its child "Button") that adds 50,000 coins once, keeps

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Economy;
 
 /// <summary>
 /// One flying coin: it waits a second where it appeared, then each frame covers a growing share of

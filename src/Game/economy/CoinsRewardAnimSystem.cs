@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Economy;
 
 /// <summary>
 /// Coin rewards on screen, on the object "CoinsRewardAnimation" (a node spread over its own canvas,

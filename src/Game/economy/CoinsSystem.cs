@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Game.Boosters;
+using Game.Flow;
 
-namespace Game;
+namespace Game.Economy;
 
 /// <summary>
 /// The coin wallet on "Manager". It shows the balance, counts it up and down over a few frames so

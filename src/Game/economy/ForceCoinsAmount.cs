@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Economy;
 
 /// <summary>A test aid on the wallet's object: one frame after the scene starts, sets the balance to a fixed amount.</summary>
 public sealed class ForceCoinsAmount : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Economy;
 
 /// <summary>
 /// Counts the run, once, in "Initializer": "GameOpenedCount" goes up by one, "FirstOpen" and

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Economy;
 
 /// <summary>The kind of value a saved key holds. Each key is always written and read with its one kind.</summary>
 public enum SaveKind

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 
-namespace Game;
+namespace Game.Economy;
 
 /// <summary>
 /// Every key the game keeps in the saved store, in one place: behaviours take their keys from here

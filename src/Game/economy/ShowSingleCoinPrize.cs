@@ -1,6 +1,7 @@
 using Engine;
+using Game.Level;
 
-namespace Game;
+namespace Game.Economy;
 
 /// <summary>The prize pop-up of one play: writes the coins the card earned into its child text.</summary>
 public sealed class ShowSingleCoinPrize : Behaviour, IPrizeDisplay

@@ -2,7 +2,7 @@ using Engine;
 using StbImageSharp;
 using StbImageWriteSharp;
 
-namespace Game;
+namespace Game.Economy;
 
 /// <summary>
 /// Keeps a picture in the saved store as the Base64 text (standard alphabet, padded) of its PNG

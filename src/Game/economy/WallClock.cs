@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Economy;
 
 /// <summary>
 /// The player's wall clock (local time), as the daily rewards and challenges, the timed promotions and

@@ -1,6 +1,8 @@
 using Engine;
+using Game.Content;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// The chosen level as the command line, the tools and the tests pick it: a thin front of the level

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// The curtain cloth itself: slides down from above the screen and back up. Fully up it is switched

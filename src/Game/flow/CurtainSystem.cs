@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// The curtain on "Canvas Curtain" of every scene: lowers over the screen, loads the next scene behind

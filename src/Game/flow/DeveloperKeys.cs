@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// The developer shortcuts (coins, prizes, a short clock, restarts, the dealing panel ...) answer only

@@ -1,6 +1,8 @@
 using Engine;
+using Game.Boosters;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// The display page of the pause menu: the four-colour deck, the high-contrast table and the text

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// The celebrations of a win: fireworks over the won menu, one burst at each of the star places a

@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Game.Boosters;
+using Game.Content;
+using Game.Economy;
+using Game.Economy.Promotions;
+using Game.Level;
+using Game.Level.Tutorial;
+using Game.Services;
+using Game.Sidegames.Challenges;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// The end of a level, on "Manager": the won and lost menus. A win pays the level reward (counted up

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// The level holder: carries the chosen level's number, name, price and photo from the map into the

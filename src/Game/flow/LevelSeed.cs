@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// Gives each level opened in a run a random source of its own, drawn from the run's seed, the level

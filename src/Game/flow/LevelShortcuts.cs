@@ -1,6 +1,7 @@
 using Engine;
+using Game.Level;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// Keys a desktop player expects in a level: Z (or Ctrl+Z) undoes, H shows a hint. The arrows, Enter

@@ -1,7 +1,9 @@
 using System.Collections;
 using Engine;
+using Game.Economy;
+using Game.Sidegames.Rewards;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// Keeps the timed-rewards window ("Timed Rewards", its child "Canvas") present on the map only. Made

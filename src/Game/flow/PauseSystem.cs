@@ -1,6 +1,11 @@
 using Engine;
+using Game.Economy;
+using Game.Level;
+using Game.Presentation;
+using Game.Services;
+using Game.Sidegames.Challenges;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// The pause menu, opened by the settings button of the map and of every level. In a level it holds

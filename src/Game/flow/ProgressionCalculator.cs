@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// The size of a level's reward, on the end menu's object: a first win pays the level's price and a

@@ -1,7 +1,10 @@
 using System.Collections;
 using Engine;
+using Game.Generation;
+using Game.Platform;
+using Game.Services;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// The first link of the start-up chain in "Initializer": a second after it starts, the social

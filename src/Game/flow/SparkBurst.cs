@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game.Art;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// A burst of sparks that fly out from the middle of its widget, fall a little, fade and shrink, and

@@ -1,7 +1,10 @@
 using System.Collections;
 using Engine;
+using Game.Boosters;
+using Game.Economy;
+using Game.Level;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// The stars of a win: one for the win, one when no time was bought and one when no extra stock

@@ -1,6 +1,9 @@
 using Engine;
+using Game.Economy;
+using Game.Presentation;
+using Game.Services;
 
-namespace Game;
+namespace Game.Flow;
 
 /// <summary>
 /// Where a run goes once the start-up chain is through: the map, unless the command line asked for

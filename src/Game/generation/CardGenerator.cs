@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
+using Game.Economy;
+using Game.Flow;
+using Game.Level;
 
-namespace Game;
+namespace Game.Generation;
 
 /// <summary>
 /// Builds a generated level's board at start: picks a centre, a left and a right layout template by

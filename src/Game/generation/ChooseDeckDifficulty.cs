@@ -1,7 +1,9 @@
 using System.Collections;
 using Engine;
+using Game.Economy;
+using Game.Flow;
 
-namespace Game;
+namespace Game.Generation;
 
 /// <summary>
 /// Runs once at start-up: clears the easy-deck mark of every level, then marks one level at random in

@@ -1,15 +1,17 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Game.Flow;
+using Game.Level;
 
-namespace Game;
+namespace Game.Generation;
 
 /// <summary>
 /// The tester panel of the useful-card dealing: N, K, P and M, the last draw on the board and in the
 /// stock and its outcome; N and P can be typed in for the rest of the play. Hidden until a developer
 /// presses <see cref="ToggleKey"/>.
 /// </summary>
-public sealed class ReadInputVelmo : Behaviour
+public sealed class ReadInputVelmo : Behaviour, IDrawPanel
 {
     public InputField? boardInput;
     public Text? textN, textK, boardProbability, boardResult;

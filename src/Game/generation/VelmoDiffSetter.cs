@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine;
+using Game.Economy;
+using Game.Flow;
+using Game.Level;
 
-namespace Game;
+namespace Game.Generation;
 
 /// <summary>
 /// The difficulty grade of a generated level: from the level number, through eight level packs, it

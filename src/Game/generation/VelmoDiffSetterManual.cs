@@ -1,6 +1,8 @@
 using Engine;
+using Game.Economy;
+using Game.Level;
 
-namespace Game;
+namespace Game.Generation;
 
 /// <summary>
 /// The fixed difficulty of a hand-made level: N = 17 and P = 13, set for this play and stored under

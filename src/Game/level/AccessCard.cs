@@ -1,7 +1,8 @@
 using System.Collections;
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// The animated presentation of a board card. Each routine raises one animator parameter for 0.4 s;

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Game.Boosters;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>The out-of-stock panel: five more stock cards for coins, or the End Game button.</summary>
 public sealed class AddFiveSystem : Behaviour
@@ -52,7 +54,7 @@ public sealed class AddFiveSystem : Behaviour
         endGameObjAnim?.SetBool("Appear", true);
         hub.hintScript?.FindNextUsefullCard();
         yield return new WaitForSeconds(1.5f);
-        PromotionSpawner.OfScene?.OutOfStockOffer(hub.current_total_card_on_board, Balance);
+        LevelOffers.OfScene?.OutOfStockOffer(hub.current_total_card_on_board, Balance);
     }
 
     /// <summary>An undone draw put a card back in the stock: the panel slides away and neither of its buttons works.</summary>

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Boosters;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// Keyboard play of the board: the arrow keys move a ring over the open board cards, the stock and

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Level;
 
 public enum card_type
 {

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// One copy thrown by a clone card: a face-up board card that picks a face-up card no copy has

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// Throws the four face-up copies of a clone card (this system sits on "Manager"). The copies start

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Game.Economy;
+using Game.Flow;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// The stock drawn as a fanned pile: one mock-up card behind the stock for every further card. A draw

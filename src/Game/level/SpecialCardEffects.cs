@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Game.Art;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// Left where a plus or clone card vanishes: its face swells and fades over a puff, then goes.

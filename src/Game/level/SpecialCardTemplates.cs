@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Boosters;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// The templates of the special cards, looked up by name as the game's resources would be: the

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Engine;
+using Game.Boosters;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// Undo charges and the in-level price of a paid undo. One click of the undo button takes the move

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// Chooses the card a stock draw deals at a height never dealt before: while the budget P lasts, a

@@ -1,7 +1,9 @@
 using System.Collections;
 using Engine;
+using Game.Boosters;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// One wild card (the joker): it slides into its slot, is paid for (or free) when touched, flies
@@ -119,7 +121,7 @@ public sealed class WildCard : Behaviour, IWildCardPrize
             else
             {
                 Log.Info($"Not enough coins for the wild card ({itemPrice:0})");
-                PromotionSpawner.DontGiveUp();
+                LevelOffers.OfScene?.DontGiveUp();
             }
         }
         if (addFiveScript is not null && addFiveScript.isActiveAndEnabled) addFiveScript.StartCoroutine(addFiveScript.CheckTheMoney());

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// The wild-card slot beside the stock ("Wild Card"): the free wild cards the player holds ("Free

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// The yin and yang cards of the board (this system sits on the board object). Once one of them lies

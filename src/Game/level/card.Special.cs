@@ -1,9 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Game.Art;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// The rules of the special board cards: frozen cards thawed by a fitting waste card or the wild

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// How a board card is dealt so that playable cards arrive at the level's designed rate: the

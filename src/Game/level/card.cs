@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Game.Boosters;
+using Game.Flow;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// A card on the board: its rank, suit and type, whether it lies face up, and the objects lying over

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Boosters;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// Who is holding play. Menus, pop-ups, card flights and the end of the level each hold the moves

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Game.Boosters;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Level;
 
 public sealed partial class deck
 {

@@ -1,16 +1,16 @@
 using Engine;
 
-namespace Game;
+namespace Game.Level;
 
 public sealed partial class deck
 {
     /// <summary>The tester panel of the useful-card draws, on "Velmo Debug Canvas"; found when first needed.</summary>
-    public ReadInputVelmo? readInputScript;
+    public IDrawPanel? readInputScript;
 
-    public ReadInputVelmo? ReadInput =>
+    public IDrawPanel? ReadInput =>
         readInputScript is { IsDestroyed: false } panel
             ? panel
-            : readInputScript = GameObject.Find("Velmo Debug Canvas")?.GetComponent<ReadInputVelmo>();
+            : readInputScript = GameObject.Find("Velmo Debug Canvas")?.GetComponent<IDrawPanel>();
 
     /// <summary>
     /// A current card identical to a face-up board card moves on to the next suit; one pass, so only

@@ -1,7 +1,11 @@
 using System.Collections;
 using Engine;
+using Game.Boosters;
+using Game.Economy;
+using Game.Flow;
+using Game.Level.Tutorial;
 
-namespace Game;
+namespace Game.Level;
 
 /// <summary>
 /// The hub of a level: the stock (this object, whose sprite is the top stock card and whose collider

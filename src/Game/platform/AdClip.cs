@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>
 /// One ad of the local ad player, in front of everything: a coin shower over a fan of cards dealt

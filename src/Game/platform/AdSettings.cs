@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>How the local ad player behaves, so every ad outcome can be seen on a desktop.</summary>
 public enum AdMode

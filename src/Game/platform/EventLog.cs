@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Engine;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>
 /// Where the local stand-ins of the three event services write: "events.jsonl" in the data folder,

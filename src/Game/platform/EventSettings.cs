@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>
 /// The settings of the three event services and the consent screen: a small text file "services.ini"

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>
 /// The web pages the game links to, from "links.ini" in the data folder (a line "store-page = URL";

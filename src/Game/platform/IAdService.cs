@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>Where a banner sits on the screen.</summary>
 public enum BannerPosition { Top, Bottom }

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>Receives what the attribution service learned about the install and the links that open the game.</summary>
 public interface IConversionReceiver

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>
 /// The named parameters of one event, in the order they were added. Values are whole numbers

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Engine;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>Named events with parameters for the analytics service ("rate_us", earnings ...).</summary>
 public interface IGameEvents

@@ -1,6 +1,6 @@
 using System.Net.NetworkInformation;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>Whether the machine can reach a network at all (the download buttons wait for it).</summary>
 public interface INetworkReachability

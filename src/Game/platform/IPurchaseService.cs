@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>A product as the purchase service sells it: its identifier, a title for the payment sheet, and its price.</summary>
 public sealed record StoreProduct(string Id, string Title, decimal Price, string Currency)

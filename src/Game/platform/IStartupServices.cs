@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>The social network service as start-up needs it: started once, told the game is open.</summary>
 public interface ISocialService

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Engine;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>Opens a web page in the player's browser (the game's store page, to rate it).</summary>
 public interface IWebPages

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>
 /// The ad network's stand-in on a desktop: rewarded videos and interstitials are short clips drawn

@@ -2,8 +2,10 @@ using System.Numerics;
 using System.Text.Json;
 using Engine;
 using Game.Art;
+using Game.Economy;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>What the local purchase service answers when the player confirms a payment.</summary>
 public enum LocalPurchaseMode

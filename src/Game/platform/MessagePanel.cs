@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>
 /// A small message in front of everything, with an OK button that closes it. It only informs: play

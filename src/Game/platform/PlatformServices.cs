@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy.Store;
 
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>
 /// The outside services the game reaches through small interfaces, with local stand-ins until the real

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Platform;
 
 /// <summary>
 /// The small "name = value" files a player or designer may edit in the data folder (ads.ini,

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>
 /// Applies the saved sound settings to the mixer when a scene starts: "Audio" non-zero mutes

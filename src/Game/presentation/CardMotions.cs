@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>
 /// What a card's animator parameters look like: the card turns around its vertical axis to show its

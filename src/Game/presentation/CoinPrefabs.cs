@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>The templates of the coin presentation: the prize pop-up of a play and a flying coin.</summary>
 public static class CoinPrefabs

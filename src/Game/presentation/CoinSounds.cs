@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>The coin sounds, made by code once, when first played: a bright run of small bells as coins count in.</summary>
 public static class CoinSounds

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Engine;
 using Game.Art;
+using Game.Economy;
+using Game.Level;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>
 /// The player's display settings, kept with the other settings in the saved store: the four-colour

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>Switches <see cref="objectToEnable"/> on <see cref="desiredTime"/> seconds after this object is first switched on.</summary>
 public sealed class EnableAfterTime : Behaviour

@@ -1,7 +1,9 @@
 using System.Collections;
 using Engine;
+using Game.Boosters;
+using Game.Level;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>
 /// Shows its object's first child a while after the object is switched on, and not at all while the

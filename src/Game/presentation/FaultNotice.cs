@@ -3,7 +3,7 @@ using System.Text;
 using Engine;
 using Game.Art;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>
 /// Tells the player, once, about a trouble of the program rather than of the game: progress that is

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Level;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>Keeps the score and cards-left texts in step with the hub; texts change only when values do.</summary>
 public sealed class LevelHud : Behaviour

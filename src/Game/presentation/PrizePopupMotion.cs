@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>
 /// How a prize pop-up moves: it pops in where the card was played, rises and fades out, and sends

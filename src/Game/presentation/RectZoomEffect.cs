@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>
 /// A button that breathes: it grows by <see cref="sizeFactor"/> a frame for <see cref="speedFactor"/>

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>
 /// Tells which half of the screen its object has entered: a trigger tagged "LeftScreenSide" or

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>The game's sounds, made by code once, each when it first plays: short, soft and friendly.</summary>
 public static class SoundBank

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Presentation;
 
 /// <summary>How a tween's progress is shaped.</summary>
 public enum EaseType { Linear, EaseInOutSine, EaseOutQuad }

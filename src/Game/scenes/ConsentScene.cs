@@ -1,8 +1,11 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Flow;
+using Game.Presentation;
+using Game.Services;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The consent screen: a short welcome with what the game records, buttons for the terms, the privacy

@@ -2,8 +2,12 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Boosters;
+using Game.Flow;
+using Game.Level;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The level's controls around the stock: the fanned mock-up pile, the undo button with its charge

@@ -1,8 +1,19 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Boosters;
+using Game.Boosters.Fox;
+using Game.Economy;
+using Game.Economy.Promotions;
+using Game.Economy.Store;
+using Game.Flow;
+using Game.Level;
+using Game.Presentation;
+using Game.Services;
+using Game.Sidegames.Challenges;
+using Game.Sidegames.Trivia;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// Builds a level scene: camera and table, the "Manager" with the level systems, the hub on the

@@ -1,8 +1,13 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Content;
+using Game.Flow;
+using Game.Generation;
+using Game.Level;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// "Level Single": the scene every generated level is played in. The board starts empty; the card

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// A level's sound objects, one audio source each with its clip and level, under "Sounds", and the

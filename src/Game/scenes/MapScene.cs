@@ -2,8 +2,21 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Boosters.Fox;
+using Game.Content;
+using Game.Economy;
+using Game.Economy.Promotions;
+using Game.Economy.Store;
+using Game.Flow;
+using Game.Flow.Map;
+using Game.Presentation;
+using Game.Services;
+using Game.Sidegames.Album;
+using Game.Sidegames.Challenges;
+using Game.Sidegames.Rewards;
+using Game.Sidegames.Slots;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// "main_map": the levels as a long road climbing up a scrolling map, level 1 at the bottom. Each level

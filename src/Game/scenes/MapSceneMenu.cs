@@ -3,8 +3,12 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Boosters;
+using Game.Economy;
+using Game.Flow.Map;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The map's level start menu and the buy panels of the three pre-level boosters, on a canvas above the

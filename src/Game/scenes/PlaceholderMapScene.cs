@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Flow;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// A plain "main_map" until the real level map is registered: a button per level 1 to 20, each

@@ -1,6 +1,9 @@
 using Engine;
+using Game.Flow;
+using Game.Scenes.Levels;
+using Game.Sidegames.Album;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>Every scene of the game by name; the first one registered is the first scene of the build.</summary>
 public static class SceneCatalog

@@ -1,6 +1,13 @@
 using Engine;
+using Game.Boosters;
+using Game.Economy;
+using Game.Flow;
+using Game.Generation;
+using Game.Presentation;
+using Game.Services;
+using Game.Sidegames.Rewards;
 
-namespace Game;
+namespace Game.Scenes;
 
 /// <summary>
 /// The two start-up scenes. The first scene of the build hands out a new player's starting coins

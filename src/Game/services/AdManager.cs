@@ -1,7 +1,8 @@
 using System.Collections;
 using Engine;
+using Game.Platform;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// The older ad object, kept beside <see cref="ISAdManager"/>: its show operations do nothing and

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Services;
 
 /// <summary>Where a rewarded video was asked for; the outcome goes back to the screen of that placement.</summary>
 public enum RewardedAdPlacements

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Platform;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// Hands each ad impression's revenue to the attribution service, for the whole run: made once in

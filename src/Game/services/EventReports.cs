@@ -1,7 +1,9 @@
 using System.Globalization;
 using Engine;
+using Game.Economy;
+using Game.Platform;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// The one way events leave the game, whichever service takes them. Nothing goes out before the

@@ -1,6 +1,9 @@
 using Engine;
+using Game.Economy;
+using Game.Flow;
+using Game.Platform;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// The consent screen shown before the first map of a player: the terms and the privacy policy (each

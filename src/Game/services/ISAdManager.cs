@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Game.Economy;
+using Game.Flow;
+using Game.Platform;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// The one gateway to the ads. A screen that shows an ad registers its receivers for its placement

@@ -1,6 +1,11 @@
 using Engine;
+using Game.Economy;
+using Game.Flow;
+using Game.Flow.Map;
+using Game.Level;
+using Game.Platform;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// The analytics sender of a scene, a child of its "Manager": every event carries the level pair, the

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Services;
 
 /// <summary>
 /// Keeps a watch-video button in step with the ads: usable, with its ready text, only while the

@@ -1,6 +1,5 @@
 using ContentServer;
 using Engine;
-using Game.Art;
 using Game.Tests.Content;
 
 namespace Game.Tests.Album;

@@ -94,7 +94,7 @@ public sealed class ContentCacheTests(BuiltPackages packages) : IClassFixture<Bu
                     var name = e.FullName;
                     e.Delete();
                     using var s = zip.CreateEntry(name).Open();
-                    s.Write(Game.TextureStore.EncodePng(new Engine.Picture(4096, 4096, Engine.Color.White)));
+                    s.Write(TextureStore.EncodePng(new Engine.Picture(4096, 4096, Engine.Color.White)));
                 }));
                 RewriteManifest(f);
             }

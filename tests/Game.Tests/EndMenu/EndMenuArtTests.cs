@@ -1,4 +1,3 @@
-using Game.Art;
 using Game.Tests.Art;
 
 namespace Game.Tests.EndMenu;

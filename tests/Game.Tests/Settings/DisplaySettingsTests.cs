@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Storage;
-using Game.Art;
 using Game.Tests.Flow;
 
 namespace Game.Tests.Settings;

@@ -1,6 +1,8 @@
 using Engine;
+using Game.Economy;
+using Game.Level;
 
-namespace Game;
+namespace Game.Boosters.Fox;
 
 /// <summary>
 /// The fox in a level: at the start it decides once whether its help button shows (always when the

@@ -1,7 +1,8 @@
 using System.Collections;
 using Engine;
+using Game.Level;
 
-namespace Game;
+namespace Game.Boosters.Fox;
 
 /// <summary>What the fox hands over.</summary>
 public enum FoxAid { Bomb, Hammer, Time, Hint, Joker, AddFive }

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Game.Economy;
+using Game.Flow.Map;
+using Game.Scenes;
 
-namespace Game;
+namespace Game.Boosters.Fox;
 
 /// <summary>
 /// The fox on the map: the player feeds it with the stars earned in levels ("Fox Stars") up to

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game.Art;
 
-namespace Game;
+namespace Game.Boosters.Fox;
 
 /// <summary>
 /// How the fox moves: it breathes and blinks while it sits, munches after being fed, and hops and

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.Services;
 
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>
 /// The map's free coins: a video for <see cref="prize"/> coins, as often as videos come. The button

@@ -1,7 +1,8 @@
 using System.Collections;
 using Engine;
+using Game.Boosters;
 
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>
 /// A one-time gift on the map: a popup with a claim button that pays coins, free games, undos,

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>
 /// The daily-rewards calendar on "Daily Rewards", as the promotions ask it: whether its attention sign

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy.Store;
 
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>
 /// What the promotion sequence needs of the scene's offer spawner (<see cref="PromotionSpawner"/> on

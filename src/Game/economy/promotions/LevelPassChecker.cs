@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>
 /// On the map's "Manager": when enough level plays were counted ("LevelPassed" at least

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>Counts a level play towards the next offer ("LevelPassed"), once more than eight levels are unlocked. On each level's "Manager".</summary>
 public sealed class LevelPassSetter : Behaviour

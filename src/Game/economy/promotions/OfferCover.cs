@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>
 /// Whether a menu or dialog is open over the scene, for the offers that come by themselves: a widget

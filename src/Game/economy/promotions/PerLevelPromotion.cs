@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>
 /// A promotion that lives for a number of showings. "RemainingLevels" is one counter for whichever

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine;
 
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>How long a promotion lives.</summary>
 public enum PromotionKind { Timed, PerLevel }

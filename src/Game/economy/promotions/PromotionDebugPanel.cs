@@ -1,6 +1,7 @@
 using Engine;
+using Game.Flow;
 
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>
 /// The developer's promotion panel, on "Manager" beside the spawner, with its keys under --dev:

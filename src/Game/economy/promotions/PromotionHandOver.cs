@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>
 /// What timed and per-level promotions share: their names and successors, and the hand-over that

@@ -1,7 +1,11 @@
 using System.Collections;
 using Engine;
+using Game.Boosters;
+using Game.Economy.Store;
+using Game.Flow;
+using Game.Level;
 
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>
 /// Decides when a promotion popup appears, and which: once per map visit by the pacing rule, in a
@@ -13,7 +17,7 @@ namespace Game;
 /// An offer that comes by itself waits while a menu or dialog is open (<see cref="OfferCover"/>),
 /// so it never takes a click meant for that menu.
 /// </summary>
-public sealed class PromotionSpawner : Behaviour, IPromotionSpawner
+public sealed class PromotionSpawner : Behaviour, IPromotionSpawner, ILevelOffers
 {
     /// <summary>The offers; each value names one popup of the promotion catalogue (<see cref="PromotionCatalog.ForOffer"/>).</summary>
     public enum Offers
@@ -89,6 +93,8 @@ public sealed class PromotionSpawner : Behaviour, IPromotionSpawner
     {
         if (OfScene is { isActiveAndEnabled: true } spawner) spawner.StartCoroutine(DontGiveUpRoutine);
     }
+
+    void ILevelOffers.DontGiveUp() => DontGiveUp();
 
     /// <summary>The prices were looked at again (the store closed, a bundle bought) or the level's end menu came: no don't-give-up offer now.</summary>
     public static void StopDontGiveUp() => OfScene?.StopCoroutine(DontGiveUpRoutine);

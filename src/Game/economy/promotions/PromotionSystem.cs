@@ -1,6 +1,10 @@
 using Engine;
+using Game.Economy.Store;
+using Game.Flow;
+using Game.Level;
+using Game.Sidegames.Challenges;
 
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>
 /// On every promotion popup. A popup refuses to stay when another offer is open (a timed or per-level

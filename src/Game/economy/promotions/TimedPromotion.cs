@@ -1,7 +1,8 @@
 using System.Globalization;
 using Engine;
+using Game.Economy.Store;
 
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>
 /// A promotion that lives a fixed wall-clock time from its first showing. The end is saved as a

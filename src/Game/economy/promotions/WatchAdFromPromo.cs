@@ -1,6 +1,10 @@
 using Engine;
+using Game.Boosters;
+using Game.Level;
+using Game.Scenes;
+using Game.Services;
 
-namespace Game;
+namespace Game.Economy.Promotions;
 
 /// <summary>
 /// The small free rewards of a promotion popup: a video for 500 coins, for three stock cards (in a

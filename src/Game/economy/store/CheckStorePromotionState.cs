@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>Shows the promotion bundles of the promotion running now and hides the others (the offers tab, the timed promotions).</summary>
 public sealed class CheckStorePromotionState : Behaviour

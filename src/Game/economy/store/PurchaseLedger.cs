@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Engine;
+using Game.Platform;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>
 /// The transactions the store has granted, kept in "Purchases Granted". A payment is granted at most

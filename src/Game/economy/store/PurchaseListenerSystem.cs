@@ -1,7 +1,9 @@
 using System.Collections;
 using Engine;
+using Game.Platform;
+using Game.Sidegames.Slots;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>
 /// Purchases the service reports outside a button press, on "Manager" of the map and of each level.

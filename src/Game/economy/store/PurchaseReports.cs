@@ -1,7 +1,9 @@
 using System.Globalization;
 using Engine;
+using Game.Platform;
+using Game.Services;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>
 /// What a completed purchase reports to analytics, the social network service and the attribution

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Sidegames.Rating;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>
 /// The popup of what was bought: a row for each thing the purchase gave ("x 3", the coins as

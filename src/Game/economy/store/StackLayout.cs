@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>
 /// Lays the shown children of a store section (or the rows of a popup) one under another from the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>
 /// A bundle of coins, free games, undos, bombs and defrosts. A promotion bundle belongs to one

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>The bundle inside a promotion popup: grants as a store bundle does and marks its promotion as bought.</summary>
 public sealed class StoreBundlePromotion : StoreItem

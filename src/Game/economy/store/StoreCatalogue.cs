@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Engine;
+using Game.Platform;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>What a product is, and so which store item sells it.</summary>
 public enum StoreItemKind { Bundle, Bombs, Jokers, DoubleOffer, RemoveAds }

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Boosters;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>The double offer: one wild card and one shuffle. The wild card comes into the slot at once.</summary>
 public sealed class StoreDoubleOffer : StoreItem

@@ -1,6 +1,10 @@
 using Engine;
+using Game.Boosters;
+using Game.Flow;
+using Game.Level;
+using Game.Services;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>
 /// What the store's products give, written into the saved counters (each added to the value stored

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Engine;
+using Game.Platform;
+using Game.Sidegames.Rating;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>
 /// One thing the store sells, on its card beside its purchase button. A press starts the payment and

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>A pack of bombs.</summary>
 public sealed class StorePackBombs : StoreItem

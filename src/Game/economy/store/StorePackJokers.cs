@@ -1,6 +1,7 @@
 using Engine;
+using Game.Level;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>A pack of wild cards; in a level the slot brings out a free one at once.</summary>
 public sealed class StorePackJokers : StoreItem

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Economy.Promotions;
+
+namespace Game.Economy.Store;
 
 /// <summary>
 /// Ad removal: no more banners or interstitials, and the first time 10000 coins, 3 bombs and 3 wild

@@ -1,7 +1,11 @@
 using System.Collections;
 using Engine;
+using Game.Boosters;
+using Game.Flow;
+using Game.Level;
+using Game.Platform;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>
 /// Opens and closes the store screen of the scene (the first child of "Canvas Store") and the
@@ -200,6 +204,3 @@ public sealed class StoreSystem : Behaviour
         return null;
     }
 }
-
-/// <summary>The store's tabs.</summary>
-public enum StoreTab { Coins = 1, Boosters = 2, Offers = 3 }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Economy.Store;
 
 /// <summary>
 /// The store's three tabs: coins and bundles, boosters, offers. A tab shows its highlighted button and

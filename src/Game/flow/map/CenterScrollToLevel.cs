@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Flow.Map;
 
 /// <summary>
 /// On a scroll view: scrolls it so a chosen rectangle (a level button, a reward's day) sits in the middle

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Flow.Map;
 
 /// <summary>A soft glow that sits behind the newest unlocked level and breathes, so the player's place on the map stands out.</summary>
 public sealed class CurrentLevelMarker : Behaviour

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Flow.Map;
 
 /// <summary>What the level start menu needs to know of the downloadable level package.</summary>
 public interface ILevelPackage

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Flow.Map;
 
 /// <summary>
 /// One level on the map, on the child of its "Level N Button" object that carries the button widget.

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Flow.Map;
 
 /// <summary>
 /// On each level button: its first child (everything the button draws) is shown only while the camera's

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game;
+namespace Game.Flow.Map;
 
 /// <summary>How a map button's object name carries its level: "Level 7 Button", "Level 42 Button", "Level 123 Button".</summary>
 public static class LevelNames

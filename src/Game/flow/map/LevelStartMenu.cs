@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Game.Boosters;
+using Game.Economy;
+using Game.Level.Tutorial;
+using Game.Services;
 
-namespace Game;
+namespace Game.Flow.Map;
 
 /// <summary>
 /// The menu a level button opens, on the map's "Manager": the level's name, picture and price, the free

@@ -1,6 +1,9 @@
 using Engine;
+using Game.Economy;
+using Game.Sidegames.Rating;
+using Game.Sidegames.Rewards;
 
-namespace Game;
+namespace Game.Flow.Map;
 
 /// <summary>
 /// Developer keys on the map (with --dev): Shift+S pays a 3,000-coin slot win, as the slot machine

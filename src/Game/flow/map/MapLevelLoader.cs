@@ -1,7 +1,9 @@
 using System.Collections;
 using Engine;
+using Game.Economy;
+using Game.Services;
 
-namespace Game;
+namespace Game.Flow.Map;
 
 /// <summary>
 /// On the object whose direct children are the map's level buttons. It makes the buttons start in level

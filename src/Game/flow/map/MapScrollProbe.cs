@@ -1,6 +1,7 @@
 using Engine;
+using Game.Scenes;
 
-namespace Game;
+namespace Game.Flow.Map;
 
 /// <summary>
 /// Developer key F8 on the map: scrolls steadily from level 1 to the top of the map and back, then logs

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Flow.Map;
 
 /// <summary>
 /// Keeps the scrolled content's transform on its rectangle's top-left corner, so the trigger areas of

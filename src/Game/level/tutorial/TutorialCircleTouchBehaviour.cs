@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Level.Tutorial;
 
 /// <summary>
 /// The round "got it" button a teaching panel is closed with. It is the top widget of its panel, in

@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Level.Tutorial;
 
 /// <summary>
 /// On "Manager": the tutorial screen shown when a level starts ("TutorialHolder", closed by the first

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Level.Tutorial;
 
 /// <summary>
 /// The teaching rules of a tutorial level: the stock is switched off (its top card hidden when asked,

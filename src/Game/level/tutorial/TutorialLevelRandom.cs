@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Level.Tutorial;
 
 /// <summary>The aids a hand-made level can keep out of sight until it has taught them.</summary>
 public enum TeachingAid { StreakVault, WildCard, Unfreeze, Bomb, Shuffle }

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Level.Tutorial;
 
 /// <summary>
 /// A tip that follows the play of a teaching board: it shows while the number of board cards played

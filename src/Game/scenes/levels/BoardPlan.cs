@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Level;
+
+namespace Game.Scenes.Levels;
 
 /// <summary>
 /// A hand-made board drawn as text, 19 characters wide: each line a row of cards (the first line at

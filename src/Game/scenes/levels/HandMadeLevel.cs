@@ -1,7 +1,13 @@
 using System.Numerics;
 using Engine;
+using Game.Boosters;
+using Game.Economy;
+using Game.Generation;
+using Game.Level;
+using Game.Level.Tutorial;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Scenes.Levels;
 
 /// <summary>
 /// One of the levels 1 to 10: its board plan, the fixed faces of a teaching board, and what it

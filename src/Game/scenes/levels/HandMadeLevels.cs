@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Scenes.Levels;
 
 /// <summary>The levels 1 to 10, each with a scene of its own named "Level " and its number.</summary>
 public static class HandMadeLevels

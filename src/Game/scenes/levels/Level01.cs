@@ -1,8 +1,9 @@
 using System.Numerics;
-using static Game.card_rank;
-using static Game.card_suit;
+using Game.Boosters;
+using static Game.Level.card_rank;
+using static Game.Level.card_suit;
 
-namespace Game;
+namespace Game.Scenes.Levels;
 
 /// <summary>
 /// "Level 1": three small peaks and no stock. The first card is the two of spades and every play has

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Scenes.Levels;
 
 /// <summary>"Level 2": three peaks of six and the stock, for when no card fits.</summary>
 public static class Level02

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Scenes.Levels;
 
 /// <summary>"Level 3": two tall peaks, and the wild card.</summary>
 public static class Level03

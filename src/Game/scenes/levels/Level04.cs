@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Scenes.Levels;
 
 /// <summary>"Level 4": a big middle peak between two small ones, and the streak vault.</summary>
 public static class Level04

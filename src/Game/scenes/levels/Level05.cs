@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Scenes.Levels;
 
 /// <summary>"Level 5": four peaks sharing their feet, and the bomb.</summary>
 public static class Level05

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Scenes.Levels;
 
 /// <summary>"Level 6": the classic three peaks, and the shuffle.</summary>
 public static class Level06

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Game.Level;
 
-namespace Game;
+namespace Game.Scenes.Levels;
 
 /// <summary>"Level 7": a diamond with wings and the first frozen cards, and the ice hammer.</summary>
 public static class Level07

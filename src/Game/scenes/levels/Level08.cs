@@ -1,6 +1,7 @@
 using System.Numerics;
+using Game.Level;
 
-namespace Game;
+namespace Game.Scenes.Levels;
 
 /// <summary>"Level 8": two towers over a wide base, with locked and frozen cards.</summary>
 public static class Level08

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Game.Level;
 
-namespace Game;
+namespace Game.Scenes.Levels;
 
 /// <summary>"Level 9": a bridge between two peaks, with plus cards.</summary>
 public static class Level09

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Game;
+namespace Game.Scenes.Levels;
 
 /// <summary>"Level 10": the classic peaks with a foot row and every special card taught so far.</summary>
 public static class Level10

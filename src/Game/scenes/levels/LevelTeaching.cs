@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Game.Level;
+using Game.Level.Tutorial;
 
-namespace Game;
+namespace Game.Scenes.Levels;
 
 /// <summary>
 /// What a level's own file uses to teach: the tip shown when the level starts (the tutorial screen),

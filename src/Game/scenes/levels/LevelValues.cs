@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Level;
+
+namespace Game.Scenes.Levels;
 
 /// <summary>
 /// What a hand-made level sets besides its board: how many stock cards it deals, its clock (0: none),

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Engine;
-using Game.Art;
+using Game.Boosters;
+using Game.Level;
+using Game.Level.Tutorial;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Scenes.Levels;
 
 /// <summary>
 /// Builds the teaching pieces of a level, each on a canvas of its own above the level's widgets: tips

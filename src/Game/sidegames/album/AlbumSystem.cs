@@ -2,8 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Content;
+using Game.Economy;
+using Game.Flow;
 
-namespace Game;
+namespace Game.Sidegames.Album;
 
 /// <summary>
 /// The "Photo Album" scene's controller: on opening it unlocks the photos of the levels won with at

@@ -1,7 +1,8 @@
 using System.Collections;
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Sidegames.Album;
 
 /// <summary>
 /// The map's one-time reward for a completed photo group: offered once the group's last level has a

@@ -1,7 +1,7 @@
 using Engine;
 using Game.Art;
 
-namespace Game;
+namespace Game.Sidegames.Album;
 
 /// <summary>The four pages of the photo album.</summary>
 public enum PhotoGroup { Nature, Animals, Plants, Landmarks }
@@ -12,7 +12,7 @@ public sealed record PhotoEntry(int Level, string Name, PhotoGroup Group, string
     public string AssetName => Name.ToLowerInvariant();
 
     /// <summary>The picture drawn by code (built into the game for levels 1 to 20, drawn into the packages for the rest).</summary>
-    public Sprite Sprite => PhotoArt.For(this);
+    public Sprite Sprite => PhotoArt.For(Level, AssetName);
 }
 
 /// <summary>

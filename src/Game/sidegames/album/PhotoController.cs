@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Sidegames.Album;
 
 /// <summary>
 /// One photo of the album. Its child "Unlocked" (shown once the level is won with a star) holds the

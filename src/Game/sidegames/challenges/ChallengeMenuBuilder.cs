@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Economy;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Sidegames.Challenges;
 
 /// <summary>
 /// The map's daily challenges: the round button in the map's bar with its attention sign, and the

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.Economy;
+using Game.Services;
+using Game.Sidegames.Rating;
 
-namespace Game;
+namespace Game.Sidegames.Challenges;
 
 /// <summary>
 /// The map's challenge menu, on the map's "Manager": the three challenges with their progress bars,

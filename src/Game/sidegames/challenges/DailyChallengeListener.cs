@@ -1,6 +1,8 @@
 using Engine;
+using Game.Economy;
+using Game.Level;
 
-namespace Game;
+namespace Game.Sidegames.Challenges;
 
 /// <summary>
 /// Counts a level towards the day's challenges, on the level's "Manager": the cards of today's rank

@@ -1,6 +1,8 @@
 using Engine;
+using Game.Economy;
+using Game.Level;
 
-namespace Game;
+namespace Game.Sidegames.Challenges;
 
 /// <summary>
 /// The day's three challenges, on the map's "Manager": collect cards of one rank or one suit, gain

@@ -1,4 +1,4 @@
-namespace Game;
+namespace Game.Sidegames.Challenges;
 
 /// <summary>
 /// What the three daily challenges may ask and pay. A designer tunes the game's challenges here and

@@ -1,6 +1,9 @@
 using Engine;
+using Game.Economy;
+using Game.Platform;
+using Game.Services;
 
-namespace Game;
+namespace Game.Sidegames.Rating;
 
 /// <summary>
 /// The rate-us box. It asks players with more than five unlocked levels for one to five stars after a

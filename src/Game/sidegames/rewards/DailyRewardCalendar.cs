@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Sidegames.Rewards;
 
 /// <summary>What one day of the calendar gives.</summary>
 public enum DailyRewardKind { Coins, FreeGames, BombBoosters, UnfreezeBoosters }

@@ -1,7 +1,12 @@
 using System.Globalization;
 using Engine;
+using Game.Economy;
+using Game.Economy.Promotions;
+using Game.Flow;
+using Game.Presentation;
+using Game.Services;
 
-namespace Game;
+namespace Game.Sidegames.Rewards;
 
 /// <summary>
 /// The daily-rewards component, on "Daily Rewards": the reward calendar with its attention sign, the

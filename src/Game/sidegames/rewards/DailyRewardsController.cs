@@ -1,7 +1,11 @@
 using System.Collections;
 using Engine;
+using Game.Content;
+using Game.Economy;
+using Game.Flow;
+using Game.Flow.Map;
 
-namespace Game;
+namespace Game.Sidegames.Rewards;
 
 /// <summary>
 /// On "Timed Rewards": opens the daily-rewards panel when a reward waits as the map comes up, closes

@@ -1,6 +1,8 @@
 using Engine;
+using Game.Economy;
+using Game.Services;
 
-namespace Game;
+namespace Game.Sidegames.Rewards;
 
 /// <summary>
 /// The timed reward's window: collect 300 coins, or watch a video for 3000. Either pays once, starts the

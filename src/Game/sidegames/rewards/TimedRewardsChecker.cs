@@ -1,7 +1,9 @@
 using System.Collections;
 using Engine;
+using Game.Economy;
+using Game.Flow;
 
-namespace Game;
+namespace Game.Sidegames.Rewards;
 
 /// <summary>
 /// On the map: once the map's objects exist, hands the rewards controller the map's coin animation,

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.Sidegames.Slots;
 
 /// <summary>The bet button: 1, 2, 5, 10 and round again. The bet is shown only; a spin pays the same and costs one spin whatever it is.</summary>
 public sealed class BetButtonClick : Behaviour

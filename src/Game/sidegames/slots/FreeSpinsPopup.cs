@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Economy;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Sidegames.Slots;
 
 /// <summary>
 /// "5 free spins!": the gift of an early level's first win, a strip under the won menu. Collecting

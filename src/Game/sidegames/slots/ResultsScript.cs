@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Game.Economy;
+using Game.Sidegames.Rating;
 
-namespace Game;
+namespace Game.Sidegames.Slots;
 
 /// <summary>
 /// The slot screen's results: on every spin it lowers the meter by one spin, draws the symbols

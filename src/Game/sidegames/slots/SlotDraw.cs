@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Sidegames.Slots;
 
 /// <summary>
 /// The slot machine's draw: which symbols a spin lands on. Players with few unlocked levels, and the

@@ -2,8 +2,11 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Economy;
+using Game.Platform;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Sidegames.Slots;
 
 /// <summary>
 /// The slot machine's screen, built when it opens (from the map's slot button or a popup): three

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine;
 
-namespace Game;
+namespace Game.Sidegames.Slots;
 
 /// <summary>A reel's sound: ticks while it turns, stopping as soon as the reel does.</summary>
 public sealed class SlotSound : Behaviour

@@ -1,4 +1,6 @@
-namespace Game;
+using Game.Sidegames.Rating;
+
+namespace Game.Sidegames.Slots;
 
 /// <summary>
 /// Everything the slot machine pays and how often, in one place a designer can read: the nine

@@ -1,7 +1,10 @@
 using System.Collections;
 using Engine;
+using Game.Economy;
+using Game.Platform;
+using Game.Services;
 
-namespace Game;
+namespace Game.Sidegames.Slots;
 
 /// <summary>
 /// The slot machine's spin button, and the spin currency's grants and purchases. A press with a spin

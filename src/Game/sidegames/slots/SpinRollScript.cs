@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.Sidegames.Slots;
 
 /// <summary>
 /// One reel: a strip of the nine symbols that runs while the draw is out, then slows and lands on the

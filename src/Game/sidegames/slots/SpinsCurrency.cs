@@ -1,6 +1,7 @@
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Sidegames.Slots;
 
 /// <summary>The slot screen's spin count: "Total Spins", read when the screen opens and written at every change.</summary>
 public sealed class SpinsCurrency : Behaviour

@@ -1,6 +1,9 @@
 using Engine;
+using Game.Economy;
+using Game.Economy.Store;
+using Game.Platform;
 
-namespace Game;
+namespace Game.Sidegames.Slots;
 
 /// <summary>
 /// The spins product, bought from the slot machine's buy-spins button: five spins more and the next

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Game.Economy;
 
-namespace Game;
+namespace Game.Sidegames.Slots;
 
 /// <summary>On the map's "Manager": the slot button's attention sign, pulsing while the player owns spins.</summary>
 public sealed class SpinsRewardSystem : Behaviour

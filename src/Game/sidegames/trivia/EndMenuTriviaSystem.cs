@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Game.Economy;
+using Game.Economy.Promotions;
+using Game.Flow;
+using Game.Scenes;
+using Game.Services;
+using Game.Sidegames.Challenges;
 
-namespace Game;
+namespace Game.Sidegames.Trivia;
 
 /// <summary>
 /// The quiz's own end menu: counts the coins of the right answer and of the learn-more text, pays

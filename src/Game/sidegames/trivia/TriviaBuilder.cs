@@ -2,8 +2,12 @@ using System.Numerics;
 using System.Text;
 using Engine;
 using Game.Art;
+using Game.Boosters;
+using Game.Economy;
+using Game.Flow;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Sidegames.Trivia;
 
 /// <summary>
 /// Adds the quiz to a level scene whose level has one: the quiz screen (question, four answers, the

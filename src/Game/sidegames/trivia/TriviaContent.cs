@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Engine;
 
-namespace Game;
+namespace Game.Sidegames.Trivia;
 
 /// <summary>One level's quiz: the question, its four answers, the right one (1 to 4), the learn-more text and the prices.</summary>
 public sealed record TriviaQuestion(int Level, string Subject, string Question, IReadOnlyList<string> Answers, int Correct,

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.Presentation;
 
-namespace Game;
+namespace Game.Sidegames.Trivia;
 
 /// <summary>A "+100" that pops up at a quiz control, rises and fades, then removes itself.</summary>
 public sealed class TriviaPrize : Behaviour

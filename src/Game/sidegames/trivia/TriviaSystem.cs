@@ -1,7 +1,12 @@
 using System.Collections;
 using Engine;
+using Game.Boosters;
+using Game.Economy;
+using Game.Flow;
+using Game.Scenes;
+using Game.Sidegames.Challenges;
 
-namespace Game;
+namespace Game.Sidegames.Trivia;
 
 /// <summary>
 /// The one-question quiz some levels offer once won, on the level's "Manager". The won menu's quiz

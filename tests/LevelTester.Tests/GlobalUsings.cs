@@ -1,0 +1,24 @@
+// The game's namespaces, one per folder of src/Game, for every test of this project.
+global using Game.Art;
+global using Game.Boosters;
+global using Game.Boosters.Fox;
+global using Game.Content;
+global using Game.Economy;
+global using Game.Economy.Promotions;
+global using Game.Economy.Store;
+global using Game.Flow;
+global using Game.Flow.Map;
+global using Game.Generation;
+global using Game.Level;
+global using Game.Level.Tutorial;
+global using Game.Platform;
+global using Game.Presentation;
+global using Game.Scenes;
+global using Game.Scenes.Levels;
+global using Game.Services;
+global using Game.Sidegames.Album;
+global using Game.Sidegames.Challenges;
+global using Game.Sidegames.Rating;
+global using Game.Sidegames.Rewards;
+global using Game.Sidegames.Slots;
+global using Game.Sidegames.Trivia;
