@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Game.Economy;
-using Game.Economy.Promotions;
 using Game.Level;
 using Game.Sidegames.Challenges;
 
@@ -62,7 +61,7 @@ public sealed class BoosterRestart : Behaviour
     public void CheckTheMoney()
     {
         if (buyButton is not null) buyButton.interactable = CanBuy;
-        if (!CanBuy) PromotionSpawner.DontGiveUp();
+        if (!CanBuy) LevelOffers.OfScene?.DontGiveUp();
     }
 
     public void ActivateRestartLevel() => StartCoroutine(RestartLevel());

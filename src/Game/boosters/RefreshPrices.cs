@@ -1,5 +1,4 @@
 using Engine;
-using Game.Economy.Promotions;
 using Game.Level;
 
 namespace Game.Boosters;
@@ -41,7 +40,7 @@ public sealed class RefreshPricesInLevel : Behaviour
         deck.this_deck?.Update_undo_button();
         var addFive = deck.this_deck?.addFiveScript;
         addFive?.UpdateText();
-        PromotionSpawner.StopDontGiveUp();
+        LevelOffers.OfScene?.StopDontGiveUp();
     }
 }
 
@@ -57,6 +56,6 @@ public sealed class RefreshPricesMainMap : Behaviour
         bomb?.CheckTheMoney();
         defrost?.CheckTheMoney();
         time?.CheckTheMoney();
-        PromotionSpawner.StopDontGiveUp();
+        LevelOffers.OfScene?.StopDontGiveUp();
     }
 }

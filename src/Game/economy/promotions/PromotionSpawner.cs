@@ -96,6 +96,8 @@ public sealed class PromotionSpawner : Behaviour, IPromotionSpawner, ILevelOffer
 
     void ILevelOffers.DontGiveUp() => DontGiveUp();
 
+    void ILevelOffers.StopDontGiveUp() => StopCoroutine(DontGiveUpRoutine);
+
     /// <summary>The prices were looked at again (the store closed, a bundle bought) or the level's end menu came: no don't-give-up offer now.</summary>
     public static void StopDontGiveUp() => OfScene?.StopCoroutine(DontGiveUpRoutine);
 
