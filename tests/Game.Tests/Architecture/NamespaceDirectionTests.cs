@@ -73,7 +73,7 @@ public class NamespaceDirectionTests
         // features reaching each other
         (Boosters, Challenges), (Store, Promotions), (Store, Slots),
         (Promotions, Challenges), (Promotions, Slots), (Rewards, Content), (Rewards, Promotions),
-        (Trivia, Promotions), (Trivia, Challenges), (Content, Album),
+        (Trivia, Challenges), (Content, Album),
         // a downloaded level is read into the hand-made levels' board plan
         (Content, Levels),
     ];

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Game.Economy;
-using Game.Economy.Promotions;
 using Game.Flow;
+using Game.Level;
 using Game.Scenes;
 using Game.Services;
 using Game.Sidegames.Challenges;
@@ -161,7 +161,7 @@ public sealed class EndMenuTriviaSystem : Behaviour
 
     public void MenuAppear()
     {
-        PromotionSpawner.StopDontGiveUp();
+        LevelOffers.OfScene?.StopDontGiveUp();
         endMenuObj?.SetActive(true);
         anim?.SetBool("MenuAppear", true);
     }
