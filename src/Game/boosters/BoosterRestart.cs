@@ -2,7 +2,6 @@ using System.Collections;
 using Engine;
 using Game.Economy;
 using Game.Level;
-using Game.Sidegames.Challenges;
 
 namespace Game.Boosters;
 
@@ -76,7 +75,7 @@ public sealed class BoosterRestart : Behaviour
         BoosterReports.SpendCoins(boosterPrice, "restart_level");
         buyBoostersAnim?.SetBool("NewGameAppear", false);
         coinsScript!.StartCoroutine(coinsScript.RemoveCoinsSequentially(boosterPrice));
-        DailyChallengeListener.SaveCurrent();
+        LevelProgress.SaveCurrent();
         yield return new WaitForSeconds(2f);
         GameObject.Find("Canvas Curtain")?.GetComponentInChildren<Animator>()?.SetBool("CurtainFall", true);
         yield return new WaitForSeconds(1f);
