@@ -73,7 +73,7 @@ public class NamespaceDirectionTests
         // features reaching each other
         (Store, Promotions), (Store, Slots),
         (Promotions, Challenges), (Promotions, Slots), (Rewards, Content), (Rewards, Promotions),
-        (Trivia, Challenges), (Content, Album),
+        (Content, Album),
         // a downloaded level is read into the hand-made levels' board plan
         (Content, Levels),
     ];

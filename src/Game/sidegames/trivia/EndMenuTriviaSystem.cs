@@ -6,7 +6,6 @@ using Game.Flow;
 using Game.Level;
 using Game.Scenes;
 using Game.Services;
-using Game.Sidegames.Challenges;
 
 namespace Game.Sidegames.Trivia;
 
@@ -147,7 +146,7 @@ public sealed class EndMenuTriviaSystem : Behaviour
         LightStars();
         StoreStars();
         coinsScript?.StoreFinalScore();
-        DailyChallengeListener.LevelWonCurrent();
+        LevelProgress.LevelWonCurrent();
         StartCoroutine(Leave());
     }
 
@@ -188,7 +187,12 @@ public sealed class EndMenuTriviaSystem : Behaviour
     {
         if (levelName.Length == 0) return;
         SaveKeys.LevelNamed(levelName).ActiveStars.Set(starCount);
-        DailyChallengeSystem.Save();
+        // a store that cannot write keeps the values and tries again at the end of the frame
+        try { PlayerPrefs.Save(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"Saving the level's stars failed for now: {e.Message}");
+        }
     }
 
     private static void SetText(Text? text, int value)

@@ -3,8 +3,8 @@ using Engine;
 using Game.Boosters;
 using Game.Economy;
 using Game.Flow;
+using Game.Level;
 using Game.Scenes;
-using Game.Sidegames.Challenges;
 
 namespace Game.Sidegames.Trivia;
 
@@ -330,7 +330,7 @@ public sealed class TriviaSystem : Behaviour
         if (endMenuScript is not null) endMenuScript.NoButtonTrivia();
         else
         {
-            DailyChallengeListener.LevelWonCurrent();
+            LevelProgress.LevelWonCurrent();
             CurtainSystem.Load(MapScene.Name);
         }
     }
@@ -340,7 +340,7 @@ public sealed class TriviaSystem : Behaviour
     {
         if (leaving || currentQuestion == 4) return;
         leaving = true;
-        DailyChallengeListener.LevelWonCurrent();
+        LevelProgress.LevelWonCurrent();
         StopTipsHand();
         StartCoroutine(Skip());
     }
