@@ -4,6 +4,7 @@ using Game.Boosters;
 using Game.Economy.Store;
 using Game.Flow;
 using Game.Level;
+using Game.Presentation;
 
 namespace Game.Economy.Promotions;
 

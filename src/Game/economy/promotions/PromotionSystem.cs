@@ -2,7 +2,7 @@ using Engine;
 using Game.Economy.Store;
 using Game.Flow;
 using Game.Level;
-using Game.Sidegames.Challenges;
+using Game.Presentation;
 
 namespace Game.Economy.Promotions;
 
@@ -199,7 +199,7 @@ public sealed class PromotionSystem : Behaviour
     public void OpenChallenges()
     {
         if (_leaving) return;
-        var challenges = (managerObj ?? GameObject.Find("Manager"))?.GetComponent<DailyChallengeInterface>();
+        var challenges = (managerObj ?? GameObject.Find("Manager"))?.GetComponent<IChallengesMenu>();
         challenges?.ShowChallengesMenu();
         DestroyPromotion();
     }
