@@ -71,7 +71,7 @@ public class NamespaceDirectionTests
         (Boosters, Flow), (Fox, Map), (Content, Flow), (Content, Map), (Store, Flow), (Promotions, Flow),
         (Album, Flow), (Rewards, Flow), (Rewards, Map), (Trivia, Flow),
         // features reaching each other
-        (Store, Promotions),
+        
         (Promotions, Slots), (Rewards, Content),
         (Content, Album),
         // a downloaded level is read into the hand-made levels' board plan

@@ -187,4 +187,21 @@ public class PromotionPopupTests
         game.Host.Step();
         Assert.Equal(["Promo2550 1", "PromoNoAds 0"], game.Popups.Order(StringComparer.Ordinal));
     }
+
+    [Fact]
+    public void Owning_ad_removal_takes_the_no_ads_offer_away_with_its_popup()
+    {
+        using var game = StoreFixture.OnMap(() =>
+        {
+            MapFixture.Won(11);
+            SaveKeys.InterstitialWatchCount.Set(6);
+        });
+        game.Host.Steps(3);
+        Assert.Equal(["PromoNoAds 0"], game.Popups);
+
+        SaveKeys.RemoveAds.Set(1);
+        StoreGrants.AdsRemoved();
+        game.Host.Step();
+        Assert.Empty(game.Popups);
+    }
 }

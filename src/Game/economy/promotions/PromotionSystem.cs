@@ -13,7 +13,7 @@ namespace Game.Economy.Promotions;
 /// way it goes, it lets go of only that hold, so a store it opens, a pause or the end of the level
 /// keeps play stopped.
 /// </summary>
-public sealed class PromotionSystem : Behaviour
+public sealed class PromotionSystem : Behaviour, IOfferPopup
 {
     public const string TimedTag = "Timed Promotion", PerLevelTag = "Per Level Promotion", DoubleOfferTag = "Double Offer",
         FreeSpinsTag = "Free Spins Popup";
