@@ -145,6 +145,7 @@ public static class MapScene
         coins.totalCoinsText = hud;
         MapSceneMenu.Build(manager, coins);
         MapGiftsBuilder.Build(manager, coins);
+        manager.GetComponent<PromotionSpawner>()!.slotMachineOpener = SlotMachineBuilder.OpenerPrefab;
         StoreBuilder.Build(manager, hud.transform.parent!.gameObject.GetComponent<RectTransform>()!);
         manager.AddComponent<LevelPassChecker>();
         ChallengeMenuBuilder.Build(manager, coins, hud.transform.parent!.parent!);

@@ -204,4 +204,28 @@ public class PromotionPopupTests
         game.Host.Step();
         Assert.Empty(game.Popups);
     }
+
+    [Theory]
+    // a catalogue offer in a level, and the map's no-ads offer built by its own rule
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Collect_and_play_adds_the_spins_and_opens_the_slot_machine(bool onMap)
+    {
+        using var game = onMap
+            ? StoreFixture.OnMap(() =>
+            {
+                MapFixture.Won(11);
+                SaveKeys.InterstitialWatchCount.Set(6);
+            })
+            : StoreFixture.InLevel();
+        game.Host.Steps(3);
+        var popup = onMap ? GameObject.Find("PromoNoAds 0")! : Spawn(game, PromotionSpawner.Offers.normal);
+        SaveKeys.TotalSpins.Set(1);
+
+        popup.GetComponent<PromotionSystem>()!.CollectSpinsAndPlaySlot();
+        game.Host.Steps(2);
+        Assert.Equal(1 + PromotionSystem.SpinsPerCollect, SaveKeys.TotalSpins.Get());
+        Assert.NotNull(SlotMachineBuilder.Current);
+        Assert.Empty(game.Popups);
+    }
 }

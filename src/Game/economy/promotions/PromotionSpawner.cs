@@ -44,6 +44,8 @@ public sealed class PromotionSpawner : Behaviour, IPromotionSpawner, ILevelOffer
     private int firstOpenCount;
     private int interstitialWatchCount;
     public int totalUnlockedLevels;
+    /// <summary>What the popups' collect-and-play button makes to open the slot machine (set by the scene; none in a scene without one).</summary>
+    public Prefab? slotMachineOpener;
     private LevelPassChecker? levelCheckerScript;
     /// <summary>The promotion popups and their sequence; an offer number names one of them.</summary>
     private PromotionCatalog catalog = PromotionCatalog.BuiltIn;
