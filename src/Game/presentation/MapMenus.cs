@@ -15,3 +15,11 @@ public interface IChallengesMenu
 {
     void ShowChallengesMenu();
 }
+
+/// <summary>
+/// The map's loading overlay of the first visit of a run, found on "Loading Screen" while it shows:
+/// a popup that must be seen waits for it to go.
+/// </summary>
+public interface ILoadingOverlay
+{
+}

@@ -72,7 +72,7 @@ public class NamespaceDirectionTests
         (Album, Flow), (Rewards, Flow), (Rewards, Map), (Trivia, Flow),
         // features reaching each other
         
-        (Rewards, Content),
+        
         (Content, Album),
         // a downloaded level is read into the hand-made levels' board plan
         (Content, Levels),
