@@ -71,11 +71,7 @@ public class NamespaceDirectionTests
         (Boosters, Flow), (Fox, Map), (Content, Flow), (Content, Map), (Store, Flow), (Promotions, Flow),
         (Album, Flow), (Rewards, Flow), (Rewards, Map), (Trivia, Flow),
         // features reaching each other
-        
-        
         (Content, Album),
-        // a downloaded level is read into the hand-made levels' board plan
-        (Content, Levels),
     ];
 
     private static NamespaceReferences Game => _game ??= NamespaceReferences.Of(typeof(Game.Level.deck).Assembly, "Game");
