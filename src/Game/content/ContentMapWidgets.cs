@@ -4,7 +4,6 @@ using Game.Art;
 using Game.Flow;
 using Game.Flow.Map;
 using Game.Presentation;
-using Game.Sidegames.Album;
 
 namespace Game.Content;
 
@@ -80,11 +79,10 @@ public static class ContentMapWidgets
             photos.targetImages.Add(image);
         }
 
-        // the album button and the shelf of the album's photo packages
+        // the album button (the map opens the album with it) and the shelf of the album's photo packages
         var album = UiBuild.Button(bar.transform, "Album Button", "PHOTO\nALBUM", TableArt.Button(TableArt.Orange, 170, 90),
             Vector2.Zero, new Vector2(0, 104), new Vector2(170, 90), 24);
         album.GetComponent<RectTransform>()!.pivot = Vector2.Zero;
-        album.onClick.AddListener(() => CurtainSystem.Load(AlbumScene.Name));
         var shelf = new List<SaveBundleToStorage>();
         for (int i = 1; i < PhotoCatalog.Packages.Length; i++)
         {

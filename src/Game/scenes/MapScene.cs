@@ -163,6 +163,7 @@ public static class MapScene
         var contentCanvas = UiBuild.Canvas("Content Canvas", sortingOrder: 11);
         var overlayCanvas = UiBuild.Canvas("Loading Screen Canvas", sortingOrder: 50);
         var packages = ContentMapWidgets.Build(contentCanvas.transform, overlayCanvas.transform);
+        packages.AlbumButton.onClick.AddListener(() => CurtainSystem.Load(AlbumScene.Name));
         ContentMapWidgets.GuardPackagedLevels(levelsNode.transform, packages.LevelDownloader);
         PhotoRewardButtons.Build(contentCanvas.transform);
     }
