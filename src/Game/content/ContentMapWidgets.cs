@@ -1,8 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
-using Game.Flow;
-using Game.Flow.Map;
 using Game.Presentation;
 
 namespace Game.Content;
@@ -109,20 +107,6 @@ public static class ContentMapWidgets
 
     /// <summary>The levels that come from the level package: their buttons ask for it before the start menu may start them.</summary>
     public static (int First, int Last) PackagedLevels => (LevelSource.FirstPackagedLevel, LevelSource.LastPackagedLevel);
-
-    /// <summary>Puts the download check on the buttons of the packaged levels under <paramref name="levels"/>.</summary>
-    public static void GuardPackagedLevels(Transform levels, DownloadLevelBundles downloader)
-    {
-        for (int n = PackagedLevels.First; n <= PackagedLevels.Last; n++)
-        {
-            var face = levels.Find(LevelNames.ButtonName(n))?.Find("Button");
-            if (face?.GetComponent<Button>() is not { } button) continue;
-            var guard = face.gameObject.AddComponent<DontAllowLevel>();
-            guard.downloaderScript = downloader;
-            // after the button's own listener has shown the level on the menu
-            button.onClick.AddListener(guard.CheckIfBundleDownloaded);
-        }
-    }
 
     private static LoadingScreen Overlay(Transform canvas)
     {

@@ -164,7 +164,7 @@ public static class MapScene
         var overlayCanvas = UiBuild.Canvas("Loading Screen Canvas", sortingOrder: 50);
         var packages = ContentMapWidgets.Build(contentCanvas.transform, overlayCanvas.transform);
         packages.AlbumButton.onClick.AddListener(() => CurtainSystem.Load(AlbumScene.Name));
-        ContentMapWidgets.GuardPackagedLevels(levelsNode.transform, packages.LevelDownloader);
+        DontAllowLevel.GuardLevels(levelsNode.transform, packages.LevelDownloader, ContentMapWidgets.PackagedLevels.First, ContentMapWidgets.PackagedLevels.Last);
         PhotoRewardButtons.Build(contentCanvas.transform);
     }
 
