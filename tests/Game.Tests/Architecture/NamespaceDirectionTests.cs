@@ -68,7 +68,7 @@ public class NamespaceDirectionTests
         (Level, Boosters), (Level, Flow), (Level, Tutorial),
         (Generation, Flow),
         // features reaching the start-up, the curtain, the end menu or the map
-        (Boosters, Flow), (Fox, Map), (Store, Flow), (Promotions, Flow),
+        (Boosters, Flow), (Store, Flow), (Promotions, Flow),
         (Album, Flow), (Rewards, Flow), (Rewards, Map), (Trivia, Flow),
     ];
 

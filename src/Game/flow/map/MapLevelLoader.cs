@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Game.Boosters.Fox;
 using Game.Economy;
 using Game.Services;
 
@@ -10,7 +11,7 @@ namespace Game.Flow.Map;
 /// order (each one may unlock the next), then counts the unlocked levels and their stars, hands the stars
 /// earned since the last visit to the fox, stores the totals and scrolls to the newest unlocked level.
 /// </summary>
-public sealed class MapLevelLoader : Behaviour
+public sealed class MapLevelLoader : Behaviour, IMapStars
 {
     /// <summary>Seconds after the map opens at which the unlocked levels are reported.</summary>
     public const float ReportDelay = 4f;
