@@ -151,7 +151,8 @@ public static class MapScene
         ChallengeMenuBuilder.Build(manager, coins, hud.transform.parent!.parent!);
         SlotMachineBuilder.AddMapButton(hud.transform.parent!.parent!, manager);
         manager.AddComponent<MapScrollProbe>();
-        MapRewardsBuilder.Build(coins);
+        var woosh = MapRewardsBuilder.Build(coins);
+        if (manager.GetComponent<LevelStartMenu>() is { } startMenu) startMenu.wooshSound = woosh;
         manager.AddComponent<MapDeveloperKeys>();
 
         // the settings button in the corner kept free for it

@@ -69,7 +69,7 @@ public class NamespaceDirectionTests
         (Generation, Flow),
         // features reaching the start-up, the curtain, the end menu or the map
         (Boosters, Flow), (Store, Flow), (Promotions, Flow),
-        (Album, Flow), (Rewards, Flow), (Rewards, Map), (Trivia, Flow),
+        (Album, Flow), (Rewards, Flow), (Trivia, Flow),
     ];
 
     private static NamespaceReferences Game => _game ??= NamespaceReferences.Of(typeof(Game.Level.deck).Assembly, "Game");

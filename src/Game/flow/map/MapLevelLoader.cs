@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Game.Boosters.Fox;
 using Game.Economy;
+using Game.Presentation;
 using Game.Services;
 
 namespace Game.Flow.Map;

@@ -2,7 +2,6 @@ using System.Collections;
 using Engine;
 using Game.Economy;
 using Game.Flow;
-using Game.Flow.Map;
 using Game.Presentation;
 
 namespace Game.Sidegames.Rewards;
