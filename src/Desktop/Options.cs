@@ -6,6 +6,7 @@ namespace Desktop;
 public sealed class Options
 {
     public string? DataDir;
+    public string? CacheDir;
     public string? Scene;
     public int? Level;
     public int? Seed;
@@ -31,6 +32,8 @@ public sealed class Options
         Usage: TriPeaks [options]
 
           --data-dir DIR         where the saved game and the log live (default: the user's data folder)
+          --cache-dir DIR        where painted sprites are cached (default: DIR/cache of --data-dir,
+                                 else the user's cache folder)
           --scene NAME           after the start-up open this scene instead of the map (e.g. "Level 2")
           --level N              after the start-up play level N (1..500)
           --seed S               seed the random source, so a run can be repeated
@@ -73,6 +76,7 @@ public sealed class Options
                 case "--dev": o.Dev = true; break;
                 case "--days-ahead": o.DaysAhead = Int(args, ref i, a, 0, 3650); break;
                 case "--data-dir": o.DataDir = Value(args, ref i, a); break;
+                case "--cache-dir": o.CacheDir = Value(args, ref i, a); break;
                 case "--scene": o.Scene = Value(args, ref i, a); break;
                 case "--level": o.Level = Int(args, ref i, a, 1, 500); break;
                 case "--seed": o.Seed = Int(args, ref i, a, int.MinValue, int.MaxValue); break;

@@ -134,9 +134,17 @@ public sealed class WindowHost
 
         var audio = RaylibAudio.TryOpen(_world.Log);
         _world.Audio = audio;
-        var sprites = new SpriteStore(Path.Combine(_options.DataDir ?? GameBoot.DefaultDataDir(), "sprites"), _world.Log.Warning);
+        var sprites = new SpriteStore(Path.Combine(CacheFolder.For(_options.CacheDir, _options.DataDir), "sprites"), _world.Log.Warning);
+        // the files no build has used for a while go, on a worker, while the window opens
+        var dataDir = _options.DataDir ?? GameBoot.DefaultDataDir();
+        _ = Task.Run(() =>
+        {
+            sprites.Sweep(SpriteStore.UnusedFor, SpriteStore.MostBytes);
+            SpriteStore.DeleteOldFolder(Path.Combine(dataDir, "sprites"));
+        });
         var fonts = new Fonts(_world.Log.Warning, Faces is null ? Fonts.Prepare() : Faces.GetAwaiter().GetResult());
-        var cache = new SpriteCache(fonts.Bold, sprites, fonts.BoldPath);
+        using var face = new SkiaFace(fonts.BoldPath);
+        var cache = new SpriteCache(face, sprites, _world.Log.Warning);
         var renderer = new WorldRenderer(_world, cache, fonts);
         var bot = _options.Autoplay ? new AutoPlayer() : null;
         var moves = _options.ReportMoves ? new MoveReporter(_world) : null;
@@ -144,7 +152,12 @@ public sealed class WindowHost
         var frames = new FrameAllocation();
         var trace = new FrameTrace();
         cache.Trace = trace;
-        _world.Scenes.SceneLoaded += _ => frames.Restart();
+        _world.Scenes.SceneLoaded += _ =>
+        {
+            frames.Restart();
+            // what the scene before kept for its menus may go once unused
+            cache.LetGoOfKept();
+        };
 
         try
         {
@@ -168,6 +181,9 @@ public sealed class WindowHost
                 // new art becomes textures within a slice of the frame; the first frame, the start-up's
                 // curtain, makes all of its art at once: nothing is on screen before it to keep moving
                 var budget = frames.Drawn == 0 ? double.MaxValue : CurtainWatch.Watching ? CurtainTextureBudgetSeconds : TextureBudgetSeconds;
+                // behind a curtain (and the loading screen of a first start) every sprite the scene can show
+                // without loading another, its menus, popups and dialogs too, is made and kept ready
+                if (frames.Drawn == 0 || CurtainWatch.Watching) renderer.WantAll(_box, keep: true);
                 bool made = cache.MakeWanted(budget) > 0;
                 trace.End(FrameTrace.Phase.Art);
                 if (made) renderer.Prepare(_box);

@@ -29,6 +29,8 @@ public sealed unsafe class WorldRenderer
     private readonly List<UiCommand> _ui = new(1024);
     private readonly List<Rect> _clipStack = new();
     private readonly List<TextRenderer> _texts = new(128);
+    // the panels of this frame still being made, each holding back what lies on it
+    private readonly List<Rect> _missing = new(16);
     private readonly Utf8Text _utf8 = new();
     private Letterbox _box;
 
@@ -212,7 +214,17 @@ public sealed unsafe class WorldRenderer
                 else
                 {
                     var drawRect = image.preserveAspect ? Fit(rect, image.sprite.Width / image.sprite.Height) : rect;
-                    if (_cache.TryGet(image.sprite, drawRect.Height * _box.Scale, out var tex))
+                    if (!_cache.TryGet(image.sprite, drawRect.Height * _box.Scale, out var tex))
+                    {
+                        // a panel not made yet holds back its texts and buttons, and what lies on it,
+                        // for a moment: a popup waits for its art rather than showing without it
+                        if (_cache.Holding(image.sprite, drawRect.Height * _box.Scale))
+                        {
+                            _missing.Add(rect);
+                            return;
+                        }
+                    }
+                    else
                     {
                         var q = t.localRotation;
                         // only a turn about z shows on a flat widget
@@ -228,8 +240,77 @@ public sealed unsafe class WorldRenderer
         }
         // only the children that are switched on: the map keeps hundreds of sleeping buttons under one parent
         int children = t.activeChildCount;
-        for (int i = 0; i < children; i++) Walk(t.GetActiveChild(i), alpha);
+        int missingBefore = _missing.Count;
+        for (int i = 0; i < children; i++)
+        {
+            var child = t.GetActiveChild(i);
+            // a sibling drawn after a panel still being made, over it, waits with it
+            if (_missing.Count > missingBefore && OverMissing(child, missingBefore)) continue;
+            Walk(child, alpha);
+        }
+        if (_missing.Count > missingBefore) _missing.RemoveRange(missingBefore, _missing.Count - missingBefore);
         if (clip) _ui.Add(new UiCommand(UiKind.PopClip, default, default, default, null, 1));
+    }
+
+    private bool OverMissing(Transform child, int from)
+    {
+        var rt = child.gameObject.GetComponent<RectTransform>();
+        if (rt is null) return false;
+        var r = rt.WorldRect;
+        for (int i = from; i < _missing.Count; i++)
+        {
+            var m = _missing[i];
+            if (r.X < m.X + m.Width && m.X < r.X + r.Width && r.Y < m.Y + m.Height && m.Y < r.Y + r.Height) return true;
+        }
+        return false;
+    }
+
+    // ---- art the scene may show soon ----
+
+    /// <summary>
+    /// Asks for the textures of every sprite the scene holds, shown or not (its menus, popups and
+    /// dialogs built and switched off), at the size each would be shown, so they are ready before
+    /// they are opened; with <paramref name="keep"/> they stay loaded while this scene is on screen.
+    /// Returns how many are not made yet.
+    /// </summary>
+    public int WantAll(Letterbox box, bool keep)
+    {
+        _box = box;
+        int missing = 0;
+        var cam = _world.Renderers.MainCamera;
+        if (cam is not null)
+        {
+            var ppu = _world.LogicalSize.Y / (cam.orthographicSize * 2f) * _box.Scale;
+            var all = _world.Renderers.Sprites;
+            for (int i = 0; i < all.Count; i++)
+            {
+                var r = all[i];
+                if (r.sprite is null || r.IsDestroyed) continue;
+                float pixelsHigh = MathF.Abs(r.size.Y * r.transform.lossyScale.Y) * ppu;
+                if (pixelsHigh < 0.5f) continue;
+                if (!_cache.Want(r.sprite, pixelsHigh, keep)) missing++;
+            }
+        }
+        var canvases = _world.Ui.CanvasesInDrawOrder;
+        for (int i = 0; i < canvases.Count; i++) missing += WantUnder(canvases[i].transform, keep);
+        return missing;
+    }
+
+    private int WantUnder(Transform t, bool keep)
+    {
+        int missing = 0;
+        var go = t.gameObject;
+        if (go.IsDestroyed) return 0;
+        if (go.GetComponent<Image>() is { sprite: { } sprite } image && go.GetComponent<RectTransform>() is { } rt)
+        {
+            var rect = rt.WorldRect;
+            var drawRect = image.preserveAspect ? Fit(rect, sprite.Width / sprite.Height) : rect;
+            float px = drawRect.Height * _box.Scale;
+            if (px >= 0.5f && !_cache.Want(sprite, px, keep)) missing++;
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) missing += WantUnder(children[i], keep);
+        return missing;
     }
 
     private static Rect Fit(Rect r, float aspect)
