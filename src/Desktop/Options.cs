@@ -11,6 +11,7 @@ public sealed class Options
     public int? Level;
     public int? Seed;
     public string? ScreenshotFile;
+    public string? FrameShotsDir;
     public float ScreenshotAfter = 2f;
     public bool Headless;
     public float Seconds = 60f;
@@ -39,6 +40,8 @@ public sealed class Options
           --seed S               seed the random source, so a run can be repeated
           --screenshot FILE      save a PNG of the window and exit ...
           --after SECONDS        ... after this many seconds of play (default 2)
+          --frame-shots DIR      save the frames that follow each click or key press (a popup's
+                                 opening) into DIR, as raw RGBA files, for checks
           --headless             run without a window on a fast clock
           --seconds S            with --headless: how many seconds of game time to run (default 60)
           --autoplay             a simple bot plays: a fitting card, else the stock
@@ -81,6 +84,7 @@ public sealed class Options
                 case "--level": o.Level = Int(args, ref i, a, 1, 500); break;
                 case "--seed": o.Seed = Int(args, ref i, a, int.MinValue, int.MaxValue); break;
                 case "--screenshot": o.ScreenshotFile = Value(args, ref i, a); break;
+                case "--frame-shots": o.FrameShotsDir = Value(args, ref i, a); break;
                 case "--after": o.ScreenshotAfter = Float(args, ref i, a, 0f, 3600f); break;
                 case "--headless": o.Headless = true; break;
                 case "--seconds": o.Seconds = Float(args, ref i, a, 0f, 86400f); break;

@@ -193,6 +193,11 @@ public sealed class WindowHost
                 renderer.Draw(_box);
                 frames.EndDrawing();
                 trace.End(FrameTrace.Phase.Draw);
+                if (renderer.BareOverMissing is { } bare)
+                {
+                    if (_bareFrames++ < 5) _world.Log.Warning($"art: '{bare}' shown over a panel not made yet (frame {frames.Drawn})");
+                }
+                if (_options.FrameShotsDir is { } shots) KeepFrame(shots, (int)frames.Drawn);
                 // a screenshot shows the whole frame: it waits for the art still being made, within reason
                 bool shoot = _world.Time.unscaledTime >= shotAt && (cache.Waiting == 0 || _world.Time.unscaledTime >= shotAt + ScreenshotWaitLimit);
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
@@ -238,6 +243,7 @@ public sealed class WindowHost
         }
         _world.Log.Info(frames.Summary());
         _world.Log.Info($"Sprite textures: {cache.Loaded} from the stored sprites, {cache.Painted} painted");
+        _world.Log.Info($"Frames with a text or button over a panel not made yet: {_bareFrames}; textures let go of: {cache.Released}, loaded at the end: {cache.Count}");
         _world.Log.Info("Window closed");
         return exit != 0 ? exit : (_world.Exceptions.Count > 0 && _options.ScreenshotFile is not null ? 1 : 0);
     }
@@ -338,6 +344,45 @@ public sealed class WindowHost
     }
 
     private int _shots;
+    private int _bareFrames;
+    private int _burst = -1, _framesLeft, _canvasesSeen;
+
+    /// <summary>How many frames are kept after each click or key press with --frame-shots (half a second).</summary>
+    private const int FramesAfterInput = 30;
+
+    /// <summary>
+    /// With --frame-shots, each frame that follows a click, a key press or a new canvas (a popup's opening) is written
+    /// as it was drawn: DIR/burst-B-frame-F.rgba, two 32-bit sizes then the rows, top row first.
+    /// </summary>
+    private unsafe void KeepFrame(string dir, int frame)
+    {
+        // a click, a key, or a canvas come or gone (a menu that opens by itself, as the won menu does)
+        int canvases = _world.Ui.CanvasesInDrawOrder.Count;
+        bool input = Raylib.IsMouseButtonReleased(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left) || _queuedKeys.Any(k => k)
+            || canvases != _canvasesSeen;
+        _canvasesSeen = canvases;
+        if (input)
+        {
+            if (_framesLeft <= 0) _burst++;
+            _framesLeft = FramesAfterInput;
+        }
+        if (_framesLeft <= 0) return;
+        _framesLeft--;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var pixels = Rlgl.ReadScreenPixels(w, h);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using var file = File.Create(Path.Combine(dir, $"burst-{_burst:000}-frame-{frame:00000}.rgba"));
+            Span<byte> head = stackalloc byte[8];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(head, w);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(head[4..], h);
+            file.Write(head);
+            file.Write(new ReadOnlySpan<byte>(pixels, w * h * 4));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _world.Log.Warning($"A frame shot could not be written: {e.Message}"); }
+        finally { Raylib.MemFree(pixels); }
+    }
 
     /// <summary>
     /// The left button as the one finger. Every press counts: a tap pressed and let go between two

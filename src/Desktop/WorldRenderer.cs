@@ -30,7 +30,13 @@ public sealed unsafe class WorldRenderer
     private readonly List<Rect> _clipStack = new();
     private readonly List<TextRenderer> _texts = new(128);
     // the panels of this frame still being made, each holding back what lies on it
-    private readonly List<Rect> _missing = new(16);
+    private readonly List<(Rect Rect, bool Held)> _missing = new(16);
+
+    /// <summary>
+    /// What this frame drew over a panel not made yet (its hold over): the name of the first such
+    /// text or button, or null. A popup whose art is late shows it only after <see cref="SpriteCache.HoldSeconds"/>.
+    /// </summary>
+    public string? BareOverMissing { get; private set; }
     private readonly Utf8Text _utf8 = new();
     private Letterbox _box;
 
@@ -186,12 +192,13 @@ public sealed unsafe class WorldRenderer
     private void PrepareUi()
     {
         _ui.Clear();
+        BareOverMissing = null;
         var canvases = _world.Ui.CanvasesInDrawOrder;
         for (int i = 0; i < canvases.Count; i++)
-            Walk(canvases[i].transform, 1f);
+            Walk(canvases[i].transform, 1f, false);
     }
 
-    private void Walk(Transform t, float alpha)
+    private void Walk(Transform t, float alpha, bool bare)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -220,12 +227,15 @@ public sealed unsafe class WorldRenderer
                         // for a moment: a popup waits for its art rather than showing without it
                         if (_cache.Holding(image.sprite, drawRect.Height * _box.Scale))
                         {
-                            _missing.Add(rect);
+                            _missing.Add((rect, true));
                             return;
                         }
+                        _missing.Add((rect, false));
+                        bare = true;
                     }
                     else
                     {
+                        if (bare) BareOverMissing ??= go.name;
                         var q = t.localRotation;
                         // only a turn about z shows on a flat widget
                         var turn = q.Z == 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
@@ -235,7 +245,10 @@ public sealed unsafe class WorldRenderer
             }
             var text = go.GetComponent<Text>();
             if (text is { enabled: true } && text.text.Length > 0 && text.color.A > 0)
+            {
+                if (bare) BareOverMissing ??= go.name;
                 _ui.Add(new UiCommand(UiKind.Text, rect, default, Shade(text.color, 1f, alpha), text, alpha));
+            }
             if (clip) _ui.Add(new UiCommand(UiKind.PushClip, rect, default, default, null, 1));
         }
         // only the children that are switched on: the map keeps hundreds of sleeping buttons under one parent
@@ -245,24 +258,31 @@ public sealed unsafe class WorldRenderer
         {
             var child = t.GetActiveChild(i);
             // a sibling drawn after a panel still being made, over it, waits with it
-            if (_missing.Count > missingBefore && OverMissing(child, missingBefore)) continue;
-            Walk(child, alpha);
+            var over = _missing.Count > missingBefore ? OverMissing(child, missingBefore) : null;
+            if (over == true) continue;
+            Walk(child, alpha, bare || over == false);
         }
         if (_missing.Count > missingBefore) _missing.RemoveRange(missingBefore, _missing.Count - missingBefore);
         if (clip) _ui.Add(new UiCommand(UiKind.PopClip, default, default, default, null, 1));
     }
 
-    private bool OverMissing(Transform child, int from)
+    /// <summary>Whether the child lies over a panel of an earlier sibling still missing: true when that one holds it back, false when it shows bare, null when over none.</summary>
+    private bool? OverMissing(Transform child, int from)
     {
         var rt = child.gameObject.GetComponent<RectTransform>();
-        if (rt is null) return false;
+        if (rt is null) return null;
         var r = rt.WorldRect;
+        bool? over = null;
         for (int i = from; i < _missing.Count; i++)
         {
-            var m = _missing[i];
-            if (r.X < m.X + m.Width && m.X < r.X + r.Width && r.Y < m.Y + m.Height && m.Y < r.Y + r.Height) return true;
+            var (m, held) = _missing[i];
+            if (r.X < m.X + m.Width && m.X < r.X + r.Width && r.Y < m.Y + m.Height && m.Y < r.Y + r.Height)
+            {
+                if (held) return true;
+                over = false;
+            }
         }
-        return false;
+        return over;
     }
 
     // ---- art the scene may show soon ----

@@ -13,7 +13,7 @@ namespace Desktop.Rendering;
 /// visible neighbours (so filtering shows no dark fringe). Only <see cref="Upload"/> needs the window's
 /// thread. The texture is drawn with the source rectangle (0, 0, width, height) like any loaded image.
 /// </summary>
-internal static class SpriteRasterizer
+public static class SpriteRasterizer
 {
     /// <summary>The texture width that keeps the sprite's shape at a texture height.</summary>
     public static int WidthFor(Sprite sprite, int height) =>
@@ -49,7 +49,7 @@ internal static class SpriteRasterizer
     /// Makes the texture from finished straight-alpha pixels (rows from the top): level 0 alone, or
     /// with all its mipmap levels after it (see <see cref="MipChain"/>), which are then used as they are.
     /// </summary>
-    public static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height, int levels,
+    internal static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height, int levels,
         PixelFormat format = PixelFormat.UncompressedR8G8B8A8)
     {
         Texture2D texture;
