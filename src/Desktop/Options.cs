@@ -46,7 +46,7 @@ public sealed class Options
           --seconds S            with --headless: how many seconds of game time to run (default 60)
           --autoplay             a simple bot plays: a fitting card, else the stock
                                  (with no --scene or --level it plays "Level 2")
-          --keep-playing         with --headless --autoplay: at the end of a level the bot presses
+          --keep-playing         with --autoplay: at the end of a level the bot presses
                                  Next (or Retry) and goes on until --seconds are up
           --report-moves         log where a fitting card (or the stock) is on the screen, for checks
           --art-sheet FILE       save a PNG of all card and table art and exit
@@ -114,8 +114,8 @@ public sealed class Options
             throw new OptionsException("--screenshot needs a window; it cannot be used with --headless");
         if (o.ScreenshotFile is not null) CheckPictureFile("--screenshot", o.ScreenshotFile);
         if (o.ArtSheetFile is not null) CheckPictureFile("--art-sheet", o.ArtSheetFile);
-        if (o.KeepPlaying && !(o.Headless && o.Autoplay))
-            throw new OptionsException("--keep-playing is for the bot: use it with --headless --autoplay");
+        if (o.KeepPlaying && !o.Autoplay)
+            throw new OptionsException("--keep-playing is for the bot: use it with --autoplay");
         return o;
     }
 

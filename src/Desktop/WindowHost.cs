@@ -147,6 +147,8 @@ public sealed class WindowHost
         var cache = new SpriteCache(face, sprites, _world.Log.Warning);
         var renderer = new WorldRenderer(_world, cache, fonts);
         var bot = _options.Autoplay ? new AutoPlayer() : null;
+        // with --keep-playing the bot goes on past each end menu (long sessions, for memory measures)
+        var again = bot is not null && _options.KeepPlaying ? new PlayAgainPresser() : null;
         var moves = _options.ReportMoves ? new MoveReporter(_world) : null;
         int exit = 0;
         var frames = new FrameAllocation();
@@ -169,7 +171,7 @@ public sealed class WindowHost
                 trace.BeginFrame();
                 _box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.LogicalSize);
                 ReadInput();
-                bot?.BeforeFrame(_world);
+                if (again is null || !again.BeforeFrame(_world)) bot?.BeforeFrame(_world);
                 trace.End(FrameTrace.Phase.Input);
                 var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
                 _world.Step(dt, Raylib.GetFrameTime());
