@@ -120,6 +120,8 @@ public sealed class WindowHost
 
     public int Run(string scene)
     {
+        // the painting library and the font's identity are made ready on a worker while the window opens
+        var skia = Task.Run(() => new SkiaFace(Fonts.FindBold()));
         if (!OpenHidden())
         {
             Console.Error.WriteLine(NoWindow);
@@ -143,7 +145,13 @@ public sealed class WindowHost
             SpriteStore.DeleteOldFolder(Path.Combine(dataDir, "sprites"));
         });
         var fonts = new Fonts(_world.Log.Warning, Faces is null ? Fonts.Prepare() : Faces.GetAwaiter().GetResult());
-        using var face = new SkiaFace(fonts.BoldPath);
+        var face = skia.GetAwaiter().GetResult();
+        if (face.File != fonts.BoldPath)
+        {
+            face.Dispose();
+            face = new SkiaFace(fonts.BoldPath);
+        }
+        using var _face = face;
         var cache = new SpriteCache(face, sprites, _world.Log.Warning);
         var renderer = new WorldRenderer(_world, cache, fonts);
         var bot = _options.Autoplay ? new AutoPlayer() : null;

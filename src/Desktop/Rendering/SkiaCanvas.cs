@@ -149,12 +149,16 @@ public sealed class SkiaFace : IDisposable
 
     public SkiaFace(string? fontFile)
     {
+        File = fontFile;
         typeface = (fontFile is null ? null : SKTypeface.FromFile(fontFile)) ?? SKTypeface.Default;
         using var probe = new SKFont(typeface, 100f);
         var line = probe.Metrics.Descent - probe.Metrics.Ascent;
         emPerLine = line > 0 ? 100f / line : 1f;
         Identity = fontFile is null ? "built-in" : FileIdentity(fontFile);
     }
+
+    /// <summary>The font file, or null for the library's own face.</summary>
+    public string? File { get; }
 
     /// <summary>What the painted texts depend on: a hash of the font file's bytes (not its place or date).</summary>
     public string Identity { get; }
@@ -172,7 +176,7 @@ public sealed class SkiaFace : IDisposable
     {
         try
         {
-            var hash = System.IO.Hashing.XxHash128.Hash(File.ReadAllBytes(file));
+            var hash = System.IO.Hashing.XxHash128.Hash(System.IO.File.ReadAllBytes(file));
             return Convert.ToHexStringLower(hash);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return file; }
