@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# The painted sprites are a cache keyed by what each picture is, not by the game's build: a second
+# The painted sprites are a cache keyed by what each picture is, not by the game's build (that the
+# cached pictures are the painted ones, pixel for pixel, is sprite-store.sh's to check): a second
 # build (another version number, so another assembly) opening the same folders paints nothing and
 # leaves the cache the same size; a cached file no build has used for two months is deleted, and so
 # is the sprites folder older builds kept among the saves.
@@ -26,8 +27,7 @@ printf 'old' > "$cache/0123456789abcdef0123456789abcdef.rgba"; touch -d '60 days
 mkdir -p "$data/sprites"; printf 'old' > "$data/sprites/fedcba9876543210fedcba9876543210.rgba"
 shot "$second/TriPeaks" "$work/sprite-cache-2.png"
 again=$(counted); size2=$(size); files2=$(files)
-if [ -n "$size1" ] && [ "$files1" -gt 0 ] && [ "$size1" = "$size2" ] && [ "$files1" = "$files2" ] && [[ "$again" == *" 0 painted" ]] \
-   && cmp -s "$work/sprite-cache-1.png" "$work/sprite-cache-2.png"; then
+if [ -n "$size1" ] && [ "$files1" -gt 0 ] && [ "$size1" = "$size2" ] && [ "$files1" = "$files2" ] && [[ "$again" == *" 0 painted" ]]; then
   pass "a second build finds the first one's cached sprites: the cache stays $files1 files, $size1 bytes ($first; then $again)"
 else
   fail "a second build finds the first one's cached sprites: $files1 files, $size1 bytes, then $files2 files, $size2 bytes ($first; then $again)"
