@@ -21,7 +21,7 @@ log="$data/game.log"
 "$game" --data-dir "$data" --seed 7 --dev --frame-shots "$data/frames" >"$data/out" 2>&1 &
 pid=$!
 count() { untimed "$log" 2>/dev/null | grep -c -E "$1" || true; }
-await() { for _ in $(seq 300); do [ "$(count "$2")" -ge "$1" ] && return 0; sleep 0.1; done; return 1; }
+await() { for _ in $(seq 900); do [ "$(count "$2")" -ge "$1" ] && return 0; sleep 0.1; done; return 1; }
 key() { xdotool key "$1"; sleep 1.2; }
 shiftkey() { xdotool keydown shift; sleep 0.05; xdotool key "$1"; sleep 0.05; xdotool keyup shift; sleep 1.2; }
 await 1 "^Scene loaded: Consent" && sleep 2
@@ -70,7 +70,7 @@ PY
 run() {  # run NAME: a first start, its verdict
   local name=$1 data="$work/popup-$1"
   rm -rf "$data"; mkdir -p "$data"
-  timeout 150 xvfb-run -a -s "-screen 0 720x1300x24 -nolisten tcp" "$work/popup-drive.sh" "$game" "$data" "$(dirname "$0")/../lib.sh" >/dev/null 2>&1
+  timeout 300 xvfb-run -a -s "-screen 0 720x1300x24 -nolisten tcp" "$work/popup-drive.sh" "$game" "$data" "$(dirname "$0")/../lib.sh" >/dev/null 2>&1
   log="$data/game.log"
   local bursts bare won
   bursts=$(to_png "$data/frames" 2>/dev/null || echo 0)

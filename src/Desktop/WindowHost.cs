@@ -158,7 +158,7 @@ public sealed class WindowHost
         // with --keep-playing the bot goes on past each end menu (long sessions, for memory measures)
         var again = bot is not null && _options.KeepPlaying ? new PlayAgainPresser() : null;
         var moves = _options.ReportMoves ? new MoveReporter(_world) : null;
-        int exit = 0;
+        int exit = 0, texturesAtEnd = 0;
         var frames = new FrameAllocation();
         var trace = new FrameTrace();
         cache.Trace = trace;
@@ -246,6 +246,7 @@ public sealed class WindowHost
         {
             RememberPlacement();
             _world.Store.Save();
+            texturesAtEnd = cache.Count;
             cache.Unload();
             fonts.Unload();
             audio?.Dispose();
@@ -253,7 +254,7 @@ public sealed class WindowHost
         }
         _world.Log.Info(frames.Summary());
         _world.Log.Info($"Sprite textures: {cache.Loaded} from the stored sprites, {cache.Painted} painted");
-        _world.Log.Info($"Frames with a text or button over a panel not made yet: {_bareFrames}; textures let go of: {cache.Released}, loaded at the end: {cache.Count}");
+        _world.Log.Info($"Frames with a text or button over a panel not made yet: {_bareFrames}; textures let go of: {cache.Released}, loaded at the end: {texturesAtEnd}");
         _world.Log.Info("Window closed");
         return exit != 0 ? exit : (_world.Exceptions.Count > 0 && _options.ScreenshotFile is not null ? 1 : 0);
     }

@@ -288,10 +288,11 @@ public sealed unsafe class WorldRenderer
     // ---- art the scene may show soon ----
 
     /// <summary>
-    /// Asks for the textures of every sprite the scene holds, shown or not (its menus, popups and
-    /// dialogs built and switched off), at the size each would be shown, so they are ready before
+    /// Asks for the textures of every sprite the scene holds switched off (its menus, popups and
+    /// dialogs built and not open yet), at the size each would be shown, so they are ready before
     /// they are opened; with <paramref name="keep"/> they stay loaded while this scene is on screen.
-    /// Returns how many are not made yet.
+    /// What is shown is asked for by the drawing itself, at the size of the moment: kept, the sizes a
+    /// growing or shrinking sprite passes through would all stay loaded. Returns how many are not made yet.
     /// </summary>
     public int WantAll(Letterbox box, bool keep)
     {
@@ -305,23 +306,24 @@ public sealed unsafe class WorldRenderer
             for (int i = 0; i < all.Count; i++)
             {
                 var r = all[i];
-                if (r.sprite is null || r.IsDestroyed) continue;
+                if (r.sprite is null || r.IsDestroyed || r.gameObject.activeInHierarchy) continue;
                 float pixelsHigh = MathF.Abs(r.size.Y * r.transform.lossyScale.Y) * ppu;
                 if (pixelsHigh < 0.5f) continue;
                 if (!_cache.Want(r.sprite, pixelsHigh, keep)) missing++;
             }
         }
         var canvases = _world.Ui.CanvasesInDrawOrder;
-        for (int i = 0; i < canvases.Count; i++) missing += WantUnder(canvases[i].transform, keep);
+        for (int i = 0; i < canvases.Count; i++) missing += WantUnder(canvases[i].transform, keep, false);
         return missing;
     }
 
-    private int WantUnder(Transform t, bool keep)
+    private int WantUnder(Transform t, bool keep, bool switchedOff)
     {
         int missing = 0;
         var go = t.gameObject;
         if (go.IsDestroyed) return 0;
-        if (go.GetComponent<Image>() is { sprite: { } sprite } image && go.GetComponent<RectTransform>() is { } rt)
+        switchedOff |= !go.activeSelf;
+        if (switchedOff && go.GetComponent<Image>() is { sprite: { } sprite } image && go.GetComponent<RectTransform>() is { } rt)
         {
             var rect = rt.WorldRect;
             var drawRect = image.preserveAspect ? Fit(rect, sprite.Width / sprite.Height) : rect;
@@ -329,7 +331,7 @@ public sealed unsafe class WorldRenderer
             if (px >= 0.5f && !_cache.Want(sprite, px, keep)) missing++;
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) missing += WantUnder(children[i], keep);
+        for (int i = 0; i < children.Count; i++) missing += WantUnder(children[i], keep, switchedOff);
         return missing;
     }
 
