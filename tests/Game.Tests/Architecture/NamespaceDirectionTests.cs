@@ -67,9 +67,8 @@ public class NamespaceDirectionTests
         // the level core: its streaks, hint and clock, the developer keys, the end menu, the tutorial
         (Level, Boosters), (Level, Flow), (Level, Tutorial),
         (Generation, Flow),
-        // features reaching the start-up, the curtain, the end menu or the map
-        (Boosters, Flow), (Store, Flow), (Promotions, Flow),
-        (Album, Flow), (Rewards, Flow), (Trivia, Flow),
+        // features reaching the developer keys, the curtain, the end menu or the timed rewards' keeper
+        (Boosters, Flow), (Promotions, Flow), (Rewards, Flow), (Trivia, Flow),
     ];
 
     private static NamespaceReferences Game => _game ??= NamespaceReferences.Of(typeof(Game.Level.deck).Assembly, "Game");
