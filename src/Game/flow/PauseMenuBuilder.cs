@@ -3,12 +3,13 @@ using System.Numerics;
 using Engine;
 using Game.Art;
 using Game.Presentation;
+using Game.Statistics;
 
 namespace Game.Flow;
 
 /// <summary>
 /// The settings button and the pause screen of the map and of every level: the fader, the pause menu
-/// with its sound, rules, map and quit buttons, the rules page and the quit question.
+/// with its sound, rules, map, quit and statistics buttons, the rules page and the quit question.
 /// </summary>
 public static class PauseMenuBuilder
 {
@@ -89,6 +90,11 @@ public static class PauseMenuBuilder
         pause.objToDisable4 = mapHolder;
         pause.objToDisable5 = displayHolder;
 
+        // the player's record, in the last row, under the way out
+        var openStats = UiBuild.Button(menu.transform, "Statistics Button", "Statistics", TableArt.Button(TableArt.Green, 400, RowHeight),
+            new Vector2(0.5f, 0), new Vector2(0, (onMap ? ExitY - RowStep : ExitY) + RowStep), new Vector2(400, RowHeight), 38);
+        StatisticsPageBuilder.Build(canvas.transform, pause.clickSound).openButton = openStats;
+
         BuildDisplayPage(canvas, menu.transform, openDisplay, pause.clickSound, soundHolder, rulesHolder, displayHolder, mapHolder, exit.gameObject);
 
         // the rules take the place of the sound, rules and map buttons; the quit button stays below
@@ -119,7 +125,7 @@ public static class PauseMenuBuilder
         return pause;
     }
 
-    private const float SliderRoom = 72, MenuHeight = 800 + SliderRoom, RowHeight = 90, RowStep = 108, ExitY = 660 + SliderRoom;
+    private const float SliderRoom = 72, MenuHeight = 800 + SliderRoom + RowStep, RowHeight = 90, RowStep = 108, ExitY = 660 + SliderRoom;
 
     /// <summary>The volume slider under the sound button: a track, its gold fill and a round knob; the whole bar takes drags.</summary>
     private static Slider VolumeSlider(Transform soundRow)

@@ -1,0 +1,28 @@
+using Engine;
+
+namespace Game.Statistics;
+
+/// <summary>The plates of the statistics page: deep green with a thin gold rim, like the game's other dialogs.</summary>
+public static class StatisticsArt
+{
+    private static readonly Dictionary<(float, float), Sprite> Plates = new();
+
+    public static Sprite Plate(float width, float height)
+    {
+        lock (Plates)
+        {
+            if (!Plates.TryGetValue((width, height), out var sprite))
+            {
+                sprite = new Sprite($"statistics.plate.{width}x{height}", width, height, c =>
+                {
+                    c.FillRoundedRect(0, 6, width, height - 6, 28, new Color(0, 0, 0, 90));
+                    c.FillRoundedRect(0, 0, width, height - 6, 28, Color.Hex(0xE0A526));
+                    c.FillRoundedRect(6, 6, width - 12, height - 18, 22, Color.Hex(0x17593A));
+                    c.StrokeRoundedRect(10, 10, width - 20, height - 26, 22, 2, Color.White.WithAlpha(50));
+                });
+                Plates[(width, height)] = sprite;
+            }
+            return sprite;
+        }
+    }
+}
