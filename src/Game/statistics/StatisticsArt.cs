@@ -7,6 +7,25 @@ public static class StatisticsArt
 {
     private static readonly Dictionary<(float, float), Sprite> Plates = new();
 
+    /// <summary>The dark well the list of levels scrolls in.</summary>
+    public static Sprite Well(float width, float height) => Cached(("well", width, height), () =>
+        new Sprite($"statistics.well.{width}x{height}", width, height, c =>
+        {
+            c.FillRoundedRect(0, 0, width, height, 18, Color.Hex(0x0B2E17));
+            c.StrokeRoundedRect(2, 2, width - 4, height - 4, 16, 2, Color.White.WithAlpha(40));
+        }));
+
+    private static readonly Dictionary<(string, float, float), Sprite> Others = new();
+
+    private static Sprite Cached((string, float, float) key, Func<Sprite> make)
+    {
+        lock (Others)
+        {
+            if (!Others.TryGetValue(key, out var sprite)) Others[key] = sprite = make();
+            return sprite;
+        }
+    }
+
     public static Sprite Plate(float width, float height)
     {
         lock (Plates)

@@ -58,7 +58,7 @@ public static class StatisticsPageBuilder
                 Vector2.Zero, new Vector2(30 + x, listTop), new Vector2(width, 44), TextAnchor.MiddleCenter, Color.Hex(0xFFE27A));
             head.rectTransform.pivot = Vector2.Zero;
         }
-        var well = UiBuild.Image(plate.transform, "List Well", TableArt.Button(Color.Hex(0x0B2E17), 580, 560), Vector2.Zero,
+        var well = UiBuild.Image(plate.transform, "List Well", StatisticsArt.Well(580, 560), Vector2.Zero,
             new Vector2(30, listTop + 48), new Vector2(580, 560));
         well.rectTransform.pivot = Vector2.Zero;
         var view = UiBuild.Node(well.transform, "Levels Scroll View", Vector2.Zero, Vector2.Zero, new Vector2(580, 560), Vector2.Zero);
