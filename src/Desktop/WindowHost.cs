@@ -392,7 +392,8 @@ public sealed class WindowHost
             bool pressed = Pressed(ray);
             if (pressed) input.KeyDown(key);
             if (Raylib.IsKeyReleased(ray) || (pressed && !Raylib.IsKeyDown(ray))) input.KeyUp(key);
-            keysOrMouse |= pressed;
+            // the developer's screenshot key is no play: a shot shows the glyphs as they were
+            keysOrMouse |= pressed && key != KeyCode.F12;
         }
         // the glyphs on screen follow whatever the player used last
         if (keysOrMouse) input.PadLastUsed = false;

@@ -36,6 +36,7 @@ public static class PauseMenuBuilder
         var settings = UiBuild.Image(canvas.transform, "Settings Button", CurtainArt.SettingsButton, Vector2.Zero, settingsAt, new Vector2(84, 84));
         settings.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         pause.settingsButton = settings.gameObject.AddComponent<Button>();
+        PadGlyph.On(pause.settingsButton, "B");
 
         var screen = UiBuild.Node(canvas.transform, "Pause Screen", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         screen.GetComponent<RectTransform>()!.Stretch();
@@ -52,6 +53,7 @@ public static class PauseMenuBuilder
             new Vector2(-20, 20), new Vector2(76, 76), 40);
         close.gameObject.GetComponent<RectTransform>()!.pivot = new Vector2(1, 0);
         close.cancel = true;
+        PadGlyph.On(close, "B");
         pause.closeButton = close;
 
         float y = 160;
@@ -93,7 +95,9 @@ public static class PauseMenuBuilder
         // the player's record, in the last row, under the way out
         var openStats = UiBuild.Button(menu.transform, "Statistics Button", "Statistics", TableArt.Button(TableArt.Green, 400, RowHeight),
             new Vector2(0.5f, 0), new Vector2(0, (onMap ? ExitY - RowStep : ExitY) + RowStep), new Vector2(400, RowHeight), 38);
-        StatisticsPageBuilder.Build(canvas.transform, pause.clickSound).openButton = openStats;
+        StatisticsPageBuilder.Build(SortingOrder + 1, pause.clickSound).openButton = openStats;
+        // every scene has a pause menu, so every scene shows the pad's A on the focused button
+        FocusPadGlyph.Build();
 
         BuildDisplayPage(canvas, menu.transform, openDisplay, pause.clickSound, soundHolder, rulesHolder, displayHolder, mapHolder, exit.gameObject);
 
@@ -103,6 +107,7 @@ public static class PauseMenuBuilder
         pause.closeRulesButton = UiBuild.Button(rules.transform, "Close Rules Button", "Got it", TableArt.Button(TableArt.Green, 240, 76),
             new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(240, 76), 32);
         pause.closeRulesButton.cancel = true;
+        PadGlyph.On(pause.closeRulesButton, "B");
         pause.rulesObj = rules.gameObject;
         rules.gameObject.SetActive(false);
 
@@ -115,6 +120,7 @@ public static class PauseMenuBuilder
         pause.exitNoButton = UiBuild.Button(question.transform, "No Button", "No", TableArt.Button(TableArt.Green, 200, 90),
             new Vector2(0.5f, 1), new Vector2(115, -46), new Vector2(200, 90), 38);
         pause.exitNoButton.cancel = true;
+        PadGlyph.On(pause.exitNoButton, "B");
 
         anim.Bind("Fade", () => Appear(fader.gameObject, true), () => Appear(fader.gameObject, false));
         anim.Bind("PauseAppear", () => Appear(menu.gameObject, true), () => Appear(menu.gameObject, false));
@@ -173,6 +179,7 @@ public static class PauseMenuBuilder
         display.doneButton = UiBuild.Button(page.transform, "Done Button", "Done", TableArt.Button(TableArt.Green, 240, 76),
             new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(240, 76), 32);
         display.doneButton.cancel = true;
+        PadGlyph.On(display.doneButton, "B");
         page.gameObject.SetActive(false);
     }
 

@@ -15,10 +15,10 @@ public static class StatisticsPageBuilder
     public const string PageName = "Statistics";
     private const float Width = 640, Height = 1140;
 
-    public static StatisticsPage Build(Transform canvas, AudioSource? click)
+    /// <summary>Builds the page on a canvas of its own, drawn at <paramref name="sortingOrder"/> (over what opens it).</summary>
+    public static StatisticsPage Build(int sortingOrder, AudioSource? click)
     {
-        var host = new GameObject("Statistics Page", canvas);
-        host.AddComponent<RectTransform>().Stretch();
+        var host = UiBuild.Canvas("Statistics Canvas", sortingOrder);
         var stats = host.AddComponent<StatisticsPage>();
         stats.clickSound = click;
 
@@ -32,6 +32,7 @@ public static class StatisticsPageBuilder
             new Vector2(-20, 20), new Vector2(76, 76), 40);
         close.GetComponent<RectTransform>()!.pivot = new Vector2(1, 0);
         close.cancel = true;
+        PadGlyph.On(close, "B");
         stats.closeButton = close;
 
         // the figures over all levels, two columns of label and value
@@ -92,6 +93,7 @@ public static class StatisticsPageBuilder
         stats.resetNoButton = UiBuild.Button(box.transform, "No Button", "Keep", TableArt.Button(TableArt.Green, 200, 90),
             new Vector2(0.5f, 1), new Vector2(115, -46), new Vector2(200, 90), 36);
         stats.resetNoButton.cancel = true;
+        PadGlyph.On(stats.resetNoButton, "B");
 
         ask.gameObject.SetActive(false);
         shade.gameObject.SetActive(false);

@@ -109,7 +109,7 @@ public sealed class StatisticsTests : IDisposable
         PlayerPrefs.SetString("Some Key Of Another Build", "kept");
         var before = Snapshot();
 
-        var page = GameObject.Find(PauseMenuBuilder.CanvasName)!.GetComponentInChildren<StatisticsPage>()!;
+        var page = GameObject.Find("Statistics Canvas")!.GetComponent<StatisticsPage>()!;
         var pause = GameObject.Find(PauseMenuBuilder.CanvasName)!.GetComponent<PauseSystem>()!;
         pause.PauseMenuAppear();
         pause.FaderActivate();
