@@ -198,7 +198,7 @@ public readonly record struct PadEvent(string Text, PadButton? Button, Vector2? 
 /// Reads the lines appended to a file while the game runs, from where it last stopped; a line counts
 /// once it ends. The file need not exist yet. A line that is not a pad event is logged and skipped.
 /// </summary>
-internal sealed class PadScript(string path)
+public sealed class PadScript(string path)
 {
     private const int MaxLine = 4096;
     private long _read;
