@@ -7,6 +7,21 @@ public static class StatisticsArt
 {
     private static readonly Dictionary<(float, float), Sprite> Plates = new();
 
+    public const float ButtonSize = 104f;
+
+    /// <summary>The map's round statistics button: three rising bars, gold, green and blue, on white.</summary>
+    public static Sprite MapButton { get; } = new("statistics.mapButton", ButtonSize, ButtonSize, c =>
+    {
+        const float r = ButtonSize / 2;
+        c.FillCircle(r, r + 3, r - 2, new Color(0, 0, 0, 80));
+        c.FillCircle(r, r, r - 2, Color.Hex(0xE0A526));
+        c.FillCircle(r, r, r - 8, Color.Hex(0x17593A));
+        c.FillRoundedRect(24, 58, 16, 22, 4, Color.Hex(0x4FC3F7));
+        c.FillRoundedRect(44, 42, 16, 38, 4, Color.Hex(0x81C784));
+        c.FillRoundedRect(64, 26, 16, 54, 4, Color.Hex(0xFFD23F));
+        c.FillRect(20, 80, 64, 4, Color.White);
+    });
+
     /// <summary>The dark well the list of levels scrolls in.</summary>
     public static Sprite Well(float width, float height) => Cached(("well", width, height), () =>
         new Sprite($"statistics.well.{width}x{height}", width, height, c =>

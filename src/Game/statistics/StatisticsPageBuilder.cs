@@ -15,6 +15,22 @@ public static class StatisticsPageBuilder
     public const string PageName = "Statistics";
     private const float Width = 640, Height = 1140;
 
+    public const string MapButtonName = "Statistics Map Button";
+
+    /// <summary>The map's own way to the page: a round button on the right under the offer.</summary>
+    public static StatisticsPage AddMapButton(Transform hudCanvas, int sortingOrder, AudioSource? click)
+    {
+        var image = UiBuild.Image(hudCanvas, MapButtonName, StatisticsArt.MapButton, new Vector2(1, 0), new Vector2(-76, 470),
+            new Vector2(StatisticsArt.ButtonSize, StatisticsArt.ButtonSize));
+        image.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        var label = UiBuild.Text(image.transform, "Label", "Stats", 24, new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(140, 34));
+        label.outlineColor = Color.Hex(0x0D2C5A, 200);
+        label.raycastTarget = false;
+        var page = Build(sortingOrder, click);
+        page.openButton = image.gameObject.AddComponent<Button>();
+        return page;
+    }
+
     /// <summary>Builds the page on a canvas of its own, drawn at <paramref name="sortingOrder"/> (over what opens it).</summary>
     public static StatisticsPage Build(int sortingOrder, AudioSource? click)
     {

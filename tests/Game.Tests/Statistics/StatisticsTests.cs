@@ -171,3 +171,21 @@ public sealed class StatisticsTests : IDisposable
         return snapshot;
     }
 }
+
+/// <summary>The map's own button opens the page with the saved record.</summary>
+public sealed class StatisticsOnTheMapTests
+{
+    [Fact]
+    public void The_map_button_opens_the_statistics_page_with_the_record()
+    {
+        using var map = MapFixture.Load(save: () =>
+            PlayStatistics.Record(new LevelOutcome("Level 2", Won: true, Score: 720, Stars: 3, Seconds: 95, CoinsEarned: 300, CoinsSpent: 0)));
+        map.Press(StatisticsPageBuilder.MapButtonName);
+        map.Host.Step();
+        var page = map.Find(StatisticsPageBuilder.PageName);
+        Assert.Equal("1", page.transform.FindDeep("Won")!.gameObject.GetComponent<Text>()!.text);
+        var row = page.transform.FindDeep("Level 2")!;
+        Assert.Equal(["2", "1", "1", "720", "***", "1:35"],
+            StatisticsPage.ColumnNames.Select(c => row.FindDeep(c)!.gameObject.GetComponent<Text>()!.text));
+    }
+}
