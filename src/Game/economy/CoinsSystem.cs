@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Game.Boosters;
-using Game.Flow;
 
 namespace Game.Economy;
 
