@@ -2,7 +2,6 @@ using System.Collections;
 using Engine;
 using Game.Boosters;
 using Game.Economy;
-using Game.Flow;
 using Game.Level.Tutorial;
 
 namespace Game.Level;
@@ -103,7 +102,7 @@ public sealed partial class deck : Behaviour
     public StreakSystem? streakScript;
     public HintSystem? hintScript;
     public CoinsSystem? coinsScript;
-    public EndMenuSystem? endMenuScript;
+    public IEndMenu? endMenuScript;
     public UsefulCardsSystem? usefulCardsScript;
     public TutorialLevel? tutorialScript;
     public TutorialController? tutorialControllerScript;
@@ -119,7 +118,7 @@ public sealed partial class deck : Behaviour
         var manager = GameObject.Find("Manager");
         streakScript ??= manager?.GetComponent<StreakSystem>();
         coinsScript ??= manager?.GetComponent<CoinsSystem>() ?? World.Current?.FindObjectOfType<CoinsSystem>();
-        endMenuScript ??= manager?.GetComponent<EndMenuSystem>() ?? World.Current?.FindObjectOfType<EndMenuSystem>();
+        endMenuScript ??= manager?.GetComponent<IEndMenu>() ?? World.Current?.FindObjectOfType<IEndMenu>();
         usefulCardsScript ??= manager?.GetComponent<UsefulCardsSystem>() ?? World.Current?.FindObjectOfType<UsefulCardsSystem>();
         tutorialControllerScript ??= manager?.GetComponent<TutorialController>();
         wildCardSystem ??= GameObject.Find("Wild Card")?.GetComponent<WildCardSystem>();

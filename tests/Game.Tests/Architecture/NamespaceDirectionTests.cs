@@ -64,8 +64,8 @@ public class NamespaceDirectionTests
         (Platform, Store),
         // consent and the level reports reach into the start-up and the level
         (Services, Flow), (Services, Level),
-        // the level core: its streaks, hint and clock, the developer keys, the end menu, the tutorial
-        (Level, Boosters), (Level, Flow), (Level, Tutorial),
+        // the level core: its streaks, hint and clock, the tutorial
+        (Level, Boosters), (Level, Tutorial),
         (Generation, Flow),
         // features reaching the start-up, the curtain, the end menu or the map
         (Fox, Map), (Content, Flow), (Content, Map), (Store, Flow), (Promotions, Flow),
