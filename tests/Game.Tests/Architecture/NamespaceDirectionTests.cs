@@ -56,8 +56,6 @@ public class NamespaceDirectionTests
     /// </summary>
     private static readonly (string From, string To)[] KnownWrongWay =
     [
-        // a coin prize finds the level
-        (Economy, Level),
         // the display settings, the HUD and a delayed switch-on look at the running level
         (Presentation, Level),
         // the platform's default store opener is the scene's store
