@@ -58,8 +58,6 @@ public class NamespaceDirectionTests
     [
         // the display settings, the HUD and a delayed switch-on look at the running level
         (Presentation, Level),
-        // the platform's default store opener is the scene's store
-        (Platform, Store),
         // consent and the level reports reach into the start-up and the level
         (Services, Flow), (Services, Level),
         // the level core: its streaks, hint and clock, the tutorial
