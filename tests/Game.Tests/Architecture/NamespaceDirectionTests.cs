@@ -56,8 +56,6 @@ public class NamespaceDirectionTests
     /// </summary>
     private static readonly (string From, string To)[] KnownWrongWay =
     [
-        // the display settings, the HUD and a delayed switch-on look at the running level
-        (Presentation, Level),
         // consent and the level reports reach into the start-up and the level
         (Services, Flow), (Services, Level),
         // the level core: its streaks, hint and clock, the tutorial
