@@ -2,7 +2,6 @@ using System.Collections;
 using Engine;
 using Game.Boosters;
 using Game.Economy;
-using Game.Level.Tutorial;
 
 namespace Game.Level;
 
@@ -104,8 +103,8 @@ public sealed partial class deck : Behaviour
     public CoinsSystem? coinsScript;
     public IEndMenu? endMenuScript;
     public UsefulCardsSystem? usefulCardsScript;
-    public TutorialLevel? tutorialScript;
-    public TutorialController? tutorialControllerScript;
+    public ITeachingRules? tutorialScript;
+    public ITutorials? tutorialControllerScript;
     public GameObject? endGameButton;
     public EventTrigger? endGameEventTrigger;
     public string sceneName = "";
@@ -120,7 +119,7 @@ public sealed partial class deck : Behaviour
         coinsScript ??= manager?.GetComponent<CoinsSystem>() ?? World.Current?.FindObjectOfType<CoinsSystem>();
         endMenuScript ??= manager?.GetComponent<IEndMenu>() ?? World.Current?.FindObjectOfType<IEndMenu>();
         usefulCardsScript ??= manager?.GetComponent<UsefulCardsSystem>() ?? World.Current?.FindObjectOfType<UsefulCardsSystem>();
-        tutorialControllerScript ??= manager?.GetComponent<TutorialController>();
+        tutorialControllerScript ??= manager?.GetComponent<ITutorials>();
         wildCardSystem ??= GameObject.Find("Wild Card")?.GetComponent<WildCardSystem>();
         if (board is not null) hintScript ??= board.GetComponent<HintSystem>();
         if (sceneName.Length == 0) sceneName = gameObject.Scene?.name ?? "";
@@ -201,7 +200,7 @@ public sealed partial class deck : Behaviour
         {
             CheckAvailableNewCurrentCard((int)card_suit.spades, (int)card_rank._2, card_type.normal, true, false);
             FindSameOnesInDeck();
-            if (tutorialScript is not null) tutorialScript.StartCoroutine(tutorialScript.ActivateTutorialRules());
+            tutorialScript?.StartRules();
             yield break;
         }
         if (mockupCardsScript is not null) mockupCardsScript.StartCoroutine(mockupCardsScript.FillDeckWithMockupCards());

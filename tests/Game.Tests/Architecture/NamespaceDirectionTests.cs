@@ -58,8 +58,8 @@ public class NamespaceDirectionTests
     [
         // consent and the level reports reach into the start-up and the level
         (Services, Flow), (Services, Level),
-        // the level core: its streaks, hint and clock, the tutorial
-        (Level, Boosters), (Level, Tutorial),
+        // the level core: its streaks, hint and clock
+        (Level, Boosters),
         (Generation, Flow),
         // features reaching the start-up, the curtain, the end menu or the map
         (Fox, Map), (Content, Flow), (Content, Map), (Store, Flow), (Promotions, Flow),
