@@ -10,7 +10,7 @@ namespace Game.Level;
 /// takes touches on the stock), the waste pile and its history, the board list and counters, the five
 /// ghost-card flight slots, the move bookkeeping for undo, and the score and outcome.
 /// </summary>
-public sealed partial class deck : Behaviour
+public sealed partial class deck : Behaviour, IPlayedLevel
 {
     // kept per world, and let go with it
     private sealed class PerWorld
@@ -108,6 +108,7 @@ public sealed partial class deck : Behaviour
     public GameObject? endGameButton;
     public EventTrigger? endGameEventTrigger;
     public string sceneName = "";
+    string IPlayedLevel.LevelName => sceneName;
 
     private SpriteRenderer? _stockSprite;
     private Collider2D? _stockCollider;

@@ -56,11 +56,8 @@ public class NamespaceDirectionTests
     /// </summary>
     private static readonly (string From, string To)[] KnownWrongWay =
     [
-        // consent and the level reports reach into the start-up and the level
-        (Services, Flow), (Services, Level),
         // the level core: its streaks, hint and clock
         (Level, Boosters),
-        (Generation, Flow),
         // features reaching the start-up, the curtain, the end menu or the map
         (Fox, Map), (Content, Flow), (Content, Map), (Store, Flow), (Promotions, Flow),
         (Album, Flow), (Rewards, Flow), (Rewards, Map), (Trivia, Flow),
