@@ -12,7 +12,7 @@ command -v xvfb-run >/dev/null && command -v xdotool >/dev/null || { echo "FAIL:
 cat > "$work/end-screen-drive.sh" <<'DRIVE'
 #!/usr/bin/env bash
 game="$1"; data="$2"; shot="$3"
-"$game" --level 24 --seed 3 --data-dir "$data" --screenshot "$shot" --after 33 >/dev/null 2>&1 &
+"$game" --level 24 --seed 3 --data-dir "$data" --screenshot "$shot" --after 60 >/dev/null 2>&1 &
 pid=$!
 sleep 1.5
 win=$(xdotool search --sync --onlyvisible --name . 2>/dev/null | head -1)
@@ -22,10 +22,19 @@ click() {
   local x=$(( $1 * width / 720 )) y=$(( $2 * width / 720 ))
   xdotool mousemove --window "$win" "$x" "$y"; sleep 0.05; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
 }
-sleep 1
-for i in $(seq 24); do click 253 833; sleep 0.55; done   # the stock, until it is out (a press on an empty stock does nothing)
+# wait for the curtain to be up, then draw until the stock is out and press End Game; each waits for
+# the game's own log line, as a busy machine can drop or delay a click's effect
+waitfor() { for i in $(seq 300); do grep -q -- "$1" "$data/game.log" 2>/dev/null && return 0; sleep 0.2; done; return 1; }
+waitfor "curtain: down for"; sleep 1
+for i in $(seq 60); do
+  grep -q "No more cards" "$data/game.log" 2>/dev/null && break
+  click 253 833; sleep 0.55                              # the stock (a press during a card's flight does nothing)
+done
 sleep 0.8
-click 566 1184                                           # End Game
+for i in $(seq 5); do
+  click 566 1184                                         # End Game
+  for j in $(seq 15); do grep -qE " lose$" "$data/game.log" 2>/dev/null && break 2; sleep 0.2; done
+done
 sleep 2.5
 # undo, +, the four boosters (their lower edge: the lost menu's own buttons lie over the rest of them),
 # the stock, the wild card, +5
@@ -35,7 +44,7 @@ done
 wait "$pid"
 DRIVE
 chmod +x "$work/end-screen-drive.sh"
-timeout 90 xvfb-run -a -s "-screen 0 720x1300x24" "$work/end-screen-drive.sh" "$game" "$data" "$shot" >/dev/null 2>&1
+timeout 150 xvfb-run -a -s "-screen 0 720x1300x24" "$work/end-screen-drive.sh" "$game" "$data" "$shot" >/dev/null 2>&1
 # the log's lines without their time stamps
 log="$work/end-screen.lines"
 [ -f "$data/game.log" ] && sed -E 's/^[0-9]{4}-[0-9]{2}-[0-9]{2} [0-9:.]+ //' "$data/game.log" > "$log" || rm -f "$log"

@@ -55,7 +55,9 @@ fi
 mnt="$work/disk"
 mkdir -p "$mnt"
 if mount -t tmpfs -o size=16m tmpfs "$mnt" 2>/dev/null; then
-  "$game" --headless --data-dir "$mnt/data" --autoplay --keep-playing --seconds 80000 --seed 6 >"$work/full.out" 2>&1 &
+  # generated levels one after another, each with saved keys of its own, so the save keeps growing
+  # (a level played again and again only rewrites its rows in the space the file already has)
+  "$game" --headless --data-dir "$mnt/data" --autoplay --keep-playing --seconds 80000 --seed 6 --level 24 >"$work/full.out" 2>&1 &
   pid=$!
   sleep 1.5
   dd if=/dev/zero of="$mnt/fill" bs=64k >/dev/null 2>&1
