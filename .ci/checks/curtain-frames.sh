@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Frame times behind the curtain, in a real window under Xvfb, by real clicks: the start-up to the
 # map, the map to "Level 1" (its start menu's Play), back to the map (the pause menu), "Level 1"
-# again, won (developer key) and Next to "Level 2"; a first start (sprites painted and stored) and a
-# later one on the stored sprites. Each line names the longest frame of each change. The figures
+# again, won (developer key) and Next to "Level 2"; a first start (sprites painted and cached) and a
+# later one on the cached sprites. Each line names the longest frame of each change. The figures
 # depend on the machine's load, so they are reported, not judged: a change that does not happen
 # fails, a slow one does not.
 # $1: the built game, $2: a scratch folder.
@@ -70,7 +70,7 @@ frames() {
 for run in first later; do
   data="$work/curtain-$run"; rm -rf "$data"
   seed_save "$data"
-  [ "$run" = later ] && cp -r "$work/curtain-first/sprites" "$data/" 2>/dev/null
+  [ "$run" = later ] && mkdir -p "$data/cache" && cp -r "$work/curtain-first/cache/sprites" "$data/cache/" 2>/dev/null
   timeout 100 xvfb-run -a -s "-screen 0 720x1300x24 -nolisten tcp" "$work/curtain-drive.sh" "$game" "$data" "$(dirname "$0")/../lib.sh" >/dev/null 2>&1
   log="$data/game.log"
   changes=$(untimed "$log" 2>/dev/null | grep -c "^curtain: down for")

@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Stored sprites show the same picture as painted ones, and a damaged stored sprite is drawn again:
+# Cached sprites show the same picture as painted ones, and a damaged cached sprite is drawn again
+# (the cache is the data folder's cache/ here: a --data-dir without --cache-dir keeps it inside):
 # a first start paints and stores them, a second uploads them, a third finds one file damaged.
 # Each saves its first frame; the three PNGs must be the same bytes.
 # $1: the built game, $2: a scratch folder.
@@ -17,9 +18,10 @@ if [ -f "$work/painted.png" ] && cmp -s "$work/painted.png" "$work/stored.png" &
 else
   echo "FAIL: a start from stored sprites shows the painted picture ($stored; then $reused)"
 fi
-victim=$(ls -S "$data/sprites/" | grep -v '^font-' | head -1)
+sprites="$data/cache/sprites"
+victim=$(ls -S "$sprites/" | head -1)
 if [ -n "$victim" ]; then
-  printf 'damage' | dd of="$data/sprites/$victim" bs=1 seek=100 conv=notrunc status=none
+  printf 'damage' | dd of="$sprites/$victim" bs=1 seek=100 conv=notrunc status=none
   shot "$work/repaired.png"
   if grep -q "is damaged" "$data/game.log" && cmp -s "$work/painted.png" "$work/repaired.png" \
      && [[ "$(grep -o '[0-9]* painted' "$data/game.log" | tail -1)" == "1 painted" ]]; then
@@ -28,5 +30,5 @@ if [ -n "$victim" ]; then
     echo "FAIL: a damaged stored sprite is drawn again, not shown ($(grep -m1 'damaged' "$data/game.log"))"
   fi
 else
-  echo "FAIL: no sprite was stored in $data/sprites"
+  echo "FAIL: no sprite was stored in $sprites"
 fi

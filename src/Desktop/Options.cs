@@ -7,10 +7,12 @@ namespace Desktop;
 public sealed class Options
 {
     public string? DataDir;
+    public string? CacheDir;
     public string? Scene;
     public int? Level;
     public int? Seed;
     public string? ScreenshotFile;
+    public string? FrameShotsDir;
     public float ScreenshotAfter = 2f;
     public bool Headless;
     public float Seconds = 60f;
@@ -33,16 +35,20 @@ public sealed class Options
         Usage: TriPeaks [options]
 
           --data-dir DIR         where the saved game and the log live (default: the user's data folder)
+          --cache-dir DIR        where painted sprites are cached (default: DIR/cache of --data-dir,
+                                 else the user's cache folder)
           --scene NAME           after the start-up open this scene instead of the map (e.g. "Level 2")
           --level N              after the start-up play level N (1..500)
           --seed S               seed the random source, so a run can be repeated
           --screenshot FILE      save a PNG of the window and exit ...
           --after SECONDS        ... after this many seconds of play (default 2)
+          --frame-shots DIR      save the frames that follow each click or key press (a popup's
+                                 opening) into DIR, as raw RGBA files, for checks
           --headless             run without a window on a fast clock
           --seconds S            with --headless: how many seconds of game time to run (default 60)
           --autoplay             a simple bot plays: a fitting card, else the stock
                                  (with no --scene or --level it plays "Level 2")
-          --keep-playing         with --headless --autoplay: at the end of a level the bot presses
+          --keep-playing         with --autoplay: at the end of a level the bot presses
                                  Next (or Retry) and goes on until --seconds are up
           --report-moves         log where a fitting card (or the stock) is on the screen, for checks
           --art-sheet FILE       save a PNG of all card and table art and exit
@@ -79,10 +85,12 @@ public sealed class Options
                 case "--pad-events": o.PadEvents = Value(args, ref i, a); break;
                 case "--days-ahead": o.DaysAhead = Int(args, ref i, a, 0, 3650); break;
                 case "--data-dir": o.DataDir = Value(args, ref i, a); break;
+                case "--cache-dir": o.CacheDir = Value(args, ref i, a); break;
                 case "--scene": o.Scene = Value(args, ref i, a); break;
                 case "--level": o.Level = Int(args, ref i, a, 1, 500); break;
                 case "--seed": o.Seed = Int(args, ref i, a, int.MinValue, int.MaxValue); break;
                 case "--screenshot": o.ScreenshotFile = Value(args, ref i, a); break;
+                case "--frame-shots": o.FrameShotsDir = Value(args, ref i, a); break;
                 case "--after": o.ScreenshotAfter = Float(args, ref i, a, 0f, 3600f); break;
                 case "--headless": o.Headless = true; break;
                 case "--seconds": o.Seconds = Float(args, ref i, a, 0f, 86400f); break;
@@ -112,8 +120,8 @@ public sealed class Options
             throw new OptionsException("--screenshot needs a window; it cannot be used with --headless");
         if (o.ScreenshotFile is not null) CheckPictureFile("--screenshot", o.ScreenshotFile);
         if (o.ArtSheetFile is not null) CheckPictureFile("--art-sheet", o.ArtSheetFile);
-        if (o.KeepPlaying && !(o.Headless && o.Autoplay))
-            throw new OptionsException("--keep-playing is for the bot: use it with --headless --autoplay");
+        if (o.KeepPlaying && !o.Autoplay)
+            throw new OptionsException("--keep-playing is for the bot: use it with --autoplay");
         return o;
     }
 

@@ -123,6 +123,8 @@ public sealed class WindowHost
 
     public int Run(string scene)
     {
+        // the painting library and the font's identity are made ready on a worker while the window opens
+        var skia = Task.Run(() => new SkiaFace(Fonts.FindBold()));
         if (!OpenHidden())
         {
             Console.Error.WriteLine(NoWindow);
@@ -137,17 +139,38 @@ public sealed class WindowHost
 
         var audio = RaylibAudio.TryOpen(_world.Log);
         _world.Audio = audio;
-        var sprites = new SpriteStore(Path.Combine(_options.DataDir ?? GameBoot.DefaultDataDir(), "sprites"), _world.Log.Warning);
+        var sprites = new SpriteStore(Path.Combine(CacheFolder.For(_options.CacheDir, _options.DataDir), "sprites"), _world.Log.Warning);
+        // the files no build has used for a while go, on a worker, while the window opens
+        var dataDir = _options.DataDir ?? GameBoot.DefaultDataDir();
+        _ = Task.Run(() =>
+        {
+            sprites.Sweep(SpriteStore.UnusedFor, SpriteStore.MostBytes);
+            SpriteStore.DeleteOldFolder(Path.Combine(dataDir, "sprites"));
+        });
         var fonts = new Fonts(_world.Log.Warning, Faces is null ? Fonts.Prepare() : Faces.GetAwaiter().GetResult());
-        var cache = new SpriteCache(fonts.Bold, sprites, fonts.BoldPath);
+        var face = skia.GetAwaiter().GetResult();
+        if (face.File != fonts.BoldPath)
+        {
+            face.Dispose();
+            face = new SkiaFace(fonts.BoldPath);
+        }
+        using var _face = face;
+        var cache = new SpriteCache(face, sprites, _world.Log.Warning);
         var renderer = new WorldRenderer(_world, cache, fonts);
         var bot = _options.Autoplay ? new AutoPlayer() : null;
+        // with --keep-playing the bot goes on past each end menu (long sessions, for memory measures)
+        var again = bot is not null && _options.KeepPlaying ? new PlayAgainPresser() : null;
         var moves = _options.ReportMoves ? new MoveReporter(_world) : null;
-        int exit = 0;
+        int exit = 0, texturesAtEnd = 0;
         var frames = new FrameAllocation();
         var trace = new FrameTrace();
         cache.Trace = trace;
-        _world.Scenes.SceneLoaded += _ => frames.Restart();
+        _world.Scenes.SceneLoaded += _ =>
+        {
+            frames.Restart();
+            // what the scene before kept for its menus may go once unused
+            cache.LetGoOfKept();
+        };
 
         try
         {
@@ -159,7 +182,7 @@ public sealed class WindowHost
                 trace.BeginFrame();
                 _box = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _world.LogicalSize);
                 ReadInput();
-                bot?.BeforeFrame(_world);
+                if (again is null || !again.BeforeFrame(_world)) bot?.BeforeFrame(_world);
                 trace.End(FrameTrace.Phase.Input);
                 var dt = Math.Min(Raylib.GetFrameTime(), 0.1f);
                 _world.Step(dt, Raylib.GetFrameTime());
@@ -171,6 +194,9 @@ public sealed class WindowHost
                 // new art becomes textures within a slice of the frame; the first frame, the start-up's
                 // curtain, makes all of its art at once: nothing is on screen before it to keep moving
                 var budget = frames.Drawn == 0 ? double.MaxValue : CurtainWatch.Watching ? CurtainTextureBudgetSeconds : TextureBudgetSeconds;
+                // behind a curtain (and the loading screen of a first start) every sprite the scene can show
+                // without loading another, its menus, popups and dialogs too, is made and kept ready
+                if (frames.Drawn == 0 || CurtainWatch.Watching) renderer.WantAll(_box, keep: true);
                 bool made = cache.MakeWanted(budget) > 0;
                 trace.End(FrameTrace.Phase.Art);
                 if (made) renderer.Prepare(_box);
@@ -180,6 +206,11 @@ public sealed class WindowHost
                 renderer.Draw(_box);
                 frames.EndDrawing();
                 trace.End(FrameTrace.Phase.Draw);
+                if (renderer.BareOverMissing is { } bare)
+                {
+                    if (_bareFrames++ < 5) _world.Log.Warning($"art: '{bare}' shown over a panel not made yet (frame {frames.Drawn})");
+                }
+                if (_options.FrameShotsDir is { } shots) KeepFrame(shots, (int)frames.Drawn);
                 // a screenshot shows the whole frame: it waits for the art still being made, within reason
                 bool shoot = _world.Time.unscaledTime >= shotAt && (cache.Waiting == 0 || _world.Time.unscaledTime >= shotAt + ScreenshotWaitLimit);
                 if (shoot) exit = SaveScreenshot(_options.ScreenshotFile!);
@@ -218,6 +249,7 @@ public sealed class WindowHost
         {
             RememberPlacement();
             _world.Store.Save();
+            texturesAtEnd = cache.Count;
             cache.Unload();
             fonts.Unload();
             audio?.Dispose();
@@ -225,6 +257,7 @@ public sealed class WindowHost
         }
         _world.Log.Info(frames.Summary());
         _world.Log.Info($"Sprite textures: {cache.Loaded} from the stored sprites, {cache.Painted} painted");
+        _world.Log.Info($"Frames with a text or button over a panel not made yet: {_bareFrames}; textures let go of: {cache.Released}, loaded at the end: {texturesAtEnd}");
         _world.Log.Info("Window closed");
         return exit != 0 ? exit : (_world.Exceptions.Count > 0 && _options.ScreenshotFile is not null ? 1 : 0);
     }
@@ -325,6 +358,45 @@ public sealed class WindowHost
     }
 
     private int _shots;
+    private int _bareFrames;
+    private int _burst = -1, _framesLeft, _canvasesSeen;
+
+    /// <summary>How many frames are kept after each click or key press with --frame-shots (half a second).</summary>
+    private const int FramesAfterInput = 30;
+
+    /// <summary>
+    /// With --frame-shots, each frame that follows a click, a key press or a new canvas (a popup's opening) is written
+    /// as it was drawn: DIR/burst-B-frame-F.rgba, two 32-bit sizes then the rows, top row first.
+    /// </summary>
+    private unsafe void KeepFrame(string dir, int frame)
+    {
+        // a click, a key, or a canvas come or gone (a menu that opens by itself, as the won menu does)
+        int canvases = _world.Ui.CanvasesInDrawOrder.Count;
+        bool input = Raylib.IsMouseButtonReleased(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left) || _queuedKeys.Any(k => k)
+            || canvases != _canvasesSeen;
+        _canvasesSeen = canvases;
+        if (input)
+        {
+            if (_framesLeft <= 0) _burst++;
+            _framesLeft = FramesAfterInput;
+        }
+        if (_framesLeft <= 0) return;
+        _framesLeft--;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var pixels = Rlgl.ReadScreenPixels(w, h);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using var file = File.Create(Path.Combine(dir, $"burst-{_burst:000}-frame-{frame:00000}.rgba"));
+            Span<byte> head = stackalloc byte[8];
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(head, w);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(head[4..], h);
+            file.Write(head);
+            file.Write(new ReadOnlySpan<byte>(pixels, w * h * 4));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _world.Log.Warning($"A frame shot could not be written: {e.Message}"); }
+        finally { Raylib.MemFree(pixels); }
+    }
 
     /// <summary>
     /// The left button as the one finger. Every press counts: a tap pressed and let go between two

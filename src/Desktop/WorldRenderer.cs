@@ -29,6 +29,14 @@ public sealed unsafe class WorldRenderer
     private readonly List<UiCommand> _ui = new(1024);
     private readonly List<Rect> _clipStack = new();
     private readonly List<TextRenderer> _texts = new(128);
+    // the panels of this frame still being made, each holding back what lies on it
+    private readonly List<(Rect Rect, bool Held)> _missing = new(16);
+
+    /// <summary>
+    /// What this frame drew over a panel not made yet (its hold over): the name of the first such
+    /// text or button, or null. A popup whose art is late shows it only after <see cref="SpriteCache.HoldSeconds"/>.
+    /// </summary>
+    public string? BareOverMissing { get; private set; }
     private readonly Utf8Text _utf8 = new();
     private Letterbox _box;
 
@@ -184,12 +192,13 @@ public sealed unsafe class WorldRenderer
     private void PrepareUi()
     {
         _ui.Clear();
+        BareOverMissing = null;
         var canvases = _world.Ui.CanvasesInDrawOrder;
         for (int i = 0; i < canvases.Count; i++)
-            Walk(canvases[i].transform, 1f);
+            Walk(canvases[i].transform, 1f, false);
     }
 
-    private void Walk(Transform t, float alpha)
+    private void Walk(Transform t, float alpha, bool bare)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -212,8 +221,21 @@ public sealed unsafe class WorldRenderer
                 else
                 {
                     var drawRect = image.preserveAspect ? Fit(rect, image.sprite.Width / image.sprite.Height) : rect;
-                    if (_cache.TryGet(image.sprite, drawRect.Height * _box.Scale, out var tex))
+                    if (!_cache.TryGet(image.sprite, drawRect.Height * _box.Scale, out var tex))
                     {
+                        // a panel not made yet holds back its texts and buttons, and what lies on it,
+                        // for a moment: a popup waits for its art rather than showing without it
+                        if (_cache.Holding(image.sprite, drawRect.Height * _box.Scale))
+                        {
+                            _missing.Add((rect, true));
+                            return;
+                        }
+                        _missing.Add((rect, false));
+                        bare = true;
+                    }
+                    else
+                    {
+                        if (bare) BareOverMissing ??= go.name;
                         var q = t.localRotation;
                         // only a turn about z shows on a flat widget
                         var turn = q.Z == 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
@@ -223,13 +245,94 @@ public sealed unsafe class WorldRenderer
             }
             var text = go.GetComponent<Text>();
             if (text is { enabled: true } && text.text.Length > 0 && text.color.A > 0)
+            {
+                if (bare) BareOverMissing ??= go.name;
                 _ui.Add(new UiCommand(UiKind.Text, rect, default, Shade(text.color, 1f, alpha), text, alpha));
+            }
             if (clip) _ui.Add(new UiCommand(UiKind.PushClip, rect, default, default, null, 1));
         }
         // only the children that are switched on: the map keeps hundreds of sleeping buttons under one parent
         int children = t.activeChildCount;
-        for (int i = 0; i < children; i++) Walk(t.GetActiveChild(i), alpha);
+        int missingBefore = _missing.Count;
+        for (int i = 0; i < children; i++)
+        {
+            var child = t.GetActiveChild(i);
+            // a sibling drawn after a panel still being made, over it, waits with it
+            var over = _missing.Count > missingBefore ? OverMissing(child, missingBefore) : null;
+            if (over == true) continue;
+            Walk(child, alpha, bare || over == false);
+        }
+        if (_missing.Count > missingBefore) _missing.RemoveRange(missingBefore, _missing.Count - missingBefore);
         if (clip) _ui.Add(new UiCommand(UiKind.PopClip, default, default, default, null, 1));
+    }
+
+    /// <summary>Whether the child lies over a panel of an earlier sibling still missing: true when that one holds it back, false when it shows bare, null when over none.</summary>
+    private bool? OverMissing(Transform child, int from)
+    {
+        var rt = child.gameObject.GetComponent<RectTransform>();
+        if (rt is null) return null;
+        var r = rt.WorldRect;
+        bool? over = null;
+        for (int i = from; i < _missing.Count; i++)
+        {
+            var (m, held) = _missing[i];
+            if (r.X < m.X + m.Width && m.X < r.X + r.Width && r.Y < m.Y + m.Height && m.Y < r.Y + r.Height)
+            {
+                if (held) return true;
+                over = false;
+            }
+        }
+        return over;
+    }
+
+    // ---- art the scene may show soon ----
+
+    /// <summary>
+    /// Asks for the textures of every sprite the scene holds switched off (its menus, popups and
+    /// dialogs built and not open yet), at the size each would be shown, so they are ready before
+    /// they are opened; with <paramref name="keep"/> they stay loaded while this scene is on screen.
+    /// What is shown is asked for by the drawing itself, at the size of the moment: kept, the sizes a
+    /// growing or shrinking sprite passes through would all stay loaded. Returns how many are not made yet.
+    /// </summary>
+    public int WantAll(Letterbox box, bool keep)
+    {
+        _box = box;
+        int missing = 0;
+        var cam = _world.Renderers.MainCamera;
+        if (cam is not null)
+        {
+            var ppu = _world.LogicalSize.Y / (cam.orthographicSize * 2f) * _box.Scale;
+            var all = _world.Renderers.Sprites;
+            for (int i = 0; i < all.Count; i++)
+            {
+                var r = all[i];
+                if (r.sprite is null || r.IsDestroyed || r.gameObject.activeInHierarchy) continue;
+                float pixelsHigh = MathF.Abs(r.size.Y * r.transform.lossyScale.Y) * ppu;
+                if (pixelsHigh < 0.5f) continue;
+                if (!_cache.Want(r.sprite, pixelsHigh, keep)) missing++;
+            }
+        }
+        var canvases = _world.Ui.CanvasesInDrawOrder;
+        for (int i = 0; i < canvases.Count; i++) missing += WantUnder(canvases[i].transform, keep, false);
+        return missing;
+    }
+
+    private int WantUnder(Transform t, bool keep, bool switchedOff)
+    {
+        int missing = 0;
+        var go = t.gameObject;
+        if (go.IsDestroyed) return 0;
+        switchedOff |= !go.activeSelf;
+        if (switchedOff && go.GetComponent<Image>() is { sprite: { } sprite } image && go.GetComponent<RectTransform>() is { } rt)
+        {
+            var rect = rt.WorldRect;
+            var drawRect = image.preserveAspect ? Fit(rect, sprite.Width / sprite.Height) : rect;
+            float px = drawRect.Height * _box.Scale;
+            if (px >= 0.5f && !_cache.Want(sprite, px, keep)) missing++;
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) missing += WantUnder(children[i], keep, switchedOff);
+        return missing;
     }
 
     private static Rect Fit(Rect r, float aspect)

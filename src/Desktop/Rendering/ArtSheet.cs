@@ -29,7 +29,8 @@ public static class ArtSheet
             return 1;
         }
         var fonts = new Fonts(Console.Error.WriteLine);
-        var cache = new SpriteCache(fonts.Bold);
+        using var face = new SkiaFace(fonts.BoldPath);
+        var cache = new SpriteCache(face);
         var sheet = Raylib.LoadRenderTexture(SheetW, SheetH);
         try
         {
@@ -39,7 +40,9 @@ public static class ArtSheet
             Compose(cache, fonts);
             collecting = false;
             Raylib.BeginTextureMode(sheet);
-            SpriteRasterizer.BeginCoverageBlend();
+            // colour composited as usual, alpha accumulated as a + d(1 - a): the sheet keeps correct coverage
+            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             Compose(cache, fonts);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();

@@ -127,6 +127,10 @@ public sealed class Fonts
         return new PreparedFaces(boldFace, regularFace, notes) { RegularLeftOut = !regular };
     }
 
+    /// <summary>The bold font file the game would use here, or null when none is found.</summary>
+    public static string? FindBold() =>
+        Candidates(Environment.GetEnvironmentVariable("TRIPEAKS_FONT"), BoldFiles, "arialbd.ttf").FirstOrDefault(File.Exists);
+
     private static IEnumerable<string> Candidates(string? overridePath, string[] known, string windowsName)
     {
         if (!string.IsNullOrWhiteSpace(overridePath)) yield return overridePath;

@@ -71,7 +71,7 @@ internal sealed unsafe class SlicedUpload : IDisposable
     {
         var done = texture;
         texture = default;
-        Raylib.SetTextureFilter(done, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(done, done.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(done, TextureWrap.Clamp);
         pixels.Dispose();
         return done;

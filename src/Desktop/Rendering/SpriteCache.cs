@@ -1,75 +1,93 @@
+using System.Diagnostics;
 using Engine;
 using Raylib_cs;
 
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Rendered sprites, one texture per sprite and size bucket. A bucket is a texture height of
-/// 64, 128, ... 2048 pixels, the smallest at least twice the wanted on-screen height, so drawing
-/// always shrinks the texture (trilinear, mipmapped: smooth at any size in the bucket's range).
+/// Rendered sprites, one texture per sprite and size step. A step is a texture height of 16 pixels
+/// times a power of the fourth root of two (16, 19, 23, 27, 32, ... 2048): the smallest at least a
+/// little over the shown height (<see cref="Over"/>), so a texture is drawn at 80-100 % of its size,
+/// bilinear, with no mipmap levels (it is never drawn much smaller than it is).
 ///
-/// With a <see cref="SpriteStore"/>, a sprite is first looked up on disk under the key of what its
-/// painter draws at that size (<see cref="PaintFingerprint"/>), and a sprite that had to be drawn is
-/// stored there: the next start uploads finished pixels instead of painting. Changed art draws other
-/// calls, so it gets another key and is drawn afresh.
+/// A texture the window asks for (<see cref="TryGet"/>, or <see cref="Want"/> for one it will show
+/// soon) is made on a worker: looked up in the <see cref="SpriteStore"/> under the key of what its
+/// painter draws (<see cref="PaintFingerprint"/>), or else painted with Skia at its exact size and
+/// stored. Many are painted side by side, one per core. The window's thread only uploads finished
+/// pixels, a band of rows at a time within <see cref="MakeWanted"/>'s budget, the front-most first; a
+/// texture is handed out only once complete. A sprite whose texture is not there yet is drawn with its
+/// texture of the nearest other size, or not at all; <see cref="Waiting"/> says how many the frame
+/// went without, and <see cref="Holding"/> whether a panel still coming should hold back what is drawn on it.
+///
+/// Textures are let go of when no frame has used them for <see cref="ReleaseFrames"/> frames, except
+/// those the scene on screen has asked to keep (<see cref="Want"/> with keep: its menus and popups).
 ///
 /// Textures are upright with straight alpha: draw them with the usual alpha blending and the
 /// source rectangle (0, 0, texture.Width, texture.Height).
-///
-/// Rendering a new texture binds a render texture, which ends any BeginMode2D camera, scissor or
-/// blend mode that is active. Call <see cref="Get"/> outside those (or set them again after it),
-/// or render ahead with <see cref="Prewarm"/> before BeginDrawing.
-///
-/// A window frame asks with <see cref="TryGet"/> instead, which never makes a texture: what is
-/// missing is noted, and <see cref="MakeWanted"/> makes the noted textures within a time budget,
-/// front-most first, so a new scene's art arrives over a few frames instead of in one long one.
-/// A sprite whose texture is not made yet is simply not drawn; <see cref="Waiting"/> says how many
-/// the frame goes without.
 /// </summary>
 public sealed class SpriteCache
 {
-    public const int SmallestBucket = 64;
+    public const int SmallestBucket = 16;
     public const int LargestBucket = 2048;
 
+    /// <summary>How much bigger than its shown height a texture is at least, for smoothness.</summary>
+    public const float Over = 1.02f;
+
+    /// <summary>Frames without use after which a texture the scene does not keep is let go (about 5 s).</summary>
+    public const int ReleaseFrames = 300;
+
+    /// <summary>How long a panel still being made holds back the buttons and texts on it (then they show anyway).</summary>
+    public const double HoldSeconds = 1.0;
+
     /// <summary>Raised when the way stored pixels are made or laid out changes, so old files are never read.</summary>
-    private const int FormatVersion = 3;
+    private const int FormatVersion = 4;
 
-    private readonly Dictionary<(Sprite Sprite, int Bucket), Texture2D> textures = new();
-    private readonly Dictionary<(Sprite Sprite, int Bucket), Arriving> arriving = new();
-    private readonly Dictionary<(Sprite Sprite, int Bucket), PaintJob> painting = new();
-    private readonly List<((Sprite Sprite, int Bucket) Key, PaintJob Job)> paintedWhole = new();
-    private readonly PaintTargets targets = new();
-    private int framesWithoutPainting;
+    private static readonly int[] Buckets = MakeBuckets();
 
-    /// <summary>Frames with no painting after which the painting targets are let go (about two seconds).</summary>
-    private const int TargetsKeptFrames = 120;
-    private readonly Font font;
+    /// <summary>Sprites are painted side by side on every core but one, which the window's frames keep.</summary>
+    private static readonly TaskScheduler Painters =
+        new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Math.Max(1, Environment.ProcessorCount - 1)).ConcurrentScheduler;
+
+    private sealed class Made(Texture2D texture)
+    {
+        public readonly Texture2D Texture = texture;
+        public long LastUsed;
+        public int KeptBy;
+    }
+
+    /// <summary>A texture on its way: its pixels made on a worker, then uploaded in bands.</summary>
+    private sealed class Coming(Task<StoredPixels> pixels, int width, long wantedAt)
+    {
+        public readonly Task<StoredPixels> Pixels = pixels;
+        public readonly int Width = width;
+        public readonly long WantedAt = wantedAt;
+        public SlicedUpload? Upload;
+        public long LastWanted;
+    }
+
+    private readonly Dictionary<(Sprite Sprite, int Bucket), Made> textures = new();
+    private readonly Dictionary<(Sprite Sprite, int Bucket), Coming> coming = new();
+    private readonly List<(Sprite Sprite, int Bucket)> scratch = new();
+    private readonly TextureQueue<(Sprite Sprite, int Bucket)> queue = new();
+    private readonly SkiaFace face;
     private readonly SpriteStore? store;
     private readonly string salt;
     private readonly Func<string, float, System.Numerics.Vector2> measure;
-    private readonly TextureQueue<(Sprite Sprite, int Bucket)> queue = new();
     private readonly Func<(Sprite Sprite, int Bucket), bool> stepOne;
+    private readonly Action<string>? log;
+    private long frame;
+    private int keepGeneration = 1;
     private bool wholeNow;
-    private int waiting, madeNow;
+    private int waiting, madeNow, painted, loaded;
     private long deadline;
 
-    /// <summary>
-    /// A sprite looked up in the store: its key (the record of its painter's calls, which for a big
-    /// picture is thousands of calls) made and its file read on a worker, then uploaded in bands.
-    /// </summary>
-    private sealed class Arriving(int width, Task<(string Fingerprint, StoredPixels Pixels)> read)
+    public SpriteCache(SkiaFace face, SpriteStore? store = null, Action<string>? log = null)
     {
-        public readonly int Width = width;
-        public readonly Task<(string Fingerprint, StoredPixels Pixels)> Read = read;
-        public SlicedUpload? Upload;
-    }
-
-    public SpriteCache(Font font, SpriteStore? store = null, string? fontFile = null)
-    {
-        this.font = font;
+        this.face = face;
         this.store = store;
-        measure = (text, size) => string.IsNullOrEmpty(text) ? new System.Numerics.Vector2(0, size) : Raylib.MeasureTextEx(this.font, text, size, 0);
-        salt = Salt(fontFile);
+        this.log = log;
+        measure = face.Measure;
+        salt = $"{FormatVersion}|skia {SkiaSharp.SkiaSharpVersion.Native}|{face.Identity}";
         stepOne = TracedStep;
     }
 
@@ -81,69 +99,136 @@ public sealed class SpriteCache
     private bool TracedStep((Sprite Sprite, int Bucket) key)
     {
         if (Trace is null) return Step(key);
-        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var start = Stopwatch.GetTimestamp();
         _stepKind = "";
         var did = Step(key);
-        if (did) Trace.Art(_stepKind, key.Sprite, key.Bucket, System.Diagnostics.Stopwatch.GetTimestamp() - start);
+        if (did) Trace.Art(_stepKind, key.Sprite, key.Bucket, Stopwatch.GetTimestamp() - start);
         return did;
     }
 
+    /// <summary>Textures loaded now.</summary>
     public int Count => textures.Count;
 
     /// <summary>Sprites drawn by painting (not found in the store) since the cache was made.</summary>
-    public int Painted { get; private set; }
+    public int Painted => Volatile.Read(ref painted);
 
     /// <summary>Sprites uploaded from the store since the cache was made.</summary>
-    public int Loaded { get; private set; }
+    public int Loaded => Volatile.Read(ref loaded);
+
+    /// <summary>Textures let go of since the cache was made.</summary>
+    public int Released { get; private set; }
 
     /// <summary>The texture height used for a sprite shown <paramref name="pixelsWanted"/> pixels high.</summary>
     public static int BucketFor(float pixelsWanted)
     {
-        var bucket = SmallestBucket;
-        while (bucket < pixelsWanted * 2f && bucket < LargestBucket) bucket *= 2;
-        return bucket;
+        var want = pixelsWanted * Over;
+        foreach (var b in Buckets)
+            if (b >= want) return b;
+        return LargestBucket;
     }
 
-    /// <summary>Textures the last frame asked for with <see cref="TryGet"/> that are not made yet.</summary>
+    private static int[] MakeBuckets()
+    {
+        var all = new List<int>();
+        for (int k = 0; ; k++)
+        {
+            int b = (int)MathF.Round(SmallestBucket * MathF.Pow(2f, k / 4f));
+            if (b > LargestBucket) break;
+            all.Add(b);
+        }
+        return [.. all];
+    }
+
+    /// <summary>Textures the last frame asked for (to draw or to keep ready) that are not made yet.</summary>
     public int Waiting => waiting;
 
     /// <summary>
     /// The texture when it is made; otherwise notes it for <see cref="MakeWanted"/> and gives the
     /// sprite's texture of the nearest other size while it is being made (a pulsing button that grows
-    /// into the next bucket keeps showing), or false when there is none.
+    /// into the next size keeps showing), or false when there is none.
     /// </summary>
     public bool TryGet(Sprite sprite, float pixelsWanted, out Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        int bucket = BucketFor(pixelsWanted);
-        if (textures.TryGetValue((sprite, bucket), out texture)) return true;
-        queue.Want((sprite, bucket));
-        return TryNearest(sprite, bucket, out texture);
+        var key = (sprite, BucketFor(pixelsWanted));
+        if (textures.TryGetValue(key, out var made))
+        {
+            made.LastUsed = frame;
+            texture = made.Texture;
+            return true;
+        }
+        queue.Want(key);
+        return TryNearest(sprite, key.Item2, out texture);
     }
+
+    /// <summary>
+    /// Asks for a texture the scene may show soon (a menu not open yet), so it is ready when shown;
+    /// with <paramref name="keep"/> it stays loaded until <see cref="LetGoOfKept"/>, used or not.
+    /// True when it is there.
+    /// </summary>
+    public bool Want(Sprite sprite, float pixelsWanted, bool keep)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        var key = (sprite, BucketFor(pixelsWanted));
+        if (textures.TryGetValue(key, out var made))
+        {
+            if (keep) made.KeptBy = keepGeneration;
+            return true;
+        }
+        queue.Want(key);
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a texture not there yet is still worth waiting for: asked for less than
+    /// <see cref="HoldSeconds"/> ago (or not started at all). A panel that is somehow not ready holds
+    /// back the buttons and texts on it for at most that moment, rather than showing them without it.
+    /// </summary>
+    public bool Holding(Sprite sprite, float pixelsWanted)
+    {
+        var key = (sprite, BucketFor(pixelsWanted));
+        if (textures.ContainsKey(key)) return false;
+        if (!coming.TryGetValue(key, out var c)) return true;
+        return Stopwatch.GetElapsedTime(c.WantedAt).TotalSeconds < HoldSeconds;
+    }
+
+    /// <summary>The textures kept for the scene that was on screen may go once unused (a new scene has come).</summary>
+    public void LetGoOfKept() => keepGeneration++;
 
     /// <summary>The sprite's texture nearest in size to <paramref name="bucket"/>, the bigger one first.</summary>
     private bool TryNearest(Sprite sprite, int bucket, out Texture2D texture)
     {
-        for (int up = bucket * 2, down = bucket / 2; up <= LargestBucket || down >= SmallestBucket; up *= 2, down /= 2)
+        int at = Array.IndexOf(Buckets, bucket);
+        for (int d = 1; d < Buckets.Length; d++)
         {
-            if (up <= LargestBucket && textures.TryGetValue((sprite, up), out texture)) return true;
-            if (down >= SmallestBucket && textures.TryGetValue((sprite, down), out texture)) return true;
+            if (at + d < Buckets.Length && textures.TryGetValue((sprite, Buckets[at + d]), out var up))
+            {
+                up.LastUsed = frame;
+                texture = up.Texture;
+                return true;
+            }
+            if (at - d >= 0 && textures.TryGetValue((sprite, Buckets[at - d]), out var down))
+            {
+                down.LastUsed = frame;
+                texture = down.Texture;
+                return true;
+            }
         }
         texture = default;
         return false;
     }
 
     /// <summary>
-    /// Makes the textures the frame went without, within <paramref name="budgetSeconds"/> (see
-    /// <see cref="TextureQueue{TKey}"/>), and returns how many steps were taken. A stored sprite's
-    /// file is read on a worker and uploaded a band at a time over the next frames; with no limit
-    /// (<see cref="double.MaxValue"/>) everything wanted is made now, whole.
+    /// Starts the pixels of every texture asked for since the last call on workers, and uploads the
+    /// finished ones within <paramref name="budgetSeconds"/> (see <see cref="TextureQueue{TKey}"/>);
+    /// returns how many steps were taken. With no limit (<see cref="double.MaxValue"/>) everything asked
+    /// for is made now, whole (the workers still paint side by side).
     /// </summary>
     public int MakeWanted(double budgetSeconds)
     {
+        frame++;
+        if ((frame & 31) == 0) ReleaseUnused();
         int wanted = queue.Count;
-        if (painting.Count > 0) framesWithoutPainting = 0;
-        else if (targets.Made && ++framesWithoutPainting > TargetsKeptFrames) targets.Dispose();
         if (wanted == 0)
         {
             waiting = 0;
@@ -151,12 +236,54 @@ public sealed class SpriteCache
         }
         wholeNow = budgetSeconds >= double.MaxValue;
         madeNow = 0;
+        // every texture wanted is started on a worker at once, before any upload takes the frame's time
+        StartAll();
         var budget = TextureQueue<(Sprite, int)>.Ticks(budgetSeconds);
-        deadline = wholeNow ? long.MaxValue : System.Diagnostics.Stopwatch.GetTimestamp() + budget;
+        deadline = wholeNow ? long.MaxValue : Stopwatch.GetTimestamp() + budget;
         int steps = queue.MakeWithin(budget, stepOne);
-        CompleteWhole();
-        waiting = wanted - madeNow;
+        waiting = Math.Max(0, wanted - madeNow);
         return steps;
+    }
+
+    private void StartAll()
+    {
+        scratch.Clear();
+        queue.CopyTo(scratch);
+        foreach (var key in scratch)
+        {
+            if (textures.ContainsKey(key)) continue;
+            if (coming.TryGetValue(key, out var c)) c.LastWanted = frame;
+            else Start(key);
+        }
+    }
+
+    private Coming Start((Sprite Sprite, int Bucket) key)
+    {
+        var width = SpriteRasterizer.WidthFor(key.Sprite, key.Bucket);
+        var task = Task.Factory.StartNew(() => Produce(key.Sprite, width, key.Bucket), CancellationToken.None, TaskCreationOptions.DenyChildAttach, Painters);
+        var c = new Coming(task, width, Stopwatch.GetTimestamp()) { LastWanted = frame };
+        coming[key] = c;
+        return c;
+    }
+
+    /// <summary>On a worker: the stored pixels, or the sprite painted now and stored.</summary>
+    private StoredPixels Produce(Sprite sprite, int width, int height)
+    {
+        string? fingerprint = null;
+        if (store is not null)
+        {
+            fingerprint = PaintFingerprint.Of(sprite, width, height, salt, measure);
+            var stored = store.Read(fingerprint, width, height, 1);
+            if (stored.Found)
+            {
+                Interlocked.Increment(ref loaded);
+                return stored;
+            }
+        }
+        var pixels = SpriteRasterizer.Paint(sprite, width, height, face);
+        Interlocked.Increment(ref painted);
+        if (store is not null && fingerprint is not null) store.Save(fingerprint, width, height, 1, pixels.Pixels);
+        return pixels;
     }
 
     /// <summary>One step towards the texture of <paramref name="key"/>; false when there was nothing to do yet.</summary>
@@ -167,189 +294,111 @@ public sealed class SpriteCache
             madeNow++;
             return false;
         }
-        var (sprite, height) = key;
-        if (painting.TryGetValue(key, out var job)) return PaintStep(key, job);
-        if (store is null) return PaintStep(key, StartPainting(key, SpriteRasterizer.WidthFor(sprite, height), null));
-        if (!arriving.TryGetValue(key, out var coming))
-        {
-            var width = SpriteRasterizer.WidthFor(sprite, height);
-            var read = wholeNow ? Task.FromResult(LookUp(sprite, width, height)) : Task.Run(() => LookUp(sprite, width, height));
-            arriving[key] = coming = new Arriving(width, read);
-            _stepKind = "looked up";
-            if (!wholeNow) return true;
-        }
-        if (!coming.Read.IsCompleted)
+        if (!coming.TryGetValue(key, out var c)) c = Start(key);
+        if (!c.Pixels.IsCompleted)
         {
             if (!wholeNow) return false;
-            coming.Read.Wait();
+            ((IAsyncResult)c.Pixels).AsyncWaitHandle.WaitOne();
         }
-        var (fingerprint, stored) = coming.Read.Result;
-        if (!stored.Found)
+        if (c.Pixels.IsFaulted)
         {
-            arriving.Remove(key);
-            return PaintStep(key, StartPainting(key, coming.Width, fingerprint));
+            // a painter that fails is told of once; the sprite is then shown as an empty picture
+            coming.Remove(key);
+            log?.Invoke($"The sprite '{key.Sprite.Name}' could not be painted: {c.Pixels.Exception?.GetBaseException().Message}");
+            textures[key] = new Made(SpriteRasterizer.Upload(new byte[4], 1, 1, 1)) { LastUsed = frame };
+            madeNow++;
+            return true;
         }
+        var pixels = c.Pixels.Result;
         if (wholeNow || !SlicedUpload.Available)
         {
             _stepKind = "uploaded";
-            arriving.Remove(key);
-            Loaded++;
-            textures[key] = SpriteRasterizer.Upload(stored.Pixels, coming.Width, height, stored.Levels);
-            stored.Dispose();
+            coming.Remove(key);
+            textures[key] = new Made(SpriteRasterizer.Upload(pixels.Pixels, c.Width, key.Bucket, pixels.Levels)) { LastUsed = frame, KeptBy = 0 };
+            pixels.Dispose();
             madeNow++;
             return true;
         }
         _stepKind = "band of";
-        coming.Upload ??= new SlicedUpload(stored, coming.Width, height);
-        if (coming.Upload.Step())
+        c.Upload ??= new SlicedUpload(pixels, c.Width, key.Bucket);
+        // bands while another as long still fits the budget
+        for (long before = Stopwatch.GetTimestamp(); ;)
         {
-            arriving.Remove(key);
-            Loaded++;
-            textures[key] = coming.Upload.Finish();
-            madeNow++;
+            if (c.Upload.Step())
+            {
+                coming.Remove(key);
+                textures[key] = new Made(c.Upload.Finish()) { LastUsed = frame };
+                madeNow++;
+                break;
+            }
+            long now = Stopwatch.GetTimestamp();
+            if (now + (now - before) > deadline) break;
+            before = now;
         }
         return true;
     }
 
-    /// <summary>The sprite's key and its stored pixels, if any; safe on a worker (the painters draw into a record, the font is only measured).</summary>
-    private (string Fingerprint, StoredPixels Pixels) LookUp(Sprite sprite, int width, int height)
+    /// <summary>Lets go of textures no frame has used for a while and no scene keeps, and of pixels made for nothing.</summary>
+    private void ReleaseUnused()
     {
-        var fingerprint = PaintFingerprint.Of(sprite, width, height, salt, measure);
-        return (fingerprint, store!.Read(fingerprint, width, height));
+        scratch.Clear();
+        foreach (var (key, made) in textures)
+            if (made.KeptBy != keepGeneration && frame - made.LastUsed > ReleaseFrames) scratch.Add(key);
+        foreach (var key in scratch)
+        {
+            Raylib.UnloadTexture(textures[key].Texture);
+            textures.Remove(key);
+            Released++;
+        }
+        scratch.Clear();
+        foreach (var (key, c) in coming)
+            if (frame - c.LastWanted > ReleaseFrames && c.Pixels.IsCompleted) scratch.Add(key);
+        foreach (var key in scratch)
+        {
+            var c = coming[key];
+            coming.Remove(key);
+            if (c.Upload is { } upload) upload.Dispose();
+            else if (c.Pixels.IsCompletedSuccessfully) c.Pixels.Result.Dispose();
+        }
     }
 
+    /// <summary>The texture now, painted or read whole if need be (for pictures made outside a window frame).</summary>
     public Texture2D Get(Sprite sprite, float pixelsWanted)
     {
         ArgumentNullException.ThrowIfNull(sprite);
         var key = (sprite, BucketFor(pixelsWanted));
-        if (!textures.TryGetValue(key, out var texture))
+        if (!textures.TryGetValue(key, out var made))
         {
             wholeNow = true;
             deadline = long.MaxValue;
-            while (!textures.ContainsKey(key))
-            {
-                Step(key);
-                CompleteWhole();
-            }
-            texture = textures[key];
+            Step(key);
+            made = textures[key];
         }
-        return texture;
+        made.LastUsed = frame;
+        return made.Texture;
     }
 
-    /// <summary>A sprite no stored file holds is painted (see <see cref="PaintJob"/>); its pixels are stored under <paramref name="fingerprint"/>.</summary>
-    private PaintJob StartPainting((Sprite Sprite, int Bucket) key, int width, string? fingerprint)
-    {
-        KeepPixels? keep = null;
-        if (store is not null && fingerprint is not null)
-        {
-            var kept = store;
-            keep = (chain, levels) => kept.Save(fingerprint, width, key.Bucket, levels, chain);
-        }
-        var job = new PaintJob(key.Sprite, width, key.Bucket, font, targets, keep);
-        painting[key] = job;
-        Painted++;
-        return job;
-    }
-
-    /// <summary>
-    /// Takes the painting as far as the frame allows: step after step while the clock budget lasts
-    /// (all of it when making everything now); false when no step could be taken.
-    /// </summary>
-    private bool PaintStep((Sprite Sprite, int Bucket) key, PaintJob job)
-    {
-        if (wholeNow || !SlicedUpload.Available)
-        {
-            _stepKind = "painted";
-            job.StartWhole();
-            paintedWhole.Add((key, job));
-            return true;
-        }
-        if (!Advance(job)) return false;
-        _stepKind = "painting";
-        if (job.Done)
-        {
-            TakePainted(key, job);
-            _stepKind = "painted";
-        }
-        return true;
-    }
-
-    /// <summary>A painting is through: its texture is the sprite's.</summary>
-    private void TakePainted((Sprite Sprite, int Bucket) key, PaintJob job)
-    {
-        painting.Remove(key);
-        textures[key] = job.TakeTexture();
-        job.Dispose();
-        madeNow++;
-    }
-
-    /// <summary>Steps while another as long as the last still fits the budget.</summary>
-    private bool Advance(PaintJob job)
-    {
-        bool did = false;
-        for (long before = System.Diagnostics.Stopwatch.GetTimestamp(); job.Advance();)
-        {
-            did = true;
-            long now = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (job.Done || now + (now - before) > deadline) break;
-            before = now;
-        }
-        return did;
-    }
-
-    /// <summary>The sprites painted whole in this call: their finishing ran on workers side by side; their textures are made now.</summary>
-    private void CompleteWhole()
-    {
-        foreach (var (key, job) in paintedWhole)
-        {
-            job.CompleteWhole();
-            TakePainted(key, job);
-        }
-        paintedWhole.Clear();
-    }
-
+    /// <summary>Makes every texture of <paramref name="sprites"/> now, painted side by side.</summary>
     public void Prewarm(IEnumerable<Sprite> sprites, float pixelsWanted)
     {
-        foreach (var sprite in sprites) Get(sprite, pixelsWanted);
+        var all = sprites.ToList();
+        foreach (var sprite in all) Want(sprite, pixelsWanted, keep: false);
+        MakeWanted(double.MaxValue);
     }
 
-    /// <summary>Lets go of every texture; the stored copies still being written are finished first (within reason).</summary>
+    /// <summary>Lets go of every texture; the pixels still being made and stored are finished first (within reason).</summary>
     public void Unload()
     {
-        foreach (var texture in textures.Values) Raylib.UnloadTexture(texture);
+        foreach (var made in textures.Values) Raylib.UnloadTexture(made.Texture);
         textures.Clear();
-        foreach (var coming in arriving.Values)
+        var busy = coming.Values.Select(c => (Task)c.Pixels).ToArray();
+        try { Task.WaitAll(busy, TimeSpan.FromSeconds(5)); }
+        catch (AggregateException) { } // a sprite whose painting failed was told of when it was wanted
+        foreach (var c in coming.Values)
         {
-            if (coming.Upload is { } upload) upload.Dispose();
-            else coming.Read.ContinueWith(static t => t.Result.Pixels.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            if (c.Upload is { } upload) upload.Dispose();
+            else if (c.Pixels.IsCompletedSuccessfully) c.Pixels.Result.Dispose();
         }
-        arriving.Clear();
-        // a painting's stored copy is written by its finishing, which a painting that is through has done
-        var finishing = painting.Values.Select(job => job.Finishing).OfType<Task>().ToArray();
-        try { Task.WaitAll(finishing, TimeSpan.FromSeconds(5)); }
-        catch (AggregateException) { } // a sprite whose finishing failed was told of when its painting went on
-        foreach (var job in painting.Values) job.Dispose();
-        painting.Clear();
-        targets.Dispose();
-    }
-
-    /// <summary>
-    /// What besides the drawing calls decides the pixels: this build of the rasterizer (its module
-    /// id changes with its code) and the font file that draws the texts.
-    /// </summary>
-    private static string Salt(string? fontFile)
-    {
-        var build = typeof(SpriteRasterizer).Assembly.ManifestModule.ModuleVersionId;
-        var fontId = "built-in";
-        if (fontFile is not null)
-        {
-            try
-            {
-                var info = new FileInfo(fontFile);
-                fontId = $"{info.FullName}|{info.Length}|{info.LastWriteTimeUtc.Ticks}";
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { fontId = fontFile; }
-        }
-        return $"{FormatVersion}|{build}|{fontId}";
+        coming.Clear();
     }
 }

@@ -1,66 +1,66 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
+using SkiaSharp;
 using Image = Raylib_cs.Image;
-using RColor = Raylib_cs.Color;
 
 namespace Desktop.Rendering;
 
 /// <summary>
-/// How a sprite becomes an upright, straight-alpha texture with mipmaps (<see cref="PaintJob"/> takes
-/// the steps).
-///
-/// Raylib has no anti-aliasing in render textures, so the sprite is painted at twice the size and
-/// shrunk by a 2 x 2 box filter (a bilinear draw at exactly half size). The render texture then holds
-/// premultiplied colour; it is read back, turned into straight alpha, its transparent pixels given
-/// the colour of their visible neighbours (so filtering shows no dark fringe), its mipmap levels
-/// made, and uploaded. The read-back also puts the rows upright: the texture is drawn with the source
-/// rectangle (0, 0, width, height) like any loaded image.
+/// How a sprite becomes an upright, straight-alpha texture: painted with Skia (<see cref="SkiaCanvas"/>)
+/// on whichever thread asks, into memory of its own, at exactly the texture's size; turned from Skia's
+/// premultiplied colour into straight alpha and its transparent pixels given the colour of their
+/// visible neighbours (so filtering shows no dark fringe). Only <see cref="Upload"/> needs the window's
+/// thread. The texture is drawn with the source rectangle (0, 0, width, height) like any loaded image.
 /// </summary>
-internal static class SpriteRasterizer
+public static class SpriteRasterizer
 {
-    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     /// <summary>The texture width that keeps the sprite's shape at a texture height.</summary>
     public static int WidthFor(Sprite sprite, int height) =>
         Math.Max(1, (int)MathF.Round(height * sprite.Width / sprite.Height));
+
+    /// <summary>Paints <paramref name="sprite"/> into a new <paramref name="width"/> x <paramref name="height"/> straight-alpha picture; safe on any thread.</summary>
+    public static unsafe StoredPixels Paint(Sprite sprite, int width, int height, SkiaFace face)
+    {
+        int bytes = width * height * 4;
+        var memory = (byte*)NativeMemory.AllocZeroed((nuint)bytes);
+        try
+        {
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using (var surface = SKSurface.Create(info, (nint)memory, width * 4)
+                ?? throw new InvalidOperationException($"Skia cannot paint a {width} x {height} picture"))
+            using (var canvas = new SkiaCanvas(surface.Canvas, face, height / sprite.Height))
+            {
+                sprite.Paint(canvas);
+                surface.Canvas.Flush();
+            }
+            Unpremultiply(memory, width * height);
+            PixelFill.BleedIntoTransparent(memory, width, height);
+            return new StoredPixels(memory, 0, bytes, 1, null);
+        }
+        catch
+        {
+            NativeMemory.Free(memory);
+            throw;
+        }
+    }
 
     /// <summary>
     /// Makes the texture from finished straight-alpha pixels (rows from the top): level 0 alone, or
     /// with all its mipmap levels after it (see <see cref="MipChain"/>), which are then used as they are.
     /// </summary>
-    public static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height, int levels,
+    internal static unsafe Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height, int levels,
         PixelFormat format = PixelFormat.UncompressedR8G8B8A8)
     {
         Texture2D texture;
         // a whole chain is made with its storage allocated at once (see TextureStorage)
         if (levels > 1) texture = TextureStorage.Make(rgba, width, height, levels, format);
         else
-        {
             fixed (byte* p = rgba)
-                texture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = format });
-            Raylib.GenTextureMipmaps(ref texture);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                texture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = format });
+        Raylib.SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
-    }
-
-    /// <summary>
-    /// Blending that leaves correct coverage in a transparent target: colour is composited as usual
-    /// (so the target holds premultiplied colour) and alpha accumulates as a + d(1 - a).
-    /// </summary>
-    public static void BeginCoverageBlend()
-    {
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-    }
-
-    /// <summary>Blending that copies the source as it is, alpha and all.</summary>
-    public static void BeginCopyBlend()
-    {
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.Custom);
     }
 
     /// <summary>Premultiplied colour back to straight alpha, in place.</summary>

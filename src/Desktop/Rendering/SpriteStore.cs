@@ -5,9 +5,13 @@ using System.Runtime.InteropServices;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Rendered sprites kept as files in the data folder, so only the first start pays for drawing them.
-/// A file is named by its <see cref="PaintFingerprint"/> key and holds the finished straight-alpha
-/// pixels with a checksum. A file that is short, of the wrong size or fails its checksum is deleted
+/// Painted sprites kept as files in the user's cache folder, so only the first start pays for painting
+/// them. A file is named by its <see cref="PaintFingerprint"/> key (what the picture is: its painter's
+/// calls, its size, the painting library's version and the font, never the game's build, so every
+/// build of the game finds the same files) and holds the finished straight-alpha pixels with a
+/// checksum. A file read is marked used (its time set, at most once a day); <see cref="Sweep"/> deletes
+/// the files no build has used for a while, and the oldest beyond a size limit, so the folder stays
+/// bounded over updates. A file that is short, of the wrong size or fails its checksum is deleted
 /// and reported as missing, so the sprite is drawn again and stored afresh; a folder that cannot be
 /// written only costs the speed-up (said once in the log), never the game.
 ///
@@ -21,8 +25,14 @@ namespace Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SpriteStore : IDisposable
 {
-    private const uint Magic = 0x32505054;    // "TPP2"
+    private const uint Magic = 0x33505054;    // "TPP3"
     private const uint OldMagic = 0x50535054; // "TPSP", the SHA-256 layout
+
+    /// <summary>A file no start has read for this long is deleted.</summary>
+    public static readonly TimeSpan UnusedFor = TimeSpan.FromDays(30);
+
+    /// <summary>The most the folder keeps; beyond it the files used longest ago go first.</summary>
+    public const long MostBytes = 256L << 20;
     private const int HeaderBytes = 16, HashBytes = 16;
 
     private readonly string folder;
@@ -46,13 +56,13 @@ public sealed unsafe class SpriteStore : IDisposable
 
     /// <summary>
     /// The stored pixels of <paramref name="key"/> if a sound file of exactly that size is there: the
-    /// full mipmap chain (<paramref name="levels"/> levels, see <see cref="MipChain"/>). The span is
+    /// picture with <paramref name="wantedLevels"/> mipmap levels (0: the full chain, see <see cref="MipChain"/>). The span is
     /// valid until the next call or <see cref="Release"/>.
     /// </summary>
-    public bool TryLoad(string key, int width, int height, out int levels, out ReadOnlySpan<byte> rgba)
+    public bool TryLoad(string key, int width, int height, out int levels, out ReadOnlySpan<byte> rgba, int wantedLevels = 0)
     {
         Release();
-        last = Read(key, width, height);
+        last = Read(key, width, height, wantedLevels);
         levels = last.Levels;
         rgba = last.Pixels;
         return last.Found;
@@ -63,23 +73,26 @@ public sealed unsafe class SpriteStore : IDisposable
     /// any thread (the log it reports a damaged file to must be too). A damaged file is deleted and
     /// logged here. Dispose the result to give its memory back.
     /// </summary>
-    public StoredPixels Read(string key, int width, int height)
+    public StoredPixels Read(string key, int width, int height, int levels = 0)
     {
-        int levels = MipChain.LevelsFor(width, height);
+        if (levels <= 0) levels = MipChain.LevelsFor(width, height);
         int total = FileBytes(width, height, levels);
         var memory = (byte*)NativeMemory.Alloc((nuint)total);
-        var result = ReadInto(key, width, height, new Span<byte>(memory, total));
+        var result = ReadInto(key, width, height, levels, new Span<byte>(memory, total));
         if (result.Problem is not null) Reject(key, result.Problem);
-        if (result.Found) return new StoredPixels(memory, HeaderBytes, result.Length, levels, null);
+        if (result.Found)
+        {
+            MarkUsed(PathOf(key));
+            return new StoredPixels(memory, HeaderBytes, result.Length, levels, null);
+        }
         NativeMemory.Free(memory);
         return new StoredPixels(null, 0, 0, levels, result.Problem is null ? null : Damaged(key, result.Problem));
     }
 
     private readonly record struct ReadResult(bool Found, int Length, string? Problem);
 
-    private ReadResult ReadInto(string key, int width, int height, Span<byte> into)
+    private ReadResult ReadInto(string key, int width, int height, int levels, Span<byte> into)
     {
-        int levels = MipChain.LevelsFor(width, height);
         int pixels = MipChain.BytesFor(width, height, levels), total = HeaderBytes + pixels + HashBytes;
         try
         {
@@ -127,7 +140,7 @@ public sealed unsafe class SpriteStore : IDisposable
     public void Save(string key, int width, int height, int levels, ReadOnlySpan<byte> rgba)
     {
         if (!writable) return;
-        if (levels != MipChain.LevelsFor(width, height) || rgba.Length != MipChain.BytesFor(width, height, levels))
+        if (levels < 1 || levels > MipChain.LevelsFor(width, height) || rgba.Length != MipChain.BytesFor(width, height, levels))
             throw new ArgumentException("the pixels do not match the size", nameof(rgba));
         var path = PathOf(key);
         // one side file per save, so two saves at once (a worker's and the window's) never share one
@@ -162,6 +175,73 @@ public sealed unsafe class SpriteStore : IDisposable
         }
     }
 
+    /// <summary>Marks a file used now, at most once a day (a read costs no write on most starts).</summary>
+    private static void MarkUsed(string path)
+    {
+        try
+        {
+            var now = DateTime.UtcNow;
+            if (now - File.GetLastWriteTimeUtc(path) > TimeSpan.FromDays(1)) File.SetLastWriteTimeUtc(path, now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// Deletes the stored sprites unused for <paramref name="unusedFor"/> (by any build: every build reads
+    /// the same files), side files left by a start that was stopped while writing, and then the files
+    /// used longest ago while the folder holds more than <paramref name="mostBytes"/>. Returns how many
+    /// files went. Safe on a worker beside reads and saves (a file deleted under a read is simply missing).
+    /// </summary>
+    public int Sweep(TimeSpan unusedFor, long mostBytes, DateTime? now = null)
+    {
+        var at = now ?? DateTime.UtcNow;
+        int deleted = 0;
+        List<FileInfo> kept = [];
+        try
+        {
+            if (!Directory.Exists(folder)) return 0;
+            foreach (var file in new DirectoryInfo(folder).EnumerateFiles())
+            {
+                bool side = file.Name.EndsWith(".tmp", StringComparison.Ordinal);
+                bool picture = file.Name.EndsWith(".rgba", StringComparison.Ordinal);
+                if (!side && !picture) continue;
+                var age = at - file.LastWriteTimeUtc;
+                if ((side && age > TimeSpan.FromHours(1)) || (picture && age > unusedFor))
+                {
+                    if (TryDelete(file.FullName)) deleted++;
+                }
+                else if (picture) kept.Add(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return deleted; }
+        long total = kept.Sum(f => f.Length);
+        foreach (var file in kept.OrderBy(f => f.LastWriteTimeUtc))
+        {
+            if (total <= mostBytes) break;
+            if (TryDelete(file.FullName)) deleted++;
+            total -= file.Length;
+        }
+        return deleted;
+    }
+
+    /// <summary>
+    /// Deletes the sprites older builds kept in the saves folder (the cache folder holds them now): only
+    /// the store's own files, and the folder itself once empty. Returns how many files went.
+    /// </summary>
+    public static int DeleteOldFolder(string folder)
+    {
+        int deleted = 0;
+        try
+        {
+            if (!Directory.Exists(folder)) return 0;
+            foreach (var file in Directory.EnumerateFiles(folder))
+                if ((file.EndsWith(".rgba", StringComparison.Ordinal) || file.EndsWith(".tmp", StringComparison.Ordinal)) && TryDelete(file)) deleted++;
+            if (!Directory.EnumerateFileSystemEntries(folder).Any()) Directory.Delete(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return deleted;
+    }
+
     private static string Damaged(string key, string why) => $"The stored sprite '{key}.rgba' is damaged ({why}); drawing it again.";
 
     private void Reject(string key, string why)
@@ -170,10 +250,14 @@ public sealed unsafe class SpriteStore : IDisposable
         TryDelete(PathOf(key));
     }
 
-    private static void TryDelete(string path)
+    private static bool TryDelete(string path)
     {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 }
 

@@ -18,6 +18,9 @@ public sealed class TextureQueue<TKey> where TKey : notnull
     /// <summary>Wanted since the last <see cref="MakeWithin"/>.</summary>
     public int Count => wanted.Count;
 
+    /// <summary>Adds the keys wanted so far to <paramref name="into"/>, the first wanted first.</summary>
+    public void CopyTo(List<TKey> into) => into.AddRange(wanted);
+
     public void Want(TKey key)
     {
         if (seen.Add(key)) wanted.Add(key);

@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
-using Game.Boosters;
-using Game.Flow;
 
 namespace Game.Economy;
 
@@ -205,12 +203,12 @@ public sealed class CoinsSystem : Behaviour
     public void RefreshPrices()
     {
         if (gameObject.Scene?.name == "main_map") return;
-        refreshPricesInLevel ??= GameObject.Find("Manager")?.GetComponent<RefreshPricesInLevel>();
+        refreshPricesInLevel ??= GameObject.Find("Manager")?.GetComponent<IPriceRefresher>();
         refreshPricesInLevel?.RefreshPrices();
     }
 
     /// <summary>The level's price refresher on "Manager"; the map has none.</summary>
-    private RefreshPricesInLevel? refreshPricesInLevel;
+    private IPriceRefresher? refreshPricesInLevel;
 
     /// <summary>Counts <paramref name="coinAmount"/> coins in, 60 a frame. Callers start it as a routine.</summary>
     public IEnumerator AddCoinsSequentially(double coinAmount)

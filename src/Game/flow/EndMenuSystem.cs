@@ -25,7 +25,7 @@ namespace Game.Flow;
 /// none of them pays anything itself. A leaving step runs once: its buttons go dead at the first
 /// press and stay dead.
 /// </summary>
-public sealed class EndMenuSystem : Behaviour
+public sealed class EndMenuSystem : Behaviour, IEndMenu
 {
     public const string EndScreenName = "End Screen";
     public const string MapScene = "main_map";

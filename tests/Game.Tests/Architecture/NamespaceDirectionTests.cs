@@ -58,19 +58,10 @@ public class NamespaceDirectionTests
     /// </summary>
     private static readonly (string From, string To)[] KnownWrongWay =
     [
-        // the wallet refreshes the level's prices and reads the developer keys; a coin prize finds the level
-        (Economy, Boosters), (Economy, Flow), (Economy, Level),
-        // the display settings, the HUD and a delayed switch-on look at the running level
-        (Presentation, Level),
-        // the platform's default store opener is the scene's store
-        (Platform, Store),
-        // consent and the level reports reach into the start-up and the level
-        (Services, Flow), (Services, Level),
-        // the level core: its streaks, hint and clock, the developer keys, the end menu, the tutorial
-        (Level, Boosters), (Level, Flow), (Level, Tutorial),
-        (Generation, Flow),
+        // the level core: its streaks, hint and clock
+        (Level, Boosters),
         // features reaching the start-up, the curtain, the end menu or the map
-        (Boosters, Flow), (Fox, Map), (Content, Flow), (Content, Map), (Store, Flow), (Promotions, Flow),
+        (Fox, Map), (Content, Flow), (Content, Map), (Store, Flow), (Promotions, Flow),
         (Album, Flow), (Rewards, Flow), (Rewards, Map), (Trivia, Flow),
         // features reaching each other
         (Boosters, Promotions), (Boosters, Challenges), (Store, Promotions), (Store, Slots),

@@ -16,6 +16,7 @@ public sealed class ContentCacheTests(BuiltPackages packages) : IClassFixture<Bu
     [InlineData("Linux", "/home/ann/.xdg-cache", null, "/home/ann/.xdg-cache/TriPeaks")]
     [InlineData("Linux", null, null, "/home/ann/.cache/TriPeaks")]
     [InlineData("Linux", "relative/cache", null, "/home/ann/.cache/TriPeaks")]
+    [InlineData("Linux", "", null, "/home/ann/.cache/TriPeaks")]
     [InlineData("OSX", "/ignored", null, "/home/ann/Library/Caches/TriPeaks")]
     [InlineData("Windows", null, "/c/Users/ann/AppData/Local", "/c/Users/ann/AppData/Local/TriPeaks/cache")]
     [InlineData("Windows", null, null, "/home/ann/AppData/Local/TriPeaks/cache")]
