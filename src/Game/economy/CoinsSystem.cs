@@ -71,6 +71,14 @@ public sealed class CoinsSystem : Behaviour
     /// </summary>
     public double SpentHere { get; private set; }
 
+    /// <summary>Coins paid into this wallet since its scene started (rewards, a play's points): the statistics' coins earned.</summary>
+    public double EarnedHere { get; private set; }
+
+    private void CountEarning(double coinAmount)
+    {
+        if (double.IsFinite(coinAmount) && coinAmount > 0) EarnedHere += coinAmount;
+    }
+
     private void CountPayment(double coinAmount)
     {
         if (double.IsFinite(coinAmount)) SpentHere += coinAmount;
@@ -81,6 +89,7 @@ public sealed class CoinsSystem : Behaviour
     {
         if (!double.IsFinite(coinAmount)) return;
         totalCoins += coinAmount;
+        CountEarning(coinAmount);
         UpdateCoins();
     }
 
@@ -210,6 +219,7 @@ public sealed class CoinsSystem : Behaviour
             yield break;
         }
         _inFlight += coinAmount;
+        CountEarning(coinAmount);
         WriteBalance();
         yield return CountUp(coinAmount);
     }
@@ -227,6 +237,7 @@ public sealed class CoinsSystem : Behaviour
             return;
         }
         _held += coinAmount;
+        CountEarning(coinAmount);
         StoreFinalScore();
     }
 

@@ -15,12 +15,13 @@ public class NamespaceDirectionTests
         Promotions = "Game.Economy.Promotions", Content = "Game.Content", Album = "Game.Sidegames.Album",
         Challenges = "Game.Sidegames.Challenges", Rating = "Game.Sidegames.Rating", Rewards = "Game.Sidegames.Rewards",
         Slots = "Game.Sidegames.Slots", Trivia = "Game.Sidegames.Trivia", Flow = "Game.Flow", Map = "Game.Flow.Map",
-        Scenes = "Game.Scenes", Levels = "Game.Scenes.Levels";
+        Scenes = "Game.Scenes", Levels = "Game.Scenes.Levels",
+        Statistics = "Game.Statistics";
 
     /// <summary>What every feature may use: the level core and what lies under it.</summary>
     private static readonly string[] Core = [Art, Economy, Presentation, Platform, Services, Level, Tutorial, Generation];
 
-    private static readonly string[] Features = [Boosters, Fox, Store, Promotions, Content, Album, Challenges, Rating, Rewards, Slots, Trivia];
+    private static readonly string[] Features = [Boosters, Fox, Store, Promotions, Content, Album, Challenges, Rating, Rewards, Slots, Trivia, Statistics];
 
     /// <summary>Each namespace and the namespaces it may reference.</summary>
     private static readonly Dictionary<string, string[]> May = new()
@@ -44,6 +45,7 @@ public class NamespaceDirectionTests
         [Rewards] = [.. Core, Boosters, Rating],
         [Slots] = [.. Core, Store, Rating],
         [Trivia] = [.. Core, Boosters],
+        [Statistics] = Core,
         [Flow] = [.. Core, .. Features, Map],
         [Map] = [.. Core, .. Features, Flow],
         [Scenes] = [.. Core, .. Features, Flow, Map, Levels],
