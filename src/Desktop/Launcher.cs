@@ -224,7 +224,7 @@ internal sealed class PlayAgainPresser
             _pressed = false;
             return true;
         }
-        if (deck.this_deck is not { game_end: true } hub || hub.endMenuScript is not { Shown: true } menu) return false;
+        if (deck.this_deck is not { game_end: true } hub || hub.endMenuScript is not EndMenuSystem { Shown: true } menu) return false;
         foreach (var name in WaysOn)
         {
             var go = GameObject.Find(name);

@@ -27,6 +27,7 @@ public sealed class Options
     public bool Version;
     public bool Dev;
     public int DaysAhead;
+    public string? PadEvents;
 
     public const string Usage = """
         Tri Peaks Solitaire
@@ -58,12 +59,15 @@ public sealed class Options
           --purchases MODE       the local purchase service's answer to Buy on its payment sheet:
                                  succeed (default), fail or cancel
           --dev                  turn on the developer keys (listed in the README)
+          --pad-events FILE      also take gamepad events appended to FILE while the game runs, one
+                                 a line ("A", "up", "stick 1 0" ...), for checks with no pad plugged in
           --days-ahead N         move the daily and timed rewards' clock N days on (0..3650), to see a new day
           --version              show the game's version
           --help                 show this text
 
-        Keys: Space turns the stock, Z (or Ctrl+Z) undoes, H shows a hint, F11 or Alt+Enter
-        switches full screen.
+        Keys: Space or S turns the stock, Z (or Ctrl+Z) undoes, H shows a hint, F11 or Alt+Enter
+        switches full screen. A gamepad: the D-pad or left stick move, A plays or presses, B goes
+        back, X turns the stock, Y shows a hint, LB undoes, RB and LT walk the buttons.
         """;
 
     /// <summary>Reads the arguments; a bad one throws <see cref="OptionsException"/> with a one-line message.</summary>
@@ -78,6 +82,7 @@ public sealed class Options
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
                 case "--dev": o.Dev = true; break;
+                case "--pad-events": o.PadEvents = Value(args, ref i, a); break;
                 case "--days-ahead": o.DaysAhead = Int(args, ref i, a, 0, 3650); break;
                 case "--data-dir": o.DataDir = Value(args, ref i, a); break;
                 case "--cache-dir": o.CacheDir = Value(args, ref i, a); break;

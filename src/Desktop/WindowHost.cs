@@ -28,6 +28,7 @@ public sealed class WindowHost
     {
         _world = world;
         _options = options;
+        _pad = new GamepadInput(options.PadEvents);
     }
 
     /// <summary>
@@ -456,15 +457,24 @@ public sealed class WindowHost
         if (wheel != 0) input.Scroll(wheel);
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
             input.Type(char.ConvertFromUtf32(ch));
+        bool keysOrMouse = input.PointerPressed || wheel != 0 || mouse != _lastMouse;
+        _lastMouse = mouse;
         foreach (var (ray, key) in KeyMap.All)
         {
             bool pressed = Pressed(ray);
             if (pressed) input.KeyDown(key);
             if (Raylib.IsKeyReleased(ray) || (pressed && !Raylib.IsKeyDown(ray))) input.KeyUp(key);
+            // the developer's screenshot key is no play: a shot shows the glyphs as they were
+            keysOrMouse |= pressed && key != KeyCode.F12;
         }
+        // the glyphs on screen follow whatever the player used last
+        if (keysOrMouse) input.PadLastUsed = false;
+        _pad.Read(input, Raylib.GetFrameTime());
     }
 
     private readonly bool[] _queuedKeys = new bool[400];
+    private readonly GamepadInput _pad;
+    private Vector2 _lastMouse;
 
     private bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _queuedKeys[(int)key];
 }

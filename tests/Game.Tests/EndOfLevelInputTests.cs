@@ -114,7 +114,7 @@ public class EndOfLevelInputTests
         // in the moment before the end screen shows
         TryEveryControl(level);
         Assert.Equal(ended, Snapshot.Of(level));
-        var end = level.Hub.endMenuScript!;
+        var end = (EndMenuSystem)level.Hub.endMenuScript!;
         Assert.True(end.Shown);
         // and with it up
         TryEveryControl(level);

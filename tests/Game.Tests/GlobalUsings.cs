@@ -22,3 +22,4 @@ global using Game.Sidegames.Rating;
 global using Game.Sidegames.Rewards;
 global using Game.Sidegames.Slots;
 global using Game.Sidegames.Trivia;
+global using Game.Statistics;

@@ -65,6 +65,12 @@ public sealed class InputState
 
     public void Type(string text) => TypedText += text;
 
+    /// <summary>
+    /// The last input the player used was a gamepad (its presses arrive as keys); the mouse or a key
+    /// of the keyboard makes it false again. Buttons on screen show the pad's glyphs while it is true.
+    /// </summary>
+    public bool PadLastUsed { get; set; }
+
     public void KeyDown(KeyCode key)
     {
         if (_held.Add(key)) _down.Add(key);
@@ -109,4 +115,6 @@ public static class Input
     public static bool GetKeyUp(KeyCode k) => State?.GetKeyUp(k) ?? false;
     /// <summary>The window lost the focus in this frame (the player switched away).</summary>
     public static bool focusLost => State?.FocusLost ?? false;
+    /// <summary>The last input used was a gamepad.</summary>
+    public static bool padLastUsed => State?.PadLastUsed ?? false;
 }

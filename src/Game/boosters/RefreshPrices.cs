@@ -1,10 +1,11 @@
 using Engine;
+using Game.Economy;
 using Game.Level;
 
 namespace Game.Boosters;
 
 /// <summary>Re-tests every buy button of the level when the balance changes.</summary>
-public sealed class RefreshPricesInLevel : Behaviour
+public sealed class RefreshPricesInLevel : Behaviour, IPriceRefresher
 {
     private BoosterBomb? bombScript;
     private BoosterDefrost? defrostScript;

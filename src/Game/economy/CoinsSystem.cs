@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
-using Game.Boosters;
-using Game.Flow;
 
 namespace Game.Economy;
 
@@ -73,6 +71,14 @@ public sealed class CoinsSystem : Behaviour
     /// </summary>
     public double SpentHere { get; private set; }
 
+    /// <summary>Coins paid into this wallet since its scene started (rewards, a play's points): the statistics' coins earned.</summary>
+    public double EarnedHere { get; private set; }
+
+    private void CountEarning(double coinAmount)
+    {
+        if (double.IsFinite(coinAmount) && coinAmount > 0) EarnedHere += coinAmount;
+    }
+
     private void CountPayment(double coinAmount)
     {
         if (double.IsFinite(coinAmount)) SpentHere += coinAmount;
@@ -83,6 +89,7 @@ public sealed class CoinsSystem : Behaviour
     {
         if (!double.IsFinite(coinAmount)) return;
         totalCoins += coinAmount;
+        CountEarning(coinAmount);
         UpdateCoins();
     }
 
@@ -196,12 +203,12 @@ public sealed class CoinsSystem : Behaviour
     public void RefreshPrices()
     {
         if (gameObject.Scene?.name == "main_map") return;
-        refreshPricesInLevel ??= GameObject.Find("Manager")?.GetComponent<RefreshPricesInLevel>();
+        refreshPricesInLevel ??= GameObject.Find("Manager")?.GetComponent<IPriceRefresher>();
         refreshPricesInLevel?.RefreshPrices();
     }
 
     /// <summary>The level's price refresher on "Manager"; the map has none.</summary>
-    private RefreshPricesInLevel? refreshPricesInLevel;
+    private IPriceRefresher? refreshPricesInLevel;
 
     /// <summary>Counts <paramref name="coinAmount"/> coins in, 60 a frame. Callers start it as a routine.</summary>
     public IEnumerator AddCoinsSequentially(double coinAmount)
@@ -212,6 +219,7 @@ public sealed class CoinsSystem : Behaviour
             yield break;
         }
         _inFlight += coinAmount;
+        CountEarning(coinAmount);
         WriteBalance();
         yield return CountUp(coinAmount);
     }
@@ -229,6 +237,7 @@ public sealed class CoinsSystem : Behaviour
             return;
         }
         _held += coinAmount;
+        CountEarning(coinAmount);
         StoreFinalScore();
     }
 

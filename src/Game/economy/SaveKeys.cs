@@ -148,6 +148,19 @@ public static class SaveKeys
     public static readonly FloatKey BackgroundScaleY = new("scy");
     public static readonly FloatKey BackgroundScaleZ = new("scz");
 
+    // ---- the player's record (the statistics page); cleared only by its reset ----
+    /// <summary>Levels finished, won or lost, over all levels.</summary>
+    public static readonly IntKey StatsPlays = new("Stats Plays");
+    public static readonly IntKey StatsWins = new("Stats Wins");
+    /// <summary>Wins in a row up to the last outcome; a loss sets it back to 0.</summary>
+    public static readonly IntKey StatsCurrentStreak = new("Stats Current Streak");
+    public static readonly IntKey StatsBestStreak = new("Stats Best Streak");
+    /// <summary>Coins the wallet took in and paid out during finished levels.</summary>
+    public static readonly IntKey StatsCoinsEarned = new("Stats Coins Earned");
+    public static readonly IntKey StatsCoinsSpent = new("Stats Coins Spent");
+    /// <summary>Seconds of play (not paused) in finished levels.</summary>
+    public static readonly IntKey StatsSecondsPlayed = new("Stats Seconds Played");
+
     // ---- keys built from a name or number ----
 
     /// <summary>The keys of level <paramref name="number"/> (1 and up): "Level 7 State", "Level 7 Parameter N" ...</summary>
@@ -210,6 +223,17 @@ public readonly record struct LevelKeys(string Prefix)
     public IntKey EasyDeckCards => Int(" Easy Deck Cards");
     public IntKey ParameterN => Int(" Parameter N");
     public IntKey ParameterP => Int(" Parameter P");
+
+    // the player's record of this level (the statistics page)
+    public IntKey StatsPlays => Int(" Stats Plays");
+    public IntKey StatsWins => Int(" Stats Wins");
+    public IntKey StatsBestScore => Int(" Stats Best Score");
+    public IntKey StatsBestStars => Int(" Stats Best Stars");
+    /// <summary>The fewest whole seconds a win of this level took; 0 while it was never won.</summary>
+    public IntKey StatsFewestSeconds => Int(" Stats Fewest Seconds");
+
+    /// <summary>The record keys of this level, for the statistics' reset.</summary>
+    public IEnumerable<IntKey> Stats => [StatsPlays, StatsWins, StatsBestScore, StatsBestStars, StatsFewestSeconds];
 
     /// <summary>1 once the board layout of difficulty <paramref name="k"/> (1 to 5) was chosen: " diff k assigned".</summary>
     public IntKey DiffAssigned(int k) => Diff(k, "assigned");

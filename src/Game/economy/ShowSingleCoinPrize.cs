@@ -1,18 +1,19 @@
 using Engine;
-using Game.Level;
 
 namespace Game.Economy;
+
+/// <summary>A pop-up that shows the points of one play; the level hands it the points once it is made.</summary>
+public interface IPrizeDisplay
+{
+    void Show(int points);
+}
 
 /// <summary>The prize pop-up of one play: writes the coins the card earned into its child text.</summary>
 public sealed class ShowSingleCoinPrize : Behaviour, IPrizeDisplay
 {
     public TextRenderer? prizeText;
 
-    public override void Awake()
-    {
-        prizeText ??= GetComponentInChildren<TextRenderer>(true);
-        if (deck.this_deck is { } hub) Show(hub.singlePrize);
-    }
+    public override void Awake() => prizeText ??= GetComponentInChildren<TextRenderer>(true);
 
     public void Show(int points)
     {

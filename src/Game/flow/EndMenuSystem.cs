@@ -9,6 +9,7 @@ using Game.Level;
 using Game.Level.Tutorial;
 using Game.Services;
 using Game.Sidegames.Challenges;
+using Game.Statistics;
 
 namespace Game.Flow;
 
@@ -24,7 +25,7 @@ namespace Game.Flow;
 /// none of them pays anything itself. A leaving step runs once: its buttons go dead at the first
 /// press and stay dead.
 /// </summary>
-public sealed class EndMenuSystem : Behaviour
+public sealed class EndMenuSystem : Behaviour, IEndMenu
 {
     public const string EndScreenName = "End Screen";
     public const string MapScene = "main_map";
@@ -65,6 +66,7 @@ public sealed class EndMenuSystem : Behaviour
     private StarSystem? _stars;
     private EffectsSystem? _effects;
     private CoinsRewardAnimSystem? _coinsRewardAnim;
+    private PlayRecorder? _recorder;
 
     // the level and its saved counters
     private string _loadedScene = "";
@@ -121,6 +123,7 @@ public sealed class EndMenuSystem : Behaviour
     public override void Awake()
     {
         _progression = GetComponent<ProgressionCalculator>();
+        _recorder = GetComponent<PlayRecorder>() ?? gameObject.AddComponent<PlayRecorder>();
         _loadedScene = ResolveLevelName(out var number);
         // the level being played is the current one, whichever way it was opened
         if (number >= 1) SaveKeys.CurrentLevel.Set(number);
@@ -204,6 +207,7 @@ public sealed class EndMenuSystem : Behaviour
         // the reward is kept in the same save that makes the level a won one (a later win pays less)
         _rewardPaid = true;
         Credit(_totalCoinsReward, "card_game_reward");
+        RecordOutcome(won: true);
         SaveQuietly();
 
         MenuAppear();
@@ -241,9 +245,18 @@ public sealed class EndMenuSystem : Behaviour
         _buttonsLostObj?.SetActive(true);
         _buttonsWonObj?.SetActive(false);
         SaveKeys.TimeFromMenuBooster.Set(0);
+        RecordOutcome(won: false);
         MenuAppear();
         _levelEndState = "lose";
         NewDealReadiness();
+    }
+
+    /// <summary>The play's line in the player's record: its score, stars, time and the coins that came and went in it.</summary>
+    private void RecordOutcome(bool won)
+    {
+        var wallet = Wallet;
+        _recorder?.Record(_loadedScene, won, deck.this_deck?.current_score ?? 0, won ? _stars?.starsActive ?? 0 : 0,
+            wallet?.EarnedHere ?? 0, wallet?.SpentHere ?? 0);
     }
 
     /// <summary>Shows the menu over the level; nothing under it takes a touch while it is up.</summary>

@@ -8,7 +8,7 @@ namespace Game.Flow;
 /// level scene and from one level to the next. One live instance survives scene loads; a second one
 /// destroys itself when it wakes.
 /// </summary>
-public sealed class LevelManager : Behaviour
+public sealed class LevelManager : Behaviour, IChosenLevel
 {
     public const string ObjectName = "Level Manager";
 
@@ -27,6 +27,9 @@ public sealed class LevelManager : Behaviour
     public string levelName = "";
     public int levelPrice;
     public string levelPhoto = "";
+
+    int IChosenLevel.LevelNumber => levelNumber;
+    string IChosenLevel.LevelName => levelName;
 
     /// <summary>The holder of this run, made (and kept across scene loads) when there is none yet.</summary>
     public static LevelManager Ensure()

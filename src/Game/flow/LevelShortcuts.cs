@@ -4,7 +4,8 @@ using Game.Level;
 namespace Game.Flow;
 
 /// <summary>
-/// Keys a desktop player expects in a level: Z (or Ctrl+Z) undoes, H shows a hint. The arrows, Enter
+/// Keys a desktop player expects in a level: Z (or Ctrl+Z) undoes, H shows a hint, S turns the stock
+/// wherever the ring is (a gamepad's X arrives as S). The arrows, Enter
 /// and Space belong to the board's keyboard focus (<see cref="BoardFocus"/>).
 /// </summary>
 public sealed class LevelShortcuts : Behaviour
@@ -18,5 +19,6 @@ public sealed class LevelShortcuts : Behaviour
                  && undo.gameObject.activeInHierarchy)
             undo.Click();
         else if (Input.GetKeyDown(KeyCode.H) && hub.player_can_move) hub.hintScript?.ShowHintNow();
+        else if (Input.GetKeyDown(KeyCode.S) && hub.player_can_move) hub.DrawFromStock();
     }
 }

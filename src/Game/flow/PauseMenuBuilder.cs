@@ -3,12 +3,13 @@ using System.Numerics;
 using Engine;
 using Game.Art;
 using Game.Presentation;
+using Game.Statistics;
 
 namespace Game.Flow;
 
 /// <summary>
 /// The settings button and the pause screen of the map and of every level: the fader, the pause menu
-/// with its sound, rules, map and quit buttons, the rules page and the quit question.
+/// with its sound, rules, map, quit and statistics buttons, the rules page and the quit question.
 /// </summary>
 public static class PauseMenuBuilder
 {
@@ -35,6 +36,7 @@ public static class PauseMenuBuilder
         var settings = UiBuild.Image(canvas.transform, "Settings Button", CurtainArt.SettingsButton, Vector2.Zero, settingsAt, new Vector2(84, 84));
         settings.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         pause.settingsButton = settings.gameObject.AddComponent<Button>();
+        PadGlyph.On(pause.settingsButton, "B");
 
         var screen = UiBuild.Node(canvas.transform, "Pause Screen", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         screen.GetComponent<RectTransform>()!.Stretch();
@@ -51,6 +53,7 @@ public static class PauseMenuBuilder
             new Vector2(-20, 20), new Vector2(76, 76), 40);
         close.gameObject.GetComponent<RectTransform>()!.pivot = new Vector2(1, 0);
         close.cancel = true;
+        PadGlyph.On(close, "B");
         pause.closeButton = close;
 
         float y = 160;
@@ -89,6 +92,13 @@ public static class PauseMenuBuilder
         pause.objToDisable4 = mapHolder;
         pause.objToDisable5 = displayHolder;
 
+        // the player's record, in the last row, under the way out
+        var openStats = UiBuild.Button(menu.transform, "Statistics Button", "Statistics", TableArt.Button(TableArt.Green, 400, RowHeight),
+            new Vector2(0.5f, 0), new Vector2(0, (onMap ? ExitY - RowStep : ExitY) + RowStep), new Vector2(400, RowHeight), 38);
+        StatisticsPageBuilder.Build(SortingOrder + 1, pause.clickSound).openButton = openStats;
+        // every scene has a pause menu, so every scene shows the pad's A on the focused button
+        FocusPadGlyph.Build();
+
         BuildDisplayPage(canvas, menu.transform, openDisplay, pause.clickSound, soundHolder, rulesHolder, displayHolder, mapHolder, exit.gameObject);
 
         // the rules take the place of the sound, rules and map buttons; the quit button stays below
@@ -97,6 +107,7 @@ public static class PauseMenuBuilder
         pause.closeRulesButton = UiBuild.Button(rules.transform, "Close Rules Button", "Got it", TableArt.Button(TableArt.Green, 240, 76),
             new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(240, 76), 32);
         pause.closeRulesButton.cancel = true;
+        PadGlyph.On(pause.closeRulesButton, "B");
         pause.rulesObj = rules.gameObject;
         rules.gameObject.SetActive(false);
 
@@ -109,6 +120,7 @@ public static class PauseMenuBuilder
         pause.exitNoButton = UiBuild.Button(question.transform, "No Button", "No", TableArt.Button(TableArt.Green, 200, 90),
             new Vector2(0.5f, 1), new Vector2(115, -46), new Vector2(200, 90), 38);
         pause.exitNoButton.cancel = true;
+        PadGlyph.On(pause.exitNoButton, "B");
 
         anim.Bind("Fade", () => Appear(fader.gameObject, true), () => Appear(fader.gameObject, false));
         anim.Bind("PauseAppear", () => Appear(menu.gameObject, true), () => Appear(menu.gameObject, false));
@@ -119,7 +131,7 @@ public static class PauseMenuBuilder
         return pause;
     }
 
-    private const float SliderRoom = 72, MenuHeight = 800 + SliderRoom, RowHeight = 90, RowStep = 108, ExitY = 660 + SliderRoom;
+    private const float SliderRoom = 72, MenuHeight = 800 + SliderRoom + RowStep, RowHeight = 90, RowStep = 108, ExitY = 660 + SliderRoom;
 
     /// <summary>The volume slider under the sound button: a track, its gold fill and a round knob; the whole bar takes drags.</summary>
     private static Slider VolumeSlider(Transform soundRow)
@@ -167,6 +179,7 @@ public static class PauseMenuBuilder
         display.doneButton = UiBuild.Button(page.transform, "Done Button", "Done", TableArt.Button(TableArt.Green, 240, 76),
             new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(240, 76), 32);
         display.doneButton.cancel = true;
+        PadGlyph.On(display.doneButton, "B");
         page.gameObject.SetActive(false);
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Economy;
-using Game.Flow;
 using Game.Level;
 
 namespace Game.Generation;
@@ -44,7 +43,7 @@ public sealed class CardGenerator : Behaviour
     public override void Awake()
     {
         velmoDiffScript ??= GetComponent<VelmoDiffSetter>();
-        if (levelName.Length == 0) levelName = ChosenLevel.Name;
+        if (levelName.Length == 0) levelName = LevelChoice.Name;
     }
 
     public override void Start()

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
-using Game.Flow;
+using Game.Economy;
 using Game.Level;
 
 namespace Game.Generation;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Economy;
-using Game.Flow;
 using Game.Level;
 
 namespace Game.Generation;
@@ -162,7 +161,7 @@ public sealed class VelmoDiffSetter : Behaviour
     {
         Grade = grade;
         var hub = deck.this_deck;
-        var name = hub?.sceneName ?? ChosenLevel.Name;
+        var name = hub?.sceneName ?? LevelChoice.Name;
         if (hub is not null) hub.velmoParameterN = n;
         PlayerPrefs.SetInt(SaveKeys.LevelNamed(name).ParameterN, n);
         if (hub?.usefulCardsScript is { } useful) useful.velmoParameterP = p;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Economy;
-using Game.Flow;
 
 namespace Game.Level;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Boosters;
-using Game.Flow;
+using Game.Economy;
 
 namespace Game.Level;
 

@@ -219,9 +219,3 @@ public sealed partial class deck
         else endMenuScript.GameLost();
     }
 }
-
-/// <summary>A pop-up that shows the points of one play.</summary>
-public interface IPrizeDisplay
-{
-    void Show(int points);
-}

@@ -2,8 +2,6 @@ using System.Collections;
 using Engine;
 using Game.Boosters;
 using Game.Economy;
-using Game.Flow;
-using Game.Level.Tutorial;
 
 namespace Game.Level;
 
@@ -12,7 +10,7 @@ namespace Game.Level;
 /// takes touches on the stock), the waste pile and its history, the board list and counters, the five
 /// ghost-card flight slots, the move bookkeeping for undo, and the score and outcome.
 /// </summary>
-public sealed partial class deck : Behaviour
+public sealed partial class deck : Behaviour, IPlayedLevel
 {
     // kept per world, and let go with it
     private sealed class PerWorld
@@ -103,13 +101,14 @@ public sealed partial class deck : Behaviour
     public StreakSystem? streakScript;
     public HintSystem? hintScript;
     public CoinsSystem? coinsScript;
-    public EndMenuSystem? endMenuScript;
+    public IEndMenu? endMenuScript;
     public UsefulCardsSystem? usefulCardsScript;
-    public TutorialLevel? tutorialScript;
-    public TutorialController? tutorialControllerScript;
+    public ITeachingRules? tutorialScript;
+    public ITutorials? tutorialControllerScript;
     public GameObject? endGameButton;
     public EventTrigger? endGameEventTrigger;
     public string sceneName = "";
+    string IPlayedLevel.LevelName => sceneName;
 
     private SpriteRenderer? _stockSprite;
     private Collider2D? _stockCollider;
@@ -119,9 +118,9 @@ public sealed partial class deck : Behaviour
         var manager = GameObject.Find("Manager");
         streakScript ??= manager?.GetComponent<StreakSystem>();
         coinsScript ??= manager?.GetComponent<CoinsSystem>() ?? World.Current?.FindObjectOfType<CoinsSystem>();
-        endMenuScript ??= manager?.GetComponent<EndMenuSystem>() ?? World.Current?.FindObjectOfType<EndMenuSystem>();
+        endMenuScript ??= manager?.GetComponent<IEndMenu>() ?? World.Current?.FindObjectOfType<IEndMenu>();
         usefulCardsScript ??= manager?.GetComponent<UsefulCardsSystem>() ?? World.Current?.FindObjectOfType<UsefulCardsSystem>();
-        tutorialControllerScript ??= manager?.GetComponent<TutorialController>();
+        tutorialControllerScript ??= manager?.GetComponent<ITutorials>();
         wildCardSystem ??= GameObject.Find("Wild Card")?.GetComponent<WildCardSystem>();
         if (board is not null) hintScript ??= board.GetComponent<HintSystem>();
         if (sceneName.Length == 0) sceneName = gameObject.Scene?.name ?? "";
@@ -202,7 +201,7 @@ public sealed partial class deck : Behaviour
         {
             CheckAvailableNewCurrentCard((int)card_suit.spades, (int)card_rank._2, card_type.normal, true, false);
             FindSameOnesInDeck();
-            if (tutorialScript is not null) tutorialScript.StartCoroutine(tutorialScript.ActivateTutorialRules());
+            tutorialScript?.StartRules();
             yield break;
         }
         if (mockupCardsScript is not null) mockupCardsScript.StartCoroutine(mockupCardsScript.FillDeckWithMockupCards());

@@ -1,5 +1,4 @@
 using Engine;
-using Game.Economy.Store;
 
 namespace Game.Platform;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine;
 using Game.Art;
 using Game.Economy;
-using Game.Level;
 
 namespace Game.Presentation;
 
@@ -62,7 +61,7 @@ public static class DisplaySettings
         if (world is null) return;
         world.Ui.TextScale = TextSize / 100f;
         bool four = FourColourDeck, contrast = HighContrastTable;
-        if (deck.this_deck is { } hub) SetDeckRows(hub, four);
+        world.FindObjectOfType<IDeckFaces>(includeInactive: true)?.SetDeckRows(four);
         var sprites = world.Renderers.Sprites;
         for (int i = 0; i < sprites.Count; i++)
         {
@@ -73,20 +72,12 @@ public static class DisplaySettings
         }
     }
 
-    /// <summary>The hub's faces, plain and golden, in the chosen deck's colours.</summary>
-    public static void SetDeckRows(deck hub, bool fourColour)
-    {
-        hub.clubs = CardArt.SuitRow(0, fourColour);
-        hub.spades = CardArt.SuitRow(1, fourColour);
-        hub.diamonds = CardArt.SuitRow(2, fourColour);
-        hub.hearts = CardArt.SuitRow(3, fourColour);
-        hub.gold_clubs = CardArt.GoldSuitRow(0, fourColour);
-        hub.gold_spades = CardArt.GoldSuitRow(1, fourColour);
-        hub.gold_diamonds = CardArt.GoldSuitRow(2, fourColour);
-        hub.gold_hearts = CardArt.GoldSuitRow(3, fourColour);
-        // the table the hub deals from is made from the rows once it has started
-        if (hub.card_deck_sprite[0, 0] is not null) hub.Generate_card_deck_sprite();
-    }
-
     private static bool Flag(IntKey key) => key.Get() == 1;
+}
+
+/// <summary>Cards in play whose faces follow the deck colours setting (the level's hub).</summary>
+public interface IDeckFaces
+{
+    /// <summary>Shows the faces, plain and golden, in the chosen deck's colours.</summary>
+    void SetDeckRows(bool fourColour);
 }

@@ -68,6 +68,7 @@ public static class LevelControlsBuilder
         var button = image.gameObject.AddComponent<Button>();
         button.interactable = false;
         hub.undo_button = button;
+        PadGlyph.On(button, "LB", corner: Vector2.Zero);
 
         var left = UiBuild.Image(image.transform, "Undos Left", ControlArt.CountBadge, new Vector2(1, 0), new Vector2(6, -6), new Vector2(46, 46));
         left.raycastTarget = false;

@@ -83,7 +83,7 @@ public static class LevelSceneBuilder
         hub.deck_card_left = setup.StockCards;
         if (setup.LevelName is not null) hub.sceneName = setup.LevelName;
         hub.card_back_sprite = CardArt.Back;
-        DisplaySettings.SetDeckRows(hub, DisplaySettings.FourColourDeck);
+        hub.SetDeckRows(DisplaySettings.FourColourDeck);
         hub.singlePrizePrefab = CoinPrefabs.SinglePrize;
 
         var target = new GameObject("Target Card");

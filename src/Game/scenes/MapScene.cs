@@ -15,6 +15,7 @@ using Game.Sidegames.Album;
 using Game.Sidegames.Challenges;
 using Game.Sidegames.Rewards;
 using Game.Sidegames.Slots;
+using Game.Statistics;
 
 namespace Game.Scenes;
 
@@ -150,6 +151,7 @@ public static class MapScene
         manager.AddComponent<LevelPassChecker>();
         ChallengeMenuBuilder.Build(manager, coins, hud.transform.parent!.parent!);
         SlotMachineBuilder.AddMapButton(hud.transform.parent!.parent!, manager);
+        StatisticsPageBuilder.AddMapButton(hud.transform.parent!.parent!, PauseMenuBuilder.SortingOrder + 1, null);
         manager.AddComponent<MapScrollProbe>();
         var woosh = MapRewardsBuilder.Build(coins);
         if (manager.GetComponent<LevelStartMenu>() is { } startMenu) startMenu.wooshSound = woosh;

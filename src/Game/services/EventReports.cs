@@ -43,7 +43,7 @@ public static class EventReports
 
     /// <summary>Whether the attribution service may be started and told anything.</summary>
     public static bool AttributionAllowed =>
-        ConsentAnswered && EventSettings.Current.Attribution && SaveKeys.TargetedAds.Get() != GdprSystem.Declined;
+        ConsentAnswered && EventSettings.Current.Attribution && SaveKeys.TargetedAds.Get() != ConsentAnswers.Declined;
 
     public static void Attribution(string name, IReadOnlyDictionary<string, string> values)
     {

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Game.Economy;
-using Game.Flow;
 using Game.Platform;
 
 namespace Game.Services;

@@ -1,8 +1,5 @@
 using Engine;
 using Game.Economy;
-using Game.Flow;
-using Game.Flow.Map;
-using Game.Level;
 using Game.Platform;
 
 namespace Game.Services;
@@ -18,6 +15,8 @@ public sealed class InfoSenderLevel : Behaviour
 {
     public const string ObjectName = "Info Sender";
     public const int MapLevelIndex = 2;
+    /// <summary>The map's scene, and the start of every level's name ("Level 7").</summary>
+    public const string MapScene = "main_map", LevelPrefix = "Level ";
 
     // the analytics service's own names for its predefined events and parameters
     public const string LevelStartEvent = "level_start", LevelEndEvent = "level_end";
@@ -56,21 +55,21 @@ public sealed class InfoSenderLevel : Behaviour
         resolved = true;
         // asked at the first report, when the sender's scene is the one on screen
         var scene = gameObject.World.ActiveScene?.name ?? gameObject.Scene?.name ?? "";
-        if (scene == StartUp.MapScene)
+        if (scene == MapScene)
         {
-            (sceneIndex, sceneName) = (MapLevelIndex, StartUp.MapScene);
+            (sceneIndex, sceneName) = (MapLevelIndex, MapScene);
             return;
         }
-        var hubName = deck.this_deck is { sceneName.Length: > 0 } hub ? hub.sceneName : "";
+        var hubName = LevelChoice.Played;
         if (LevelNumber(hubName) is { } fromHub) (sceneIndex, sceneName) = (fromHub, hubName);
-        else if (LevelManager.instance is { levelNumber: >= 1 } holder) (sceneIndex, sceneName) = (holder.levelNumber, SaveKeys.Level(holder.levelNumber).Prefix);
+        else if (LevelChoice.Number is >= 1 and var chosen) (sceneIndex, sceneName) = (chosen, SaveKeys.Level(chosen).Prefix);
         else if (LevelNumber(scene) is { } fromScene) (sceneIndex, sceneName) = (fromScene, scene);
         else (sceneIndex, sceneName) = (0, scene);
     }
 
     private static int? LevelNumber(string name) =>
-        name.StartsWith(LevelNames.Prefix, StringComparison.Ordinal)
-        && int.TryParse(name.AsSpan(LevelNames.Prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 1
+        name.StartsWith(LevelPrefix, StringComparison.Ordinal)
+        && int.TryParse(name.AsSpan(LevelPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 1
             ? n : null;
 
     private EventParameters LevelPair(int extra = 0)
@@ -161,7 +160,7 @@ public sealed class InfoSenderSocial : Behaviour
 
     public override void Awake() => Kept._current = this;
 
-    public override void Start() => sceneName = GetComponent<InfoSenderLevel>()?.SceneName ?? LevelManager.instance?.levelName ?? "";
+    public override void Start() => sceneName = GetComponent<InfoSenderLevel>()?.SceneName ?? LevelChoice.HeldName;
 
     private string Level => sceneName.Length > 0 ? sceneName : (sceneName = GetComponent<InfoSenderLevel>()?.SceneName ?? "");
 

@@ -15,12 +15,13 @@ public class NamespaceDirectionTests
         Promotions = "Game.Economy.Promotions", Content = "Game.Content", Album = "Game.Sidegames.Album",
         Challenges = "Game.Sidegames.Challenges", Rating = "Game.Sidegames.Rating", Rewards = "Game.Sidegames.Rewards",
         Slots = "Game.Sidegames.Slots", Trivia = "Game.Sidegames.Trivia", Flow = "Game.Flow", Map = "Game.Flow.Map",
-        Scenes = "Game.Scenes", Levels = "Game.Scenes.Levels";
+        Scenes = "Game.Scenes", Levels = "Game.Scenes.Levels",
+        Statistics = "Game.Statistics";
 
     /// <summary>What every feature may use: the level core and what lies under it.</summary>
     private static readonly string[] Core = [Art, Economy, Presentation, Platform, Services, Level, Tutorial, Generation];
 
-    private static readonly string[] Features = [Boosters, Fox, Store, Promotions, Content, Album, Challenges, Rating, Rewards, Slots, Trivia];
+    private static readonly string[] Features = [Boosters, Fox, Store, Promotions, Content, Album, Challenges, Rating, Rewards, Slots, Trivia, Statistics];
 
     /// <summary>Each namespace and the namespaces it may reference.</summary>
     private static readonly Dictionary<string, string[]> May = new()
@@ -44,6 +45,7 @@ public class NamespaceDirectionTests
         [Rewards] = [.. Core, Boosters, Rating],
         [Slots] = [.. Core, Store, Rating],
         [Trivia] = [.. Core, Boosters],
+        [Statistics] = Core,
         [Flow] = [.. Core, .. Features, Map],
         [Map] = [.. Core, .. Features, Flow],
         [Scenes] = [.. Core, .. Features, Flow, Map, Levels],
@@ -56,19 +58,10 @@ public class NamespaceDirectionTests
     /// </summary>
     private static readonly (string From, string To)[] KnownWrongWay =
     [
-        // the wallet refreshes the level's prices and reads the developer keys; a coin prize finds the level
-        (Economy, Boosters), (Economy, Flow), (Economy, Level),
-        // the display settings, the HUD and a delayed switch-on look at the running level
-        (Presentation, Level),
-        // the platform's default store opener is the scene's store
-        (Platform, Store),
-        // consent and the level reports reach into the start-up and the level
-        (Services, Flow), (Services, Level),
-        // the level core: its streaks, hint and clock, the developer keys, the end menu, the tutorial
-        (Level, Boosters), (Level, Flow), (Level, Tutorial),
-        (Generation, Flow),
-        // features reaching the developer keys, the curtain, the end menu or the timed rewards' keeper
-        (Boosters, Flow), (Promotions, Flow), (Rewards, Flow), (Trivia, Flow),
+        // the level core: its streaks, hint and clock
+        (Level, Boosters),
+        // features reaching the curtain, the end menu or the timed rewards' keeper
+        (Promotions, Flow), (Rewards, Flow), (Trivia, Flow),
     ];
 
     private static NamespaceReferences Game => _game ??= NamespaceReferences.Of(typeof(Game.Level.deck).Assembly, "Game");

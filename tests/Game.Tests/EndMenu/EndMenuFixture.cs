@@ -16,7 +16,7 @@ internal sealed class EndMenuFixture : IDisposable
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public deck Hub => deck.this_deck ?? throw new InvalidOperationException("no level is running");
-    public EndMenuSystem Menu => Hub.endMenuScript!;
+    public EndMenuSystem Menu => (EndMenuSystem)Hub.endMenuScript!;
     public StarSystem Stars => GameObject.Find("Manager")!.GetComponent<StarSystem>()!;
     public CoinsSystem Wallet => Hub.coinsScript!;
     public float Saved => SaveKeys.TotalCoins.Get();

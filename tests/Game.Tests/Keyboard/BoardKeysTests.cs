@@ -72,6 +72,27 @@ public sealed class BoardKeysTests
     }
 
     [Fact]
+    public void S_turns_the_stock_even_with_the_ring_on_a_card_and_not_under_the_pause_menu()
+    {
+        using var game = Level12();
+        var hub = deck.this_deck!;
+        var focus = Focus(game);
+        var card = Open(hub).First();
+        focus.FocusOn(card.gameObject);
+        int left = hub.deck_card_left, onBoard = hub.current_total_card_on_board;
+
+        // the pad's X arrives as S
+        Key(game, KeyCode.S);
+        Assert.Equal(left - 1, hub.deck_card_left);
+        Assert.Equal(onBoard, hub.current_total_card_on_board);
+
+        Key(game, KeyCode.Escape);
+        Assert.True(game.Find(PauseMenuBuilder.CanvasName).GetComponent<PauseSystem>()!.IsPaused);
+        Key(game, KeyCode.S);
+        Assert.Equal(left - 1, hub.deck_card_left);
+    }
+
+    [Fact]
     public void Space_without_a_ring_turns_the_stock_and_H_moves_the_ring_to_the_hint()
     {
         using var game = Level12();

@@ -23,7 +23,7 @@ public class UndoTutorialTests
     {
         var (host, hub) = TutorialLevelTests.Open(2, coins, undos);
         using var _ = host;
-        var tutorials = hub.tutorialControllerScript!;
+        var tutorials = (TutorialController)hub.tutorialControllerScript!;
         var clock = GameObject.Find("Manager")!.GetComponent<TimeSystem>()!;
         Assert.Equal(0, SaveKeys.UndoTutorial.Get());
 

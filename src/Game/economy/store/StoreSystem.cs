@@ -15,7 +15,7 @@ namespace Game.Economy.Store;
 /// of the level that holds play too is not ended by closing the store. While the curtain moves for one
 /// step, further presses are ignored, so a double tap opens or closes once.
 /// </summary>
-public sealed class StoreSystem : Behaviour
+public sealed class StoreSystem : Behaviour, IStoreScreen
 {
     public const string StoreCanvasName = "Canvas Store";
     public const string PlusButtonName = "Buy Coins Button Base";

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Economy;
 using Game.Scenes;
 
 namespace Game.Flow.Map;

@@ -9,7 +9,7 @@ namespace Game.Level.Tutorial;
 /// a card that fitted. The undo tutorial holds the level clock while it is up, as one of the level's
 /// play holders; its own circle, the undo button or the end of the level close it.
 /// </summary>
-public sealed class TutorialController : Behaviour
+public sealed class TutorialController : Behaviour, ITutorials
 {
     public const string HolderName = "TutorialHolder";
 

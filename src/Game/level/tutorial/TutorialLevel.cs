@@ -8,7 +8,7 @@ namespace Game.Level.Tutorial;
 /// its collider off) and the objects a beginner does not need yet are put away. "Level 1" has the
 /// hub start the rules itself, after it has dealt the fixed first card.
 /// </summary>
-public sealed class TutorialLevel : Behaviour
+public sealed class TutorialLevel : Behaviour, ITeachingRules
 {
     public GameObject[] objToDisable = Array.Empty<GameObject>();
     public bool activateAtStart;
@@ -16,8 +16,10 @@ public sealed class TutorialLevel : Behaviour
 
     public override void Start()
     {
-        if (activateAtStart) StartCoroutine(ActivateTutorialRules());
+        if (activateAtStart) StartRules();
     }
+
+    public void StartRules() => StartCoroutine(ActivateTutorialRules());
 
     public IEnumerator ActivateTutorialRules()
     {

@@ -1,9 +1,8 @@
 using System.Collections;
 using Engine;
 using Game.Economy;
-using Game.Flow;
 
-namespace Game.Generation;
+namespace Game.Flow;
 
 /// <summary>
 /// Runs once at start-up: clears the easy-deck mark of every level, then marks one level at random in

@@ -1,7 +1,6 @@
 using Engine;
-using Game.Level;
 
-namespace Game.Presentation;
+namespace Game.Level;
 
 /// <summary>Keeps the score and cards-left texts in step with the hub; texts change only when values do.</summary>
 public sealed class LevelHud : Behaviour

@@ -1,10 +1,9 @@
 using Engine;
-using Game.Platform;
 
-namespace Game.Economy.Store;
+namespace Game.Platform;
 
 /// <summary>
-/// Opens the store of the scene showing now (the <see cref="StoreSystem"/> on "Manager"); in a level
+/// Opens the store of the scene showing now (the <see cref="IStoreScreen"/> on "Manager"); in a level
 /// play waits until it closes. A scene without a store says so in a small message panel.
 /// </summary>
 public sealed class SceneStore : IStoreOpener
@@ -25,12 +24,22 @@ public sealed class SceneStore : IStoreOpener
         store.ActivateOrvikPromotionStore();
     }
 
-    private static StoreSystem? Find(string from)
+    private static IStoreScreen? Find(string from)
     {
-        var store = GameObject.Find("Manager")?.GetComponent<StoreSystem>();
+        var store = GameObject.Find("Manager")?.GetComponent<IStoreScreen>();
         if (store is not null) return store;
         Log.Info($"store asked for from the {from}: this scene has none");
         MessagePanel.Show(Message);
         return null;
     }
+}
+
+/// <summary>A scene's store screen, as the store opener reaches it.</summary>
+public interface IStoreScreen
+{
+    /// <summary>Opens the store at a tab; in a level play waits until it closes.</summary>
+    void OpenAt(StoreTab tab);
+
+    /// <summary>Opens the promotion store screen; in a level, play waits.</summary>
+    void ActivateOrvikPromotionStore();
 }

@@ -1,9 +1,8 @@
 using System.Collections;
 using Engine;
-using Game.Boosters;
 using Game.Level;
 
-namespace Game.Presentation;
+namespace Game.Boosters;
 
 /// <summary>
 /// Shows its object's first child a while after the object is switched on, and not at all while the

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game.Flow;
+namespace Game.Economy;
 
 /// <summary>
 /// The developer shortcuts (coins, prizes, a short clock, restarts, the dealing panel ...) answer only

@@ -1,9 +1,9 @@
 using Engine;
 using Game.Economy;
-using Game.Flow;
 using Game.Platform;
+using Game.Services;
 
-namespace Game.Services;
+namespace Game.Flow;
 
 /// <summary>
 /// The consent screen shown before the first map of a player: the terms and the privacy policy (each
@@ -14,7 +14,7 @@ namespace Game.Services;
 public sealed class GdprSystem : Behaviour
 {
     public const string SceneName = "Consent";
-    public const int Accepted = 1, Declined = 2;
+    public const int Accepted = ConsentAnswers.Accepted, Declined = ConsentAnswers.Declined;
 
     public GameObject? termsObj;
     public GameObject? gdprObj;
