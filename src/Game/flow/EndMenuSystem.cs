@@ -97,6 +97,7 @@ public sealed class EndMenuSystem : Behaviour, IEndMenu
 
     public bool won => _won;
     public bool lost => _lost;
+    public bool Ended => _won || _lost;
     /// <summary>The menu is up (from the win or loss until a leaving step hides it).</summary>
     public bool Shown => _shown;
     /// <summary>The level's name, the prefix of its saved keys ("Level 7").</summary>

@@ -61,7 +61,7 @@ public class NamespaceDirectionTests
         // the level core: its streaks, hint and clock
         (Level, Boosters),
         // features reaching the curtain, the end menu or the timed rewards' keeper
-        (Promotions, Flow), (Rewards, Flow), (Trivia, Flow),
+        (Rewards, Flow), (Trivia, Flow),
     ];
 
     private static NamespaceReferences Game => _game ??= NamespaceReferences.Of(typeof(Game.Level.deck).Assembly, "Game");

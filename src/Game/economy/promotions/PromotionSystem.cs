@@ -117,7 +117,7 @@ public sealed class PromotionSystem : Behaviour, IOfferPopup
     }
 
     private static bool LevelEnded =>
-        GameObject.Find("Manager")?.GetComponent<EndMenuSystem>() is { } end && (end.won || end.lost)
+        GameObject.Find("Manager")?.GetComponent<IEndMenu>() is { Ended: true }
         || deck.this_deck is { IsDestroyed: false, game_end: true };
 
     private void Refuse()
