@@ -14,6 +14,9 @@ public interface ICurtain
     void CurtainFall();
 
     void CurtainRise();
+
+    /// <summary>Lowers the curtain and loads <paramref name="levelName"/> behind it.</summary>
+    void LoadThisLevel(string levelName);
 }
 
 public static class Curtain
@@ -25,4 +28,11 @@ public static class Curtain
 
     /// <summary>The curtain of the active scene, when it has one.</summary>
     public static ICurtain? Find() => GameObject.Find(ObjectName)?.GetComponent<ICurtain>();
+
+    /// <summary>Loads a scene through the active scene's curtain, or directly when the scene has none.</summary>
+    public static void Load(string sceneName)
+    {
+        if (Find() is { } curtain) curtain.LoadThisLevel(sceneName);
+        else SceneManager.LoadScene(sceneName);
+    }
 }

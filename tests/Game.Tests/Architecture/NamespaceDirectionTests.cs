@@ -60,8 +60,8 @@ public class NamespaceDirectionTests
     [
         // the level core: its streaks, hint and clock
         (Level, Boosters),
-        // features reaching the curtain, the end menu or the timed rewards' keeper
-        (Rewards, Flow), (Trivia, Flow),
+        // the rewards' dialog art and the timed rewards' keeper are the flow's
+        (Rewards, Flow),
     ];
 
     private static NamespaceReferences Game => _game ??= NamespaceReferences.Of(typeof(Game.Level.deck).Assembly, "Game");

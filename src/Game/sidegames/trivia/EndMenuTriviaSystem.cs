@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Game.Economy;
-using Game.Flow;
 using Game.Level;
+using Game.Presentation;
 using Game.Scenes;
 using Game.Services;
 
@@ -155,7 +155,7 @@ public sealed class EndMenuTriviaSystem : Behaviour
         MenuDisappear();
         yield return new WaitForSeconds(0.5f);
         // the curtain comes down before the load
-        CurtainSystem.Load(MapScene.Name);
+        Curtain.Load(MapScene.Name);
     }
 
     public void MenuAppear()

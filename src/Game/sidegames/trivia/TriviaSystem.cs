@@ -2,8 +2,8 @@ using System.Collections;
 using Engine;
 using Game.Boosters;
 using Game.Economy;
-using Game.Flow;
 using Game.Level;
+using Game.Presentation;
 using Game.Scenes;
 
 namespace Game.Sidegames.Trivia;
@@ -53,7 +53,7 @@ public sealed class TriviaSystem : Behaviour
     public TimeSystem? timeScript;
     public EndMenuTriviaSystem? endMenuTriviaScript;
     /// <summary>The level's won menu, which offers the quiz: it pays the level's own reward before the quiz opens.</summary>
-    public EndMenuSystem? endMenuScript;
+    public IQuizEndMenu? endMenuScript;
 
     // ---- the quiz ----
     private Color defaultButtonColor = Color.White;
@@ -331,7 +331,7 @@ public sealed class TriviaSystem : Behaviour
         else
         {
             LevelProgress.LevelWonCurrent();
-            CurtainSystem.Load(MapScene.Name);
+            Curtain.Load(MapScene.Name);
         }
     }
 
@@ -348,7 +348,7 @@ public sealed class TriviaSystem : Behaviour
     private IEnumerator Skip()
     {
         yield return new WaitForSeconds(0.5f);
-        CurtainSystem.Load(MapScene.Name);
+        Curtain.Load(MapScene.Name);
     }
 
     /// <summary>A floating "+N" at a control, under the quiz canvas.</summary>
