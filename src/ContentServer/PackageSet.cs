@@ -1,7 +1,6 @@
 using Game.Art;
 using Game.Content;
 using Game.Economy;
-using Game.Sidegames.Album;
 
 namespace ContentServer;
 

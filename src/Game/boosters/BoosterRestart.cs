@@ -1,9 +1,7 @@
 using System.Collections;
 using Engine;
 using Game.Economy;
-using Game.Economy.Promotions;
 using Game.Level;
-using Game.Sidegames.Challenges;
 
 namespace Game.Boosters;
 
@@ -62,7 +60,7 @@ public sealed class BoosterRestart : Behaviour
     public void CheckTheMoney()
     {
         if (buyButton is not null) buyButton.interactable = CanBuy;
-        if (!CanBuy) PromotionSpawner.DontGiveUp();
+        if (!CanBuy) LevelOffers.OfScene?.DontGiveUp();
     }
 
     public void ActivateRestartLevel() => StartCoroutine(RestartLevel());
@@ -77,7 +75,7 @@ public sealed class BoosterRestart : Behaviour
         BoosterReports.SpendCoins(boosterPrice, "restart_level");
         buyBoostersAnim?.SetBool("NewGameAppear", false);
         coinsScript!.StartCoroutine(coinsScript.RemoveCoinsSequentially(boosterPrice));
-        DailyChallengeListener.SaveCurrent();
+        LevelProgress.SaveCurrent();
         yield return new WaitForSeconds(2f);
         GameObject.Find("Canvas Curtain")?.GetComponentInChildren<Animator>()?.SetBool("CurtainFall", true);
         yield return new WaitForSeconds(1f);

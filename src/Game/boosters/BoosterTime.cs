@@ -1,6 +1,5 @@
 using Engine;
 using Game.Economy;
-using Game.Economy.Promotions;
 using Game.Level;
 using Game.Services;
 
@@ -87,13 +86,13 @@ public sealed class BoosterTime : Behaviour
     public void CheckTheMoney()
     {
         if (buyButton is not null) buyButton.interactable = CanBuy;
-        if (!CanBuy) PromotionSpawner.DontGiveUp();
+        if (!CanBuy) LevelOffers.OfScene?.DontGiveUp();
     }
 
     public void CheckTheMoneyTimesUp()
     {
         if (buyButton2 is not null) buyButton2.interactable = CanBuy;
-        if (!CanBuy) PromotionSpawner.DontGiveUp();
+        if (!CanBuy) LevelOffers.OfScene?.DontGiveUp();
     }
 
     /// <summary>Once the level has ended only the end screen takes input.</summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine;
 using Game.Economy;
-using Game.Economy.Promotions;
+using Game.Level;
 
 namespace Game.Boosters;
 
@@ -56,7 +56,7 @@ public abstract class PreLevelBooster : Behaviour
     public void CheckTheMoney()
     {
         if (buyButton is not null) buyButton.interactable = CanPay;
-        if (!CanPay) PromotionSpawner.DontGiveUp();
+        if (!CanPay) LevelOffers.OfScene?.DontGiveUp();
     }
 
     public bool CheckIfCanBeActive() => CanPay;

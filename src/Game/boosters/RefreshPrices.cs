@@ -1,6 +1,5 @@
 using Engine;
 using Game.Economy;
-using Game.Economy.Promotions;
 using Game.Level;
 
 namespace Game.Boosters;
@@ -42,7 +41,7 @@ public sealed class RefreshPricesInLevel : Behaviour, IPriceRefresher
         deck.this_deck?.Update_undo_button();
         var addFive = deck.this_deck?.addFiveScript;
         addFive?.UpdateText();
-        PromotionSpawner.StopDontGiveUp();
+        LevelOffers.OfScene?.StopDontGiveUp();
     }
 }
 
@@ -58,6 +57,6 @@ public sealed class RefreshPricesMainMap : Behaviour
         bomb?.CheckTheMoney();
         defrost?.CheckTheMoney();
         time?.CheckTheMoney();
-        PromotionSpawner.StopDontGiveUp();
+        LevelOffers.OfScene?.StopDontGiveUp();
     }
 }

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
-using Game.Flow;
-using Game.Flow.Map;
 using Game.Presentation;
-using Game.Sidegames.Album;
 
 namespace Game.Content;
 
@@ -80,11 +77,10 @@ public static class ContentMapWidgets
             photos.targetImages.Add(image);
         }
 
-        // the album button and the shelf of the album's photo packages
+        // the album button (the map opens the album with it) and the shelf of the album's photo packages
         var album = UiBuild.Button(bar.transform, "Album Button", "PHOTO\nALBUM", TableArt.Button(TableArt.Orange, 170, 90),
             Vector2.Zero, new Vector2(0, 104), new Vector2(170, 90), 24);
         album.GetComponent<RectTransform>()!.pivot = Vector2.Zero;
-        album.onClick.AddListener(() => CurtainSystem.Load(AlbumScene.Name));
         var shelf = new List<SaveBundleToStorage>();
         for (int i = 1; i < PhotoCatalog.Packages.Length; i++)
         {
@@ -111,20 +107,6 @@ public static class ContentMapWidgets
 
     /// <summary>The levels that come from the level package: their buttons ask for it before the start menu may start them.</summary>
     public static (int First, int Last) PackagedLevels => (LevelSource.FirstPackagedLevel, LevelSource.LastPackagedLevel);
-
-    /// <summary>Puts the download check on the buttons of the packaged levels under <paramref name="levels"/>.</summary>
-    public static void GuardPackagedLevels(Transform levels, DownloadLevelBundles downloader)
-    {
-        for (int n = PackagedLevels.First; n <= PackagedLevels.Last; n++)
-        {
-            var face = levels.Find(LevelNames.ButtonName(n))?.Find("Button");
-            if (face?.GetComponent<Button>() is not { } button) continue;
-            var guard = face.gameObject.AddComponent<DontAllowLevel>();
-            guard.downloaderScript = downloader;
-            // after the button's own listener has shown the level on the menu
-            button.onClick.AddListener(guard.CheckIfBundleDownloaded);
-        }
-    }
 
     private static LoadingScreen Overlay(Transform canvas)
     {

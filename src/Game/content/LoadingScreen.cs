@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Game.Presentation;
 
 namespace Game.Content;
 
@@ -8,7 +9,7 @@ namespace Game.Content;
 /// downloader to finish its start-up work, then fades its "Image with text" and goes away.
 /// A bar and a percentage show how far the downloads are.
 /// </summary>
-public sealed class LoadingScreen : Behaviour
+public sealed class LoadingScreen : Behaviour, ILoadingOverlay
 {
     public const string FadingChildName = "Image with text";
 

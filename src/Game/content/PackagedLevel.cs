@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Game.Economy;
 using Game.Level;
-using Game.Scenes.Levels;
 
 namespace Game.Content;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Game.Presentation;
 
 namespace Game.Flow;
 
@@ -12,14 +13,14 @@ namespace Game.Flow;
 /// loaded never leaves the player behind the curtain: the map is loaded instead, or, on the map, the
 /// curtain rises again.
 /// </summary>
-public sealed class CurtainSystem : Behaviour
+public sealed class CurtainSystem : Behaviour, ICurtain
 {
-    public const string ObjectName = "Canvas Curtain";
+    public const string ObjectName = Curtain.ObjectName;
     public const string FallParameter = "CurtainFall";
     public const string MapScene = "main_map";
 
     /// <summary>How long the curtain takes to come down before the load starts.</summary>
-    public const float FallSeconds = 0.5f;
+    public const float FallSeconds = Curtain.FallSeconds;
 
     public Animator? anim;
     public GameObject? loadingBarObj;

@@ -9,6 +9,7 @@ using Game.Level;
 using Game.Level.Tutorial;
 using Game.Services;
 using Game.Sidegames.Challenges;
+using Game.Sidegames.Trivia;
 using Game.Statistics;
 
 namespace Game.Flow;
@@ -25,7 +26,7 @@ namespace Game.Flow;
 /// none of them pays anything itself. A leaving step runs once: its buttons go dead at the first
 /// press and stay dead.
 /// </summary>
-public sealed class EndMenuSystem : Behaviour, IEndMenu
+public sealed class EndMenuSystem : Behaviour, IEndMenu, IQuizEndMenu
 {
     public const string EndScreenName = "End Screen";
     public const string MapScene = "main_map";
@@ -97,6 +98,7 @@ public sealed class EndMenuSystem : Behaviour, IEndMenu
 
     public bool won => _won;
     public bool lost => _lost;
+    public bool Ended => _won || _lost;
     /// <summary>The menu is up (from the win or loss until a leaving step hides it).</summary>
     public bool Shown => _shown;
     /// <summary>The level's name, the prefix of its saved keys ("Level 7").</summary>

@@ -10,6 +10,8 @@ public interface IEndMenu
 {
     /// <summary>The menu is up (from the win or loss until a leaving step hides it).</summary>
     bool Shown { get; }
+    /// <summary>The level was won or lost (from the win or loss on, hidden or not).</summary>
+    bool Ended { get; }
     /// <summary>The level reward is in the saved balance (from the win on).</summary>
     bool RewardPaid { get; }
     int totalCoinsReward { get; }

@@ -5,7 +5,8 @@ namespace Game.Level;
 /// <summary>
 /// What a level asks of the scene's offer spawner when the player runs short: the out-of-stock offer
 /// when the stock is empty and five more cards cannot be paid, and the don't-give-up offer when coins
-/// run short for a purchase. The level knows no promotion; the spawner on the scene's "Manager"
+/// run short for a purchase (called off again when the prices are looked at anew). The level and the
+/// boosters know no promotion; the spawner on the scene's "Manager"
 /// answers, and a scene without one shows nothing.
 /// </summary>
 public interface ILevelOffers
@@ -13,6 +14,9 @@ public interface ILevelOffers
     void OutOfStockOffer(int cardsOnBoard, double coins);
 
     void DontGiveUp();
+
+    /// <summary>The prices were looked at again or the level's end menu came: no don't-give-up offer now.</summary>
+    void StopDontGiveUp();
 }
 
 public static class LevelOffers

@@ -11,6 +11,7 @@ using Game.Level;
 using Game.Presentation;
 using Game.Services;
 using Game.Sidegames.Challenges;
+using Game.Sidegames.Slots;
 using Game.Sidegames.Trivia;
 
 namespace Game.Scenes;
@@ -127,7 +128,7 @@ public static class LevelSceneBuilder
         StoreBuilder.Build(manager, hud.CoinsPlate);
         // the play is counted before the spawner looks at the count
         manager.AddComponent<LevelPassSetter>();
-        manager.AddComponent<PromotionSpawner>();
+        manager.AddComponent<PromotionSpawner>().slotMachineOpener = SlotMachineBuilder.OpenerPrefab;
         PauseMenuBuilder.Build(onMap: false, settingsAt: new Vector2(64, 170));
         CurtainBuilder.Build();
         // the map's reward buttons, kept for the run, stay hidden in a level

@@ -146,13 +146,15 @@ public static class MapScene
         coins.totalCoinsText = hud;
         MapSceneMenu.Build(manager, coins);
         MapGiftsBuilder.Build(manager, coins);
+        manager.GetComponent<PromotionSpawner>()!.slotMachineOpener = SlotMachineBuilder.OpenerPrefab;
         StoreBuilder.Build(manager, hud.transform.parent!.gameObject.GetComponent<RectTransform>()!);
         manager.AddComponent<LevelPassChecker>();
         ChallengeMenuBuilder.Build(manager, coins, hud.transform.parent!.parent!);
         SlotMachineBuilder.AddMapButton(hud.transform.parent!.parent!, manager);
         StatisticsPageBuilder.AddMapButton(hud.transform.parent!.parent!, PauseMenuBuilder.SortingOrder + 1, null);
         manager.AddComponent<MapScrollProbe>();
-        MapRewardsBuilder.Build(coins);
+        var woosh = MapRewardsBuilder.Build(coins);
+        if (manager.GetComponent<LevelStartMenu>() is { } startMenu) startMenu.wooshSound = woosh;
         manager.AddComponent<MapDeveloperKeys>();
 
         // the settings button in the corner kept free for it
@@ -164,7 +166,8 @@ public static class MapScene
         var contentCanvas = UiBuild.Canvas("Content Canvas", sortingOrder: 11);
         var overlayCanvas = UiBuild.Canvas("Loading Screen Canvas", sortingOrder: 50);
         var packages = ContentMapWidgets.Build(contentCanvas.transform, overlayCanvas.transform);
-        ContentMapWidgets.GuardPackagedLevels(levelsNode.transform, packages.LevelDownloader);
+        packages.AlbumButton.onClick.AddListener(() => CurtainSystem.Load(AlbumScene.Name));
+        DontAllowLevel.GuardLevels(levelsNode.transform, packages.LevelDownloader, ContentMapWidgets.PackagedLevels.First, ContentMapWidgets.PackagedLevels.Last);
         PhotoRewardButtons.Build(contentCanvas.transform);
     }
 

@@ -60,15 +60,8 @@ public class NamespaceDirectionTests
     [
         // the level core: its streaks, hint and clock
         (Level, Boosters),
-        // features reaching the start-up, the curtain, the end menu or the map
-        (Fox, Map), (Content, Flow), (Content, Map), (Store, Flow), (Promotions, Flow),
-        (Album, Flow), (Rewards, Flow), (Rewards, Map), (Trivia, Flow),
-        // features reaching each other
-        (Boosters, Promotions), (Boosters, Challenges), (Store, Promotions), (Store, Slots),
-        (Promotions, Challenges), (Promotions, Slots), (Rewards, Content), (Rewards, Promotions),
-        (Trivia, Promotions), (Trivia, Challenges), (Content, Album),
-        // a downloaded level is read into the hand-made levels' board plan
-        (Content, Levels),
+        // the rewards' dialog art and the timed rewards' keeper are the flow's
+        (Rewards, Flow),
     ];
 
     private static NamespaceReferences Game => _game ??= NamespaceReferences.Of(typeof(Game.Level.deck).Assembly, "Game");

@@ -1,3 +1,4 @@
+using Game.Tests.Boosters;
 using static Game.Tests.ChallengeFixtures;
 
 namespace Game.Tests;
@@ -88,6 +89,17 @@ public sealed class DailyChallengeLevelTests
         DailyChallengeListener.SaveCurrent();
 
         Assert.Equal((1 + 3, 2 + 2, 1 + 1), (Progress().Rank, Progress().Suit, Progress().Levels));
+    }
+
+    [Fact]
+    public void A_bought_restart_keeps_the_cards_taken_before_it()
+    {
+        using var fx = Board();
+        PlayTheFive(fx);
+        var restart = fx.Find<BoosterRestart>();
+        fx.Press(restart.boosterButton);
+        fx.Press(restart.buyButton);
+        Assert.Equal((1 + 3, 2 + 2, 0), (Progress().Rank, Progress().Suit, Progress().Levels));
     }
 
     [Fact]

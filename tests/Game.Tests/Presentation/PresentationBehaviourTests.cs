@@ -121,6 +121,15 @@ public sealed class PresentationBehaviourTests
     }
 
     [Fact]
+    public void The_map_hands_its_woosh_to_the_start_menu_and_its_coin_sound_to_the_wallet()
+    {
+        using var map = MapFixture.Load(levels: 4);
+        var manager = GameObject.Find(LevelStartMenu.ObjectName)!;
+        Assert.Same(SoundBank.Woosh, manager.GetComponent<LevelStartMenu>()!.wooshSound?.clip);
+        Assert.Same(CoinSounds.CoinsLong, manager.GetComponent<CoinsSystem>()!.coinsLongSound?.clip);
+    }
+
+    [Fact]
     public void No_sound_is_harsh_at_the_level_it_plays()
     {
         var levels = LevelSoundsBuilder.Sounds.ToDictionary(s => s.Clip, s => s.Volume);

@@ -187,4 +187,45 @@ public class PromotionPopupTests
         game.Host.Step();
         Assert.Equal(["Promo2550 1", "PromoNoAds 0"], game.Popups.Order(StringComparer.Ordinal));
     }
+
+    [Fact]
+    public void Owning_ad_removal_takes_the_no_ads_offer_away_with_its_popup()
+    {
+        using var game = StoreFixture.OnMap(() =>
+        {
+            MapFixture.Won(11);
+            SaveKeys.InterstitialWatchCount.Set(6);
+        });
+        game.Host.Steps(3);
+        Assert.Equal(["PromoNoAds 0"], game.Popups);
+
+        SaveKeys.RemoveAds.Set(1);
+        StoreGrants.AdsRemoved();
+        game.Host.Step();
+        Assert.Empty(game.Popups);
+    }
+
+    [Theory]
+    // a catalogue offer in a level, and the map's no-ads offer built by its own rule
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Collect_and_play_adds_the_spins_and_opens_the_slot_machine(bool onMap)
+    {
+        using var game = onMap
+            ? StoreFixture.OnMap(() =>
+            {
+                MapFixture.Won(11);
+                SaveKeys.InterstitialWatchCount.Set(6);
+            })
+            : StoreFixture.InLevel();
+        game.Host.Steps(3);
+        var popup = onMap ? GameObject.Find("PromoNoAds 0")! : Spawn(game, PromotionSpawner.Offers.normal);
+        SaveKeys.TotalSpins.Set(1);
+
+        popup.GetComponent<PromotionSystem>()!.CollectSpinsAndPlaySlot();
+        game.Host.Steps(2);
+        Assert.Equal(1 + PromotionSystem.SpinsPerCollect, SaveKeys.TotalSpins.Get());
+        Assert.NotNull(SlotMachineBuilder.Current);
+        Assert.Empty(game.Popups);
+    }
 }

@@ -25,6 +25,30 @@ public class StoreScreenTests
         Assert.True(clock.timeIsRunning);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_store_opens_and_closes_behind_the_curtain(bool onMap)
+    {
+        using var game = onMap ? StoreFixture.OnMap() : StoreFixture.InLevel();
+        game.Host.RunFor(1f);
+        var curtain = CurtainSystem.Find()!;
+        Assert.False(curtain.IsDown);
+
+        game.Press(StoreSystem.PlusButtonName);
+        Assert.True(curtain.IsDown);
+        Assert.False(game.Store.StoreShown);
+        game.Host.RunFor(1.2f);
+        Assert.True(game.Store.StoreShown);
+        Assert.False(curtain.IsDown);
+
+        game.Press(StoreSystem.CloseButtonName);
+        Assert.True(curtain.IsDown);
+        game.Host.RunFor(1.2f);
+        Assert.False(game.Store.StoreShown);
+        Assert.False(curtain.IsDown);
+    }
+
     [Fact]
     public void Closing_the_store_does_not_end_a_pause_that_another_menu_holds()
     {

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Art;
-using Game.Flow.Map;
 using Game.Level;
 using Game.Presentation;
 
@@ -29,7 +28,7 @@ public static class FoxBuilder
     public const float PlateWidth = 220f, PlateHeight = 262f;
 
     /// <summary>The fox's corner: on the left, under the challenges and slot machine buttons (the right side has the rewards).</summary>
-    public static FoxHelperMenu BuildMap(MapLevelLoader loader)
+    public static FoxHelperMenu BuildMap(IMapStars loader)
     {
         var canvas = UiBuild.Canvas("Fox Canvas", sortingOrder: 10).transform;
         var plate = UiBuild.Image(canvas, MapFoxName, FoxArt.MapPlate, Vector2.Zero, new Vector2(20, 430), new Vector2(PlateWidth, PlateHeight));

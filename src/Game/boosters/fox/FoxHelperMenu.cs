@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Game.Economy;
-using Game.Flow.Map;
 using Game.Scenes;
 
 namespace Game.Boosters.Fox;
@@ -30,7 +29,7 @@ public sealed class FoxHelperMenu : Behaviour
     public GameObject? hungryFox, normalFox, fullFox;
     public int maxStars = 10;
     /// <summary>The map's star count; the fox takes the stars it hands over once they are counted.</summary>
-    public MapLevelLoader? levelLoader;
+    public IMapStars? levelLoader;
 
     private int currentStars;
     private int availableStars;
@@ -49,7 +48,7 @@ public sealed class FoxHelperMenu : Behaviour
     public override void Start()
     {
         feedMeButton?.onClick.AddListener(FeedTheFox);
-        levelLoader ??= GameObject.Find(MapScene.LevelsName)?.GetComponent<MapLevelLoader>();
+        levelLoader ??= GameObject.Find(MapScene.LevelsName)?.GetComponent<IMapStars>();
         if (levelLoader is not null) levelLoader.StarsCounted += TakeCountedStars;
         currentStars = Math.Clamp(SaveKeys.CurrentFoxStars.Get(), 0, maxStars);
         availableStars = Math.Max(0, SaveKeys.FoxStars.Get());

@@ -5,7 +5,6 @@ using Game.Art;
 using Game.Economy.Store;
 using Game.Level;
 using Game.Presentation;
-using Game.Sidegames.Slots;
 
 namespace Game.Economy.Promotions;
 
@@ -36,7 +35,7 @@ public static class PromotionPopupBuilder
         // promotion counts a showing or starts its time
         var system = root.AddComponent<PromotionSystem>();
         if (system.Refused) return root;
-        system.inGameSlotPrefab = SlotMachineBuilder.OpenerPrefab;
+        system.inGameSlotPrefab = PromotionSpawner.OfScene?.slotMachineOpener;
         var ads = root.AddComponent<WatchAdFromPromo>();
         PromotionHandOver step;
         Text? countdown = null;

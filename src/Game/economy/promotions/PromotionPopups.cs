@@ -3,7 +3,6 @@ using Engine;
 using Game.Art;
 using Game.Economy.Store;
 using Game.Presentation;
-using Game.Sidegames.Slots;
 
 namespace Game.Economy.Promotions;
 
@@ -107,7 +106,7 @@ public static class PromotionPopups
             TextAnchor.MiddleCenter, Color.Hex(0x6D4C41));
         sub.shadowOffset = Vector2.Zero;
         var system = root.AddComponent<PromotionSystem>();
-        system.inGameSlotPrefab = SlotMachineBuilder.OpenerPrefab;
+        system.inGameSlotPrefab = PromotionSpawner.OfScene?.slotMachineOpener;
         var close = UiBuild.Image(panel, CloseButtonName, BoosterArt.CloseButton, new Vector2(1, 0), new Vector2(14, -14), new Vector2(76, 76));
         close.rectTransform.pivot = new Vector2(1, 0);
         var closeButton = close.gameObject.AddComponent<Button>();

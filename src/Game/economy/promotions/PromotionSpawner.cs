@@ -4,6 +4,7 @@ using Game.Boosters;
 using Game.Economy.Store;
 using Game.Flow;
 using Game.Level;
+using Game.Presentation;
 
 namespace Game.Economy.Promotions;
 
@@ -43,6 +44,8 @@ public sealed class PromotionSpawner : Behaviour, IPromotionSpawner, ILevelOffer
     private int firstOpenCount;
     private int interstitialWatchCount;
     public int totalUnlockedLevels;
+    /// <summary>What the popups' collect-and-play button makes to open the slot machine (set by the scene; none in a scene without one).</summary>
+    public Prefab? slotMachineOpener;
     private LevelPassChecker? levelCheckerScript;
     /// <summary>The promotion popups and their sequence; an offer number names one of them.</summary>
     private PromotionCatalog catalog = PromotionCatalog.BuiltIn;
@@ -95,6 +98,8 @@ public sealed class PromotionSpawner : Behaviour, IPromotionSpawner, ILevelOffer
     }
 
     void ILevelOffers.DontGiveUp() => DontGiveUp();
+
+    void ILevelOffers.StopDontGiveUp() => StopCoroutine(DontGiveUpRoutine);
 
     /// <summary>The prices were looked at again (the store closed, a bundle bought) or the level's end menu came: no don't-give-up offer now.</summary>
     public static void StopDontGiveUp() => OfScene?.StopCoroutine(DontGiveUpRoutine);

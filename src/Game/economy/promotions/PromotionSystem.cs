@@ -2,7 +2,7 @@ using Engine;
 using Game.Economy.Store;
 using Game.Flow;
 using Game.Level;
-using Game.Sidegames.Challenges;
+using Game.Presentation;
 
 namespace Game.Economy.Promotions;
 
@@ -13,7 +13,7 @@ namespace Game.Economy.Promotions;
 /// way it goes, it lets go of only that hold, so a store it opens, a pause or the end of the level
 /// keeps play stopped.
 /// </summary>
-public sealed class PromotionSystem : Behaviour
+public sealed class PromotionSystem : Behaviour, IOfferPopup
 {
     public const string TimedTag = "Timed Promotion", PerLevelTag = "Per Level Promotion", DoubleOfferTag = "Double Offer",
         FreeSpinsTag = "Free Spins Popup";
@@ -117,7 +117,7 @@ public sealed class PromotionSystem : Behaviour
     }
 
     private static bool LevelEnded =>
-        GameObject.Find("Manager")?.GetComponent<EndMenuSystem>() is { } end && (end.won || end.lost)
+        GameObject.Find("Manager")?.GetComponent<IEndMenu>() is { Ended: true }
         || deck.this_deck is { IsDestroyed: false, game_end: true };
 
     private void Refuse()
@@ -199,7 +199,7 @@ public sealed class PromotionSystem : Behaviour
     public void OpenChallenges()
     {
         if (_leaving) return;
-        var challenges = (managerObj ?? GameObject.Find("Manager"))?.GetComponent<DailyChallengeInterface>();
+        var challenges = (managerObj ?? GameObject.Find("Manager"))?.GetComponent<IChallengesMenu>();
         challenges?.ShowChallengesMenu();
         DestroyPromotion();
     }

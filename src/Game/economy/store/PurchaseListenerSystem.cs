@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Game.Platform;
-using Game.Sidegames.Slots;
 
 namespace Game.Economy.Store;
 

@@ -1,5 +1,3 @@
-using Game.Economy.Promotions;
-
 namespace Game.Economy.Store;
 
 /// <summary>
@@ -29,7 +27,7 @@ public sealed class StoreRemoveAds : StoreItem
     public void HideWhenOwned()
     {
         if (!Owned) return;
-        var popup = GetComponentInParent<PromotionSystem>();
+        var popup = GetComponentInParent<IOfferPopup>();
         gameObject.SetActive(false);
         popup?.DestroyPromotion();
     }

@@ -4,6 +4,7 @@ using Game.Boosters;
 using Game.Flow;
 using Game.Level;
 using Game.Platform;
+using Game.Presentation;
 
 namespace Game.Economy.Store;
 
@@ -25,7 +26,7 @@ public sealed class StoreSystem : Behaviour, IStoreScreen
 
     public Button? plusButton;
     private Button? closeButtonInGame;
-    private CurtainSystem? curtainScript;
+    private ICurtain? curtainScript;
     public GameObject? storeParent;
     public GameObject? storeObj;
     public GameObject? promotionStoreObj;
@@ -53,7 +54,7 @@ public sealed class StoreSystem : Behaviour, IStoreScreen
 
     public override void Start()
     {
-        curtainScript ??= CurtainSystem.Find();
+        curtainScript ??= Curtain.Find();
         storeParent ??= GameObject.Find(StoreCanvasName);
         plusButton ??= GameObject.Find(PlusButtonName)?.GetComponent<Button>();
         plusButton?.onClick.AddListener(ActivateOrvikStore);
@@ -169,7 +170,7 @@ public sealed class StoreSystem : Behaviour, IStoreScreen
     {
         _moving = true;
         curtainScript?.CurtainFall();
-        yield return new WaitForSeconds(CurtainSystem.FallSeconds);
+        yield return new WaitForSeconds(Curtain.FallSeconds);
         screen?.SetActive(show);
         Log.Info($"store: {screen?.name ?? "screen"} {(show ? "open" : "closed")}");
         if (show && screen?.GetComponentInChildren<CheckStorePromotionState>(true) is { } promotions && screen == promotionStoreObj)

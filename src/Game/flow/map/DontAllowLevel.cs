@@ -1,13 +1,7 @@
 using Engine;
+using Game.Content;
 
 namespace Game.Flow.Map;
-
-/// <summary>What the level start menu needs to know of the downloadable level package.</summary>
-public interface ILevelPackage
-{
-    /// <summary>The package is on the device and loaded: its levels may be started.</summary>
-    bool readyToPlay { get; }
-}
 
 /// <summary>
 /// On a level button whose level comes from the downloadable package: while the package is not ready,
@@ -19,6 +13,20 @@ public sealed class DontAllowLevel : Behaviour
     private LevelStartMenu? levelStartScript;
 
     public bool Ready => downloaderScript?.readyToPlay ?? false;
+
+    /// <summary>Puts the download check on the buttons of the levels <paramref name="first"/> to <paramref name="last"/> under <paramref name="levels"/>.</summary>
+    public static void GuardLevels(Transform levels, ILevelPackage package, int first, int last)
+    {
+        for (int n = first; n <= last; n++)
+        {
+            var face = levels.Find(LevelNames.ButtonName(n))?.Find("Button");
+            if (face?.GetComponent<Button>() is not { } button) continue;
+            var guard = face.gameObject.AddComponent<DontAllowLevel>();
+            guard.downloaderScript = package;
+            // after the button's own listener has shown the level on the menu
+            button.onClick.AddListener(guard.CheckIfBundleDownloaded);
+        }
+    }
 
     public void CheckIfBundleDownloaded()
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Game.Boosters;
+using Game.Content;
 using Game.Economy;
 using Game.Level.Tutorial;
 using Game.Services;

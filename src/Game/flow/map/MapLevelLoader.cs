@@ -1,6 +1,8 @@
 using System.Collections;
 using Engine;
+using Game.Boosters.Fox;
 using Game.Economy;
+using Game.Presentation;
 using Game.Services;
 
 namespace Game.Flow.Map;
@@ -10,7 +12,7 @@ namespace Game.Flow.Map;
 /// order (each one may unlock the next), then counts the unlocked levels and their stars, hands the stars
 /// earned since the last visit to the fox, stores the totals and scrolls to the newest unlocked level.
 /// </summary>
-public sealed class MapLevelLoader : Behaviour
+public sealed class MapLevelLoader : Behaviour, IMapStars
 {
     /// <summary>Seconds after the map opens at which the unlocked levels are reported.</summary>
     public const float ReportDelay = 4f;

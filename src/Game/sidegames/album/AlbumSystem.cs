@@ -4,7 +4,7 @@ using Engine;
 using Game.Art;
 using Game.Content;
 using Game.Economy;
-using Game.Flow;
+using Game.Presentation;
 
 namespace Game.Sidegames.Album;
 
@@ -56,7 +56,7 @@ public sealed class AlbumSystem : Behaviour
 
     private IEnumerator Close()
     {
-        CurtainSystem.Find()?.CurtainFall();
+        Curtain.Find()?.CurtainFall();
         yield return new WaitForSeconds(0.5f);
         SceneManager.LoadScene("main_map");
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
+using Game.Content;
 using Game.Presentation;
 
 namespace Game.Sidegames.Album;

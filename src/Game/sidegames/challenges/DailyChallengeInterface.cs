@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Game.Economy;
+using Game.Presentation;
 using Game.Services;
 using Game.Sidegames.Rating;
 
@@ -18,7 +19,7 @@ namespace Game.Sidegames.Challenges;
 /// coins at once while the counter counts them in, so leaving the map straight away loses nothing,
 /// and a second press (or a later claim in the same visit) pays nothing it did not mark itself.
 /// </remarks>
-public sealed class DailyChallengeInterface : Behaviour
+public sealed class DailyChallengeInterface : Behaviour, IChallengesMenu
 {
     public const string CompleteText = "COMPLETE";
     public const string AdFailedLog = "VIDEO AD FAILED TO LOAD";

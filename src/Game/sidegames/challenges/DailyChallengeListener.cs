@@ -16,16 +16,8 @@ namespace Game.Sidegames.Challenges;
 /// are added back before counting, so spending never lowers the coin progress, and what one save
 /// wrote is never taken back by a later one.
 /// </remarks>
-public sealed class DailyChallengeListener : Behaviour
+public sealed class DailyChallengeListener : Behaviour, ILevelProgress
 {
-    // kept per world, and let go with it
-    private sealed class PerWorld
-    {
-        public DailyChallengeListener? _current;
-    }
-
-    private static PerWorld Kept => Engine.WorldServices.Current.Get<PerWorld>();
-
     /// <summary>A level that must not count towards the challenges (set by the scene).</summary>
     public bool dontSendInfo;
     public CoinsSystem? coinsScript;
@@ -39,7 +31,7 @@ public sealed class DailyChallengeListener : Behaviour
     private bool _started;
 
     /// <summary>The listener of the level being played, if any.</summary>
-    public static DailyChallengeListener? Current => Kept._current is { IsDestroyed: false } live ? live : null;
+    public static DailyChallengeListener? Current => LevelProgress.Current as DailyChallengeListener;
 
     /// <summary>Keeps the level's progress; every way out of a level calls it (map, quit, next, replay, restart).</summary>
     public static void SaveCurrent() => Current?.SaveInfo();
@@ -47,12 +39,9 @@ public sealed class DailyChallengeListener : Behaviour
     /// <summary>A won level is being left: counts the level and keeps the progress.</summary>
     public static void LevelWonCurrent() => Current?.LevelWon();
 
-    public override void Awake() => Kept._current = this;
+    public override void Awake() => LevelProgress.Take(this);
 
-    public override void OnDestroy()
-    {
-        if (Kept._current == this) Kept._current = null;
-    }
+    public override void OnDestroy() => LevelProgress.Release(this);
 
     public override void Start() => EnsureStarted();
 

@@ -1,9 +1,8 @@
 using System.Collections;
 using Engine;
-using Game.Content;
 using Game.Economy;
 using Game.Flow;
-using Game.Flow.Map;
+using Game.Presentation;
 
 namespace Game.Sidegames.Rewards;
 
@@ -62,7 +61,7 @@ public sealed class DailyRewardsController : Behaviour
         // a level has a coin animation too: the panel waits for the map's, never opening over play,
         // and for the map's loading overlay of the first visit to be gone, so it is not opened unseen
         while (SceneManager.GetActiveScene().name != StartUp.MapScene || (anim = GameObject.Find(CoinsRewardAnimSystem.ObjectName)) is null
-               || GameObject.Find(LoadingOverlayName)?.GetComponent<LoadingScreen>() is not null)
+               || GameObject.Find(LoadingOverlayName)?.GetComponent<ILoadingOverlay>() is not null)
             yield return null;
         coinsRewardAnimScript = anim.GetComponent<CoinsRewardAnimSystem>();
         if (dailyRewardsInterface is { AttentionSignShowing: true }) ShowRewardsMenu();

@@ -4,7 +4,6 @@ using Game.Art;
 using Game.Boosters;
 using Game.Economy;
 using Game.Flow;
-using Game.Flow.Map;
 using Game.Presentation;
 using Game.Sidegames.Rating;
 
@@ -24,7 +23,8 @@ public static class MapRewardsBuilder
     public const string PopupName = "Timed Reward Popup";
     public const string RatingCanvasName = "Rate Us Canvas";
 
-    public static void Build(CoinsSystem wallet)
+    /// <summary>Builds the map's rewards, its coin animation and its own sounds; returns the woosh its sliding menus play.</summary>
+    public static AudioSource Build(CoinsSystem wallet)
     {
         var coinCanvas = UiBuild.Canvas("Coins Canvas", CoinsSortingOrder);
         var node = new GameObject(CoinsRewardAnimSystem.ObjectName, coinCanvas.transform);
@@ -38,10 +38,9 @@ public static class MapRewardsBuilder
             new Vector2(390, 600), new Vector2(260, 640), new Vector2(460, 640), new Vector2(360, 740),
         ]);
 
-        // the map's own sounds: coins counting in, the start menu and its booster panels sliding in
+        // the map's own sounds: coins counting in, the booster panels (and the start menu, wired by the scene) sliding in
         wallet.coinsLongSound = Sound(wallet.gameObject, CoinSounds.CoinsLong, 0.45f);
         var woosh = Sound(wallet.gameObject, SoundBank.Woosh, 0.45f);
-        if (wallet.GetComponent<LevelStartMenu>() is { } startMenu) startMenu.wooshSound = woosh;
         var sellers = new List<PreLevelBooster>();
         wallet.gameObject.GetComponents(sellers);
         foreach (var seller in sellers) seller.wooshSound = woosh;
@@ -50,6 +49,7 @@ public static class MapRewardsBuilder
         new GameObject("Timed Rewards Window").AddComponent<LoadObjOnLevel>();
         new GameObject("Audio").AddComponent<AudioInitializer>();
         BuildRateBox();
+        return woosh;
     }
 
     /// <summary>The timed reward's window: a gift, 300 coins to collect or 3000 for a video.</summary>

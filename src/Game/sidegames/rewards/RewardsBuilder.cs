@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Game.Art;
 using Game.Flow;
-using Game.Flow.Map;
 using Game.Presentation;
 
 namespace Game.Sidegames.Rewards;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Game.Art;
 using Game.Economy;
+using Game.Economy.Store;
 using Game.Platform;
 using Game.Presentation;
 

@@ -1,3 +1,4 @@
+using Game.Economy.Store;
 using Game.Sidegames.Rating;
 
 namespace Game.Sidegames.Slots;
@@ -27,16 +28,16 @@ public static class SlotTable
     public const int NewPlayerLevels = 20;
 
     /// <summary>Lucky spins after buying spins.</summary>
-    public const int LuckySpinsAfterPurchase = 5;
+    public const int LuckySpinsAfterPurchase = SpinsPurchase.LuckySpinsAfter;
 
     /// <summary>The bet button's steps; the payout does not depend on the bet.</summary>
     public static readonly int[] Bets = [1, 2, 5, 10];
 
-    public const int SpinsBought = 5;
+    public const int SpinsBought = SpinsPurchase.SpinsBought;
     public const int SpinsForVideo = 3;
     public const int FreeSpinsForEarlyWin = 5;
     /// <summary>The product the buy-spins button asks the store for.</summary>
-    public const string SpinsProduct = "tripeaks.spins5";
+    public const string SpinsProduct = SpinsPurchase.ProductId;
     /// <summary>Payouts from here on hand over to the rating prompt.</summary>
     public const int RatingPromptPayout = 3000;
     public const string RatingPlacement = RatingSystem.AfterSlotReward;

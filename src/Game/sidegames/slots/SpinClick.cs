@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Game.Economy;
+using Game.Economy.Store;
 using Game.Platform;
 using Game.Services;
 

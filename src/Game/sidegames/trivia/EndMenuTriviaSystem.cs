@@ -2,11 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Engine;
 using Game.Economy;
-using Game.Economy.Promotions;
-using Game.Flow;
+using Game.Level;
+using Game.Presentation;
 using Game.Scenes;
 using Game.Services;
-using Game.Sidegames.Challenges;
 
 namespace Game.Sidegames.Trivia;
 
@@ -147,7 +146,7 @@ public sealed class EndMenuTriviaSystem : Behaviour
         LightStars();
         StoreStars();
         coinsScript?.StoreFinalScore();
-        DailyChallengeListener.LevelWonCurrent();
+        LevelProgress.LevelWonCurrent();
         StartCoroutine(Leave());
     }
 
@@ -156,12 +155,12 @@ public sealed class EndMenuTriviaSystem : Behaviour
         MenuDisappear();
         yield return new WaitForSeconds(0.5f);
         // the curtain comes down before the load
-        CurtainSystem.Load(MapScene.Name);
+        Curtain.Load(MapScene.Name);
     }
 
     public void MenuAppear()
     {
-        PromotionSpawner.StopDontGiveUp();
+        LevelOffers.OfScene?.StopDontGiveUp();
         endMenuObj?.SetActive(true);
         anim?.SetBool("MenuAppear", true);
     }
@@ -188,7 +187,12 @@ public sealed class EndMenuTriviaSystem : Behaviour
     {
         if (levelName.Length == 0) return;
         SaveKeys.LevelNamed(levelName).ActiveStars.Set(starCount);
-        DailyChallengeSystem.Save();
+        // a store that cannot write keeps the values and tries again at the end of the frame
+        try { PlayerPrefs.Save(); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"Saving the level's stars failed for now: {e.Message}");
+        }
     }
 
     private static void SetText(Text? text, int value)

@@ -50,7 +50,7 @@ public static class TriviaBuilder
         quiz.coinsScript = manager.GetComponent<CoinsSystem>();
         quiz.timeScript = manager.GetComponent<TimeSystem>();
         end.coinsScript = quiz.coinsScript;
-        quiz.endMenuScript = manager.GetComponent<EndMenuSystem>();
+        quiz.endMenuScript = manager.GetComponent<IQuizEndMenu>();
         BuildPrompt(quiz, question);
 
         var canvas = UiBuild.Canvas(CanvasName, sortingOrder: 40);

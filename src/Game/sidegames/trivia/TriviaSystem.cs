@@ -2,9 +2,9 @@ using System.Collections;
 using Engine;
 using Game.Boosters;
 using Game.Economy;
-using Game.Flow;
+using Game.Level;
+using Game.Presentation;
 using Game.Scenes;
-using Game.Sidegames.Challenges;
 
 namespace Game.Sidegames.Trivia;
 
@@ -53,7 +53,7 @@ public sealed class TriviaSystem : Behaviour
     public TimeSystem? timeScript;
     public EndMenuTriviaSystem? endMenuTriviaScript;
     /// <summary>The level's won menu, which offers the quiz: it pays the level's own reward before the quiz opens.</summary>
-    public EndMenuSystem? endMenuScript;
+    public IQuizEndMenu? endMenuScript;
 
     // ---- the quiz ----
     private Color defaultButtonColor = Color.White;
@@ -330,8 +330,8 @@ public sealed class TriviaSystem : Behaviour
         if (endMenuScript is not null) endMenuScript.NoButtonTrivia();
         else
         {
-            DailyChallengeListener.LevelWonCurrent();
-            CurtainSystem.Load(MapScene.Name);
+            LevelProgress.LevelWonCurrent();
+            Curtain.Load(MapScene.Name);
         }
     }
 
@@ -340,7 +340,7 @@ public sealed class TriviaSystem : Behaviour
     {
         if (leaving || currentQuestion == 4) return;
         leaving = true;
-        DailyChallengeListener.LevelWonCurrent();
+        LevelProgress.LevelWonCurrent();
         StopTipsHand();
         StartCoroutine(Skip());
     }
@@ -348,7 +348,7 @@ public sealed class TriviaSystem : Behaviour
     private IEnumerator Skip()
     {
         yield return new WaitForSeconds(0.5f);
-        CurtainSystem.Load(MapScene.Name);
+        Curtain.Load(MapScene.Name);
     }
 
     /// <summary>A floating "+N" at a control, under the quiz canvas.</summary>

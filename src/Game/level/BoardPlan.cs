@@ -1,12 +1,11 @@
-using Game.Level;
-
-namespace Game.Scenes.Levels;
+namespace Game.Level;
 
 /// <summary>
-/// A hand-made board drawn as text, 19 characters wide: each line a row of cards (the first line at
+/// A board drawn as text, 19 characters wide: each line a row of cards (the first line at
 /// the back and top, each next line half a card lower and in front), each character half a card wide.
 /// A card lies over the two cards of the row above that sit one character to its left and right.
 /// 'o' is an ordinary card, 'f' a frozen one, 'x' a locked one, '+' a plus card; '.' is empty.
+/// The hand-made levels and the downloaded ones are both drawn this way.
 /// </summary>
 public static class BoardPlan
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Game.Art;
 
-namespace Game.Sidegames.Album;
+namespace Game.Content;
 
 /// <summary>The four pages of the photo album.</summary>
 public enum PhotoGroup { Nature, Animals, Plants, Landmarks }

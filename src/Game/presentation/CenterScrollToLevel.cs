@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Flow.Map;
+namespace Game.Presentation;
 
 /// <summary>
 /// On a scroll view: scrolls it so a chosen rectangle (a level button, a reward's day) sits in the middle
