@@ -7,6 +7,9 @@ namespace Game.Presentation;
 /// </summary>
 public interface IDailyRewardsSign
 {
+    /// <summary>The name of the object that carries the sign.</summary>
+    public const string ObjectName = "Daily Rewards";
+
     bool AttentionShowing { get; }
 }
 

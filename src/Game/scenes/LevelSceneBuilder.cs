@@ -13,6 +13,7 @@ using Game.Services;
 using Game.Sidegames.Challenges;
 using Game.Sidegames.Slots;
 using Game.Sidegames.Trivia;
+using Game.Sidegames.Rewards;
 
 namespace Game.Scenes;
 

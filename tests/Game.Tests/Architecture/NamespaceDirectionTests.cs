@@ -60,8 +60,6 @@ public class NamespaceDirectionTests
     [
         // the level core: its streaks, hint and clock
         (Level, Boosters),
-        // the rewards' dialog art and the timed rewards' keeper are the flow's
-        (Rewards, Flow),
     ];
 
     private static NamespaceReferences Game => _game ??= NamespaceReferences.Of(typeof(Game.Level.deck).Assembly, "Game");

@@ -228,7 +228,7 @@ public sealed class PromotionSpawner : Behaviour, IPromotionSpawner, ILevelOffer
     }
 
     private static bool DailyRewardWaiting =>
-        GameObject.Find(LoadObjOnLevel.DailyRewardsName)?.GetComponent<IDailyRewardsSign>() is { AttentionShowing: true };
+        GameObject.Find(IDailyRewardsSign.ObjectName)?.GetComponent<IDailyRewardsSign>() is { AttentionShowing: true };
 
     /// <summary>The stock is out and the player cannot pay for five more cards.</summary>
     public void OutOfStockOffer(int cardsOnBoard, double coins)

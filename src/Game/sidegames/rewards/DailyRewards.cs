@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine;
 using Game.Economy;
-using Game.Flow;
 using Game.Presentation;
 using Game.Services;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Game.Economy;
-using Game.Flow;
 
 namespace Game.Sidegames.Rewards;
 

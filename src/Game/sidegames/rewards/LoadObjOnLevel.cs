@@ -1,9 +1,10 @@
 using System.Collections;
 using Engine;
 using Game.Economy;
-using Game.Sidegames.Rewards;
+using Game.Flow;
+using Game.Presentation;
 
-namespace Game.Flow;
+namespace Game.Sidegames.Rewards;
 
 /// <summary>
 /// Keeps the timed-rewards window ("Timed Rewards", its child "Canvas") present on the map only. Made
@@ -14,7 +15,7 @@ namespace Game.Flow;
 public sealed class LoadObjOnLevel : Behaviour
 {
     public const string ObjectName = "Timed Rewards";
-    public const string DailyRewardsName = "Daily Rewards";
+    public const string DailyRewardsName = IDailyRewardsSign.ObjectName;
 
     private GameObject? timedObj;
     public GameObject? objToEnable;

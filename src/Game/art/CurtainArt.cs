@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game.Flow;
+namespace Game.Art;
 
 /// <summary>The stage curtain of scene changes, the settings gear and the sound icons of the pause menu.</summary>
 public static class CurtainArt
