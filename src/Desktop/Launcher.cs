@@ -137,8 +137,12 @@ public static class Launcher
             }
             // a headless run shows its log as it goes; the window keeps it in the data folder
             world.Log.EchoToConsole = options.Headless;
-            return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options) { PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName), Faces = faces,
-                    AfterFirstFrame = () => StoreCatalogue.UseForRunInBackground(dataDir, world.Log) }.Run(scene);
+            return options.Headless ? RunHeadless(world, scene, options) : new WindowHost(world, options)
+            {
+                PlacementFile = Path.Combine(dataDir, WindowPlacement.FileName),
+                Faces = faces,
+                AfterFirstFrame = () => StoreCatalogue.UseForRunInBackground(dataDir, world.Log)
+            }.Run(scene);
         }
     }
 

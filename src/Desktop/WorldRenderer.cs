@@ -4,9 +4,9 @@ using Desktop.Rendering;
 using Engine;
 using Raylib_cs;
 using EColor = Engine.Color;
+using Image = Engine.Image;
 using RColor = Raylib_cs.Color;
 using Transform = Engine.Transform;
-using Image = Engine.Image;
 
 namespace Desktop;
 

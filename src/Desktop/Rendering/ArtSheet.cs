@@ -75,14 +75,14 @@ public static class ArtSheet
 
         // all faces at table size, then at twice that
         for (var suit = 0; suit < 4; suit++)
-        for (var rank = 0; rank < 13; rank++)
-        {
-            Card(cache, CardArt.Face(suit, rank), 20 + rank * (CardW + 8), 20 + suit * (CardH + 10), CardH);
-            Card(cache, CardArt.Face(suit, rank), 20 + rank * (CardW * 2 + 8), 420 + suit * (CardH * 2 + 12), CardH * 2);
-        }
+            for (var rank = 0; rank < 13; rank++)
+            {
+                Card(cache, CardArt.Face(suit, rank), 20 + rank * (CardW + 8), 20 + suit * (CardH + 10), CardH);
+                Card(cache, CardArt.Face(suit, rank), 20 + rank * (CardW * 2 + 8), 420 + suit * (CardH * 2 + 12), CardH * 2);
+            }
         for (var suit = 0; suit < 4; suit++)
-        for (var rank = 0; rank < 13; rank++)
-            Card(cache, CardArt.GoldFace(suit, rank), 20 + rank * (CardW + 8), 1150 + suit * (CardH + 10), CardH);
+            for (var rank = 0; rank < 13; rank++)
+                Card(cache, CardArt.GoldFace(suit, rank), 20 + rank * (CardW + 8), 1150 + suit * (CardH + 10), CardH);
 
         // back, empty pile, at both sizes; then a small spread with shadows as on the table
         float x = 900, y = 20;
@@ -120,13 +120,13 @@ public static class ArtSheet
     {
         var faces = new[] { CardArt.Face(3, 11), CardArt.Face(0, 9), CardArt.Face(2, 0), CardArt.Face(1, 12) };
         for (var row = 0; row < 3; row++)
-        for (var i = 0; i <= row; i++)
-        {
-            var cx = x + 120 - row * CardW * 0.55f + i * CardW * 1.1f;
-            var cy = y + row * CardH * 0.5f;
-            var sprite = row < 2 ? CardArt.Back : faces[i];
-            Card(cache, sprite, cx, cy, CardH);
-        }
+            for (var i = 0; i <= row; i++)
+            {
+                var cx = x + 120 - row * CardW * 0.55f + i * CardW * 1.1f;
+                var cy = y + row * CardH * 0.5f;
+                var sprite = row < 2 ? CardArt.Back : faces[i];
+                Card(cache, sprite, cx, cy, CardH);
+            }
         // the waste pile with a fanned run, and the same at twice the size
         for (var i = 0; i < 4; i++) Card(cache, faces[i], x + 360 + i * 20, y + 40, CardH);
         for (var i = 0; i < 3; i++) Card(cache, faces[i + 1], x + 500 + i * 40, y, CardH * 2);

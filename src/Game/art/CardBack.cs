@@ -40,16 +40,16 @@ internal static class CardBack
         var light = Color.White.WithAlpha(34);
         var lighter = Color.White.WithAlpha(60);
         for (var row = 0; row < rows; row++)
-        for (var col = 0; col < cols; col++)
-        {
-            var cx = m + (col + 0.5f) * stepX;
-            var cy = m + (row + 0.5f) * stepY;
-            Diamond(c, cx, cy, stepX * 0.42f, stepY * 0.42f, (row + col) % 2 == 0 ? light : lighter);
-        }
+            for (var col = 0; col < cols; col++)
+            {
+                var cx = m + (col + 0.5f) * stepX;
+                var cy = m + (row + 0.5f) * stepY;
+                Diamond(c, cx, cy, stepX * 0.42f, stepY * 0.42f, (row + col) % 2 == 0 ? light : lighter);
+            }
         // small dots where four diamonds meet
         for (var row = 1; row < rows; row++)
-        for (var col = 1; col < cols; col++)
-            c.FillCircle(m + col * stepX, m + row * stepY, 1.2f, lighter);
+            for (var col = 1; col < cols; col++)
+                c.FillCircle(m + col * stepX, m + row * stepY, 1.2f, lighter);
     }
 
     private static void Diamond(ICanvas c, float cx, float cy, float hw, float hh, Color color)

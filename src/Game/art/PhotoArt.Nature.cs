@@ -224,11 +224,11 @@ public static partial class PhotoArt
         Sky(c, 0x9DB8D0, 0xD8E4EE);
         Rect(c, 0x4A6F8F, 0, 70, W, 80);
         for (int row = 0; row < 4; row++)
-        for (int i = 0; i < 8; i++)
-        {
-            float x = 14 + i * 24 + (row % 2) * 12, y = 90 + row * 16;
-            Poly(c, row % 2 == 0 ? 0x3A3F47u : 0x4A505A, x - 10, y, x - 5, y - 8, x + 5, y - 8, x + 10, y, x + 5, y + 8, x - 5, y + 8);
-        }
+            for (int i = 0; i < 8; i++)
+            {
+                float x = 14 + i * 24 + (row % 2) * 12, y = 90 + row * 16;
+                Poly(c, row % 2 == 0 ? 0x3A3F47u : 0x4A505A, x - 10, y, x - 5, y - 8, x + 5, y - 8, x + 10, y, x + 5, y + 8, x - 5, y + 8);
+            }
     }
 
     private static void CoralReef(ICanvas c)

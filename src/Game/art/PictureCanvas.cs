@@ -36,24 +36,24 @@ public sealed class PictureCanvas : ICanvas
     {
         var bytes = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            float r = 0, g = 0, b = 0, a = 0;
-            for (int dy = 0; dy < Fine; dy++)
-            for (int dx = 0; dx < Fine; dx++)
+            for (int x = 0; x < width; x++)
             {
-                int i = ((y * Fine + dy) * _w + x * Fine + dx) * 4;
-                r += _rgba[i]; g += _rgba[i + 1]; b += _rgba[i + 2]; a += _rgba[i + 3];
+                float r = 0, g = 0, b = 0, a = 0;
+                for (int dy = 0; dy < Fine; dy++)
+                    for (int dx = 0; dx < Fine; dx++)
+                    {
+                        int i = ((y * Fine + dy) * _w + x * Fine + dx) * 4;
+                        r += _rgba[i]; g += _rgba[i + 1]; b += _rgba[i + 2]; a += _rgba[i + 3];
+                    }
+                int o = (y * width + x) * 4;
+                const float n = Fine * Fine;
+                // the buffer holds premultiplied colour; the picture wants it straight
+                bytes[o + 3] = (byte)Math.Clamp(a / n * 255f + 0.5f, 0, 255);
+                float inv = a > 0 ? 1f / a : 0f;
+                bytes[o] = (byte)Math.Clamp(r * inv * 255f + 0.5f, 0, 255);
+                bytes[o + 1] = (byte)Math.Clamp(g * inv * 255f + 0.5f, 0, 255);
+                bytes[o + 2] = (byte)Math.Clamp(b * inv * 255f + 0.5f, 0, 255);
             }
-            int o = (y * width + x) * 4;
-            const float n = Fine * Fine;
-            // the buffer holds premultiplied colour; the picture wants it straight
-            bytes[o + 3] = (byte)Math.Clamp(a / n * 255f + 0.5f, 0, 255);
-            float inv = a > 0 ? 1f / a : 0f;
-            bytes[o] = (byte)Math.Clamp(r * inv * 255f + 0.5f, 0, 255);
-            bytes[o + 1] = (byte)Math.Clamp(g * inv * 255f + 0.5f, 0, 255);
-            bytes[o + 2] = (byte)Math.Clamp(b * inv * 255f + 0.5f, 0, 255);
-        }
         return new Picture(width, height, bytes);
     }
 

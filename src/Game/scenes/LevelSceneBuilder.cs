@@ -11,9 +11,9 @@ using Game.Level;
 using Game.Presentation;
 using Game.Services;
 using Game.Sidegames.Challenges;
+using Game.Sidegames.Rewards;
 using Game.Sidegames.Slots;
 using Game.Sidegames.Trivia;
-using Game.Sidegames.Rewards;
 
 namespace Game.Scenes;
 

@@ -48,8 +48,8 @@ public sealed class WaysOutTests : IDisposable
     {
         var cases = new TheoryData<Way, When>();
         foreach (var way in Enum.GetValues<Way>())
-        foreach (var when in Enum.GetValues<When>())
-            cases.Add(way, when);
+            foreach (var when in Enum.GetValues<When>())
+                cases.Add(way, when);
         return cases;
     }
 
@@ -79,8 +79,8 @@ public sealed class WaysOutTests : IDisposable
         var cases = new TheoryData<Way, float>();
         // at once, before the wallet used to be credited (1 s after the reward), and while it counts in
         foreach (var way in new[] { Way.PauseMap, Way.Quit, Way.CloseWindow })
-        foreach (var after in new[] { 0f, 0.5f, 1.2f })
-            cases.Add(way, after);
+            foreach (var after in new[] { 0f, 0.5f, 1.2f })
+                cases.Add(way, after);
         return cases;
     }
 

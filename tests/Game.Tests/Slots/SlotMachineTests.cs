@@ -62,9 +62,9 @@ public sealed class SlotMachineTests
     {
         int least = int.MaxValue;
         for (int a = 0; a < 9; a++)
-        for (int b = 0; b < 9; b++)
-        for (int c = 0; c < 9; c++)
-            least = Math.Min(least, SlotTable.Payout(a, b, c));
+            for (int b = 0; b < 9; b++)
+                for (int c = 0; c < 9; c++)
+                    least = Math.Min(least, SlotTable.Payout(a, b, c));
         Assert.Equal(50, least);
     }
 

@@ -208,59 +208,59 @@ public static class StoreBuilder
         switch (entry.Kind)
         {
             case StoreItemKind.Bundle when inPromotionPopup:
-            {
-                var bundle = card.gameObject.AddComponent<StoreBundlePromotion>();
-                bundle.promotionName = entry.Promotion ?? "";
-                bundle.promotionNumber = entry.PromotionNumber;
-                bundle.coins = entry.Coins;
-                bundle.freeGames = entry.FreeGames;
-                bundle.undos = entry.Undos;
-                bundle.bombCards = entry.Bombs;
-                bundle.unfreezeCards = entry.Unfreeze;
-                // the popup kind has no card texts of its own: they are written here
-                Show(lines.Add(StoreArt.StoreContent.Coins, entry.Coins >= 1), StoreItem.CoinsText(entry.Coins));
-                Show(lines.Add(StoreArt.StoreContent.FreeGames, entry.FreeGames > 0), StoreItem.CountText(entry.FreeGames));
-                Show(lines.Add(StoreArt.StoreContent.Undos, entry.Undos > 0), StoreItem.CountText(entry.Undos));
-                Show(lines.Add(StoreArt.StoreContent.Bombs, entry.Bombs > 0), StoreItem.CountText(entry.Bombs));
-                Show(lines.Add(StoreArt.StoreContent.Unfreeze, entry.Unfreeze > 0), StoreItem.CountText(entry.Unfreeze));
-                item = bundle;
-                break;
-            }
+                {
+                    var bundle = card.gameObject.AddComponent<StoreBundlePromotion>();
+                    bundle.promotionName = entry.Promotion ?? "";
+                    bundle.promotionNumber = entry.PromotionNumber;
+                    bundle.coins = entry.Coins;
+                    bundle.freeGames = entry.FreeGames;
+                    bundle.undos = entry.Undos;
+                    bundle.bombCards = entry.Bombs;
+                    bundle.unfreezeCards = entry.Unfreeze;
+                    // the popup kind has no card texts of its own: they are written here
+                    Show(lines.Add(StoreArt.StoreContent.Coins, entry.Coins >= 1), StoreItem.CoinsText(entry.Coins));
+                    Show(lines.Add(StoreArt.StoreContent.FreeGames, entry.FreeGames > 0), StoreItem.CountText(entry.FreeGames));
+                    Show(lines.Add(StoreArt.StoreContent.Undos, entry.Undos > 0), StoreItem.CountText(entry.Undos));
+                    Show(lines.Add(StoreArt.StoreContent.Bombs, entry.Bombs > 0), StoreItem.CountText(entry.Bombs));
+                    Show(lines.Add(StoreArt.StoreContent.Unfreeze, entry.Unfreeze > 0), StoreItem.CountText(entry.Unfreeze));
+                    item = bundle;
+                    break;
+                }
             case StoreItemKind.Bundle:
-            {
-                var bundle = card.gameObject.AddComponent<StoreBundle>();
-                bundle.isPromotion = entry.IsPromotion;
-                bundle.promotionName = entry.Promotion ?? "";
-                bundle.promotionNumber = entry.PromotionNumber;
-                bundle.coins = entry.Coins;
-                bundle.freeGames = entry.FreeGames;
-                bundle.undos = entry.Undos;
-                bundle.bombCards = entry.Bombs;
-                bundle.unfreezeCards = entry.Unfreeze;
-                bundle.coinsText = lines.Add(StoreArt.StoreContent.Coins, entry.Coins >= 1);
-                bundle.freeGamesText = lines.Add(StoreArt.StoreContent.FreeGames, entry.FreeGames > 0);
-                bundle.undosText = lines.Add(StoreArt.StoreContent.Undos, entry.Undos > 0);
-                bundle.bombCardsText = lines.Add(StoreArt.StoreContent.Bombs, entry.Bombs > 0);
-                bundle.unfreezeCardsText = lines.Add(StoreArt.StoreContent.Unfreeze, entry.Unfreeze > 0);
-                item = bundle;
-                break;
-            }
+                {
+                    var bundle = card.gameObject.AddComponent<StoreBundle>();
+                    bundle.isPromotion = entry.IsPromotion;
+                    bundle.promotionName = entry.Promotion ?? "";
+                    bundle.promotionNumber = entry.PromotionNumber;
+                    bundle.coins = entry.Coins;
+                    bundle.freeGames = entry.FreeGames;
+                    bundle.undos = entry.Undos;
+                    bundle.bombCards = entry.Bombs;
+                    bundle.unfreezeCards = entry.Unfreeze;
+                    bundle.coinsText = lines.Add(StoreArt.StoreContent.Coins, entry.Coins >= 1);
+                    bundle.freeGamesText = lines.Add(StoreArt.StoreContent.FreeGames, entry.FreeGames > 0);
+                    bundle.undosText = lines.Add(StoreArt.StoreContent.Undos, entry.Undos > 0);
+                    bundle.bombCardsText = lines.Add(StoreArt.StoreContent.Bombs, entry.Bombs > 0);
+                    bundle.unfreezeCardsText = lines.Add(StoreArt.StoreContent.Unfreeze, entry.Unfreeze > 0);
+                    item = bundle;
+                    break;
+                }
             case StoreItemKind.Bombs:
-            {
-                var pack = card.gameObject.AddComponent<StorePackBombs>();
-                pack.bombCards = entry.Bombs;
-                pack.bombCardsText = lines.Add(StoreArt.StoreContent.Bombs, true);
-                item = pack;
-                break;
-            }
+                {
+                    var pack = card.gameObject.AddComponent<StorePackBombs>();
+                    pack.bombCards = entry.Bombs;
+                    pack.bombCardsText = lines.Add(StoreArt.StoreContent.Bombs, true);
+                    item = pack;
+                    break;
+                }
             case StoreItemKind.Jokers:
-            {
-                var pack = card.gameObject.AddComponent<StorePackJokers>();
-                pack.jokerCards = entry.Jokers;
-                pack.jokerCardsText = lines.Add(StoreArt.StoreContent.Jokers, true);
-                item = pack;
-                break;
-            }
+                {
+                    var pack = card.gameObject.AddComponent<StorePackJokers>();
+                    pack.jokerCards = entry.Jokers;
+                    pack.jokerCardsText = lines.Add(StoreArt.StoreContent.Jokers, true);
+                    item = pack;
+                    break;
+                }
             case StoreItemKind.DoubleOffer:
                 item = card.gameObject.AddComponent<StoreDoubleOffer>();
                 lines.Add(StoreArt.StoreContent.Jokers, true)!.text = StoreItem.CountText(1);

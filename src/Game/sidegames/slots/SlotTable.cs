@@ -58,9 +58,9 @@ public static class SlotTable
     {
         double total = 0;
         for (int a = 0; a < Symbols; a++)
-        for (int b = 0; b < Symbols; b++)
-        for (int c = 0; c < Symbols; c++)
-            total += Payout(a, b, c);
+            for (int b = 0; b < Symbols; b++)
+                for (int c = 0; c < Symbols; c++)
+                    total += Payout(a, b, c);
         return total / (Symbols * Symbols * Symbols);
     }
 
