@@ -1,12 +1,11 @@
 using Engine;
+using Game.Art;
 
 namespace Game.Statistics;
 
 /// <summary>The plates of the statistics page: deep green with a thin gold rim, like the game's other dialogs.</summary>
 public static class StatisticsArt
 {
-    private static readonly Dictionary<(float, float), Sprite> Plates = new();
-
     public const float ButtonSize = 104f;
 
     /// <summary>The map's round statistics button: three rising bars, gold, green and blue, on white.</summary>
@@ -41,22 +40,6 @@ public static class StatisticsArt
         }
     }
 
-    public static Sprite Plate(float width, float height)
-    {
-        lock (Plates)
-        {
-            if (!Plates.TryGetValue((width, height), out var sprite))
-            {
-                sprite = new Sprite($"statistics.plate.{width}x{height}", width, height, c =>
-                {
-                    c.FillRoundedRect(0, 6, width, height - 6, 28, new Color(0, 0, 0, 90));
-                    c.FillRoundedRect(0, 0, width, height - 6, 28, Color.Hex(0xE0A526));
-                    c.FillRoundedRect(6, 6, width - 12, height - 18, 22, Color.Hex(0x17593A));
-                    c.StrokeRoundedRect(10, 10, width - 20, height - 26, 22, 2, Color.White.WithAlpha(50));
-                });
-                Plates[(width, height)] = sprite;
-            }
-            return sprite;
-        }
-    }
+    /// <summary>The page's plate: the game's dialog plate.</summary>
+    public static Sprite Plate(float width, float height) => CurtainArt.Dialog(width, height);
 }
