@@ -47,7 +47,7 @@ public static class BoosterBarBuilder
         BuildBar(canvas, bomb, defrost, shuffle, restart);
         BuildTimer(canvas, timer, time);
         BuildVault(streak);
-        BuildHand(hub.hintScript ?? board.GetComponent<HintSystem>());
+        BuildHand(hub.hintScript as HintSystem ?? board.GetComponent<HintSystem>());
         bomb.particlePrefab = BurstEffect.Template("Bomb Blast", BoosterArt.Sparkle, 12, 4.5f, 0.55f, 0.35f, BoosterArt.Blast, 2.2f);
     }
 

@@ -1,5 +1,6 @@
 using Engine;
 using Game.Economy;
+using Game.Level;
 
 namespace Game.Boosters;
 
@@ -8,7 +9,7 @@ namespace Game.Boosters;
 /// The values are shared by all behaviours of the run (one set per world, so parallel test worlds
 /// never see each other's prices). The first manager object survives scene loads.
 /// </summary>
-public sealed class BoosterPriceManager : Behaviour
+public sealed class BoosterPriceManager : Behaviour, ICoinSpending
 {
     // kept per world, and let go with it
     private sealed class PerWorld
@@ -23,9 +24,6 @@ public sealed class BoosterPriceManager : Behaviour
     {
         public int currentLevelNumber;
         public float hammerPrice, bombPrice, shufflePrice;
-        public float[] jokerPrices = new float[2];
-        public float[] undoPrices = new float[3];
-        public float[] addFivePrices = new float[2];
     }
 
     /// <summary>The prices of the world running on this thread; a new world starts from zeros.</summary>
@@ -37,9 +35,10 @@ public sealed class BoosterPriceManager : Behaviour
     public static float hammerPrice { get => P.hammerPrice; set => P.hammerPrice = value; }
     public static float bombPrice { get => P.bombPrice; set => P.bombPrice = value; }
     public static float shufflePrice { get => P.shufflePrice; set => P.shufflePrice = value; }
-    public static float[] jokerPrices => P.jokerPrices;
-    public static float[] undoPrices => P.undoPrices;
-    public static float[] addFivePrices => P.addFivePrices;
+    /// <summary>The level's own prices (<see cref="LevelPrices"/>), set here with the boosters' ones.</summary>
+    public static float[] jokerPrices => LevelPrices.jokerPrices;
+    public static float[] undoPrices => LevelPrices.undoPrices;
+    public static float[] addFivePrices => LevelPrices.addFivePrices;
 
     /// <summary>One row of the price table: levels From..To, both included.</summary>
     public readonly record struct PriceRow(int From, int To, float Hammer, float Bomb, float Shuffle,
@@ -72,6 +71,9 @@ public sealed class BoosterPriceManager : Behaviour
             GameObject.DontDestroyOnLoad(gameObject);
         }
     }
+
+    /// <summary>Coins spent on one of the level's helps: reported as any booster's spending.</summary>
+    void ICoinSpending.SpendCoins(float amount, string reason) => BoosterReports.SpendCoins(amount, reason);
 
     /// <summary>The level-price entry: called when a level scene's objects are made, before any booster starts.</summary>
     public static void SetLevelPrices()

@@ -14,9 +14,9 @@ namespace Game.Boosters;
 /// store or a video that gives three charges. The bomb, defrost and shuffle boosters differ only in
 /// their names, their effect and when their button may be pressed.
 /// </summary>
-public abstract class ChargeBooster : Behaviour
+public abstract class ChargeBooster : Behaviour, IBoosterMenu
 {
-    public const string MenusName = "BuyBoosterMenus";
+    public const string MenusName = IBoosterMenu.MenusName;
 
     public Animator? buyBoostersAnim;
     public GameObject? boostersLeftImg;

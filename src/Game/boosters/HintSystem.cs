@@ -11,7 +11,7 @@ namespace Game.Boosters;
 /// looks for an open board card that fits the waste card and puts the pointing hand under it; when
 /// nothing fits it points at the stock or, in its wild-card variant, at the wild-card slot.
 /// </summary>
-public sealed class HintSystem : Behaviour
+public sealed class HintSystem : Behaviour, ILevelHints
 {
     public const string HandName = "TipsHandPrefab";
     /// <summary>The hand lies in front of the board and behind the flying cards.</summary>

@@ -5,12 +5,6 @@ using Game.Level;
 
 namespace Game.Boosters;
 
-/// <summary>What a wild card on the board does when the vault or the fox hands it over without payment.</summary>
-public interface IWildCardPrize
-{
-    void WinFromStreak();
-}
-
 /// <summary>
 /// The vault's wild-card prize: one more free wild card in "Free Jokers", two seconds after its
 /// pop-up. The fox helper uses <see cref="GiveWildCardImmediately"/> to lay one down at once.

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Game.Economy;
 using Game.Flow;
+using Game.Level;
 
 namespace Game.Boosters;
 
@@ -10,7 +11,7 @@ namespace Game.Boosters;
 /// It is drawn as a vault with six icon stages; when the run reaches the level's threshold (5 cards
 /// up to level 25, 6 from level 26) the vault opens and pays one of five prizes at random.
 /// </summary>
-public sealed class StreakSystem : Behaviour
+public sealed class StreakSystem : Behaviour, IStreakMeter
 {
     public const string VaultName = "Streak Vault";
     public const string ParticleName = "Streak Particle";
@@ -98,6 +99,12 @@ public sealed class StreakSystem : Behaviour
     /// Shows the stage of the count. Each stage reads the count again, so a count that changed
     /// during a stage's short bounce is followed to its new stage.
     /// </summary>
+    public void RestartStreak()
+    {
+        currentNumberOfCards = 0;
+        StartCoroutine(CheckPosition());
+    }
+
     public IEnumerator CheckPosition()
     {
         if (currentNumberOfCards == 0) ShowIcon(1);

@@ -13,7 +13,7 @@ namespace Game.Boosters;
 /// <see cref="deck.ReleasePlay"/>): a menu that pauses play holds it under its own name, and the clock
 /// runs again once the last holder has let go. Only running out stops it from here.
 /// </summary>
-public sealed class TimeSystem : Behaviour
+public sealed class TimeSystem : Behaviour, ILevelClock
 {
     public const string TimeLeftTextName = "Time Left Text";
     public const string TimesUpName = "Times Up";
@@ -31,6 +31,8 @@ public sealed class TimeSystem : Behaviour
 
     /// <summary>The play holders' switch of the clock (deck.PlayHolds.cs); nothing else calls it.</summary>
     internal void SetRunning(bool running) => timeIsRunning = running;
+    void ILevelClock.SetRunning(bool running) => SetRunning(running);
+    float ILevelClock.RoundSeconds => desiredRoundTime;
 
     /// <summary>A level with no clock: it stops and, switched off, never counts down.</summary>
     public void TurnOff()

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
-using Game.Boosters;
 using Game.Economy;
 
 namespace Game.Level;
@@ -81,14 +80,14 @@ public sealed class AddFiveSystem : Behaviour
         if (wallet is not null) wallet.StartCoroutine(wallet.RemoveCoinsSequentially(price));
         hub.mockupCardsScript?.AddFiveMockupsFromAddFiveButton();
         Log.Info($"Bought five stock cards for {price:0}");
-        BoosterReports.SpendCoins(price, "add_five_cards");
+        hub.ReportSpending(price, "add_five_cards");
         timesBought++;
         CalculatePrice();
     }
 
     public void CalculatePrice()
     {
-        var prices = BoosterPriceManager.addFivePrices;
+        var prices = LevelPrices.addFivePrices;
         boosterPrice = timesBought == 0 ? prices[0] : prices[1];
         UpdateText();
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
-using Game.Boosters;
 
 namespace Game.Level;
 
@@ -24,7 +23,7 @@ public sealed class BoardFocus : Behaviour
     private GameObject? _focus;
     private Vector3 _lastAt;
     private bool _shown;
-    private HintSystem? _hints;
+    private ILevelHints? _hints;
     private GameObject? _told;
 
     /// <summary>What the ring is on while it is shown (a board card, the stock or the wild card).</summary>
@@ -38,7 +37,7 @@ public sealed class BoardFocus : Behaviour
         float scale = 1f + 2f * FocusArt.Margin / CardArt.Width;
         sr.size = new Vector2(LevelTuning.CardWidth * scale, LevelTuning.CardHeight * (1f + 2f * FocusArt.Margin / CardArt.Height));
         _ring.SetActive(false);
-        _hints = World.Current?.FindObjectOfType<HintSystem>();
+        _hints = World.Current?.FindObjectOfType<ILevelHints>();
         if (_hints is not null) _hints.HintedNow += FollowHint;
         _boardOpen = BoardOpen;
         gameObject.World.Ui.Keyboard.ArrowsToWorldWhen = _boardOpen;

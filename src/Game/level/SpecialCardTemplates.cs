@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Art;
-using Game.Boosters;
 using Game.Presentation;
 
 namespace Game.Level;

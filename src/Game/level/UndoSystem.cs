@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Game.Boosters;
 using Game.Economy;
 
 namespace Game.Level;
@@ -48,7 +47,7 @@ public sealed class UndoSystem : Behaviour
 
     public void CalculatePrice()
     {
-        var prices = BoosterPriceManager.undoPrices;
+        var prices = LevelPrices.undoPrices;
         undoPrice = prices[Math.Min(timesBought, prices.Length - 1)];
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine;
-using Game.Boosters;
 using Game.Economy;
 
 namespace Game.Level;
@@ -53,7 +52,7 @@ public sealed class WildCard : Behaviour, IWildCardPrize
     /// <summary>The first wild card bought in a level costs entry 0 of the price table, every later one entry 1.</summary>
     public void CalculatePrice()
     {
-        var prices = BoosterPriceManager.jokerPrices;
+        var prices = LevelPrices.jokerPrices;
         var bought = wildCardSystemScript?.timesBought ?? 0;
         itemPrice = bought == 0 ? prices[0] : prices[1];
     }
@@ -107,7 +106,7 @@ public sealed class WildCard : Behaviour, IWildCardPrize
             else if (coinsScript is not null && itemPrice <= coinsScript.Balance)
             {
                 var price = itemPrice;
-                BoosterReports.SpendCoins(price, "joker_card");
+                hub.ReportSpending(price, "joker_card");
                 coinsScript.StartCoroutine(coinsScript.RemoveCoinsSequentially(price));
                 Activate(hub);
                 lastBoughtPrice = price;

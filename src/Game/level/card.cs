@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Game.Boosters;
 using Game.Economy;
 
 namespace Game.Level;
@@ -31,7 +30,7 @@ public sealed partial class card : Behaviour
     public GameObject[] overlap_small = Array.Empty<GameObject>();
     public GameObject? spawnPosition;
     public GameObject? middlePoint;
-    public StreakSystem? streakScript;
+    public IStreakMeter? streakScript;
     public AccessCard? accessCardScript;
     public GameObject? frozenObj, cloneObj, yinObj, yangObj, plus1Obj, plus2Obj, forbiddenObj;
     public bool isFrozen;
@@ -46,7 +45,7 @@ public sealed partial class card : Behaviour
 
     public override void Awake()
     {
-        streakScript = GameObject.Find("Manager")?.GetComponent<StreakSystem>();
+        streakScript = GameObject.Find("Manager")?.GetComponent<IStreakMeter>();
         accessCardScript = GetComponentInChildren<AccessCard>(true);
         spawnPosition = gameObject;
         if (card_type_selected == card_type.frozen) isFrozen = true;

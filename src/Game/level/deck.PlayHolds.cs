@@ -1,5 +1,4 @@
 using Engine;
-using Game.Boosters;
 
 namespace Game.Level;
 
@@ -28,7 +27,7 @@ public sealed partial class deck
 
     private readonly HashSet<string> _moveHolders = new(StringComparer.Ordinal);
     private readonly HashSet<string> _clockHolders = new(StringComparer.Ordinal);
-    private TimeSystem? _levelClock;
+    private ILevelClock? _levelClock;
     private bool _clockLooked;
 
     /// <summary>True while the named holder holds the moves or the clock.</summary>
@@ -78,17 +77,17 @@ public sealed partial class deck
         if (game_end) return;
         if (moves && _moveHolders.Count == 0) player_can_move = true;
         // a clock that has run out stays stopped: "Times Up" is then the one deciding
-        if (clock && _clockHolders.Count == 0 && LevelClock is { desiredRoundTime: > 0 } timer) timer.SetRunning(true);
+        if (clock && _clockHolders.Count == 0 && LevelClock is { RoundSeconds: > 0 } timer) timer.SetRunning(true);
     }
 
-    private TimeSystem? LevelClock
+    private ILevelClock? LevelClock
     {
         get
         {
             if (_levelClock is { IsDestroyed: false }) return _levelClock;
             if (_clockLooked && _levelClock is null) return null;
             _clockLooked = true;
-            _levelClock = GameObject.Find("Manager")?.GetComponent<TimeSystem>();
+            _levelClock = GameObject.Find("Manager")?.GetComponent<ILevelClock>();
             return _levelClock;
         }
     }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Game.Boosters;
 using Game.Economy;
 
 namespace Game.Level;
@@ -176,9 +175,9 @@ public sealed partial class deck
     /// <summary>A booster's buy menu left open when the level ends closes: it lies in front of the end screen.</summary>
     private static void CloseBoosterMenus()
     {
-        var menus = GameObject.Find(ChargeBooster.MenusName)?.GetComponent<Animator>();
+        var menus = GameObject.Find(IBoosterMenu.MenusName)?.GetComponent<Animator>();
         if (menus is null) return;
-        foreach (var booster in World.Current?.FindObjectsOfType<ChargeBooster>() ?? new List<ChargeBooster>())
+        foreach (var booster in World.Current?.FindObjectsOfType<IBoosterMenu>() ?? new List<IBoosterMenu>())
             menus.SetBool(booster.MenuFlag, false);
         foreach (var flag in TimeAndRestartMenuFlags) menus.SetBool(flag, false);
     }

@@ -22,11 +22,7 @@ public sealed partial class deck
     public void DrawFromStock()
     {
         if (!CanDrawFromStock) return;
-        if (streakScript is not null)
-        {
-            streakScript.currentNumberOfCards = 0;
-            streakScript.StartCoroutine(streakScript.CheckPosition());
-        }
+        streakScript?.RestartStreak();
         lastest_deactivate_board_card = null;
         deck_card_left--;
         current_deck_position++;

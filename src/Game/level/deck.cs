@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine;
-using Game.Boosters;
 using Game.Economy;
 
 namespace Game.Level;
@@ -98,8 +97,8 @@ public sealed partial class deck : Behaviour, IPlayedLevel
 
     // ---- other systems of the level ----
     public WildCardSystem? wildCardSystem;
-    public StreakSystem? streakScript;
-    public HintSystem? hintScript;
+    public IStreakMeter? streakScript;
+    public ILevelHints? hintScript;
     public CoinsSystem? coinsScript;
     public IEndMenu? endMenuScript;
     public UsefulCardsSystem? usefulCardsScript;
@@ -110,19 +109,23 @@ public sealed partial class deck : Behaviour, IPlayedLevel
     public string sceneName = "";
     string IPlayedLevel.LevelName => sceneName;
 
+    /// <summary>Reports coins spent on one of the level's helps to whoever takes the run's reports.</summary>
+    public void ReportSpending(float amount, string reason) =>
+        World.Current?.FindObjectOfType<ICoinSpending>()?.SpendCoins(amount, reason);
+
     private SpriteRenderer? _stockSprite;
     private Collider2D? _stockCollider;
 
     public override void Awake()
     {
         var manager = GameObject.Find("Manager");
-        streakScript ??= manager?.GetComponent<StreakSystem>();
+        streakScript ??= manager?.GetComponent<IStreakMeter>();
         coinsScript ??= manager?.GetComponent<CoinsSystem>() ?? World.Current?.FindObjectOfType<CoinsSystem>();
         endMenuScript ??= manager?.GetComponent<IEndMenu>() ?? World.Current?.FindObjectOfType<IEndMenu>();
         usefulCardsScript ??= manager?.GetComponent<UsefulCardsSystem>() ?? World.Current?.FindObjectOfType<UsefulCardsSystem>();
         tutorialControllerScript ??= manager?.GetComponent<ITutorials>();
         wildCardSystem ??= GameObject.Find("Wild Card")?.GetComponent<WildCardSystem>();
-        if (board is not null) hintScript ??= board.GetComponent<HintSystem>();
+        if (board is not null) hintScript ??= board.GetComponent<ILevelHints>();
         if (sceneName.Length == 0) sceneName = gameObject.Scene?.name ?? "";
 
         this_deck = this;

@@ -58,8 +58,6 @@ public class NamespaceDirectionTests
     /// </summary>
     private static readonly (string From, string To)[] KnownWrongWay =
     [
-        // the level core: its streaks, hint and clock
-        (Level, Boosters),
     ];
 
     private static NamespaceReferences Game => _game ??= NamespaceReferences.Of(typeof(Game.Level.deck).Assembly, "Game");

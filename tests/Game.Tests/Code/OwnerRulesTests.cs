@@ -16,7 +16,7 @@ public sealed class OwnerRulesTests
         // coins reach a scene with no wallet through the wallet's own pay-in and credit operations
         { "a write of the saved coin balance", @"\bWriteSavedBalance\(", ["CoinsSystem.cs"] },
         // the clock runs and stops through the play holders alone
-        { "a switch of the level clock", @"\bSetRunning\(", ["TimeSystem.cs", "deck.PlayHolds.cs"] },
+        { "a switch of the level clock", @"\bSetRunning\(", ["TimeSystem.cs", "ILevelClock.cs", "deck.PlayHolds.cs"] },
     };
 
     [Theory]

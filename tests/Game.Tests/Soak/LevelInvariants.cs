@@ -111,7 +111,7 @@ internal sealed class LevelInvariants
         hub.undo_charges, SaveKeys.BombBoostersLeft.Get(), SaveKeys.UnfreezeBoostersLeft.Get(), SaveKeys.ShuffleBoostersLeft.Get(),
         SaveKeys.FreeJokers.Get(), TimerOf(hub)?.desiredRoundTime ?? 0);
 
-    private static TimeSystem? TimerOf(deck hub) => hub.streakScript?.GetComponent<TimeSystem>();
+    private static TimeSystem? TimerOf(deck hub) => (hub.streakScript as StreakSystem)?.GetComponent<TimeSystem>();
 
     private static string? SavedCountersBelowZero()
     {

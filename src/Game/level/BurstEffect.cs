@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 
-namespace Game.Boosters;
+namespace Game.Level;
 
 /// <summary>
 /// A small particle effect: a handful of sprites fly out from the object, spin, shrink and fade.
