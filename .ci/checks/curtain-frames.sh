@@ -42,7 +42,7 @@ await 1 "^curtain: down for" && sleep 1
 click 665 449; sleep 1                       # the daily challenges' popup of the first map visit
 click 360 1013; sleep 1.2; click 360 857     # level 1's button, then Play
 await 2 "^curtain: down for" && sleep 1
-click 64 169; sleep 1.2; click 360 804       # the gear, then To the map
+click 64 169; sleep 1.2; click 360 750       # the gear, then To the map
 await 3 "^curtain: down for" && sleep 1
 click 360 1013; sleep 1.2; click 360 857     # level 1 again
 await 4 "^curtain: down for" && sleep 1
