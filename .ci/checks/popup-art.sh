@@ -33,10 +33,10 @@ if grep -q "daily rewards: calendar shown" "$log"; then click 620 209; sleep 1.2
 key p; click 651 229; sleep 1.2              # the offer, closed
 shiftkey g; click 651 229; sleep 1.2         # the timed reward's popup, closed
 click 654 65; sleep 1.5; click 676 148; sleep 1.2   # the store, closed
-click 68 68; sleep 1.2; click 581 315; sleep 1.2    # the map's pause menu, closed
+click 68 68; sleep 1.2; click 581 261; sleep 1.2    # the map's pause menu, closed
 click 360 1013; sleep 1.5; click 360 857     # level 1's start menu, Play
 await 3 "^curtain: down for" && sleep 2
-click 64 169; sleep 1.2; click 581 262; sleep 1.2   # the level's pause menu, closed
+click 64 169; sleep 1.2; click 581 208; sleep 1.2   # the level's pause menu, closed
 shiftkey v                                   # won: the won menu
 await 1 "^analytics: level_win" && sleep 3
 kill $pid; wait $pid
