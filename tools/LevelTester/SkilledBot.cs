@@ -38,9 +38,7 @@ internal sealed class SkilledBot : ITesterPlayer
     private int _quiet;
     private double _busyUntil;
     private TimeSystem? _clock;
-    private readonly HashSet<card> _icebound = new();
-    private card? _thawing;
-    private double _thawUntil;
+    private readonly ThawWatch _thaw = new();
 
     /// <summary>LEVELTESTER_TRACE=1: every decision and the view it came from on stderr (one level, one thread, to follow a play).</summary>
     private static readonly bool Trace = Environment.GetEnvironmentVariable("LEVELTESTER_TRACE") == "1";
@@ -75,7 +73,7 @@ internal sealed class SkilledBot : ITesterPlayer
             Press(world, circle);
             return;
         }
-        CheckThaw(world);
+        _thaw.Check(world);
         if (GiveUpWhenTimeIsUp(world)) return;
         if (!hub.player_can_move || world.Time.time < _busyUntil)
         {
@@ -104,7 +102,7 @@ internal sealed class SkilledBot : ITesterPlayer
     {
         if (!view.Read(world)) return false;
         for (int i = 0; i < view.Board.Count; i++)
-            if (_icebound.Contains(view.Board[i].Card) && view.Board[i].Type == card_type.frozen)
+            if (_thaw.Icebound(view.Board[i].Card) && view.Board[i].Type == card_type.frozen)
                 view.Board[i] = view.Board[i] with { Reachable = false };
         return true;
     }
@@ -128,8 +126,7 @@ internal sealed class SkilledBot : ITesterPlayer
             case SkilledMove.Thaw:
                 var frozen = _view.Board[choice.Card].Card;
                 Touch(world, cam, frozen.transform.position);
-                _thawing = frozen;
-                _thawUntil = world.Time.time + TesterBot.ThawSeconds;
+                _thaw.Touched(world, frozen);
                 Thaws++;
                 break;
             case SkilledMove.Draw:
@@ -159,17 +156,6 @@ internal sealed class SkilledBot : ITesterPlayer
             case SkilledMove.EndGame:
                 PressWidget(world, hub.endGameButton);
                 break;
-        }
-    }
-
-    private void CheckThaw(World world)
-    {
-        if (_thawing is null) return;
-        if (_thawing.IsDestroyed || _thawing.card_type_selected != card_type.frozen) _thawing = null;
-        else if (world.Time.time >= _thawUntil)
-        {
-            _icebound.Add(_thawing);
-            _thawing = null;
         }
     }
 

@@ -29,16 +29,14 @@ internal sealed class TesterBot : ITesterPlayer
     private readonly List<card> _board = new();
     private (GameObject? Object, card? Card)[] _children = new (GameObject?, card?)[64];
     private readonly List<card> _open = new();
-    private readonly HashSet<card> _icebound = new();
+    private readonly ThawWatch _thaw = new();
     private bool[] _used = new bool[32];
     private int _budget;
     private bool _pressed;
     private TutorialCircleTouchBehaviour[]? _circles;
     private Vector2 _at;
     private int _quiet;
-    private card? _thawing;
     private TimeSystem? _clock;
-    private double _thawUntil;
 
     public int Plays { get; private set; }
     public int Draws { get; private set; }
@@ -66,7 +64,7 @@ internal sealed class TesterBot : ITesterPlayer
             Press(world, circle);
             return;
         }
-        CheckThaw(world);
+        _thaw.Check(world);
         // asked first: the menu may be up while the hub still lets the player move (a draw that lands
         // after the menu opened gives the moves back)
         if (GiveUpWhenTimeIsUp(world)) return;
@@ -97,8 +95,7 @@ internal sealed class TesterBot : ITesterPlayer
         if (frozen is not null)
         {
             Touch(world, cam, frozen.transform.position);
-            _thawing = frozen;
-            _thawUntil = world.Time.time + ThawSeconds;
+            _thaw.Touched(world, frozen);
             Thaws++;
             _quiet = 0;
             return;
@@ -112,18 +109,6 @@ internal sealed class TesterBot : ITesterPlayer
             return;
         }
         if (hub.deck_card_left <= 1) PressEndGame(world, hub);
-    }
-
-    /// <summary>A frozen card that kept its ice after a touch is left alone from then on (its rule may not apply).</summary>
-    private void CheckThaw(World world)
-    {
-        if (_thawing is null) return;
-        if (_thawing.IsDestroyed || _thawing.card_type_selected != card_type.frozen) _thawing = null;
-        else if (world.Time.time >= _thawUntil)
-        {
-            _icebound.Add(_thawing);
-            _thawing = null;
-        }
     }
 
     /// <summary>The board is still: no ghost in the air, no turn under way, no card being dealt as it turns.</summary>
@@ -228,7 +213,7 @@ internal sealed class TesterBot : ITesterPlayer
     {
         foreach (var c in _board)
         {
-            if (c.card_type_selected != card_type.frozen || !c.face_up || _icebound.Contains(c) || !c.This_card_is_free()) continue;
+            if (c.card_type_selected != card_type.frozen || !c.face_up || _thaw.Icebound(c) || !c.This_card_is_free()) continue;
             if (!hub.wildCardActive && !CardRules.Fits(c.my_rank, hub.current_card_rank)) continue;
             if (Touches.Reaches(world, cam, c.transform.position, c.gameObject)) return c;
         }
